@@ -1,0 +1,15 @@
+namespace Hoist.Platform.Devices;
+
+/// <summary>The keys the game listens to.</summary>
+public enum GameKey
+{
+    Space,
+    Enter,
+    Up,
+    Down,
+    Escape,
+    P,
+    M,
+    F11,
+    F1,
+}

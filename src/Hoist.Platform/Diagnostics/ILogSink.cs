@@ -1,0 +1,9 @@
+namespace Hoist.Platform.Diagnostics;
+
+/// <summary>A destination for diagnostic log lines.</summary>
+public interface ILogSink
+{
+    /// <summary>Writes one line (no trailing newline). Called whenever the game logs; may throw, the log guards it.</summary>
+    /// <param name="line">The text of the line.</param>
+    void Write(string line);
+}

@@ -1,0 +1,13 @@
+namespace Hoist.Platform.Diagnostics;
+
+/// <summary>Keeps every line in memory, so tests can inspect what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<string> _lines = [];
+
+    /// <summary>The lines written so far, oldest first.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <inheritdoc />
+    public void Write(string line) => _lines.Add(line);
+}

@@ -1,0 +1,142 @@
+using Hoist.Platform.Audio;
+using Hoist.Platform.Devices;
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Storage;
+
+namespace Hoist.Platform.Scenes;
+
+/// <summary>
+/// Runs scenes frame by frame (see <see cref="Behaviour"/> for the order within a frame) and owns the
+/// services every scene shares: time, input, random numbers, the store, analytics, the log, vibration.
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>Seconds of scaled time per fixed step.</summary>
+    public const float FixedStep = 0.02f;
+    /// <summary>At most this many fixed steps per frame; the rest of a long frame is dropped.</summary>
+    public const int MaxFixedSteps = 5;
+    /// <summary>Real frame time is clamped to this many seconds before scaling.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    readonly List<Touch> touches = new();
+    double fixedAccumulator;
+    string? requestedScene;
+    bool inFrame;
+
+    public Engine(EngineServices? services = null)
+    {
+        services ??= new EngineServices();
+        Log = services.Log;
+        Store = services.Store ?? new KeyValueStore(null, Log);
+        Analytics = services.Analytics;
+        Vibration = services.Vibration;
+        TouchSource = services.Touches;
+        Keys = services.Keys;
+        Audio = services.Audio;
+        Random = new RandomSource(services.Seed);
+    }
+
+    public SceneRegistry Scenes { get; } = new();
+    public Scene? Scene { get; private set; }
+    public DiagnosticLog Log { get; }
+    public KeyValueStore Store { get; }
+    public IAnalytics Analytics { get; }
+    public IVibration Vibration { get; }
+    public ITouchSource TouchSource { get; }
+    public IKeySource Keys { get; }
+    public RandomSource Random { get; }
+    public IAudioOutput Audio { get; }
+
+    /// <summary>Multiplies real frame time; 0 pauses.</summary>
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+    /// <summary>Real seconds of the current frame, clamped.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+    /// <summary>The touches of the current frame.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>The drawing surface in pixels (the headless host keeps 1280×720).</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Raised after a scene has been built, before its first frame.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Replaces the current scene by the one registered under <paramref name="name"/>. Asked for during a
+    /// frame, the load happens at the end of that frame; otherwise at once. False for an unknown name.
+    /// </summary>
+    public bool LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) return false;
+        if (inFrame) requestedScene = name;
+        else LoadNow(name);
+        return true;
+    }
+
+    void LoadNow(string name)
+    {
+        Scenes.TryGet(name, out var build);
+        Scene?.Unload();
+        var scene = new Scene(this, name);
+        Scene = scene;
+        fixedAccumulator = 0;
+        scene.Build(() => build(scene));
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/>; <paramref name="draw"/> runs at the drawing point.</summary>
+    public void RunFrame(float realDeltaSeconds, Action<Scene>? draw = null)
+    {
+        FrameCount++;
+        inFrame = true;
+        try
+        {
+            UnscaledDeltaTime = Math.Clamp(realDeltaSeconds, 0f, MaxFrameTime);
+            DeltaTime = UnscaledDeltaTime * TimeScale;
+            touches.Clear();
+            TouchSource.Poll(FrameCount, touches);
+            Keys.BeginFrame(FrameCount);
+
+            var scene = Scene;
+            if (scene is null) return;
+            scene.TimeSinceLoad += DeltaTime;
+
+            fixedAccumulator += DeltaTime;
+            int steps = 0;
+            while (fixedAccumulator >= FixedStep - 1e-7 && steps < MaxFixedSteps)
+            {
+                fixedAccumulator -= FixedStep;
+                scene.FixedStep(FixedStep);
+                steps++;
+            }
+            if (steps == MaxFixedSteps && fixedAccumulator > FixedStep) fixedAccumulator %= FixedStep;
+
+            scene.RunFirstSteps();
+            scene.RunSteps();
+            scene.Routines.RunFrameWaits(FrameCount, scene.TimeSinceLoad);
+            scene.RunLateSteps();
+            draw?.Invoke(scene);
+            scene.Routines.RunEndOfFrame(FrameCount, scene.TimeSinceLoad);
+            scene.RunDestruction();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+        if (requestedScene is { } next)
+        {
+            requestedScene = null;
+            LoadNow(next);
+        }
+    }
+
+    /// <summary>Unloads the current scene (deactivating everything); used on exit and between tests.</summary>
+    public void Shutdown()
+    {
+        Scene?.Unload();
+        Scene = null;
+    }
+}

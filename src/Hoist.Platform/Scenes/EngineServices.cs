@@ -1,0 +1,19 @@
+using Hoist.Platform.Audio;
+using Hoist.Platform.Devices;
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Storage;
+
+namespace Hoist.Platform.Scenes;
+
+/// <summary>The devices and stores an engine runs on; the defaults are the headless ones (in memory, silent).</summary>
+public sealed class EngineServices
+{
+    public DiagnosticLog Log { get; init; } = new();
+    public KeyValueStore? Store { get; init; }
+    public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
+    public IVibration Vibration { get; init; } = new CountingVibration();
+    public ITouchSource Touches { get; init; } = new ScriptedTouches();
+    public IKeySource Keys { get; init; } = NoKeys.Instance;
+    public IAudioOutput Audio { get; init; } = SilentAudio.Instance;
+    public int Seed { get; init; } = 1;
+}

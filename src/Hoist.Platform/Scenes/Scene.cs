@@ -1,0 +1,261 @@
+using System.Numerics;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Routines;
+
+namespace Hoist.Platform.Scenes;
+
+/// <summary>
+/// One loaded scene: its objects and behaviours, its physics world, its step routines and what it draws.
+/// Built by a scene builder registered with <see cref="SceneRegistry"/>; replaced as a whole on a load.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> pendingCreation = new();
+    readonly List<Behaviour> pendingFirstStep = new();
+    readonly List<SceneObject> pendingDestroy = new();
+    readonly List<IFixedStepper> fixedSteppers = new();
+    int buildDepth;
+    bool behavioursRemoved;
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+    public PhysicsWorld Physics { get; }
+    public RoutineScheduler Routines { get; } = new();
+    /// <summary>Everything drawn, registered while active.</summary>
+    public List<Visual> Visuals { get; } = new();
+    /// <summary>The sky drawn behind the scene.</summary>
+    public SkyGradient Sky { get; } = new();
+    /// <summary>Scaled seconds since this scene was loaded.</summary>
+    public double TimeSinceLoad { get; internal set; }
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Creates an empty active object, optionally under a parent (local pose at the parent's origin).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null, string tag = SceneObject.Untagged)
+    {
+        var o = new SceneObject(this, name, tag);
+        objects.Add(o);
+        if (parent is not null) o.Transform.SetParent(parent, keepWorldPose: false);
+        return o;
+    }
+
+    /// <summary>
+    /// Groups object building: behaviours attached inside are created (then activated) together when the
+    /// outermost group ends, so each sees its siblings configured.
+    /// </summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) FlushCreation();
+        }
+    }
+
+    /// <summary>Builds <paramref name="template"/> into a new object at a world pose, optionally under a parent.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        SceneObject root = null!;
+        Build(() =>
+        {
+            root = CreateObject(template.Name, parent, template.Tag);
+            template.Build(root);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        });
+        return root;
+    }
+
+    /// <summary>Marks an object and its children for destruction at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.DestroyRequested || o.IsDestroyed) return;
+        o.DestroyRequested = true;
+        pendingDestroy.Add(o);
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every active object with this tag.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        }
+    }
+
+    /// <summary>How many active objects carry this tag.</summary>
+    public int CountWithTag(string tag)
+    {
+        int n = 0;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Tag == tag && objects[i].ActiveInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every live behaviour of type <typeparamref name="T"/>, in creation order.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T t && !behaviours[i].IsRemoved) into.Add(t);
+    }
+
+    /// <summary>The first live behaviour of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T t && !behaviours[i].IsRemoved) return t;
+        return null;
+    }
+
+    /// <summary>Adds a participant to the fixed step, run after physics and its reports (the rope simulation).</summary>
+    public void AddFixedStepper(IFixedStepper stepper) => fixedSteppers.Add(stepper);
+
+    public void RemoveFixedStepper(IFixedStepper stepper) => fixedSteppers.Remove(stepper);
+
+    internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait> steps) =>
+        Routines.Start(owner, steps, Engine.FrameCount, TimeSinceLoad);
+
+    internal void Attach(Behaviour b)
+    {
+        if (buildDepth > 0) { pendingCreation.Add(b); return; }
+        Create(b);
+        if (!b.IsRemoved) b.Object.RefreshActivation(b);
+    }
+
+    void FlushCreation()
+    {
+        // Behaviours attached while creating others join this flush.
+        for (int i = 0; i < pendingCreation.Count; i++) Create(pendingCreation[i]);
+        for (int i = 0; i < pendingCreation.Count; i++)
+        {
+            var b = pendingCreation[i];
+            if (!b.IsRemoved) b.Object.RefreshActivation(b);
+        }
+        pendingCreation.Clear();
+    }
+
+    void Create(Behaviour b)
+    {
+        behaviours.Add(b);
+        pendingFirstStep.Add(b);
+        b.IsCreated = true;
+        b.Created();
+    }
+
+    internal void FixedStep(float dt)
+    {
+        Physics.Step(dt);
+        for (int i = 0; i < fixedSteppers.Count; i++) fixedSteppers[i].FixedStep(dt);
+    }
+
+    internal void RunFirstSteps()
+    {
+        // A behaviour created by a first-frame step also gets its first step this frame.
+        for (int i = 0; i < pendingFirstStep.Count; i++)
+        {
+            var b = pendingFirstStep[i];
+            if (b.IsRemoved || b.HasStarted) continue;
+            if (!b.IsActiveNow) continue;
+            b.HasStarted = true;
+            b.FirstStep();
+        }
+        pendingFirstStep.RemoveAll(static b => b.HasStarted || b.IsRemoved);
+    }
+
+    internal void RunSteps()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.Step();
+        }
+    }
+
+    internal void RunLateSteps()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.LateStep();
+        }
+    }
+
+    internal void RunDestruction()
+    {
+        for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+        pendingDestroy.Clear();
+        if (behavioursRemoved)
+        {
+            behaviours.RemoveAll(static b => b.IsRemoved);
+            objects.RemoveAll(static o => o.IsDestroyed);
+            behavioursRemoved = false;
+        }
+    }
+
+    void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        // Children first, deepest first, so each sees its parent still in place.
+        for (int c = o.Transform.Children.Count - 1; c >= 0; c--) DestroyNow(o.Transform.Children[c].Object);
+        foreach (var b in o.Behaviours)
+        {
+            if (b.IsActiveNow) { b.IsActiveNow = false; b.Deactivated(); }
+            if (b.IsCreated) b.Destroyed();
+            b.IsRemoved = true;
+            Routines.StopAll(b);
+        }
+        o.IsDestroyed = true;
+        behavioursRemoved = true;
+        if (o.Transform.Parent is { } parent && !parent.Object.IsDestroyed) o.Transform.SetParent(null, keepWorldPose: true);
+    }
+
+    /// <summary>Deactivates and destroys everything: the subscriptions of the old scene end here.</summary>
+    internal void Unload()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+            if (objects[i].Transform.Parent is null) DestroyNow(objects[i]);
+        RunDestruction();
+        Routines.Clear();
+        Physics.Dispose();
+        Visuals.Clear();
+        fixedSteppers.Clear();
+        IsUnloaded = true;
+    }
+}

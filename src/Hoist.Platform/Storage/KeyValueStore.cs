@@ -1,0 +1,297 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Hoist.Platform.Diagnostics;
+
+namespace Hoist.Platform.Storage;
+
+/// <summary>
+/// The persistent store of 32-bit integers under case-sensitive text keys (level reached, scores and the like).
+/// The file is one JSON object, rewritten whole on every change through a temporary file and a rename,
+/// so a crash leaves either the old file or the new one, never half of one.
+/// Problems with the file are reported to the diagnostic log and never thrown.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        // People hand-edit this file; a stray comma or comment is not worth losing their progress over.
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _overrides = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly DiagnosticLog _log;
+    private readonly string? _path;
+    private readonly string? _tempPath;
+    private bool _writeFailureLogged;
+
+    /// <summary>
+    /// Opens the store and loads <paramref name="filePath"/> if it exists. Called once at start-up.
+    /// A file that cannot be read as an object of integers is kept aside under a <c>.broken-</c> name and reported once.
+    /// </summary>
+    /// <param name="filePath">The store file (e.g. <c>progress.json</c>), or null to keep everything in memory only.</param>
+    /// <param name="log">Where load and save problems are reported.</param>
+    public KeyValueStore(string? filePath, DiagnosticLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        if (filePath is null)
+        {
+            return;
+        }
+
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        _path = Path.GetFullPath(filePath);
+        _tempPath = _path + ".tmp";
+
+        // A run killed mid-save can leave its temporary file behind; the real file is still intact.
+        TryDelete(_tempPath);
+        Load();
+    }
+
+    /// <summary>The full path of the store file, or null when the store lives in memory only.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>Reads the value under <paramref name="key"/>; an absent key reads as 0.</summary>
+    /// <param name="key">The key, compared case-sensitively.</param>
+    public int GetInt(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _overrides.TryGetValue(key, out int shown) ? shown : _values.GetValueOrDefault(key);
+        }
+    }
+
+    /// <summary>True when a value has been stored under <paramref name="key"/>.</summary>
+    /// <param name="key">The key, compared case-sensitively.</param>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _overrides.ContainsKey(key) || _values.ContainsKey(key);
+        }
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> and rewrites the file at once.
+    /// If the write fails the value is still kept in memory; the first failure is logged, none is thrown.
+    /// </summary>
+    /// <param name="key">The key, compared case-sensitively.</param>
+    /// <param name="value">The value to keep.</param>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _overrides.Remove(key);
+            _values[key] = value;
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="key"/> read as <paramref name="value"/> without writing it, until the next
+    /// <see cref="SetInt"/> of that key (opening a level from the command line leaves progress as it is).
+    /// </summary>
+    public void Override(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _overrides[key] = value;
+        }
+    }
+
+    private void Load()
+    {
+        var path = _path!;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
+        {
+            // Unreadable as a file: get it out of the way so the next save cannot destroy it.
+            ReportUnusable(ex.Message);
+            return;
+        }
+
+        List<string>? dropped = null;
+        try
+        {
+            using var document = JsonDocument.Parse(WithoutBom(bytes), ReadOptions);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                ReportUnusable($"expected a JSON object, found {root.ValueKind}");
+                return;
+            }
+
+            foreach (var entry in root.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var number))
+                {
+                    _values[entry.Name] = number;
+                }
+                else
+                {
+                    (dropped ??= []).Add(entry.Name);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            // Invalid UTF-8 in a key surfaces as InvalidOperationException rather than JsonException.
+            _values.Clear();
+            ReportUnusable(ex.Message);
+            return;
+        }
+
+        if (dropped is not null)
+        {
+            var names = string.Join(", ", dropped);
+            _log.Write(KeepAside(move: false, out var aside)
+                ? $"progress file '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
+                : $"progress file '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
+        }
+    }
+
+    private void ReportUnusable(string reason)
+    {
+        var path = _path!;
+        _log.Write(KeepAside(move: true, out var aside)
+            ? $"progress file '{path}' could not be read ({reason}); kept it as '{aside}' and started from defaults"
+            : $"progress file '{path}' could not be read ({reason}); could not keep it aside ({aside}); started from defaults");
+    }
+
+    /// <summary>Moves or copies the store file to a fresh <c>.broken-</c> name, never replacing an earlier one.</summary>
+    /// <param name="move">Move the file (it is unusable) rather than copy it (it is still the live file).</param>
+    /// <param name="result">The kept-aside path on success, else the reason it failed.</param>
+    private bool KeepAside(bool move, out string result)
+    {
+        var path = _path!;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var baseName = $"{path}.broken-{stamp}";
+        try
+        {
+            for (var attempt = 0; attempt < 1000; attempt++)
+            {
+                var candidate = attempt == 0 ? baseName : $"{baseName}-{attempt}";
+                if (File.Exists(candidate) || Directory.Exists(candidate))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    if (move)
+                    {
+                        File.Move(path, candidate, overwrite: false);
+                    }
+                    else
+                    {
+                        File.Copy(path, candidate, overwrite: false);
+                    }
+
+                    result = candidate;
+                    return true;
+                }
+                catch (IOException) when (File.Exists(candidate))
+                {
+                    // Someone took that name between the check and the move; try the next one.
+                }
+            }
+
+            result = "no free name";
+            return false;
+        }
+        catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
+        {
+            // A rename can fail where a copy works (e.g. the file is held open elsewhere).
+            if (move && KeepAside(move: false, out result))
+            {
+                return true;
+            }
+
+            result = ex.Message;
+            return false;
+        }
+    }
+
+    private void Save()
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        var tempPath = _tempPath!;
+        try
+        {
+            var folder = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, WriteOptions))
+                {
+                    writer.WriteStartObject();
+                    foreach (var entry in _values.OrderBy(e => e.Key, StringComparer.Ordinal))
+                    {
+                        writer.WriteNumber(entry.Key, entry.Value);
+                    }
+
+                    writer.WriteEndObject();
+                }
+
+                stream.WriteByte((byte)'\n');
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath, _path, overwrite: true);
+        }
+        catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
+        {
+            TryDelete(tempPath);
+            if (!_writeFailureLogged)
+            {
+                _writeFailureLogged = true;
+                _log.Write($"progress file '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");
+            }
+        }
+    }
+
+    private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)
+    {
+        var bom = Encoding.UTF8.Preamble;
+        return bytes.AsSpan().StartsWith(bom) ? bytes.AsMemory(bom.Length) : bytes;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
+        {
+            // Nothing else reads the temporary file, so a stray one is harmless.
+        }
+    }
+}

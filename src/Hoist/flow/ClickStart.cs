@@ -1,0 +1,3 @@
+namespace Hoist.Flow;
+
+public delegate void ClickStart();

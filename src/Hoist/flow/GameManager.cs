@@ -1,0 +1,31 @@
+namespace Hoist.Flow;
+
+/// <summary>The level's running score and its per-level flags.</summary>
+public sealed class GameManager : Behaviour
+{
+    public const string LevelKey = "Level";
+    public const string ScoreKey = "Score";
+
+    public static GameManager? Instance;
+
+    public int score;
+    public bool isWaterLevel;
+    public bool isSharkLevel;
+    public bool isTrainLevel;
+    public int ropeParticlesIndexIncrement = 2;
+
+    protected override void Created() => Instance = this;
+
+    protected override void FirstStep()
+    {
+        score = Engine.Store.GetInt(ScoreKey);
+        UIManager.Instance?.UpdateScoreText(score);
+    }
+
+    /// <summary>Adds the points of the level just cleared and saves the total at once.</summary>
+    public void AddScoreOnLevelClear(int s)
+    {
+        score += s;
+        Engine.Store.SetInt(ScoreKey, score);
+    }
+}

@@ -1,0 +1,212 @@
+namespace Hoist.Heli;
+
+/// <summary>Flies the helicopter: the player never steers, trigger volumes and collisions switch its state.</summary>
+public sealed class AutoPilotController : Behaviour
+{
+    public const string ObstacleTag = "Obstacle";
+    public const string GoalStopTriggerTag = "GoalStopTrigger";
+    public const string PrepareForLandingTag = "PrepareForLanding";
+    public const string DropTriggerTag = "DropTrigger";
+    public const string AscendTriggerTag = "AscendTrigger";
+
+    public static AutoPilotController? Instance;
+    public static event HeliCrashed? OnHeliCrashed;
+    public static event HeliAscending? OnHeliAscending;
+
+    public AUTO_PILOT_STATE autoPilotState = AUTO_PILOT_STATE.IDLE;
+    public SceneObject? platformTarget;
+    public SIDE_MOVT sideMovt = SIDE_MOVT.NONE;
+    public float normalSpeed = 5f;
+    public float slowSpeed;
+    public float groundedSpeedMultiple = 0.5f;
+    public SceneObject? ladder;
+    public float ySpeed = 10f;
+    public float prepareToLandSpeed;
+    public float finalYPos = 30f;
+    public TP_RotatingScript[] tP_RotatingScripts = Array.Empty<TP_RotatingScript>();
+    public float landTime;
+    public float takeoffTime;
+    public float sideSpeed = 25f;
+    public float yMax = 120f;
+    public float yMin = 60f;
+    public float ascendOffset = 75f;
+    public Vector3 targetPos;
+    public float currentSpeed;
+    public float currTime;
+    public Vector2 xOffset;
+    public float rotY;
+    public float finalY;
+
+    RigidBody? body;
+    readonly List<HeliTriggerScript> pads = new();
+
+    protected override void Created()
+    {
+        Instance = this;
+        body = Object.Get<RigidBody>();
+    }
+
+    protected override void Activated() => ControlManager.OnSwipe += OnSwipe;
+    protected override void Deactivated() => ControlManager.OnSwipe -= OnSwipe;
+
+    protected override void FirstStep()
+    {
+        currentSpeed = normalSpeed;
+        currTime = landTime;
+        rotY = Transform.EulerAnglesWorld.Y;
+    }
+
+    protected override void Step()
+    {
+        switch (autoPilotState)
+        {
+            case AUTO_PILOT_STATE.MOVING:
+                currentSpeed = normalSpeed;
+                Transform.Translate(new Vector3(0f, 0f, normalSpeed * DeltaTime));
+                break;
+            case AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP:
+                Transform.Translate(new Vector3(normalSpeed * DeltaTime, normalSpeed * DeltaTime, 0f));
+                break;
+        }
+    }
+
+    public void StartAutoPilot()
+    {
+        if (autoPilotState == AUTO_PILOT_STATE.IDLE) autoPilotState = AUTO_PILOT_STATE.MOVING;
+    }
+
+    /// <summary>The final drop by tapping is done: move away and settle the outcome.</summary>
+    public void Goal()
+    {
+        autoPilotState = AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP;
+        CameraManager.Instance?.SetEndLevelCam();
+        EndLevelManager.Instance?.CheckPickupStatus();
+    }
+
+    public void LadderOnGround()
+    {
+        if (autoPilotState != AUTO_PILOT_STATE.CRASHED) autoPilotState = AUTO_PILOT_STATE.MOVING_ON_GROUND;
+    }
+
+    public void LadderOffGround()
+    {
+        if (autoPilotState == AUTO_PILOT_STATE.CRASHED) return;
+        autoPilotState = AUTO_PILOT_STATE.MOVING;
+        currentSpeed = normalSpeed;
+    }
+
+    public void Crashed()
+    {
+        if (autoPilotState == AUTO_PILOT_STATE.CRASHED) return;
+        currentSpeed = 0f;
+        autoPilotState = AUTO_PILOT_STATE.CRASHED;
+        if (body is not null)
+        {
+            body.Constraints = BodyConstraints.None;
+            body.UseGravity = true;
+        }
+        StopRotors();
+        EndLevelManager.Instance?.ShowGameOver("CRASHED!");
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.loseSFX);
+        CameraManager.Instance?.Crashed();
+        OnHeliCrashed?.Invoke();
+    }
+
+    /// <summary>Lands on a goal pad, takes its bonus and settles the outcome.</summary>
+    public void Landed()
+    {
+        if (autoPilotState == AUTO_PILOT_STATE.STOP_ON_GOAL) return;
+        autoPilotState = AUTO_PILOT_STATE.STOP_ON_GOAL;
+        if (body is not null)
+        {
+            body.Constraints = BodyConstraints.FreezeAll;
+            body.IsKinematic = true;
+        }
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.winSFX);
+        VFXManager.Instance?.PlayParticle(VFXName.ReachedGoal, Transform.Position, false);
+        if (LadderController.Instance is { } ladderController) ladderController.ladderState = LADDERSTATE.ON_GOAL;
+        currentSpeed = 0f;
+
+        string message = "";
+        int bonus = 0;
+        Scene.FindAll(pads);
+        foreach (var pad in pads)
+        {
+            if (!pad.hasBeenHit) continue;
+            message = pad.message;
+            bonus = pad.score;
+        }
+        pads.Clear();
+        if (PickupManager.Instance is { } pickup)
+        {
+            pickup.goalBonusScore = bonus;
+            pickup.finalMessage = message;
+        }
+        EndLevelManager.Instance?.CheckPickupStatus();
+    }
+
+    public void HitWater()
+    {
+        VFXManager.Instance?.PlayParticle(VFXName.Water, Transform.Position, false);
+        Crashed();
+    }
+
+    public void StopedTouch() { }
+
+    public void IsTouching() { }
+
+    /// <summary>Subscribed to swipes; the helicopter is not steered by them.</summary>
+    public void OnSwipe(SwipeData sd) { }
+
+    void StopRotors()
+    {
+        foreach (var rotor in tP_RotatingScripts)
+            if (rotor is not null) rotor.Enabled = false;
+    }
+
+    protected override void CollisionEntered(in Collision collision)
+    {
+        if (collision.OtherTag != ObstacleTag) return;
+        Crashed();
+        VFXManager.Instance?.PlayParticle(VFXName.Crash, Transform.Position, false);
+    }
+
+    protected override void TriggerEntered(Collider other)
+    {
+        string tag = other.Object.Tag;
+        if (tag == GoalStopTriggerTag && autoPilotState != AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP)
+            autoPilotState = AUTO_PILOT_STATE.HAS_TO_DROP_GOAL;
+        if (tag == PrepareForLandingTag)
+        {
+            autoPilotState = AUTO_PILOT_STATE.CAN_DROP_GOAL;
+            CameraManager.Instance?.SetDropCamera();
+        }
+        if (tag == DropTriggerTag)
+        {
+            autoPilotState = AUTO_PILOT_STATE.CAN_DROP_GOAL;
+            HeliDropController.Instance?.StartDrop(other.Object.Transform.Position);
+            CameraManager.Instance?.SetEndLevelCam();
+        }
+        if (tag == AscendTriggerTag)
+        {
+            finalY = Transform.Position.Y + ascendOffset;
+            StartRoutine(Ascend());
+            OnHeliAscending?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Climbs by <see cref="ySpeed"/> each frame until the height reaches <see cref="finalY"/>. One loop stands for
+    /// the chain of routines each starting the next at the end of the frame: the same steps, no allocation per frame.
+    /// </summary>
+    IEnumerator<Wait> Ascend()
+    {
+        while (true)
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, p.Y + ySpeed * DeltaTime, p.Z);
+            yield return Wait.EndOfFrame;
+            if (Transform.Position.Y >= finalY) yield break;
+        }
+    }
+}

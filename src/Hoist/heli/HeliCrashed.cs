@@ -1,0 +1,3 @@
+namespace Hoist.Heli;
+
+public delegate void HeliCrashed();

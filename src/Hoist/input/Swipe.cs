@@ -1,0 +1,3 @@
+namespace Hoist.Input;
+
+public delegate void Swipe(SwipeData sd);

@@ -1,0 +1,3 @@
+namespace Hoist.Ladder;
+
+public delegate void LadderGrounded(SceneObject p);

@@ -1,0 +1,3 @@
+namespace Hoist.People;
+
+public delegate void SpawnFinished(SceneObject t, int spawnCount);

@@ -1,0 +1,33 @@
+namespace Hoist.Presentation;
+
+/// <summary>Spawns one-shot effects by name.</summary>
+public sealed class VFXManager : Behaviour
+{
+    public static VFXManager? Instance;
+
+    public Template? reachedGoalFX;
+    public Template? crashFX;
+    public Template? collectFX;
+    public Template? collectEmojiFX;
+    public Template? waterFX;
+    public Transform? goalPos;
+
+    protected override void Created() => Instance = this;
+
+    /// <summary>Spawns a copy of the effect's template at <paramref name="position"/>; it removes itself when done.</summary>
+    public void PlayParticle(VFXName vfxName, Vector3 position, bool isLooping)
+    {
+        var template = vfxName switch
+        {
+            VFXName.ReachedGoal => reachedGoalFX,
+            VFXName.ReachedGoalEmoji => reachedGoalFX,
+            VFXName.Crash => crashFX,
+            VFXName.Collect => collectFX,
+            VFXName.Water => waterFX,
+            _ => null,
+        };
+        if (template is null) return;
+        var copy = Scene.Instantiate(template, position, Quaternion.Identity);
+        if (copy.Get<OneShotEffect>() is { } effect) effect.Loop = isLooping;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Hoist.Rope;
+
+public delegate void RopeGrounded(SceneObject p);

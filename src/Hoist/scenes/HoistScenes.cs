@@ -1,0 +1,22 @@
+namespace Hoist.Scenes;
+
+/// <summary>The game's scenes by name: the launch scene and one scene per level.</summary>
+public static class HoistScenes
+{
+    public const string LaunchScene = "Launch";
+
+    /// <summary>The number of the last level that has a scene.</summary>
+    public static int LastLevel => Levels.Length - 1;
+
+    static readonly Action<Scene>[] Levels = { Level0.Build };
+
+    public static void Register(SceneRegistry registry)
+    {
+        registry.Register(LaunchScene, LaunchSceneBuilder.Build);
+        for (int n = 0; n < Levels.Length; n++) registry.Register(LevelSceneName(n), Levels[n]);
+    }
+
+    public static bool HasLevel(int n) => n >= 0 && n <= LastLevel;
+
+    public static string LevelSceneName(int n) => SceneLoader.LevelName(n);
+}

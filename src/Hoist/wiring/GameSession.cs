@@ -1,0 +1,100 @@
+using Hoist.Platform.Devices;
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Storage;
+
+namespace Hoist.Wiring;
+
+/// <summary>
+/// One run of the game: the engine with its stores and devices, the scenes registered, the first scene
+/// opened. The desktop window and the headless runner both drive it frame by frame.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    readonly List<IDisposable> owned = new();
+
+    /// <param name="options">The run's settings (already validated).</param>
+    /// <param name="deviceTouches">The window's touches, or null in headless runs.</param>
+    /// <param name="keys">The window's keyboard, or null.</param>
+    /// <param name="vibration">The window's shake, or null for a silent counter.</param>
+    /// <param name="errorOutput">Where diagnostic lines go besides the log file (standard error by default).</param>
+    public GameSession(RunOptions options, ITouchSource? deviceTouches = null, IKeySource? keys = null,
+        IVibration? vibration = null, TextWriter? errorOutput = null)
+    {
+        Options = options;
+        var log = new DiagnosticLog();
+        log.AddSink(new TextWriterLogSink(errorOutput ?? Console.Error));
+        Memory = new MemoryLogSink();
+        log.AddSink(Memory);
+        KeyValueStore store;
+        IAnalytics analytics;
+        if (options.InMemory)
+        {
+            DataDir = null;
+            store = new KeyValueStore(null, log);
+            analytics = new RecordingAnalytics();
+        }
+        else
+        {
+            DataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(DataDir);
+            var file = new FileLogSink(Path.Combine(DataDir, "hoist.log"));
+            owned.Add(file);
+            log.AddSink(file);
+            store = new KeyValueStore(Path.Combine(DataDir, "progress.json"), log);
+            analytics = new JsonLinesAnalytics(Path.Combine(DataDir, "analytics.jsonl"), log);
+        }
+
+        Taps = new ScriptedTouches();
+        ITouchSource touches = deviceTouches is null ? Taps : new CompositeTouchSource(deviceTouches, Taps);
+        Engine = new Engine(new EngineServices
+        {
+            Log = log,
+            Store = store,
+            Analytics = analytics,
+            Vibration = vibration ?? new CountingVibration(),
+            Touches = touches,
+            Keys = keys ?? NoKeys.Instance,
+            Seed = options.Seed,
+        });
+        foreach (int frame in options.TapFrames)
+            Taps.Tap(frame, new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f));
+        HoistScenes.Register(Engine.Scenes);
+    }
+
+    public RunOptions Options { get; }
+    public Engine Engine { get; }
+    /// <summary>The folder of progress, analytics and the log; null when kept in memory.</summary>
+    public string? DataDir { get; }
+    /// <summary>Scripted taps (from the options, and any a test adds).</summary>
+    public ScriptedTouches Taps { get; }
+    /// <summary>Every diagnostic line of this run.</summary>
+    public MemoryLogSink Memory { get; }
+
+    /// <summary>Opens the launch scene, or the level of <see cref="RunOptions.Level"/> directly.</summary>
+    public void Start()
+    {
+        if (Options.Level is int level) Engine.LoadScene(HoistScenes.LevelSceneName(level));
+        else Engine.LoadScene(HoistScenes.LaunchScene);
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> real seconds; <paramref name="draw"/> runs at the drawing point.</summary>
+    public void Frame(float dt, Action<Scene>? draw = null) => Engine.RunFrame(dt, draw);
+
+    /// <summary>The closing line of a run: <c>result: OUTCOME level=L picked=P/T score=S frames=F</c>.</summary>
+    public string ResultLine() => RunResult.Read(Engine).ToLine();
+
+    /// <summary>Runs headless for the options' frames at the fixed frame time and returns the result line.</summary>
+    public string RunHeadless()
+    {
+        Start();
+        int frames = Options.Frames ?? RunOptions.DefaultHeadlessFrames;
+        for (int i = 0; i < frames; i++) Frame(Options.FixedDt);
+        return ResultLine();
+    }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        foreach (var d in owned) d.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Hoist.Wiring;
+
+/// <summary>How one run of the game is set up; the command line fills it.</summary>
+public sealed record RunOptions
+{
+    /// <summary>No window, no audio, a fixed frame time.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; null runs until the window closes (headless: 3000).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Seconds per frame in headless runs.</summary>
+    public float FixedDt { get; init; } = 1f / 60f;
+    public int Seed { get; init; } = 1;
+    /// <summary>Where progress, analytics and the log are kept; null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Open this level instead of the saved one, leaving progress as it is.</summary>
+    public int? Level { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 60;
+    /// <summary>Frames at which a tap (a touch that begins and ends) is injected.</summary>
+    public IReadOnlyList<int> TapFrames { get; init; } = Array.Empty<int>();
+    /// <summary>Keep everything in memory: no progress, analytics or log files (tests).</summary>
+    public bool InMemory { get; init; }
+    public bool NoShake { get; init; }
+
+    public const int DefaultHeadlessFrames = 3000;
+}

@@ -1,0 +1,26 @@
+using Hoist.Platform.Storage;
+
+namespace Hoist.Wiring;
+
+/// <summary>Refuses options the game cannot run with, with one line for the player.</summary>
+public static class RunOptionsCheck
+{
+    /// <summary>Null when the options can run; otherwise the message to print (exit code 2).</summary>
+    public static string? Problem(RunOptions o)
+    {
+        if (o.Frames is < 0) return $"--frames must be 0 or more, not {o.Frames}.";
+        if (o.ScreenshotFrame < 1) return $"--screenshot-frame must be 1 or more, not {o.ScreenshotFrame}.";
+        if (!(o.FixedDt > 0f) || o.FixedDt > 1f) return $"--fixed-dt must be above 0 and at most 1 second, not {o.FixedDt}.";
+        foreach (int f in o.TapFrames)
+            if (f < 1) return $"--tap-at-frame must be 1 or more, not {f}.";
+        if (o.Level is int level && !HoistScenes.HasLevel(level))
+            return $"There is no level {level}: levels run from 0 to {HoistScenes.LastLevel}.";
+        if (!o.InMemory)
+        {
+            var dir = DataFolder.Resolve(o.DataDir);
+            if (!DataFolder.TryEnsureWritable(dir, out var error))
+                return $"Cannot keep progress in {dir}: {error}";
+        }
+        return null;
+    }
+}

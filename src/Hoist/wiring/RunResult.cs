@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Hoist.Wiring;
+
+/// <summary>Where a run stands, read off the live managers, and its one-line form.</summary>
+public readonly record struct RunResult(string Outcome, string? Message, int Level, int Picked, int Total, int Score, long Frames)
+{
+    public const string Running = "running";
+    public const string Cleared = "cleared";
+    public const string Completed = "completed";
+    public const string Failed = "failed";
+
+    public static RunResult Read(Engine engine)
+    {
+        int level = LevelManager.Instance?.currentLevel ?? engine.Store.GetInt(GameManager.LevelKey);
+        int score = GameManager.Instance?.score ?? engine.Store.GetInt(GameManager.ScoreKey);
+        int picked = PickupManager.Instance?.currentPicked ?? 0;
+        int total = PickupManager.Instance?.totalToPick ?? 0;
+        string outcome = Running;
+        string? message = null;
+        if (UIManager.Instance?.shownGameOverMessage is { } shown)
+        {
+            outcome = Failed;
+            message = shown;
+        }
+        return new RunResult(outcome, message, level, picked, total, score, engine.FrameCount);
+    }
+
+    public string ToLine()
+    {
+        string outcome = Message is null ? Outcome : $"{Outcome}:{JsonSerializer.Serialize(Message)}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"result: {outcome} level={Level} picked={Picked}/{Total} score={Score} frames={Frames}");
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text;
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Tests.Storage;
+
+namespace Hoist.Platform.Tests.Diagnostics;
+
+public sealed class DiagnosticLogTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public void Write(string line) => throw new IOException("sink is broken");
+    }
+
+    [Fact]
+    public void EveryLineReachesEverySinkEvenPastOneThatThrows()
+    {
+        var log = new DiagnosticLog();
+        var before = new MemoryLogSink();
+        var after = new MemoryLogSink();
+        log.AddSink(before);
+        log.AddSink(new ThrowingSink());
+        log.AddSink(after);
+
+        log.Write("first");
+        log.Write("second");
+
+        Assert.Equal(["first", "second"], before.Lines);
+        Assert.Equal(["first", "second"], after.Lines);
+    }
+
+    [Fact]
+    public void LogWithoutSinksAcceptsLines() => new DiagnosticLog().Write("nobody listens");
+
+    [Fact]
+    public void TextWriterSinkFlushesEachLine()
+    {
+        var stream = new MemoryStream();
+        using var writer = new StreamWriter(stream, new UTF8Encoding(false), bufferSize: 4096) { NewLine = "\n" };
+        var sink = new TextWriterLogSink(writer);
+
+        sink.Write("save failed");
+
+        Assert.Equal("save failed\n", Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    [Fact]
+    public void FileSinkAppendsAfterEarlierRuns()
+    {
+        var path = _folder.File("hoist.log");
+        File.WriteAllText(path, "from an earlier run\n");
+
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write("one");
+            // Readable while the game still holds the file.
+            Assert.Equal("from an earlier run\none\n", ReadShared(path));
+            sink.Write("two");
+        }
+
+        Assert.Equal("from an earlier run\none\ntwo\n", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void FileSinkThatCannotOpenGoesSilent()
+    {
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        using var sink = new FileLogSink(Path.Combine(blocker, "hoist.log"));
+
+        sink.Write("one");
+        Assert.True(sink.Failed);
+
+        // Even once the path becomes usable, the sink stays quiet instead of half-logging.
+        File.Delete(blocker);
+        Directory.CreateDirectory(blocker);
+        sink.Write("two");
+        Assert.False(File.Exists(Path.Combine(blocker, "hoist.log")));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Text;
+using System.Text.Json;
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Storage;
+
+namespace Hoist.Platform.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly DiagnosticLog _log = new();
+    private readonly MemoryLogSink _lines = new();
+
+    public KeyValueStoreTests() => _log.AddSink(_lines);
+
+    private string StorePath => _folder.File("progress.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AbsentKeyReadsZero(bool onDisk)
+    {
+        var store = new KeyValueStore(onDisk ? StorePath : null, _log);
+
+        Assert.Equal(0, store.GetInt("Level"));
+        Assert.False(store.HasKey("Level"));
+
+        store.SetInt("Level", 4);
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.True(store.HasKey("Level"));
+        Assert.Equal(0, store.GetInt("level"));
+        Assert.False(store.HasKey("level"));
+        Assert.Empty(_lines.Lines);
+        Assert.Equal(onDisk ? ["progress.json"] : [], _folder.FileNames());
+    }
+
+    [Fact]
+    public void ValuesSurviveANewStoreOnTheSameFile()
+    {
+        var first = new KeyValueStore(StorePath, _log);
+        first.SetInt("Level", 3);
+        first.SetInt("level", -7);
+        first.SetInt("Min", int.MinValue);
+        first.SetInt("Max", int.MaxValue);
+        first.SetInt("Überstufe \"quoted\"", 9);
+        first.SetInt("Level", 5);
+
+        var second = new KeyValueStore(StorePath, _log);
+
+        Assert.Equal(5, second.GetInt("Level"));
+        Assert.Equal(-7, second.GetInt("level"));
+        Assert.Equal(int.MinValue, second.GetInt("Min"));
+        Assert.Equal(int.MaxValue, second.GetInt("Max"));
+        Assert.Equal(9, second.GetInt("Überstufe \"quoted\""));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Fact]
+    public void ReadsAHandWrittenFile()
+    {
+        File.WriteAllText(StorePath, "\uFEFF{ \"Level\": 3, \"Score\": 120, // best so far\n }", new UTF8Encoding(false));
+
+        var store = new KeyValueStore(StorePath, _log);
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(120, store.GetInt("Score"));
+        Assert.Empty(_lines.Lines);
+    }
+
+    public static TheoryData<string, byte[]> UnusableFiles => new()
+    {
+        { "empty", [] },
+        { "truncated", "{\"Level\": 3, \"Sco"u8.ToArray() },
+        { "not json", "level=3\nscore=120\n"u8.ToArray() },
+        { "array", "[1, 2, 3]"u8.ToArray() },
+        { "number", "42"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "two objects", "{\"Level\": 1}{\"Level\": 2}"u8.ToArray() },
+        { "bad utf-8 key", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "binary", [0x00, 0xFF, 0x10, 0x80] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void UnusableFileIsKeptAsideAndReadsAsDefaults(string label, byte[] contents)
+    {
+        File.WriteAllBytes(StorePath, contents);
+
+        var store = new KeyValueStore(StorePath, _log);
+
+        Assert.False(store.HasKey("Level"), label);
+        Assert.Equal(0, store.GetInt("Level"));
+        Assert.Single(_lines.Lines);
+        Assert.False(File.Exists(StorePath));
+        var kept = Assert.Single(KeptAside());
+        Assert.Equal(contents, File.ReadAllBytes(kept));
+
+        // The store is usable afterwards and leaves the kept file alone.
+        store.SetInt("Level", 1);
+        Assert.Equal(1, new KeyValueStore(StorePath, _log).GetInt("Level"));
+        Assert.Equal(contents, File.ReadAllBytes(kept));
+        Assert.Single(_lines.Lines);
+    }
+
+    [Fact]
+    public void KeepingAsideNeverOverwritesAnEarlierKeptFile()
+    {
+        byte[][] versions = ["first broken"u8.ToArray(), "second broken"u8.ToArray(), "[\"third\"]"u8.ToArray()];
+        foreach (var version in versions)
+        {
+            File.WriteAllBytes(StorePath, version);
+            _ = new KeyValueStore(StorePath, _log);
+        }
+
+        var kept = KeptAside().Select(File.ReadAllBytes).ToList();
+        Assert.Equal(3, kept.Count);
+        foreach (var version in versions)
+        {
+            Assert.Contains(kept, k => k.AsSpan().SequenceEqual(version));
+        }
+
+        Assert.Equal(3, _lines.Lines.Count);
+    }
+
+    [Fact]
+    public void WrongTypeEntriesAreDroppedAndTheRestKept()
+    {
+        var original = """
+            {"Level": 3, "Name": "x", "Speed": 1.5, "Big": 3000000000, "Small": -2147483649,
+             "Flag": true, "Nested": {"Level": 9}, "List": [1], "Nothing": null, "Exp": 1e2, "Score": 120}
+            """u8.ToArray();
+        File.WriteAllBytes(StorePath, original);
+
+        var store = new KeyValueStore(StorePath, _log);
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal(120, store.GetInt("Score"));
+        foreach (var dropped in new[] { "Name", "Speed", "Big", "Small", "Flag", "Nested", "List", "Nothing", "Exp" })
+        {
+            Assert.False(store.HasKey(dropped), dropped);
+        }
+
+        Assert.Single(_lines.Lines);
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(KeptAside())));
+
+        store.SetInt("Score", 130);
+        var reloaded = new KeyValueStore(StorePath, _log);
+        Assert.Equal(3, reloaded.GetInt("Level"));
+        Assert.Equal(130, reloaded.GetInt("Score"));
+        Assert.Single(_lines.Lines);
+    }
+
+    [Fact]
+    public void EveryWriteLeavesACompleteFileAndNoTemporaryFile()
+    {
+        var store = new KeyValueStore(StorePath, _log);
+        var expected = new Dictionary<string, int>(StringComparer.Ordinal);
+
+        for (var i = 0; i < 200; i++)
+        {
+            var key = "Key" + (i % 17);
+            var value = i * 7919 - 500_000;
+            store.SetInt(key, value);
+            expected[key] = value;
+
+            var onDisk = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(StorePath));
+            Assert.Equal(expected, onDisk);
+            Assert.Equal(["progress.json"], _folder.FileNames());
+        }
+
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileIsIgnoredAndRemoved()
+    {
+        File.WriteAllText(StorePath, "{\"Level\": 2}");
+        File.WriteAllText(StorePath + ".tmp", "{\"Level\": 9, \"Sc");
+
+        var store = new KeyValueStore(StorePath, _log);
+
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.Empty(_lines.Lines);
+        Assert.Equal(["progress.json"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void UnwritableFolderKeepsValuesInMemoryWithOneLogLine()
+    {
+        // Root ignores permissions, so block the folder by making its parent a regular file.
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var path = Path.Combine(blocker, "hoist", "progress.json");
+
+        var store = new KeyValueStore(path, _log);
+        Assert.Empty(_lines.Lines);
+
+        store.SetInt("Level", 3);
+        store.SetInt("Score", 120);
+        store.SetInt("Level", 4);
+
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Equal(120, store.GetInt("Score"));
+        Assert.Single(_lines.Lines);
+        Assert.Equal(["not-a-folder"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void StoreFileThatIsAFolderIsReportedNotThrown()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        var store = new KeyValueStore(StorePath, _log);
+        store.SetInt("Level", 1);
+        store.SetInt("Level", 2);
+
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.Single(_lines.Lines);
+        Assert.True(Directory.Exists(StorePath));
+    }
+
+    private string[] KeptAside() => Directory.GetFiles(_folder.Path, "progress.json.broken-*");
+}
