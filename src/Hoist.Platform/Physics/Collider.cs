@@ -24,6 +24,6 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body on the same object, if any.</summary>
     public RigidBody? AttachedBody => Object.Get<RigidBody>();
 
-    protected internal override void Activated() => Scene.Physics.Add(this);
-    protected internal override void Deactivated() => Scene.Physics.Remove(this);
+    protected override void Activated() => Scene.Physics.Add(this);
+    protected override void Deactivated() => Scene.Physics.Remove(this);
 }

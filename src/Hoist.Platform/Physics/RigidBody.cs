@@ -31,6 +31,6 @@ public sealed class RigidBody : Behaviour
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint) =>
         Scene.Physics.AddImpulse(this, impulse, worldPoint);
 
-    protected internal override void Activated() => Scene.Physics.Add(this);
-    protected internal override void Deactivated() => Scene.Physics.Remove(this);
+    protected override void Activated() => Scene.Physics.Add(this);
+    protected override void Deactivated() => Scene.Physics.Remove(this);
 }

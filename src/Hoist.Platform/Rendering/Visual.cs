@@ -22,6 +22,6 @@ public sealed class Visual : Behaviour
     public Matrix4x4 WorldMatrix =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
-    protected internal override void Activated() => Scene.Visuals.Add(this);
-    protected internal override void Deactivated() => Scene.Visuals.Remove(this);
+    protected override void Activated() => Scene.Visuals.Add(this);
+    protected override void Deactivated() => Scene.Visuals.Remove(this);
 }

@@ -51,24 +51,45 @@ public abstract class Behaviour
     /// <summary>True while the behaviour is enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsActiveNow;
 
-    protected internal virtual void Created() { }
-    protected internal virtual void Activated() { }
-    protected internal virtual void Deactivated() { }
-    protected internal virtual void FirstStep() { }
-    protected internal virtual void Step() { }
-    protected internal virtual void LateStep() { }
+    protected virtual void Created() { }
+    protected virtual void Activated() { }
+    protected virtual void Deactivated() { }
+    protected virtual void FirstStep() { }
+    protected virtual void Step() { }
+    protected virtual void LateStep() { }
     /// <summary>Once, when the object is destroyed or its scene unloaded, after <see cref="Deactivated"/>.</summary>
-    protected internal virtual void Destroyed() { }
+    protected virtual void Destroyed() { }
 
     /// <summary>Another non-trigger body began touching one of this object's colliders.</summary>
-    protected internal virtual void CollisionEntered(in Collision collision) { }
+    protected virtual void CollisionEntered(in Collision collision) { }
     /// <summary>Every fixed step while a contact lasts.</summary>
-    protected internal virtual void CollisionStaying(in Collision collision) { }
-    protected internal virtual void CollisionExited(in Collision collision) { }
+    protected virtual void CollisionStaying(in Collision collision) { }
+    protected virtual void CollisionExited(in Collision collision) { }
     /// <summary>One of this object's colliders began overlapping a trigger volume, or its trigger was entered.</summary>
-    protected internal virtual void TriggerEntered(Collider other) { }
-    protected internal virtual void TriggerStaying(Collider other) { }
-    protected internal virtual void TriggerExited(Collider other) { }
+    protected virtual void TriggerEntered(Collider other) { }
+    protected virtual void TriggerStaying(Collider other) { }
+    protected virtual void TriggerExited(Collider other) { }
+
+    internal void RunCreated() => Created();
+    internal void RunActivated() => Activated();
+    internal void RunDeactivated() => Deactivated();
+    internal void RunFirstStep() => FirstStep();
+    internal void RunStep() => Step();
+    internal void RunLateStep() => LateStep();
+    internal void RunDestroyed() => Destroyed();
+
+    internal void Report(ContactReport kind, in Collision c)
+    {
+        switch (kind)
+        {
+            case ContactReport.CollisionEnter: CollisionEntered(c); break;
+            case ContactReport.CollisionStay: CollisionStaying(c); break;
+            case ContactReport.CollisionExit: CollisionExited(c); break;
+            case ContactReport.TriggerEnter: TriggerEntered(c.Other); break;
+            case ContactReport.TriggerStay: TriggerStaying(c.Other); break;
+            case ContactReport.TriggerExit: TriggerExited(c.Other); break;
+        }
+    }
 
     /// <summary>Starts a step routine; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Scene.StartRoutine(this, steps);

@@ -174,7 +174,7 @@ public sealed class Scene
         behaviours.Add(b);
         pendingFirstStep.Add(b);
         b.IsCreated = true;
-        b.Created();
+        b.RunCreated();
     }
 
     internal void FixedStep(float dt)
@@ -192,7 +192,7 @@ public sealed class Scene
             if (b.IsRemoved || b.HasStarted) continue;
             if (!b.IsActiveNow) continue;
             b.HasStarted = true;
-            b.FirstStep();
+            b.RunFirstStep();
         }
         pendingFirstStep.RemoveAll(static b => b.HasStarted || b.IsRemoved);
     }
@@ -203,7 +203,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.Step();
+            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.RunStep();
         }
     }
 
@@ -213,7 +213,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.LateStep();
+            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.RunLateStep();
         }
     }
 
@@ -236,8 +236,8 @@ public sealed class Scene
         for (int c = o.Transform.Children.Count - 1; c >= 0; c--) DestroyNow(o.Transform.Children[c].Object);
         foreach (var b in o.Behaviours)
         {
-            if (b.IsActiveNow) { b.IsActiveNow = false; b.Deactivated(); }
-            if (b.IsCreated) b.Destroyed();
+            if (b.IsActiveNow) { b.IsActiveNow = false; b.RunDeactivated(); }
+            if (b.IsCreated) b.RunDestroyed();
             b.IsRemoved = true;
             Routines.StopAll(b);
         }

@@ -120,7 +120,7 @@ public sealed class SceneObject
         bool shouldBeActive = b.Enabled && ActiveInHierarchy;
         if (shouldBeActive == b.IsActiveNow) return;
         b.IsActiveNow = shouldBeActive;
-        if (shouldBeActive) b.Activated(); else b.Deactivated();
+        if (shouldBeActive) b.RunActivated(); else b.RunDeactivated();
     }
 
     internal void RefreshTree()
@@ -135,19 +135,7 @@ public sealed class SceneObject
     internal void Dispatch(ContactReport kind, in Collision c)
     {
         for (int i = 0; i < behaviours.Count; i++)
-        {
-            var b = behaviours[i];
-            if (!b.IsActiveNow) continue;
-            switch (kind)
-            {
-                case ContactReport.CollisionEnter: b.CollisionEntered(c); break;
-                case ContactReport.CollisionStay: b.CollisionStaying(c); break;
-                case ContactReport.CollisionExit: b.CollisionExited(c); break;
-                case ContactReport.TriggerEnter: b.TriggerEntered(c.Other); break;
-                case ContactReport.TriggerStay: b.TriggerStaying(c.Other); break;
-                case ContactReport.TriggerExit: b.TriggerExited(c.Other); break;
-            }
-        }
+            if (behaviours[i].IsActiveNow) behaviours[i].Report(kind, c);
     }
 
     public override string ToString() => $"{Name} ({Tag})";

@@ -1,0 +1,166 @@
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Platform.Tests.Support;
+
+namespace Hoist.Platform.Tests.Scenes;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Every_object_of_a_loading_scene_is_created_and_activated_before_any_first_step()
+    {
+        var journal = new Journal();
+        var world = new TestWorld(s =>
+        {
+            s.CreateObject("a").Add<Probe>(p => { p.Journal = journal; p.Label = "a"; });
+            s.CreateObject("b").Add<Probe>(p => { p.Journal = journal; p.Label = "b"; });
+        });
+        world.AdvanceFrames(1);
+
+        Assert.Equal(new[]
+        {
+            "a.created@0", "b.created@0", "a.activated@0", "b.activated@0",
+            "a.first@1", "b.first@1", "a.step@1", "b.step@1", "a.late@1", "b.late@1",
+        }, journal.Entries);
+    }
+
+    [Fact]
+    public void Configuration_is_in_place_when_created_runs()
+    {
+        int seen = 0;
+        new TestWorld(s => s.CreateObject("o").Add<Configured>(c => { c.Value = 7; c.OnCreated = v => seen = v; }));
+        Assert.Equal(7, seen);
+    }
+
+    sealed class Configured : Behaviour
+    {
+        public int Value;
+        public Action<int>? OnCreated;
+        protected override void Created() => OnCreated?.Invoke(Value);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_children_included()
+    {
+        var journal = new Journal();
+        SceneObject parent = null!;
+        var world = new TestWorld(s =>
+        {
+            parent = s.CreateObject("parent");
+            parent.Add<Probe>(p => { p.Journal = journal; p.Label = "parent"; });
+            s.CreateObject("child", parent.Transform).Add<Probe>(p => { p.Journal = journal; p.Label = "child"; });
+        });
+        world.AdvanceFrames(1);
+        journal.Entries.Clear();
+
+        world.Scene.Destroy(parent);
+        Assert.NotNull(world.Scene.Find("child"));
+        world.AdvanceFrames(1);
+
+        Assert.Null(world.Scene.Find("parent"));
+        Assert.Null(world.Scene.Find("child"));
+        // It still took its steps in the frame it was destroyed in.
+        Assert.Equal(new[]
+        {
+            "parent.step@2", "child.step@2", "parent.late@2", "child.late@2",
+            "child.deactivated@2", "child.destroyed@2", "parent.deactivated@2", "parent.destroyed@2",
+        }, journal.Entries);
+    }
+
+    [Fact]
+    public void SetActive_false_deactivates_the_subtree_and_stops_its_steps()
+    {
+        var journal = new Journal();
+        SceneObject parent = null!;
+        var world = new TestWorld(s =>
+        {
+            parent = s.CreateObject("parent");
+            s.CreateObject("child", parent.Transform).Add<Probe>(p => { p.Journal = journal; p.Label = "child"; });
+        });
+        world.AdvanceFrames(1);
+        parent.SetActive(false);
+        world.AdvanceFrames(2);
+        parent.SetActive(true);
+
+        Assert.Contains("child.deactivated@1", journal.Entries);
+        Assert.DoesNotContain(journal.Entries, e => e.StartsWith("child.step@2") || e.StartsWith("child.step@3"));
+        Assert.Equal("child.activated@3", journal.Entries[^1]);
+        Assert.Null(world.Scene.FindWithTag("none"));
+    }
+
+    sealed class LoadOnStep : Behaviour
+    {
+        public string Next = "";
+        protected override void Step()
+        {
+            if (Next.Length > 0) Engine.LoadScene(Next);
+        }
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_replaces_the_scene_at_its_end()
+    {
+        var journal = new Journal();
+        var engine = new Engine();
+        engine.Scenes.Register("one", s =>
+        {
+            s.CreateObject("o").Add<Probe>(p => { p.Journal = journal; p.Label = "one"; });
+            s.CreateObject("loader").Add<LoadOnStep>(l => l.Next = "two");
+        });
+        engine.Scenes.Register("two", s => s.CreateObject("o").Add<Probe>(p => { p.Journal = journal; p.Label = "two"; }));
+        engine.LoadScene("one");
+        var first = engine.Scene!;
+        engine.RunFrame(TestWorld.Dt);
+
+        Assert.NotSame(first, engine.Scene);
+        Assert.True(first.IsUnloaded);
+        Assert.Equal(new[] { "one.late@1", "one.deactivated@1", "one.destroyed@1", "two.created@1", "two.activated@1" },
+            journal.Entries.SkipWhile(e => e != "one.late@1"));
+        Assert.False(engine.LoadScene("nowhere"));
+    }
+
+    [Fact]
+    public void Finding_by_tag_name_and_type_sees_only_live_active_objects()
+    {
+        SceneObject hidden = null!;
+        var world = new TestWorld(s =>
+        {
+            s.CreateObject("a", null, "T").Add<Probe>();
+            hidden = s.CreateObject("b", null, "T");
+            s.CreateObject("c", null, "T").Add<Probe>();
+        });
+        hidden.SetActive(false);
+        var found = new List<SceneObject>();
+        world.Scene.FindAllWithTag("T", found);
+        var probes = new List<Probe>();
+        world.Scene.FindAll(probes);
+
+        Assert.Equal(new[] { "a", "c" }, found.Select(o => o.Name));
+        Assert.Equal(2, world.Scene.CountWithTag("T"));
+        Assert.Null(world.Scene.Find("b"));
+        Assert.Equal(2, probes.Count);
+
+        world.Scene.Destroy(world.Scene.Find("a")!);
+        world.AdvanceFrames(1);
+        Assert.Equal("c", world.Scene.FindWithTag("T")!.Name);
+        Assert.Single(world.Scene.Objects, o => o.Tag == "T" && o.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Instantiating_a_template_builds_a_fresh_tree_at_the_given_pose()
+    {
+        var template = new Template("crate", root =>
+        {
+            root.Add<Probe>(p => p.Label = "crate");
+            root.Scene.CreateObject("lid", root.Transform).Transform.LocalPosition = new(0, 1, 0);
+        }, tag: "Crate");
+        var world = new TestWorld(_ => { });
+        var a = world.Scene.Instantiate(template, new(5, 0, 0), System.Numerics.Quaternion.Identity);
+        var b = world.Scene.Instantiate(template, new(9, 0, 0), System.Numerics.Quaternion.Identity);
+
+        Assert.NotSame(a, b);
+        Assert.Equal("Crate", b.Tag);
+        Assert.Equal(new System.Numerics.Vector3(9, 1, 0), b.FindChild("lid")!.Transform.Position);
+        Assert.True(a.Get<Probe>()!.IsActiveAndEnabled);
+    }
+}
