@@ -73,7 +73,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the launch scene, or the level of <see cref="RunOptions.Level"/> directly.</summary>
     public void Start()
     {
-        if (Options.Level is int level) Engine.LoadScene(HoistScenes.LevelSceneName(level));
+        if (Options.Level is int level)
+        {
+            // The level plays as if saved, but nothing is written until the game itself saves.
+            Engine.Store.Override(GameManager.LevelKey, level);
+            Engine.LoadScene(HoistScenes.LevelSceneName(level));
+        }
         else Engine.LoadScene(HoistScenes.LaunchScene);
     }
 

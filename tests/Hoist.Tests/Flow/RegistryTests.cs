@@ -1,0 +1,41 @@
+namespace Hoist.Tests.Flow;
+
+public class RegistryTests
+{
+    [Fact]
+    public void The_last_instance_created_wins_and_a_new_scene_replaces_them_all()
+    {
+        using var world = GameWorld.WithScene(s =>
+        {
+            s.CreateObject("first").Add<GameManager>(g => g.ropeParticlesIndexIncrement = 1);
+            s.CreateObject("second").Add<GameManager>(g => g.ropeParticlesIndexIncrement = 2);
+        });
+        Assert.Equal(2, GameManager.Instance!.ropeParticlesIndexIncrement);
+        var before = GameManager.Instance;
+
+        world.Engine.Scenes.Register("Other", s => SceneKit.Managers(s));
+        world.Engine.LoadScene("Other");
+        Assert.NotSame(before, GameManager.Instance);
+        Assert.Same(world.Scene, GameManager.Instance!.Scene);
+        Assert.Same(world.Scene, EndLevelManager.Instance!.Scene);
+    }
+
+    [Fact]
+    public void Registration_is_done_before_any_first_step_of_the_scene()
+    {
+        GameManager? seen = null;
+        using var world = GameWorld.WithScene(s =>
+        {
+            s.CreateObject("reader").Add<InstanceReader>(r => r.Seen = g => seen = g);
+            s.CreateObject("manager").Add<GameManager>();
+        });
+        world.AdvanceFrames(1);
+        Assert.Same(GameManager.Instance, seen);
+    }
+
+    sealed class InstanceReader : Hoist.Platform.Scenes.Behaviour
+    {
+        public Action<GameManager?> Seen = _ => { };
+        protected override void FirstStep() => Seen(GameManager.Instance);
+    }
+}
