@@ -1,26 +1,453 @@
 using System.Numerics;
 using Hoist.Platform.Scenes;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Hoist.Platform.Physics;
 
-/// <summary>The rigid bodies and colliders of one scene, simulated on Jitter2.</summary>
+/// <summary>
+/// The rigid bodies and colliders of one scene, simulated on Jitter2. Colliders and bodies join, leave and
+/// change at the start of the next fixed step; each step then sends the contact and trigger reports.
+/// Queries see the world as the last fixed step left it.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    readonly List<BodyBinding> bodies = new();
+    readonly Dictionary<ulong, ColliderBinding> shapes = new();
+    readonly List<ColliderBinding> triggers = new();
+    readonly List<Collider> queuedColliders = new();
+    readonly List<RigidBody> queuedBodies = new();
+    readonly PairTracker contacts = new();
+    readonly PairTracker overlaps = new();
+    readonly List<ContactEvent> contactEvents = new();
+    readonly List<PendingReport> reports = new();
+    readonly List<PendingImpulse> impulses = new();
+    readonly List<IDynamicTreeProxy> triggerCandidates = new();
+    readonly List<IDynamicTreeProxy> queryCandidates = new();
+    readonly Action<Arbiter> onBeginCollide;
+    readonly Action<Arbiter> onEndCollide;
+    readonly DynamicTree.RayCastFilterPre solidsOnly;
+    readonly DynamicTree.RayCastFilterPre anyCollider;
+    World? world;
+    int stepIndex;
+    bool disposed;
 
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        solidsOnly = IsSolid;
+        anyCollider = IsCollider;
+    }
+
+    /// <summary>The scene whose colliders and bodies this world simulates.</summary>
     public Scene Scene { get; }
 
-    internal void Add(Collider collider) { }
-    internal void Remove(Collider collider) { }
-    internal void ColliderChanged(Collider collider) { }
-    internal void Add(RigidBody body) { }
-    internal void Remove(RigidBody body) { }
-    internal Vector3 GetVelocity(RigidBody body) => Vector3.Zero;
-    internal void SetVelocity(RigidBody body, Vector3 velocity) { }
-    internal void AddImpulse(RigidBody body, Vector3 impulse, Vector3? worldPoint) { }
+    /// <summary>Appends every active collider (solid or trigger) whose shape overlaps the sphere (world space, scene units).</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (world is null) return;
+        float r = MathF.Max(radius, 1e-4f);
+        var sphere = SupportPrimitives.CreateSphere(r);
+        var c = center.ToJitter();
+        var box = new JBoundingBox(c - new JVector(r), c + new JVector(r));
+        var identity = JQuaternion.Identity;
+        queryCandidates.Clear();
+        world.DynamicTree.Query(queryCandidates, box);
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            if (queryCandidates[i] is not RigidBodyShape shape || !shapes.TryGetValue(shape.ShapeId, out var binding)) continue;
+            if (!binding.Collider.IsActiveNow) continue;
+            var body = shape.RigidBody;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, c, position)) results.Add(binding.Collider);
+        }
+        queryCandidates.Clear();
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray (world space; <paramref name="direction"/> need not be unit length) within
+    /// <paramref name="maxDistance"/> scene units. Triggers are passed through unless <paramref name="hitTriggers"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (world is null || !(maxDistance > 0f) || !(length > 1e-12f)) return false;
+        var unit = direction / length;
+        if (!world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, hitTriggers ? anyCollider : solidsOnly,
+                null, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not RigidBodyShape shape || !shapes.TryGetValue(shape.ShapeId, out var binding)) return false;
+        hit = new RaycastHit(binding.Collider, origin + unit * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    internal void Add(Collider collider) => Queue(collider);
+    internal void Remove(Collider collider) => Queue(collider);
+
+    /// <summary>The collider must leave and rejoin (its trigger flag changed).</summary>
+    internal void ColliderChanged(Collider collider)
+    {
+        collider.NeedsRebuild = true;
+        Queue(collider);
+    }
+
+    internal void Add(RigidBody body) => Queue(body);
+    internal void Remove(RigidBody body) => Queue(body);
+
+    internal Vector3 GetVelocity(RigidBody body)
+    {
+        if (body.HasPendingVelocity) return body.PendingVelocity;
+        var binding = body.Binding;
+        return binding is null || disposed ? Vector3.Zero : binding.Body.Velocity.ToNumerics();
+    }
+
+    internal void SetVelocity(RigidBody body, Vector3 velocity)
+    {
+        body.PendingVelocity = velocity;
+        body.HasPendingVelocity = true;
+    }
+
+    internal void AddImpulse(RigidBody body, Vector3 impulse, Vector3? worldPoint)
+    {
+        if (disposed) return;
+        impulses.Add(new PendingImpulse(body, impulse, worldPoint ?? Vector3.Zero, worldPoint.HasValue));
+    }
 
     /// <summary>One fixed step: push moved transforms, step, pull simulated poses, report contacts and triggers.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        ApplyQueued();
+        if (world is not null && bodies.Count > 0)
+        {
+            stepIndex++;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PushBeforeStep(dt);
+            ApplyImpulses();
+            world.Step(dt, false);
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PullAfterStep();
+            // Static colliders under a body that just moved follow it before the trigger pass.
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].Rigid is null) bodies[i].PushBeforeStep(dt);
+            CollectContacts();
+            CollectOverlaps();
+        }
+        impulses.Clear();
+        DispatchReports();
+    }
 
-    internal void Dispose() { }
+    internal void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Rigid is not null) body.Rigid.Binding = null;
+            for (int c = 0; c < body.Colliders.Count; c++) body.Colliders[c].Collider.Binding = null;
+        }
+        for (int i = 0; i < queuedColliders.Count; i++) queuedColliders[i].Queued = false;
+        for (int i = 0; i < queuedBodies.Count; i++) queuedBodies[i].Queued = false;
+        world?.Dispose();
+        world = null;
+        bodies.Clear();
+        shapes.Clear();
+        triggers.Clear();
+        queuedColliders.Clear();
+        queuedBodies.Clear();
+        contacts.Clear();
+        overlaps.Clear();
+        contactEvents.Clear();
+        reports.Clear();
+        impulses.Clear();
+    }
+
+    /// <summary>The broad phase's question: may these two shapes touch physically?</summary>
+    internal bool AllowsContact(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        if (!shapes.TryGetValue(sa.ShapeId, out var ba) || !shapes.TryGetValue(sb.ShapeId, out var bb)) return true;
+        return !ba.IsTrigger && !bb.IsTrigger && !ba.SharesOwnerWith(bb);
+    }
+
+    World GetWorld()
+    {
+        if (world is not null) return world;
+        world = new World
+        {
+            // Sleeping bodies miss new contacts with bodies the game moves; scenes are small enough to keep all awake.
+            AllowDeactivation = false,
+        };
+        world.BroadPhaseFilter = new ContactFilter(this);
+        return world;
+    }
+
+    void Queue(Collider collider)
+    {
+        if (disposed || collider.Queued) return;
+        collider.Queued = true;
+        queuedColliders.Add(collider);
+    }
+
+    void Queue(RigidBody body)
+    {
+        if (disposed || body.Queued) return;
+        body.Queued = true;
+        queuedBodies.Add(body);
+    }
+
+    /// <summary>The safe point: bodies and colliders join or leave here, never inside the library's step.</summary>
+    void ApplyQueued()
+    {
+        for (int i = 0; i < queuedBodies.Count; i++)
+        {
+            var rigid = queuedBodies[i];
+            rigid.Queued = false;
+            bool wanted = rigid.IsActiveNow && !rigid.IsRemoved;
+            if (wanted == rigid.Binding is not null) continue;
+            if (wanted) CreateRigid(rigid);
+            else DestroyRigid(rigid);
+            // The object's colliders move between this body and bodies of their own.
+            var behaviours = rigid.Object.Behaviours;
+            for (int b = 0; b < behaviours.Count; b++)
+            {
+                if (behaviours[b] is not Collider collider) continue;
+                collider.NeedsRebuild = true;
+                Queue(collider);
+            }
+        }
+        queuedBodies.Clear();
+
+        for (int i = 0; i < queuedColliders.Count; i++)
+        {
+            var collider = queuedColliders[i];
+            collider.Queued = false;
+            bool wanted = collider.IsActiveNow && !collider.IsRemoved;
+            bool rebuild = collider.NeedsRebuild;
+            collider.NeedsRebuild = false;
+            if (collider.Binding is { } binding && (!wanted || rebuild)) Detach(binding);
+            if (wanted && collider.Binding is null) Attach(collider);
+        }
+        queuedColliders.Clear();
+    }
+
+    void CreateRigid(RigidBody rigid)
+    {
+        var binding = new BodyBinding(NewBody(), rigid.Transform, rigid);
+        rigid.Binding = binding;
+        bodies.Add(binding);
+    }
+
+    void DestroyRigid(RigidBody rigid)
+    {
+        var binding = rigid.Binding!;
+        for (int i = binding.Colliders.Count - 1; i >= 0; i--) Detach(binding.Colliders[i]);
+        RemoveBody(binding);
+        rigid.Binding = null;
+    }
+
+    void Attach(Collider collider)
+    {
+        BodyBinding body;
+        if (collider.Object.Get<RigidBody>()?.Binding is { } rigidBinding) body = rigidBinding;
+        else
+        {
+            body = new BodyBinding(NewBody(), collider.Transform, null);
+            bodies.Add(body);
+        }
+        var binding = new ColliderBinding(collider, body);
+        body.Add(binding);
+        shapes.Add(binding.ShapeId, binding);
+        if (binding.IsTrigger) triggers.Add(binding);
+        collider.Binding = binding;
+    }
+
+    void Detach(ColliderBinding binding)
+    {
+        // The library reports no ends for removed shapes: these exits are ours to send.
+        EndPairsOf(binding, contacts, ContactReport.CollisionExit);
+        EndPairsOf(binding, overlaps, ContactReport.TriggerExit);
+        shapes.Remove(binding.ShapeId);
+        if (binding.IsTrigger) triggers.Remove(binding);
+        var body = binding.Body;
+        if (body.Rigid is null) RemoveBody(body);
+        else body.Remove(binding);
+        binding.Collider.Binding = null;
+    }
+
+    Jitter2.Dynamics.RigidBody NewBody()
+    {
+        var body = GetWorld().CreateRigidBody();
+        body.BeginCollide += onBeginCollide;
+        body.EndCollide += onEndCollide;
+        return body;
+    }
+
+    void RemoveBody(BodyBinding binding)
+    {
+        binding.Body.BeginCollide -= onBeginCollide;
+        binding.Body.EndCollide -= onEndCollide;
+        world!.Remove(binding.Body);
+        bodies.Remove(binding);
+    }
+
+    void EndPairsOf(ColliderBinding binding, PairTracker pairs, ContactReport exit)
+    {
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            var pair = pairs[i];
+            if (pair.A != binding && pair.B != binding) continue;
+            pairs.RemoveAt(i);
+            QueueBothSides(exit, pair.A, pair.B);
+        }
+    }
+
+    void ApplyImpulses()
+    {
+        for (int i = 0; i < impulses.Count; i++)
+        {
+            var impulse = impulses[i];
+            var binding = impulse.Body.Binding;
+            if (binding is null || binding.Mode != BodyMode.Simulated) continue;
+            var j = impulse.Impulse.ToJitter();
+            if (impulse.AtPoint)
+            {
+                var point = impulse.Point.ToJitter();
+                binding.Body.ApplyImpulse(j, point);
+            }
+            else binding.Body.ApplyImpulse(j);
+        }
+    }
+
+    // Raised on both bodies of a pair, inside the library's step: only note the pair here.
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        contactEvents.Add(new ContactEvent(true, new ShapePair(key.Key1, key.Key2)));
+    }
+
+    void OnEndCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        contactEvents.Add(new ContactEvent(false, new ShapePair(key.Key1, key.Key2)));
+    }
+
+    void CollectContacts()
+    {
+        for (int i = 0; i < contactEvents.Count; i++)
+        {
+            var e = contactEvents[i];
+            int at = contacts.IndexOf(e.Key);
+            if (e.Began)
+            {
+                // The second body's copy of the same event finds the pair already there.
+                if (at >= 0) continue;
+                if (!shapes.TryGetValue(e.Key.First, out var a) || !shapes.TryGetValue(e.Key.Second, out var b)) continue;
+                contacts.Add(new TrackedPair(e.Key, a, b, stepIndex));
+                QueueBothSides(ContactReport.CollisionEnter, a, b);
+            }
+            else if (at >= 0)
+            {
+                var pair = contacts[at];
+                contacts.RemoveAt(at);
+                QueueBothSides(ContactReport.CollisionExit, pair.A, pair.B);
+            }
+        }
+        contactEvents.Clear();
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            var pair = contacts[i];
+            if (pair.Stamp != stepIndex) QueueBothSides(ContactReport.CollisionStay, pair.A, pair.B);
+        }
+    }
+
+    /// <summary>Our own trigger pass: every shape overlapping a trigger, whatever its motion type or sleep.</summary>
+    void CollectOverlaps()
+    {
+        var tree = world!.DynamicTree;
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            var triggerBody = trigger.Body.Body;
+            var triggerPosition = triggerBody.Position;
+            var triggerOrientation = triggerBody.Orientation;
+            var triggerShape = trigger.Shape;
+            var box = triggerShape.WorldBoundingBox;
+            triggerCandidates.Clear();
+            tree.Query(triggerCandidates, box);
+            for (int i = 0; i < triggerCandidates.Count; i++)
+            {
+                if (triggerCandidates[i] is not RigidBodyShape shape || shape == triggerShape) continue;
+                if (!shapes.TryGetValue(shape.ShapeId, out var other)) continue;
+                if (other.Body == trigger.Body || trigger.SharesOwnerWith(other)) continue;
+                var key = new ShapePair(trigger.ShapeId, other.ShapeId);
+                int at = overlaps.IndexOf(key);
+                // Two triggers find each other twice: the first finding counts.
+                if (at >= 0 && overlaps[at].Stamp == stepIndex) continue;
+                var otherBody = shape.RigidBody;
+                var otherPosition = otherBody.Position;
+                var otherOrientation = otherBody.Orientation;
+                if (!NarrowPhase.Overlap(triggerShape, shape, triggerOrientation, otherOrientation, triggerPosition, otherPosition)) continue;
+                if (at >= 0)
+                {
+                    overlaps[at].Stamp = stepIndex;
+                    QueueBothSides(ContactReport.TriggerStay, trigger, other);
+                }
+                else
+                {
+                    overlaps.Add(new TrackedPair(key, trigger, other, stepIndex));
+                    QueueBothSides(ContactReport.TriggerEnter, trigger, other);
+                }
+            }
+        }
+        triggerCandidates.Clear();
+        for (int i = overlaps.Count - 1; i >= 0; i--)
+        {
+            var pair = overlaps[i];
+            if (pair.Stamp == stepIndex) continue;
+            overlaps.RemoveAt(i);
+            QueueBothSides(ContactReport.TriggerExit, pair.A, pair.B);
+        }
+    }
+
+    void QueueBothSides(ContactReport kind, ColliderBinding a, ColliderBinding b)
+    {
+        reports.Add(new PendingReport(kind, a.Collider, b.Collider));
+        reports.Add(new PendingReport(kind, b.Collider, a.Collider));
+    }
+
+    /// <summary>
+    /// Hands the step's reports out. They describe the world as the step left it, so all of them are delivered even
+    /// if a handler disables, destroys or adds something meanwhile: the world itself changes only at the next step,
+    /// where a collider that left sends its exits. Every enter is thus followed by exactly one exit.
+    /// </summary>
+    void DispatchReports()
+    {
+        try
+        {
+            // The list is ours and handlers cannot add to it; a scene unloaded by a handler empties it.
+            for (int i = 0; i < reports.Count; i++)
+            {
+                var r = reports[i];
+                if (r.Self.Object.IsDestroyed) continue;
+                r.Self.Object.Dispatch(r.Kind, new Collision(r.Self, r.Other));
+            }
+        }
+        finally
+        {
+            reports.Clear();
+        }
+    }
+
+    bool IsSolid(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shapes.TryGetValue(shape.ShapeId, out var b) && !b.IsTrigger && b.Collider.IsActiveNow;
+
+    bool IsCollider(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shapes.TryGetValue(shape.ShapeId, out var b) && b.Collider.IsActiveNow;
 }

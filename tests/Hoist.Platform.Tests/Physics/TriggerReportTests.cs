@@ -1,0 +1,135 @@
+using System.Numerics;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+using Hoist.Platform.Tests.Support;
+using static Hoist.Platform.Tests.Physics.Fixtures;
+
+namespace Hoist.Platform.Tests.Physics;
+
+public class TriggerReportTests
+{
+    const string Through = "TriggerEnter TriggerStay TriggerExit";
+
+    [Fact]
+    public void A_body_and_its_trigger_sensor_passing_through_a_volume_report_on_both_sides()
+    {
+        SceneObject heli = null!, sensor = null!, water = null!;
+        var world = new TestWorld(s =>
+        {
+            water = StaticBox(s, "water", Vector3.Zero, new Vector3(2, 1, 2), trigger: true);
+            heli = DrivenBox(s, "heli", new Vector3(-4, 0, 0), Vector3.One);
+            // The sensor hangs just below the body and overlaps it a little: its own body never counts.
+            sensor = StaticBox(s, "sensor", new Vector3(-4, -0.6f, 0), new Vector3(0.8f, 0.4f, 0.8f), trigger: true, parent: heli.Transform);
+        });
+        for (int i = 0; i < 80; i++)
+        {
+            heli.Transform.Position = new Vector3(-4 + i * 0.1f, 0, 0);
+            world.AdvanceFrames(1, OneStep);
+        }
+
+        Assert.Equal(Through, heli.Log().Story("water"));
+        Assert.Equal(Through, sensor.Log().Story("water"));
+        Assert.Equal(Through, water.Log().Story("heli"));
+        Assert.Equal(Through, water.Log().Story("sensor"));
+        Assert.Equal(2, water.Log().Count(ContactReport.TriggerEnter));
+        Assert.Equal("", heli.Log().Story("sensor"));
+        Assert.Equal("", sensor.Log().Story("heli"));
+        Assert.Equal(0, heli.Log().Count(ContactReport.CollisionEnter));
+    }
+
+    [Fact]
+    public void Two_triggers_hear_each_other_once_per_step_and_a_child_trigger_follows_its_parent()
+    {
+        SceneObject carrier = null!, probe = null!, zone = null!;
+        var world = new TestWorld(s =>
+        {
+            zone = StaticBox(s, "zone", Vector3.Zero, Vector3.One, trigger: true);
+            // No rigid body anywhere: the probe is a child moved only through its parent.
+            carrier = s.CreateObject("carrier");
+            carrier.Transform.Position = new Vector3(0, 5, 0);
+            probe = StaticBox(s, "probe", new Vector3(0, 4, 0), new Vector3(0.5f), trigger: true, parent: carrier.Transform);
+        });
+        world.AdvanceFrames(3, OneStep);
+        carrier.Transform.Position = new Vector3(0, 1, 0);
+        world.AdvanceFrames(10, OneStep);
+        carrier.Transform.Position = new Vector3(0, 5, 0);
+        world.AdvanceFrames(3, OneStep);
+
+        foreach (var (log, other) in new[] { (zone.Log(), "probe"), (probe.Log(), "zone") })
+        {
+            Assert.Equal(Through, log.Story(other));
+            Assert.Equal(9, log.Count(ContactReport.TriggerStay));
+            var frames = log.Log.Select(e => e.Frame).ToArray();
+            Assert.Equal(frames.Length, frames.Distinct().Count());
+        }
+    }
+
+    [Theory]
+    [InlineData("static")]
+    [InlineData("driven")]
+    [InlineData("kinematic")]
+    [InlineData("resting")]
+    public void A_trigger_finds_bodies_of_every_kind(string kind)
+    {
+        SceneObject box = null!;
+        var world = new TestWorld(s =>
+        {
+            Ground(s);
+            box = s.CreateObject("box");
+            box.Transform.Position = new Vector3(0, 0.5f, 0);
+            box.Add<BoxCollider>();
+            if (kind != "static")
+                box.Add<RigidBody>(b =>
+                {
+                    b.IsKinematic = kind == "kinematic";
+                    if (kind == "driven") { b.Constraints = BodyConstraints.FreezeAll; b.UseGravity = false; }
+                });
+        });
+        world.AdvanceFrames(100, OneStep);
+
+        SceneObject volume = null!;
+        world.Scene.Build(() => volume = StaticBox(world.Scene, "volume", new Vector3(0.5f, 0.5f, 0), Vector3.One, trigger: true));
+        world.AdvanceFrames(2, OneStep);
+
+        Assert.Equal("TriggerEnter TriggerStay", volume.Log().Story("box"));
+    }
+
+    [Fact]
+    public void A_trigger_never_pushes_a_falling_body()
+    {
+        SceneObject box = null!, shelf = null!;
+        var world = new TestWorld(s =>
+        {
+            Ground(s);
+            shelf = StaticBox(s, "shelf", new Vector3(0, 2, 0), new Vector3(3, 0.5f, 3), trigger: true);
+            box = s.CreateObject("box");
+            box.Transform.Position = new Vector3(0, 4, 0);
+            box.Add<BoxCollider>();
+            box.Add<RigidBody>();
+            box.Add<ContactRecorder>();
+        });
+        world.AdvanceFrames(150, OneStep);
+
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(Through, shelf.Log().Story("box"));
+        Assert.Equal(Through, box.Log().Story("shelf"));
+        Assert.Equal("CollisionEnter CollisionStay", box.Log().Story("ground"));
+    }
+
+    [Fact]
+    public void Turning_a_trigger_solid_ends_its_overlaps_and_starts_contacts()
+    {
+        SceneObject heli = null!, pad = null!;
+        var world = new TestWorld(s =>
+        {
+            pad = StaticBox(s, "pad", Vector3.Zero, Vector3.One, trigger: true);
+            heli = DrivenBox(s, "heli", new Vector3(0.7f, 0, 0), Vector3.One);
+        });
+        world.AdvanceFrames(3, OneStep);
+        pad.Get<BoxCollider>()!.IsTrigger = false;
+        world.AdvanceFrames(3, OneStep);
+
+        Assert.Equal("TriggerEnter TriggerStay TriggerExit CollisionEnter CollisionStay", heli.Log().Story("pad"));
+        Assert.Equal("TriggerEnter TriggerStay TriggerExit CollisionEnter CollisionStay", pad.Log().Story("heli"));
+    }
+}
