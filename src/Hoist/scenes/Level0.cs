@@ -16,6 +16,8 @@ public static class Level0
     public static void Build(Scene scene)
     {
         SceneKit.Managers(scene);
+        scene.Sky.FogStart = 260f;
+        scene.Sky.FogEnd = 700f;
         scene.CreateObject("Start").Add<TemporaryStart>();
 
         var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a => a.normalSpeed = 20f);
@@ -25,7 +27,7 @@ public static class Level0
         camera.Add<SideFollowCamera>(f => f.target = heli.Transform);
 
         // Open ground under everything, so a crashed helicopter lands somewhere.
-        SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, 450f), new Vector3(500f, 2f, 1600f), Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, 450f), new Vector3(1600f, 2f, 2400f), Rgba.Hex(0x7DA35A));
         SceneKit.Block(scene, "Street", "Ground", new Vector3(0f, -0.9f, 450f), new Vector3(26f, 1f, 1600f), Rgba.Hex(0x5B5F66));
 
         // Roofs the rope will sweep over.
@@ -40,13 +42,13 @@ public static class Level0
         var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, 390f), new Vector3(36f, 100f, 36f), Rgba.Hex(0x8E9AAB));
         SceneKit.Part(scene, "TowerTop", tower.Transform, PrimitiveShape.Box, new Vector3(0f, 50.5f, 0f), new Vector3(38f, 1f, 38f), Rgba.Hex(0x5E6673));
         for (int i = 0; i < 6; i++)
-            SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(-18.1f, -40f + i * 15f, 0f), new Vector3(0.3f, 5f, 30f), Rgba.Hex(0x3C5A78));
+            SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(18.1f, -40f + i * 15f, 0f), new Vector3(0.3f, 5f, 30f), Rgba.Hex(0x3C5A78));
 
         // A crane standing higher than any climb: the end of the road for now.
         var crane = SceneKit.Block(scene, "Crane", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, 560f), new Vector3(8f, 260f, 8f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "Jib", crane.Transform, PrimitiveShape.Box, new Vector3(0f, 126f, -20f), new Vector3(4f, 4f, 70f), Rgba.Hex(0xF2B705));
         for (int i = 0; i < 5; i++)
-            Building(scene, $"Far{i}", new Vector3(120f + i * 15f, 0f, 80f + i * 110f), new Vector3(40f, 60f + 15f * (i % 3), 50f), Facades[(i + 2) % Facades.Length]);
+            Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, 80f + i * 110f), new Vector3(40f, 60f + 15f * (i % 3), 50f), Facades[(i + 2) % Facades.Length]);
     }
 
     static void Building(Scene scene, string name, Vector3 basePosition, Vector3 size, Rgba facade)
@@ -55,7 +57,7 @@ public static class Level0
         SceneKit.Part(scene, "Parapet", b.Transform, PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.4f, 0f),
             new Vector3(size.X + 0.6f, 0.8f, size.Z + 0.6f), Rgba.Hex(0x6E6A66));
         for (int floor = 1; floor * 5f < size.Y - 2f; floor++)
-            SceneKit.Part(scene, "Windows", b.Transform, PrimitiveShape.Box, new Vector3(-size.X / 2f - 0.05f, -size.Y / 2f + floor * 5f, 0f),
+            SceneKit.Part(scene, "Windows", b.Transform, PrimitiveShape.Box, new Vector3(size.X / 2f + 0.05f, -size.Y / 2f + floor * 5f, 0f),
                 new Vector3(0.3f, 2f, size.Z * 0.8f), Rgba.Hex(0x35506B));
     }
 }

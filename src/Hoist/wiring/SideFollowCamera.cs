@@ -8,7 +8,7 @@ public sealed class SideFollowCamera : Behaviour
 {
     public Transform? target;
     /// <summary>Camera position relative to the target, world axes.</summary>
-    public Vector3 offset = new(-120f, 22f, 18f);
+    public Vector3 offset = new(120f, 22f, 18f);
     /// <summary>Point looked at, relative to the target: a little ahead and below, so the rope has room.</summary>
     public Vector3 lookOffset = new(0f, -12f, 18f);
     /// <summary>How quickly the camera closes the gap, per second.</summary>

@@ -1,0 +1,24 @@
+using Raylib_cs;
+
+namespace Hoist.Desktop.Devices;
+
+/// <summary>The sound device for the life of the window. With none present the game simply runs silent.</summary>
+internal sealed class AudioOutput : IDisposable
+{
+    AudioOutput(bool ready) => IsReady = ready;
+
+    public bool IsReady { get; private set; }
+
+    public static AudioOutput Open()
+    {
+        Raylib.InitAudioDevice();
+        return new AudioOutput(Raylib.IsAudioDeviceReady());
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        Raylib.CloseAudioDevice();
+        IsReady = false;
+    }
+}

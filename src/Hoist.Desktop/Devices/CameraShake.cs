@@ -1,0 +1,42 @@
+using System.Numerics;
+using Hoist.Platform.Devices;
+
+namespace Hoist.Desktop.Devices;
+
+/// <summary>The desktop's vibration: a short, small shake of the camera that dies away. Off: vibrating does nothing.</summary>
+internal sealed class CameraShake : IVibration
+{
+    /// <summary>Seconds a shake lasts.</summary>
+    public const float Duration = 0.3f;
+    /// <summary>Largest turn of the view at the start of a shake, degrees; about a pixel or five at 720p.</summary>
+    public const float MaxDegrees = 0.6f;
+
+    float remaining;
+    float time;
+
+    public CameraShake(bool enabled) => Enabled = enabled;
+
+    public bool Enabled { get; }
+
+    /// <summary>How far into the shake we are: 1 just after a vibration, 0 when still.</summary>
+    public float Strength => remaining / Duration;
+
+    public void Vibrate()
+    {
+        if (Enabled) remaining = Duration;
+    }
+
+    /// <summary>Moves the shake on by <paramref name="dt"/> real seconds and returns the turn to add to the camera.</summary>
+    public Quaternion Advance(float dt)
+    {
+        if (remaining <= 0f) return Quaternion.Identity;
+        remaining = MathF.Max(remaining - MathF.Max(dt, 0f), 0f);
+        time += dt;
+        float s = Strength;
+        float amplitude = MaxDegrees * (MathF.PI / 180f) * s * s;
+        // Two unrelated frequencies so it rattles rather than swings.
+        float yaw = amplitude * MathF.Sin(time * 83f);
+        float pitch = amplitude * MathF.Sin(time * 61f + 1.7f);
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+}

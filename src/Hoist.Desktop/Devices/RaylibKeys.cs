@@ -1,0 +1,34 @@
+using Hoist.Platform.Devices;
+using Raylib_cs;
+
+namespace Hoist.Desktop.Devices;
+
+/// <summary>The keyboard keys the game listens to, read from the window (raylib polls them at the end of each drawn frame).</summary>
+internal sealed class RaylibKeys : IKeySource
+{
+    static readonly KeyboardKey[] Map = BuildMap();
+
+    public bool WasPressed(GameKey key) => Raylib.IsKeyPressed(Map[(int)key]);
+
+    public bool IsDown(GameKey key) => Raylib.IsKeyDown(Map[(int)key]);
+
+    static KeyboardKey[] BuildMap()
+    {
+        var map = new KeyboardKey[Enum.GetValues<GameKey>().Length];
+        foreach (var key in Enum.GetValues<GameKey>())
+            map[(int)key] = key switch
+            {
+                GameKey.Space => KeyboardKey.Space,
+                GameKey.Enter => KeyboardKey.Enter,
+                GameKey.Up => KeyboardKey.Up,
+                GameKey.Down => KeyboardKey.Down,
+                GameKey.Escape => KeyboardKey.Escape,
+                GameKey.P => KeyboardKey.P,
+                GameKey.M => KeyboardKey.M,
+                GameKey.F11 => KeyboardKey.F11,
+                GameKey.F1 => KeyboardKey.F1,
+                _ => KeyboardKey.Null,
+            };
+        return map;
+    }
+}

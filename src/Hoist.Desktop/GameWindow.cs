@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hoist.Desktop.Devices;
+using Hoist.Desktop.Rendering;
+using Hoist.Platform.Devices;
+using Hoist.Platform.Scenes;
+using Hoist.Wiring;
+using Raylib_cs;
+
+namespace Hoist.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, runs the session frame by frame and draws at the engine's drawing point,
+/// saves the screenshot if asked, and closes everything before the result line is printed.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int StartWidth = 1280, StartHeight = 720;
+    const int CannotOpen = 1;
+
+    readonly DesktopOptions options;
+    readonly RaylibKeys keys = new();
+    readonly CameraShake shake;
+    readonly SceneRenderer renderer;
+    readonly UiFont font;
+    readonly DebugOverlay overlay = new();
+    readonly Action<Scene> draw;
+    Quaternion frameShake = Quaternion.Identity;
+    float frameSeconds;
+    bool drewThisFrame;
+    bool screenshotTaken;
+    string? screenshotError;
+
+    GameWindow(DesktopOptions options)
+    {
+        this.options = options;
+        shake = new CameraShake(!options.Run.NoShake);
+        renderer = new SceneRenderer();
+        font = new UiFont();
+        draw = Draw;
+    }
+
+    public static int Run(DesktopOptions options)
+    {
+        // raylib crashes instead of failing when it cannot reach a display; catch the usual case, none set.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return NoWindow();
+        // Warnings only: raylib's info lines would bury the result line on standard output.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.BenchFrames is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, "Hoist");
+        if (!Raylib.IsWindowReady()) return NoWindow();
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game; the window closes by its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // A screenshot or a measure wants its frames as fast as they come.
+        Raylib.SetTargetFPS(options.Run.ScreenshotPath is null && options.BenchFrames is null ? 60 : 0);
+
+        string resultLine;
+        int code;
+        try
+        {
+            using var audio = AudioOutput.Open();
+            using var window = new GameWindow(options);
+            using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake);
+            code = window.Loop(session);
+            resultLine = session.ResultLine();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        Console.WriteLine(resultLine);
+        return code;
+    }
+
+    static int NoWindow()
+    {
+        Console.Error.WriteLine("Cannot open a window here (no display?); --headless runs without one.");
+        return CannotOpen;
+    }
+
+    int Loop(GameSession session)
+    {
+        var run = options.Run;
+        int? lastFrame = options.BenchFrames ?? run.Frames;
+        var clock = Stopwatch.StartNew();
+        session.Start();
+        for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            float dt = options.StepsFixed ? run.FixedDt : Raylib.GetFrameTime();
+            frameSeconds = Raylib.GetFrameTime();
+            frameShake = shake.Advance(dt);
+            session.Engine.ScreenWidth = Raylib.GetScreenWidth();
+            session.Engine.ScreenHeight = Raylib.GetScreenHeight();
+            drewThisFrame = false;
+            session.Frame(dt, draw);
+            // No scene, no drawing point: still present a frame so the window stays alive.
+            if (!drewThisFrame) DrawEmpty();
+            if (keys.WasPressed(GameKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (screenshotTaken || screenshotError is not null) break;
+        }
+        if (options.BenchFrames is int benched)
+        {
+            double seconds = clock.Elapsed.TotalSeconds;
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"fps={benched / seconds:F1} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        }
+        if (screenshotError is not null)
+        {
+            Console.Error.WriteLine(screenshotError);
+            return 1;
+        }
+        if (run.ScreenshotPath is not null && !screenshotTaken)
+        {
+            Console.Error.WriteLine($"The run ended before frame {run.ScreenshotFrame}; no screenshot was saved.");
+            return 1;
+        }
+        return 0;
+    }
+
+    void Draw(Scene scene)
+    {
+        drewThisFrame = true;
+        if (keys.WasPressed(GameKey.F1)) overlay.Visible = !overlay.Visible;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        renderer.Draw(scene, width, height, frameShake);
+        if (overlay.Visible)
+        {
+            overlay.DrawColliders(scene, renderer.LastPose, width, height);
+            overlay.DrawFrameTime(font, frameSeconds, scene.Visuals.Count);
+        }
+        if (options.Run.ScreenshotPath is { } path && scene.Engine.FrameCount == options.Run.ScreenshotFrame)
+            SaveScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
+    void DrawEmpty()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the finished picture before it is presented, and writes it where asked.</summary>
+    void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotError = $"Cannot write the screenshot to {path}: {e.Message}";
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) screenshotTaken = true;
+        else screenshotError = $"Cannot write the screenshot to {path}.";
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        renderer.Dispose();
+    }
+}

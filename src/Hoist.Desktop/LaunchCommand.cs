@@ -1,0 +1,110 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Hoist.Wiring;
+
+namespace Hoist.Desktop;
+
+/// <summary>
+/// The command line: reads the options, refuses bad ones with one line on standard error and exit code 2,
+/// and hands the rest to the launcher, whose code is the exit code.
+/// </summary>
+internal static class LaunchCommand
+{
+    public const int BadUsage = 2;
+
+    public static int Run(string[] args, Func<DesktopOptions, int> launch, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at a fixed frame time." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 3000; windowed: until closed)." };
+        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Seconds per frame (default 1/60 headless)." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, analytics and the log." };
+        var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of one frame to PATH and exit." };
+        var screenshotFrame = new Option<int>("--screenshot-frame")
+        {
+            Description = "The frame --screenshot saves.",
+            DefaultValueFactory = _ => 60,
+        };
+        var taps = new Option<int[]>("--tap-at-frame")
+        {
+            Description = "Tap the screen's centre at frame N (may repeat).",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
+        var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the rate to standard error." };
+
+        var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
+        {
+            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, noShake, bench,
+        };
+        root.SetAction(parsed =>
+        {
+            var givenDt = parsed.GetValue(fixedDt);
+            var run = new RunOptions
+            {
+                Headless = parsed.GetValue(headless),
+                Frames = parsed.GetValue(frames),
+                FixedDt = givenDt ?? 1f / 60f,
+                Seed = parsed.GetValue(seed),
+                DataDir = parsed.GetValue(dataDir),
+                Level = parsed.GetValue(level),
+                ScreenshotPath = parsed.GetValue(screenshot),
+                ScreenshotFrame = parsed.GetValue(screenshotFrame),
+                TapFrames = parsed.GetValue(taps) ?? Array.Empty<int>(),
+                NoShake = parsed.GetValue(noShake),
+            };
+            var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench));
+            if ((WindowProblem(options) ?? RunOptionsCheck.Problem(run)) is { } problem)
+            {
+                error.WriteLine(problem);
+                return BadUsage;
+            }
+            return launch(options);
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine(Describe(result.Errors[0]));
+            return BadUsage;
+        }
+        return result.Invoke();
+    }
+
+    /// <summary>Says in plain words which option wanted a number; the parser's own text names .NET types.</summary>
+    static string Describe(ParseError error)
+    {
+        for (var r = error.SymbolResult; r is not null; r = r.Parent)
+        {
+            if (r is not OptionResult { Option: var option } found) continue;
+            var type = Nullable.GetUnderlyingType(option.ValueType) ?? option.ValueType;
+            if (type.IsArray) type = type.GetElementType()!;
+            bool whole = type == typeof(int);
+            if (!whole && type != typeof(float)) break;
+            foreach (var token in found.Tokens)
+            {
+                bool ok = whole
+                    ? int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                    : float.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+                if (!ok) return $"{option.Name} takes {(whole ? "a whole number" : "a number")}, not '{token.Value}'.";
+            }
+            break;
+        }
+        return error.Message;
+    }
+
+    /// <summary>What the game's own check cannot know: the options that need a window.</summary>
+    static string? WindowProblem(DesktopOptions o)
+    {
+        var run = o.Run;
+        if (run.Headless && run.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless.";
+        if (run.Headless && o.BenchFrames is not null) return "--bench-frames needs a window; leave out --headless.";
+        if (run.ScreenshotPath is "") return "--screenshot needs a file path.";
+        if (o.BenchFrames is < 1) return $"--bench-frames must be 1 or more, not {o.BenchFrames}.";
+        if (run.ScreenshotPath is not null && run.Frames is int f && f < run.ScreenshotFrame)
+            return $"--frames {f} ends before --screenshot-frame {run.ScreenshotFrame}.";
+        return null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Hoist.Desktop;
+
+internal static class Program
+{
+    static int Main(string[] args) => LaunchCommand.Run(args, Launcher.Run, Console.Error);
+}

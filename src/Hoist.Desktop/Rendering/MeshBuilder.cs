@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Hoist.Desktop.Rendering;
+
+/// <summary>Collects vertices (position, unit normal, u) and triangles for a <see cref="MeshData"/>; used at load time only.</summary>
+internal sealed class MeshBuilder
+{
+    readonly List<float> positions = new(), normals = new(), uv = new();
+    readonly List<ushort> indices = new();
+
+    /// <summary>Adds a vertex and returns its index.</summary>
+    public int Vertex(Vector3 p, Vector3 n, float u)
+    {
+        int index = positions.Count / 3;
+        positions.Add(p.X); positions.Add(p.Y); positions.Add(p.Z);
+        n = Vector3.Normalize(n);
+        normals.Add(n.X); normals.Add(n.Y); normals.Add(n.Z);
+        uv.Add(u); uv.Add(0f);
+        return index;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
+    }
+
+    public MeshData Build() => new(positions.ToArray(), normals.ToArray(), uv.ToArray(), indices.ToArray());
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Raylib_cs;
+
+namespace Hoist.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene as it stands: the sky gradient behind, the lit solids, blob shadows, then anything see-through.
+/// Solids are drawn instanced, one call per mesh and pass; everything a frame needs is made once and reused.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // raylib's front faces are counter-clockwise; the mirrored view (see ViewMatrices) makes them clockwise.
+    const int CullFront = 0, CullBack = 1;
+
+    readonly ShapeMeshes meshes = new();
+    readonly LitMaterial lit = new();
+    readonly BlobMaterial blob = new();
+    readonly SceneCamera camera = new();
+    readonly DrawList items = new();
+    readonly BlobShadows shadows = new();
+    readonly ShapeBatches opaque, translucent;
+
+    public SceneRenderer()
+    {
+        opaque = new ShapeBatches(meshes);
+        translucent = new ShapeBatches(meshes);
+    }
+
+    /// <summary>The pose of the last frame drawn (after shake), for overlays drawn in the same space.</summary>
+    public CameraPose LastPose { get; private set; }
+
+    /// <summary>Clears to the sky and draws <paramref name="scene"/>; call between BeginDrawing and EndDrawing.</summary>
+    /// <param name="shake">An extra turn of the camera (the vibration's shake), identity for none.</param>
+    public void Draw(Scene scene, int width, int height, Quaternion shake)
+    {
+        var sky = scene.Sky;
+        var pose = camera.Resolve(scene);
+        pose = pose with { Rotation = pose.Rotation * shake };
+        LastPose = pose;
+        DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));
+
+        items.Gather(scene.Visuals);
+        shadows.Place(items);
+        opaque.Fill(items.Opaque);
+        translucent.Fill(items.Translucent);
+
+        Begin3D(pose, width, height);
+        lit.SetFrame(sky, pose.Position);
+        blob.SetFrame(sky, pose.Position);
+        Rlgl.SetCullFace(CullFront);
+
+        for (int i = 0; i < opaque.Used.Count; i++) lit.Draw(opaque.Used[i]);
+
+        // See-through layers test depth but leave it alone, so what lies behind still shows.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        blob.Draw(meshes.Disc, shadows.Blobs);
+        for (int i = 0; i < translucent.Used.Count; i++) lit.Draw(translucent.Used[i]);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+    }
+
+    /// <summary>Switches rlgl to the camera's view for 3D drawing (what BeginMode3D does, with our own matrices).</summary>
+    public static void Begin3D(in CameraPose pose, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        float screenRatio = height > 0 ? (float)width / height : 1f;
+        RaylibConversions.MultiplyCurrentMatrix(pose.Projection(screenRatio));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        RaylibConversions.MultiplyCurrentMatrix(pose.View);
+        Rlgl.EnableDepthTest();
+    }
+
+    public static void End3D() => Raylib.EndMode3D();
+
+    /// <summary>Upper at the top, Middle halfway down to the horizon, Lower from the horizon down.</summary>
+    static void DrawSky(SkyGradient sky, int width, int height, float horizon)
+    {
+        Raylib.ClearBackground(sky.Lower.ToColor());
+        int bottom = (int)MathF.Round(horizon);
+        int middle = bottom / 2;
+        Raylib.DrawRectangleGradientV(0, 0, width, middle, sky.Upper.ToColor(), sky.Middle.ToColor());
+        Raylib.DrawRectangleGradientV(0, middle, width, bottom - middle, sky.Middle.ToColor(), sky.Lower.ToColor());
+    }
+
+    public void Dispose()
+    {
+        blob.Dispose();
+        lit.Dispose();
+        meshes.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Hoist.Platform.Rendering;
+using Raylib_cs;
+
+namespace Hoist.Desktop.Rendering;
+
+/// <summary>
+/// The GPU meshes of the unit shapes, made once. Capsules come in proportions (height over width, in tenths)
+/// made on first sight and kept, so their caps stay round however a visual is stretched.
+/// </summary>
+internal sealed unsafe class ShapeMeshes : IDisposable
+{
+    const int CapsuleSteps = 10;
+    const int MaxCapsuleTallness = 40;
+    const int CapsuleKeys = 1000;
+
+    readonly Mesh box, sphere, cylinder, cone;
+    readonly Dictionary<int, Mesh> capsules = new();
+
+    public ShapeMeshes()
+    {
+        box = Raylib.GenMeshCube(1f, 1f, 1f);
+        sphere = Upload(MeshShapes.Sphere());
+        cylinder = Upload(MeshShapes.Cylinder());
+        cone = Upload(MeshShapes.Cone());
+        Disc = Upload(MeshShapes.Disc());
+    }
+
+    /// <summary>The unit disc the shadow blobs are drawn with.</summary>
+    public Mesh Disc { get; }
+
+    /// <summary>Which mesh draws <paramref name="shape"/> at this world matrix: the shape, or a capsule's proportion.</summary>
+    public int KeyOf(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        if (shape != PrimitiveShape.Capsule) return (int)shape;
+        // Rows of a row-vector matrix are the local axes in world units.
+        float width = 0.5f * (new Vector3(world.M11, world.M12, world.M13).Length()
+                              + new Vector3(world.M31, world.M32, world.M33).Length());
+        float height = new Vector3(world.M21, world.M22, world.M23).Length();
+        float tallness = width > 1e-6f ? height / width : 1f;
+        int tenths = Math.Clamp((int)MathF.Round(tallness * CapsuleSteps), CapsuleSteps, MaxCapsuleTallness * CapsuleSteps);
+        return CapsuleKeys + tenths;
+    }
+
+    public Mesh ByKey(int key)
+    {
+        if (key < CapsuleKeys) return (PrimitiveShape)key switch
+        {
+            PrimitiveShape.Sphere => sphere,
+            PrimitiveShape.Cylinder => cylinder,
+            PrimitiveShape.Cone => cone,
+            _ => box,
+        };
+        if (!capsules.TryGetValue(key, out var mesh))
+        {
+            mesh = Upload(MeshShapes.Capsule((float)(key - CapsuleKeys) / CapsuleSteps));
+            capsules.Add(key, mesh);
+        }
+        return mesh;
+    }
+
+    static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = data.VertexCount,
+            TriangleCount = data.TriangleCount,
+            Vertices = Copy(data.Positions),
+            Normals = Copy(data.Normals),
+            TexCoords = Copy(data.TexCoords),
+        };
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
+        data.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // raylib frees mesh arrays itself on unload, so they live in its allocator.
+    static float* Copy(float[] source)
+    {
+        var p = (float*)Raylib.MemAlloc((uint)(source.Length * sizeof(float)));
+        source.AsSpan().CopyTo(new Span<float>(p, source.Length));
+        return p;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadMesh(cone);
+        Raylib.UnloadMesh(Disc);
+        foreach (var mesh in capsules.Values) Raylib.UnloadMesh(mesh);
+        capsules.Clear();
+    }
+}

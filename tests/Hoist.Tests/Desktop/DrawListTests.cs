@@ -1,0 +1,81 @@
+using Hoist.Desktop.Rendering;
+using Hoist.Platform.Rendering;
+
+namespace Hoist.Tests.Desktop;
+
+public class DrawListTests
+{
+    static GameWorld City(int blocks) => GameWorld.WithScene(s =>
+    {
+        s.CreateObject("Ground").Add<Visual>(v => { v.Size = new Vector3(500f, 2f, 500f); v.Offset = new Vector3(0f, -1f, 0f); });
+        for (int i = 0; i < blocks; i++)
+        {
+            var block = s.CreateObject("Block");
+            block.Transform.Position = new Vector3(i * 12f, 10f, 0f);
+            block.Add<Visual>(v => v.Size = new Vector3(10f, 20f, 10f));
+            var person = s.CreateObject("Person", block.Transform);
+            person.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
+            person.Add<Visual>(v => { v.Shape = PrimitiveShape.Capsule; v.Size = new Vector3(3f, 8f, 3f); v.CastsShadow = true; });
+        }
+        var glass = s.CreateObject("Glass");
+        glass.Add<Visual>(v => v.Color = new Rgba(100, 150, 255, 120));
+        s.CreateObject("Hidden").Add<Visual>(v => v.Color = new Rgba(0, 0, 0, 0));
+        var camera = s.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 30f, -150f);
+        camera.Add<CameraView>(c => c.FieldOfView = 40f);
+    });
+
+    [Fact]
+    public void Solids_come_first_see_through_ones_after_and_invisible_ones_not_at_all()
+    {
+        using var world = City(blocks: 3);
+        var list = new DrawList();
+        list.Gather(world.Scene.Visuals);
+
+        Assert.Equal(7, list.Opaque.Length);
+        var glass = Assert.Single(list.Translucent.ToArray());
+        Assert.Equal(120, glass.Color.A);
+        // A child's matrix includes its parent's pose.
+        Assert.Contains(list.Opaque.ToArray(), i => i.Shape == PrimitiveShape.Capsule && i.World.Translation == new Vector3(12f, 24f, 0f));
+    }
+
+    [Fact]
+    public void The_camera_is_the_scenes_active_view_and_else_a_spot_in_front_of_everything()
+    {
+        using var world = City(blocks: 3);
+        var camera = new SceneCamera();
+        Assert.Equal(new Vector3(0f, 30f, -150f), camera.Resolve(world.Scene).Position);
+        Assert.Equal(40f, camera.Resolve(world.Scene).FieldOfView);
+
+        world.Scene.Find("Camera")!.SetActive(false);
+        var fallback = camera.Resolve(world.Scene);
+        Assert.True(fallback.Position.Z < -20f);
+        var forward = Vector3.Transform(Vector3.UnitZ, fallback.Rotation);
+        Assert.True(forward.Z > 0.8f, "it looks into the scene");
+    }
+
+    [Fact]
+    public void Preparing_a_steady_frame_allocates_nothing()
+    {
+        using var world = City(blocks: 60);
+        var list = new DrawList();
+        var shadows = new BlobShadows();
+        var camera = new SceneCamera();
+        var line = new Utf8Line();
+        void Frame()
+        {
+            list.Gather(world.Scene.Visuals);
+            shadows.Place(list);
+            camera.Resolve(world.Scene);
+            SkyHorizon.Row(camera.Resolve(world.Scene), 1280, 720);
+            line.Clear().Append(16.7f, "F1").Append(" ms "u8).Append(world.Scene.Visuals.Count);
+        }
+        Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, shadows.Blobs.Length);
+        Assert.Equal("16.7 ms 123", line.ToString());
+    }
+}

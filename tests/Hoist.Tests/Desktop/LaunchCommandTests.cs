@@ -1,0 +1,95 @@
+using Hoist.Desktop;
+using Hoist.Tests.Support;
+
+namespace Hoist.Tests.Desktop;
+
+public class LaunchCommandTests
+{
+    static (int Code, DesktopOptions? Launched, string Errors) Run(params string[] args)
+    {
+        DesktopOptions? launched = null;
+        var errors = new StringWriter();
+        int code = LaunchCommand.Run(args, o => { launched = o; return 0; }, errors);
+        return (code, launched, errors.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_run_options()
+    {
+        using var dir = new TempDir();
+        var (code, o, errors) = Run("--headless", "--frames", "120", "--fixed-dt", "0.05", "--seed", "7",
+            "--data-dir", dir.Path, "--level", "0", "--tap-at-frame", "5", "--tap-at-frame", "9", "--no-shake");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        var run = o!.Run;
+        Assert.True(run.Headless);
+        Assert.Equal(120, run.Frames);
+        Assert.Equal(0.05f, run.FixedDt);
+        Assert.Equal(7, run.Seed);
+        Assert.Equal(dir.Path, run.DataDir);
+        Assert.Equal(0, run.Level);
+        Assert.Equal(new[] { 5, 9 }, run.TapFrames);
+        Assert.True(run.NoShake);
+        Assert.True(o.FixedDtGiven);
+    }
+
+    [Fact]
+    public void Left_out_options_take_their_defaults_and_a_window_steps_by_real_time()
+    {
+        using var dir = new TempDir();
+        var (_, o, _) = Run("--data-dir", dir.Path);
+
+        var run = o!.Run;
+        Assert.False(run.Headless);
+        Assert.Null(run.Frames);
+        Assert.Equal(1f / 60f, run.FixedDt);
+        Assert.Equal(1, run.Seed);
+        Assert.Null(run.Level);
+        Assert.Null(run.ScreenshotPath);
+        Assert.Equal(60, run.ScreenshotFrame);
+        Assert.Empty(run.TapFrames);
+        Assert.False(o.StepsFixed);
+    }
+
+    [Fact]
+    public void A_screenshot_steps_by_the_fixed_time_so_its_picture_repeats()
+    {
+        using var dir = new TempDir();
+        var (_, o, _) = Run("--data-dir", dir.Path, "--screenshot", Path.Combine(dir.Path, "a.png"), "--screenshot-frame", "12");
+
+        Assert.True(o!.StepsFixed);
+        Assert.Equal(12, o.Run.ScreenshotFrame);
+    }
+
+    [Fact]
+    public void The_launchers_code_is_the_exit_code()
+    {
+        using var dir = new TempDir();
+        Assert.Equal(1, LaunchCommand.Run(new[] { "--data-dir", dir.Path }, _ => 1, TextWriter.Null));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames x")]
+    [InlineData("--fixed-dt fast")]
+    [InlineData("--headless --screenshot shot.png")]
+    [InlineData("--headless --bench-frames 10")]
+    [InlineData("--bench-frames 0")]
+    [InlineData("--screenshot shot.png --frames 10")]
+    [InlineData("--headless --frames -1")]
+    [InlineData("--headless --level 999")]
+    [InlineData("--headless --tap-at-frame 0")]
+    public void Bad_options_are_refused_with_one_line_and_code_2_before_anything_runs(string line)
+    {
+        using var dir = new TempDir();
+        var args = line.Split(' ').Concat(new[] { "--data-dir", dir.Path }).ToArray();
+        var (code, launched, errors) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Null(launched);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.DoesNotContain("System.", lines[0]);
+    }
+}
