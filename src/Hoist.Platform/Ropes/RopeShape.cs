@@ -1,0 +1,128 @@
+using System.Numerics;
+using Hoist.Platform.Physics;
+
+namespace Hoist.Platform.Ropes;
+
+/// <summary>
+/// A collider's world pose and size frozen for one fixed step, with the signed distance of a sphere to it.
+/// Sizes follow the physics world: centre and size scaled by the object's lossy scale.
+/// </summary>
+internal struct RopeShape
+{
+    /// <summary>Matches the physics world, which raises smaller extents to this (scene units).</summary>
+    const float MinimumExtent = 1e-4f;
+
+    public Collider Collider;
+    public int Id;
+    public RopeShapeKind Kind;
+    /// <summary>World centre of the box, sphere or capsule.</summary>
+    public Vector3 Center;
+    public Quaternion Rotation;
+    public Quaternion InverseRotation;
+    /// <summary>Box half sizes along its own axes, scene units.</summary>
+    public Vector3 HalfExtents;
+    /// <summary>Capsule: unit world direction of its straight part.</summary>
+    public Vector3 Axis;
+    /// <summary>Capsule: half the length of the straight part between the caps.</summary>
+    public float HalfLength;
+    /// <summary>Sphere and capsule radius, scene units.</summary>
+    public float Radius;
+    /// <summary>Radius of a sphere about <see cref="Center"/> holding the whole shape, for a quick rejection.</summary>
+    public float BoundRadius;
+
+    /// <summary>Reads the collider's current pose; false for a kind of collider ropes cannot meet.</summary>
+    public static bool TryCreate(Collider collider, int id, out RopeShape shape)
+    {
+        shape = default;
+        var t = collider.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        shape.Collider = collider;
+        shape.Id = id;
+        shape.Center = t.TransformPoint(collider.Center);
+        shape.Rotation = t.Rotation;
+        shape.InverseRotation = Quaternion.Conjugate(shape.Rotation);
+        switch (collider)
+        {
+            case BoxCollider box:
+                shape.Kind = RopeShapeKind.Box;
+                shape.HalfExtents = Vector3.Max(Vector3.Abs(box.Size * scale), new Vector3(MinimumExtent)) * 0.5f;
+                shape.BoundRadius = shape.HalfExtents.Length();
+                return true;
+            case SphereCollider sphere:
+                shape.Kind = RopeShapeKind.Sphere;
+                shape.Radius = MathF.Max(MathF.Abs(sphere.Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumExtent);
+                shape.BoundRadius = shape.Radius;
+                return true;
+            case CapsuleCollider capsule:
+                shape.Kind = RopeShapeKind.Capsule;
+                shape.Radius = MathF.Max(MathF.Abs(capsule.Radius) * MathF.Max(scale.X, scale.Z), MinimumExtent);
+                shape.HalfLength = MathF.Max(MathF.Abs(capsule.Height * scale.Y) - 2f * shape.Radius, 0f) * 0.5f;
+                shape.Axis = Vector3.Transform(Vector3.UnitY, shape.Rotation);
+                shape.BoundRadius = shape.HalfLength + shape.Radius;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Signed distance (scene units) from a sphere at world point <paramref name="p"/> to the surface, negative
+    /// when they overlap; <paramref name="normal"/> is the unit world direction from the surface towards the
+    /// sphere, so the nearest surface point is p − normal × (distance + radius).
+    /// </summary>
+    public readonly float Distance(Vector3 p, float radius, out Vector3 normal)
+    {
+        switch (Kind)
+        {
+            case RopeShapeKind.Box:
+                return BoxDistance(p, radius, out normal);
+            case RopeShapeKind.Sphere:
+                return RoundDistance(p, Center, radius, out normal);
+            default:
+                float along = Math.Clamp(Vector3.Dot(p - Center, Axis), -HalfLength, HalfLength);
+                return RoundDistance(p, Center + Axis * along, radius, out normal);
+        }
+    }
+
+    readonly float RoundDistance(Vector3 p, Vector3 core, float radius, out Vector3 normal)
+    {
+        var delta = p - core;
+        float length = delta.Length();
+        // A sphere right on the core has no direction of its own: up is as good as any and lifts ropes off things.
+        normal = length > 1e-6f ? delta / length : Vector3.UnitY;
+        return length - Radius - radius;
+    }
+
+    readonly float BoxDistance(Vector3 p, float radius, out Vector3 normal)
+    {
+        var h = HalfExtents;
+        var local = Vector3.Transform(p - Center, InverseRotation);
+        var q = Vector3.Abs(local) - h;
+        Vector3 localNormal;
+        float distance;
+        if (q.X > 0f || q.Y > 0f || q.Z > 0f)
+        {
+            var delta = local - Vector3.Clamp(local, -h, h);
+            distance = delta.Length();
+            localNormal = delta / distance;
+        }
+        // Inside: out through the nearest face; ties go up first, as ropes mostly lie on roofs.
+        else if (q.Y >= q.X && q.Y >= q.Z)
+        {
+            distance = q.Y;
+            localNormal = new Vector3(0, local.Y < 0f ? -1f : 1f, 0);
+        }
+        else if (q.X >= q.Z)
+        {
+            distance = q.X;
+            localNormal = new Vector3(local.X < 0f ? -1f : 1f, 0, 0);
+        }
+        else
+        {
+            distance = q.Z;
+            localNormal = new Vector3(0, 0, local.Z < 0f ? -1f : 1f);
+        }
+        normal = Vector3.Transform(localNormal, Rotation);
+        return distance - radius;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Hoist.Platform.Ropes;
+
+namespace Hoist.Platform.Tests.Ropes;
+
+public class RopeMotionTests
+{
+    const float Length = 50f;
+
+    [Fact]
+    public void A_swinging_rope_settles_straight_under_a_hovering_anchor_at_its_rest_length()
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0));
+        Assert.Equal(0, rig.Rope.SolverIndices[0]);
+        Assert.Equal(29, rig.Rope.SolverIndices[^1]);
+        // Starts hanging straight at rest spacing, then a sideways dash sets it swinging.
+        Assert.Equal(new Vector3(0, 80 - Length, 0), rig.End);
+        rig.Fly(new Vector3(20, 0, 0), 1f);
+        Assert.True(rig.End.X < 15f, $"end at {rig.End} should lag behind the dash");
+
+        rig.Steps(400);
+
+        var top = rig.Anchor.Transform.Position;
+        var before = rig.End;
+        rig.Steps(1);
+        Assert.True(Vector3.Distance(before, rig.End) < 0.01f, "still moving");
+        Assert.Equal(top, rig[0]);
+        for (int i = 0; i < rig.Rope.ParticleCount; i++)
+        {
+            var p = rig[i];
+            Assert.True(MathF.Abs(p.X - top.X) < 0.3f && MathF.Abs(p.Z - top.Z) < 0.3f, $"particle {i} at {p}");
+        }
+        Assert.InRange(top.Y - rig.End.Y, Length * 0.98f, Length * 1.02f);
+        Assert.InRange(rig.Length(), Length * 0.99f, Length * 1.02f);
+    }
+
+    [Fact]
+    public void In_forward_flight_the_rope_trails_behind_the_anchor_without_stretching()
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0));
+        float longest = 0f;
+        rig.Fly(new Vector3(0, 0, 20), 5f, () => longest = MathF.Max(longest, rig.Length()));
+
+        var top = rig.Anchor.Transform.Position;
+        var end = rig.End;
+        Assert.True(end.Z < top.Z - 0.3f * Length, $"end {end} should trail behind the anchor at {top}");
+        Assert.True(end.Y < top.Y - 0.5f * Length, $"end {end} should still hang below the anchor at {top}");
+        // The air drag is the same all along the rope, so it stays nearly straight.
+        Assert.InRange(Vector3.Distance(top, end), Length * 0.95f, Length * 1.02f);
+        Assert.InRange(longest, Length * 0.99f, Length * 1.03f);
+    }
+
+    [Theory]
+    [InlineData(0f, 60f, 0f)]     // a fast climb
+    [InlineData(1f, 100f, 0f)]    // faster still, slightly off the vertical as a real climb is
+    [InlineData(0f, -60f, 0f)]    // a dive, the rope going slack
+    [InlineData(80f, 30f, 0f)]    // a climbing dash sideways
+    public void A_sudden_climb_and_stop_neither_breaks_nor_stretches_the_rope(float vx, float vy, float vz)
+    {
+        var rig = new RopeRig(new Vector3(0, 150, 0));
+        float longest = 0f, longestSegment = 0f;
+        void Check()
+        {
+            Assert.True(rig.AllFinite(), "a particle left the numbers");
+            longest = MathF.Max(longest, rig.Length());
+            longestSegment = MathF.Max(longestSegment, rig.LongestSegment());
+        }
+        rig.Fly(new Vector3(vx, vy, vz), 1f, Check);
+        rig.Fly(Vector3.Zero, 6f, Check);
+
+        float spacing = rig.Rope.RestSpacing;
+        Assert.True(longest < Length * 1.05f, $"rope stretched to {longest}");
+        Assert.True(longestSegment < spacing * 1.25f, $"a segment stretched to {longestSegment} of {spacing}");
+        // And it ends up hanging again.
+        var top = rig.Anchor.Transform.Position;
+        Assert.InRange(top.Y - rig.End.Y, Length * 0.95f, Length * 1.02f);
+    }
+
+    [Fact]
+    public void The_end_follower_sits_on_the_last_particle_after_every_step()
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0), follower: true);
+        rig.Fly(new Vector3(15, 5, 10), 2f, () =>
+            Assert.True(Vector3.Distance(rig.End, rig.Follower!.Transform.Position) < 1e-4f));
+        Assert.NotEqual(new Vector3(0, 30, 0), rig.Follower!.Transform.Position);
+    }
+
+    [Fact]
+    public void The_same_run_twice_gives_bit_identical_particles()
+    {
+        static float[] Run()
+        {
+            var rig = new RopeRig(new Vector3(-10, 40, 0),
+                s => RopeRig.Box(s, "roof", new Vector3(0, 10, 0), new Vector3(30, 20, 30)));
+            rig.Fly(new Vector3(12, 0, 5), 3f);
+            rig.World.AdvanceFrames(60);
+            var values = new List<float>();
+            foreach (var p in rig.Solver.Positions) values.AddRange(new[] { p.X, p.Y, p.Z, p.W });
+            return values.ToArray();
+        }
+
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.Select(BitConverter.SingleToInt32Bits), second.Select(BitConverter.SingleToInt32Bits));
+    }
+}
