@@ -4,9 +4,9 @@ namespace Hoist.Platform.Ropes;
 
 /// <summary>
 /// Marks its object's colliders as seen by ropes (a person as the rope meets them). While enabled, every rope
-/// collides with them and reports them, triggers included. While disabled, ropes ignore the object's
-/// colliders entirely, solid ones too, so a person riding the rope no longer pushes it. Objects without
-/// this behaviour: ropes meet their solid colliders and ignore their triggers.
+/// reports them, triggers included; solid ones also push the rope, triggers only report. While disabled, ropes
+/// ignore the object's colliders entirely, solid ones too, so a person riding the rope no longer meets it.
+/// Objects without this behaviour: ropes meet their solid colliders and ignore their triggers.
 /// </summary>
 public sealed class RopeCollider : Behaviour
 {

@@ -112,7 +112,7 @@ public class RopeCollisionTests
     [InlineData(true, "none", false)]
     [InlineData(true, "enabled", true)]
     [InlineData(true, "disabled", false)]
-    public void The_rope_meets_solids_and_marked_triggers_and_nothing_whose_marker_is_off(bool trigger, string marker, bool seen)
+    public void The_rope_meets_solids_and_feels_marked_triggers_and_nothing_whose_marker_is_off(bool trigger, string marker, bool seen)
     {
         SceneObject block = null!;
         // The last few units of rope start inside the block's top.
@@ -126,10 +126,16 @@ public class RopeCollisionTests
 
         var contacts = rig.ContactsWith(block.Get<BoxCollider>()!, 100);
 
-        if (seen)
+        if (seen && !trigger)
         {
             Assert.NotEmpty(contacts);
             Assert.True(rig.End.Y > 4.5f, $"end at {rig.End} should rest on the block");
+        }
+        else if (seen)
+        {
+            // A marked trigger is reported but does not hold the rope up.
+            Assert.NotEmpty(contacts);
+            Assert.Equal(2f, rig.End.Y, 0.1f);
         }
         else
         {
