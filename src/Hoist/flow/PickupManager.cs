@@ -12,4 +12,18 @@ public sealed class PickupManager : Behaviour
     public string? finalMessage;
 
     protected override void Created() => Instance = this;
+
+    public void AddTotalToPick(int c) => totalToPick += c;
+
+    /// <summary>Counts <paramref name="p"/> as picked up, once: a buzz, onto the list, one more picked.</summary>
+    public void AddCurrentPicked(SceneObject p)
+    {
+        if (pickedUpPeople.Contains(p)) return;
+        Engine.Vibration.Vibrate();
+        pickedUpPeople.Add(p);
+        currentPicked++;
+    }
+
+    /// <summary>Set down on a goal pad: off the list, but still counted as picked.</summary>
+    public void RemoveFromPicked(SceneObject p) => pickedUpPeople.Remove(p);
 }

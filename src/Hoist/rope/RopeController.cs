@@ -1,9 +1,42 @@
+using Hoist.Platform.Ropes;
+
 namespace Hoist.Rope;
 
-/// <summary>The rope's contacts with people and ground. Its contact handling comes with the rope.</summary>
+/// <summary>Turns the rope simulation's contacts into take-holds (people) and ground contacts (the marker).</summary>
 public sealed class RopeController : Behaviour
 {
+    public const string GroundTag = "Ground";
+    /// <summary>Contacts closer than this count as touching.</summary>
+    public const float TouchDistance = 0.01f;
+
 #pragma warning disable CS0067 // declared for its subscribers; nothing raises it
     public static event RopeGrounded? OnRopeGrounded;
 #pragma warning restore CS0067
+
+    public RopeSolver? solver;
+
+    protected override void Created() => solver = Object.Get<RopeSolver>();
+
+    protected override void Activated()
+    {
+        if (solver is not null) solver.OnCollision += Solver_OnCollision;
+    }
+
+    protected override void Deactivated()
+    {
+        if (solver is not null) solver.OnCollision -= Solver_OnCollision;
+    }
+
+    void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
+    {
+        for (int i = 0; i < report.Count; i++)
+        {
+            var contact = report[i];
+            if (!(contact.Distance < TouchDistance)) continue;
+            if (!sender.Colliders.TryGet(contact.ColliderId, out var collider)) continue;
+            var other = collider.Object;
+            if (other.Tag == RopeAttachmentController.Tag) other.Get<RopeAttachmentController>()?.AttachToParticle();
+            if (other.Tag == GroundTag) RopeManager.Instance?.SetContactPointOnGround(contact.ParticleIndex);
+        }
+    }
 }

@@ -1,14 +1,37 @@
 namespace Hoist.Rope;
 
-/// <summary>The trigger at the rope's lower end. Its roof contacts come with the rope.</summary>
+/// <summary>
+/// The trigger at the rope's lower end: people it reaches take hold, and roofs it reaches or leaves are announced
+/// so their people run to it.
+/// </summary>
 public sealed class RopeEndCollider : Behaviour
 {
-    public static RopeEndCollider? Instance;
+    public const string RoofTag = "BuildingRoof";
 
-#pragma warning disable CS0067 // raised on roof contacts, which come with the rope
+    public static RopeEndCollider? Instance;
     public static event RopeOnRoof? OnRopeTouchedRoof;
     public static event RopeOffRoof? OnRopeLeftRoof;
-#pragma warning restore CS0067
+
+    /// <summary>The point at the rope's end that swimmers measure their distance to.</summary>
+    public Transform? ropeEndTarget;
 
     protected override void Created() => Instance = this;
+
+    protected override void TriggerEntered(Collider other)
+    {
+        var o = other.Object;
+        if (o.Tag == RopeAttachmentController.Tag) o.Get<RopeAttachmentController>()?.AttachToParticle();
+        if (o.Tag == RoofTag)
+        {
+            Engine.Log.Write("Player rope on roof");
+            OnRopeTouchedRoof?.Invoke(o);
+        }
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        if (other.Object.Tag != RoofTag) return;
+        Engine.Log.Write("Player rope left roof");
+        OnRopeLeftRoof?.Invoke();
+    }
 }

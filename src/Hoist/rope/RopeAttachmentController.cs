@@ -1,0 +1,110 @@
+using Hoist.Platform.Ropes;
+
+namespace Hoist.Rope;
+
+/// <summary>
+/// Takes hold of the rope for a rescuable person, climbs it to the person's particle and rides hanging below it;
+/// lets go when the helicopter crashes.
+/// </summary>
+public sealed class RopeAttachmentController : Behaviour
+{
+    public const string Tag = "RopeAttachment";
+    /// <summary>How far below its particle a spline runner hangs, and a group member.</summary>
+    public const float RunnerHang = 4f;
+    public const float GroupHang = 6f;
+    /// <summary>The plus-one burst plays this far above the person.</summary>
+    public const float CelebrationHeight = 25f;
+
+    public int solverIndexAttachedTo;
+    public float climbSpeed = 10f;
+    public Template? plus1Canvas;
+    public bool isAttached;
+    public PeopleSplineController? peopleController;
+    public PeopleGroupController? peopleGroupController;
+
+    protected override void Activated() => AutoPilotController.OnHeliCrashed += DropDown;
+    protected override void Deactivated() => AutoPilotController.OnHeliCrashed -= DropDown;
+
+    protected override void FirstStep()
+    {
+        peopleController = Object.Get<PeopleSplineController>();
+        peopleGroupController = Object.Get<PeopleGroupController>();
+    }
+
+    /// <summary>Takes hold as a spline runner: the particle is the cursor after the roster's step.</summary>
+    public void AttachToParticle()
+    {
+        if (isAttached) return;
+        PickupManager.Instance?.AddCurrentPicked(Object);
+        int n = RopeManager.Instance?.AttachToRope(Object) ?? 0;
+        isAttached = true;
+        solverIndexAttachedTo = n;
+        Object.Get<PeopleSplineController>()?.StartedClimb();
+        ShowVFX();
+    }
+
+    /// <summary>Takes hold as a group member: the particle is the cursor before the roster's step.</summary>
+    public void AttachToParticle_PeopleInGroup()
+    {
+        if (isAttached) return;
+        PickupManager.Instance?.AddCurrentPicked(Object);
+        solverIndexAttachedTo = RopeManager.Instance?.actorIndex ?? 0;
+        RopeManager.Instance?.AttachToRope(Object);
+        isAttached = true;
+        Object.Get<PeopleGroupController>()?.StartedClimb();
+        ShowVFX();
+    }
+
+    protected override void Step()
+    {
+        if (!isAttached || RopeManager.Instance is not { } rope) return;
+        // Looked up here as well, so a person that takes hold in its very first frame still climbs.
+        var spline = peopleController ??= Object.Get<PeopleSplineController>();
+        var group = spline is null ? peopleGroupController ??= Object.Get<PeopleGroupController>() : null;
+        if (spline is null && group is null) return;
+        float hang = spline is not null ? RunnerHang : GroupHang;
+
+        if (State(spline, group) == PEOPLE_STATE.CLIMB)
+        {
+            var p = rope.GetCurrentPosition(solverIndexAttachedTo);
+            var moved = MoveTowards(Transform.LocalPosition, p, climbSpeed * DeltaTime);
+            Transform.LocalPosition = moved;
+            if (Vector3.Distance(moved, p) < 0.1f)
+            {
+                if (spline is not null) spline.FinishedClimb();
+                else group!.FinishedClimb();
+            }
+        }
+        if (State(spline, group) == PEOPLE_STATE.CLIMBED_ON_ROPE)
+        {
+            var p = rope.GetCurrentPosition(solverIndexAttachedTo);
+            Transform.LocalPosition = new Vector3(p.X, p.Y - hang, p.Z);
+        }
+    }
+
+    static PEOPLE_STATE State(PeopleSplineController? spline, PeopleGroupController? group) =>
+        spline is not null ? spline.state : group!.state;
+
+    /// <summary>Moves at most <paramref name="maxStep"/> towards <paramref name="target"/>, landing on it when nearer.</summary>
+    public static Vector3 MoveTowards(Vector3 from, Vector3 target, float maxStep)
+    {
+        var delta = target - from;
+        float distance = delta.Length();
+        return distance <= maxStep || distance == 0f ? target : from + delta / distance * maxStep;
+    }
+
+    void DropDown()
+    {
+        if (!isAttached) return;
+        if (peopleController is not null) peopleController.DropDown();
+        else peopleGroupController?.DropDown();
+    }
+
+    void ShowVFX()
+    {
+        var position = Transform.Position;
+        if (plus1Canvas is not null) Scene.Instantiate(plus1Canvas, position, Quaternion.Identity);
+        VFXManager.Instance?.PlayParticle(VFXName.Collect, position + new Vector3(0f, CelebrationHeight, 0f), false);
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.collectSFX);
+    }
+}

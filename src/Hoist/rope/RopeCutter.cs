@@ -1,0 +1,61 @@
+using Hoist.Platform.Ropes;
+
+namespace Hoist.Rope;
+
+/// <summary>Tears the rope where it touches a rope-cutting obstacle, once per level, and fails the rescue.</summary>
+public sealed class RopeCutter : Behaviour
+{
+    public const string CutterTag = "RopeCutter";
+    public const string FailedMessage = "RESCUE \n FAILED";
+
+    public static RopeCutter? Instance;
+
+    public bool hasBeenCut;
+    public RopeSolver? solver;
+    public Hoist.Platform.Ropes.SimulatedRope? rope;
+
+    protected override void Created()
+    {
+        Instance = this;
+        solver = Object.Get<RopeSolver>();
+    }
+
+    protected override void Activated()
+    {
+        if (solver is not null) solver.OnCollision += Solver_OnCollision;
+    }
+
+    protected override void Deactivated()
+    {
+        if (solver is not null) solver.OnCollision -= Solver_OnCollision;
+    }
+
+    void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
+    {
+        for (int i = 0; i < report.Count; i++)
+        {
+            var contact = report[i];
+            if (!(contact.Distance < RopeController.TouchDistance)) continue;
+            if (!sender.Colliders.TryGet(contact.ColliderId, out var collider)) continue;
+            if (collider.Object.Tag == CutterTag) TearRope(contact.ParticleIndex);
+        }
+    }
+
+    /// <summary>Tears the segment that starts at simulation index <paramref name="particle"/> (else the first) and fails the level.</summary>
+    public void TearRope(int particle)
+    {
+        if (hasBeenCut) return;
+        if (rope is not null && rope.Segments.Count > 0)
+        {
+            var segments = rope.Segments;
+            int chosen = 0;
+            for (int i = 0; i < segments.Count; i++)
+                if (segments[i].First == particle) chosen = i;
+            rope.TearingEnabled = true;
+            rope.Tear(chosen);
+            rope.RebuildConstraints();
+        }
+        hasBeenCut = true;
+        EndLevelManager.Instance?.ShowGameOver(FailedMessage);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Hoist.Scenes;
+
+/// <summary>
+/// The rope under the helicopter: a simulation at the scene's origin (so its frame is the world's), the rope
+/// pinned to a hook under the helicopter, the trigger at its lower end and the ground marker.
+/// </summary>
+public static class RopeBuilder
+{
+    public const string RopeEndTag = "RopeEnd";
+
+    /// <summary>Builds the rope for <paramref name="heli"/>; returns the rope's scene object (which carries the roster).</summary>
+    public static SceneObject Build(Scene scene, SceneObject heli, int particles = 30, float length = 34f)
+    {
+        var solverObject = scene.CreateObject("RopeSolver");
+        solverObject.Add<RopeSolver>();
+        solverObject.Add<RopeController>();
+
+        var hook = scene.CreateObject("RopeHook", heli.Transform);
+        hook.Transform.LocalPosition = new Vector3(0f, -4.2f, 0.5f);
+
+        var end = scene.CreateObject("RopeEnd", null, RopeEndTag);
+        end.Transform.Position = hook.Transform.Position - new Vector3(0f, length, 0f);
+        end.Add<SphereCollider>(c => { c.Radius = 2.5f; c.IsTrigger = true; });
+        end.Add<RopeEndCollider>(e => e.ropeEndTarget = end.Transform);
+
+        var marker = scene.CreateObject("RopeGroundMarker", solverObject.Transform);
+        marker.Add<Visual>(v =>
+        {
+            v.Shape = PrimitiveShape.Cylinder;
+            v.Size = new Vector3(3f, 0.2f, 3f);
+            v.Color = new Rgba(255, 214, 64, 200);
+        });
+        marker.SetActive(false);
+
+        var ropeObject = scene.CreateObject("Rope", solverObject.Transform);
+        var rope = ropeObject.Add<SimulatedRope>(r =>
+        {
+            r.particleCount = particles;
+            r.length = length;
+            r.anchor = hook.Transform;
+            r.endFollower = end.Transform;
+        });
+        ropeObject.Add<RopeManager>(m => m.ropeColliderOnGround = marker);
+        solverObject.Add<RopeCutter>(c => c.rope = rope);
+        return ropeObject;
+    }
+}
