@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hoist.Platform.Rendering;
+using Hoist.Platform.Ropes;
 
 namespace Hoist.Desktop.Rendering;
 
@@ -18,6 +20,11 @@ internal sealed class DrawList
     public void Gather(List<Visual> visuals)
     {
         opaqueCount = translucentCount = 0;
+        AddVisuals(visuals);
+    }
+
+    void AddVisuals(List<Visual> visuals)
+    {
         for (int i = 0; i < visuals.Count; i++)
         {
             var v = visuals[i];
@@ -27,6 +34,54 @@ internal sealed class DrawList
             if (color.A == 255) Append(ref opaque, ref opaqueCount, item);
             else Append(ref translucent, ref translucentCount, item);
         }
+    }
+
+    /// <summary>Adds each rope as a tube: a cylinder along every whole segment and a ball at every joint.</summary>
+    public void GatherRopes(List<SimulatedRope> ropes)
+    {
+        for (int r = 0; r < ropes.Count; r++)
+        {
+            var rope = ropes[r];
+            if (!rope.IsActiveAndEnabled || rope.ParticleCount < 2) continue;
+            float thickness = rope.Radius * 2f;
+            var segments = rope.Segments;
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var a = rope.GetDrawPosition(i);
+                var b = rope.GetDrawPosition(i + 1);
+                Append(ref opaque, ref opaqueCount, Ball(a, thickness, rope.Color));
+                if (!segments[i].IsTorn) Append(ref opaque, ref opaqueCount, Tube(a, b, thickness, rope.Color));
+            }
+            Append(ref opaque, ref opaqueCount, Ball(rope.GetDrawPosition(rope.ParticleCount - 1), thickness, rope.Color));
+        }
+    }
+
+    static DrawItem Ball(Vector3 at, float diameter, Rgba color) => new()
+    {
+        World = Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(at), Color = color, Shape = PrimitiveShape.Sphere,
+    };
+
+    /// <summary>The unit cylinder (along y) stretched from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    static DrawItem Tube(Vector3 a, Vector3 b, float diameter, Rgba color)
+    {
+        var along = b - a;
+        float length = along.Length();
+        var turn = length < 1e-5f ? Quaternion.Identity : FromTo(Vector3.UnitY, along / length);
+        return new DrawItem
+        {
+            World = Matrix4x4.CreateScale(diameter, length, diameter) * Matrix4x4.CreateFromQuaternion(turn)
+                    * Matrix4x4.CreateTranslation((a + b) * 0.5f),
+            Color = color,
+            Shape = PrimitiveShape.Cylinder,
+        };
+    }
+
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float d = Vector3.Dot(from, to);
+        if (d < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + d));
     }
 
     static void Append(ref DrawItem[] items, ref int count, in DrawItem item)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoist.Platform.Rendering;
+using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
 using Raylib_cs;
 
@@ -31,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The pose of the last frame drawn (after shake), for overlays drawn in the same space.</summary>
     public CameraPose LastPose { get; private set; }
 
+    readonly List<SimulatedRope> ropes = new();
+
     /// <summary>Clears to the sky and draws <paramref name="scene"/>; call between BeginDrawing and EndDrawing.</summary>
     /// <param name="shake">An extra turn of the camera (the vibration's shake), identity for none.</param>
     public void Draw(Scene scene, int width, int height, Quaternion shake)
@@ -42,6 +45,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));
 
         items.Gather(scene.Visuals);
+        ropes.Clear();
+        scene.FindAll(ropes);
+        items.GatherRopes(ropes);
         shadows.Place(items);
         opaque.Fill(items.Opaque);
         translucent.Fill(items.Translucent);

@@ -8,8 +8,9 @@ namespace Hoist.Platform.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    readonly List<TrackedPair> pairs = new();
-    readonly Dictionary<ShapePair, int> index = new();
+    // Sized so pairs beginning mid-flight do not grow the tables.
+    readonly List<TrackedPair> pairs = new(256);
+    readonly Dictionary<ShapePair, int> index = new(256);
 
     public int Count => pairs.Count;
 

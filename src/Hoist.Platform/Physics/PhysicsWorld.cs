@@ -22,11 +22,12 @@ public sealed class PhysicsWorld
     readonly List<RigidBody> queuedBodies = new();
     readonly PairTracker contacts = new();
     readonly PairTracker overlaps = new();
-    readonly List<ContactEvent> contactEvents = new();
-    readonly List<PendingReport> reports = new();
+    // Lists filled every step start with room, so a busier step than any before does not grow them.
+    readonly List<ContactEvent> contactEvents = new(64);
+    readonly List<PendingReport> reports = new(128);
     readonly List<PendingImpulse> impulses = new();
-    readonly List<IDynamicTreeProxy> triggerCandidates = new();
-    readonly List<IDynamicTreeProxy> queryCandidates = new();
+    readonly List<IDynamicTreeProxy> triggerCandidates = new(64);
+    readonly List<IDynamicTreeProxy> queryCandidates = new(64);
     readonly Action<Arbiter> onBeginCollide;
     readonly Action<Arbiter> onEndCollide;
     readonly DynamicTree.RayCastFilterPre solidsOnly;

@@ -9,9 +9,10 @@ namespace Hoist.Platform.Ropes;
 /// </summary>
 public sealed class RopeColliderRegistry
 {
-    readonly Dictionary<Collider, int> ids = new();
+    // Sized for a level's worth of colliders, so meeting a new one mid-flight allocates nothing.
+    readonly Dictionary<Collider, int> ids = new(256);
     // Slot 0 stays empty: no collider has id 0.
-    readonly List<Collider?> byId = new() { null };
+    readonly List<Collider?> byId = new(256) { null };
     int sweepAt;
 
     /// <summary>The collider reported under <paramref name="id"/>; false for an unknown id or a destroyed collider.</summary>

@@ -41,9 +41,11 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
 
     readonly List<SimulatedRope> ropes = new();
     readonly List<SimulatedRope> pending = new();
-    readonly List<Collider> found = new();
+    readonly List<Collider> found = new(64);
     readonly RopeContactReport report = new();
     Vector4[] positions = new Vector4[32];
+    Vector4[] stepStart = new Vector4[32];
+    int stepStartCount;
     Vector3[] previous = new Vector3[32];
     RopeShape[] shapes = new RopeShape[16];
     int shapeCount;
@@ -85,7 +87,25 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         return positions[simulationIndex];
     }
 
-    void IFixedStepper.FixedStep(float dt) => Solve(dt);
+    void IFixedStepper.FixedStep(float dt)
+    {
+        // Kept for drawing between steps: the picture blends from here to the new positions.
+        if (stepStart.Length < positions.Length) Array.Resize(ref stepStart, positions.Length);
+        Array.Copy(positions, stepStart, ParticleCount);
+        stepStartCount = ParticleCount;
+        Solve(dt);
+    }
+
+    /// <summary>
+    /// Where particle <paramref name="simulationIndex"/> is drawn this frame, in the solver's frame: between its
+    /// position before the last fixed step and after it, by how far the frame has run into the next step.
+    /// </summary>
+    public Vector3 GetDrawPosition(int simulationIndex)
+    {
+        var now = positions[simulationIndex];
+        if (simulationIndex >= stepStartCount || stepStartCount != ParticleCount) return Xyz(now);
+        return Vector3.Lerp(Xyz(stepStart[simulationIndex]), Xyz(now), Engine.FixedStepAlpha);
+    }
 
     protected override void Activated() => Scene.AddFixedStepper(this);
 

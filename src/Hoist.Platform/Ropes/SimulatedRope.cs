@@ -123,6 +123,17 @@ public sealed class SimulatedRope : Behaviour
         return parked[particleNumber];
     }
 
+    /// <summary>
+    /// Where particle <paramref name="particleNumber"/> is drawn this frame, world space: blended between fixed
+    /// steps so the rope moves smoothly at any frame rate; the pinned end sits on the anchor as it is now.
+    /// </summary>
+    public Vector3 GetDrawPosition(int particleNumber)
+    {
+        if (particleNumber == 0 && anchor is not null && !anchor.Object.IsDestroyed) return anchor.Position;
+        if (!IsSimulated || Solver is null) return GetParticleWorldPosition(particleNumber);
+        return Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[particleNumber]));
+    }
+
     /// <summary>Particle <paramref name="particleNumber"/>'s position in world space.</summary>
     public Vector3 GetParticleWorldPosition(int particleNumber)
     {

@@ -55,6 +55,8 @@ public sealed class Engine
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Frames run so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
+    /// <summary>How far the frame has run into the next fixed step, 0 to 1: for drawing between steps.</summary>
+    public float FixedStepAlpha => (float)Math.Clamp(fixedAccumulator / FixedStep, 0.0, 1.0);
     /// <summary>The touches of the current frame.</summary>
     public IReadOnlyList<Touch> Touches => touches;
     /// <summary>The drawing surface in pixels (the headless host keeps 1280×720).</summary>

@@ -1,8 +1,8 @@
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The first level: the helicopter hovers over a row of roofs until the first click, climbs at an ascend
-/// volume to clear a tall tower, and meets a crane further on.
+/// The first level: the helicopter hovers over a row of roofs until the first click, drags its rope's end
+/// across the roofs, climbs at an ascend volume to clear a tall tower, and meets a crane further on.
 /// </summary>
 public static class Level0
 {
@@ -19,8 +19,10 @@ public static class Level0
         scene.Sky.FogStart = 260f;
         scene.Sky.FogEnd = 700f;
         scene.CreateObject("Start").Add<TemporaryStart>();
+        scene.CreateObject("Controls").Add<ControlManager>();
 
         var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a => a.normalSpeed = 20f);
+        RopeBuilder.Build(scene, heli);
 
         var camera = scene.CreateObject("Main Camera", null, "MainCamera");
         camera.Add<CameraView>(c => c.FieldOfView = 40f);

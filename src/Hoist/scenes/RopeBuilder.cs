@@ -39,6 +39,8 @@ public static class RopeBuilder
             r.length = length;
             r.anchor = hook.Transform;
             r.endFollower = end.Transform;
+            r.Radius = 0.45f;
+            r.Color = Rgba.Hex(0x9A6A3A);
         });
         ropeObject.Add<RopeManager>(m => m.ropeColliderOnGround = marker);
         solverObject.Add<RopeCutter>(c => c.rope = rope);

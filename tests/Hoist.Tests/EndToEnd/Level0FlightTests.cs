@@ -24,6 +24,29 @@ public class Level0FlightTests
     }
 
     [Fact]
+    public void The_rope_s_end_drags_across_the_roofs_on_the_way()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 5 } });
+        world.Start();
+        world.AdvanceFrames(900);
+        var lines = world.Log.Lines.Where(l => l.StartsWith("Player rope")).ToList();
+        Assert.Contains("Player rope on roof", lines);
+        Assert.Contains("Player rope left roof", lines);
+        Assert.Equal("Player rope on roof", lines[0]);
+    }
+
+    [Fact]
+    public void The_blade_of_the_cutter_range_tears_the_rope_and_fails_the_rescue()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true });
+        world.Engine.LoadScene(RopeCutterRange.Name);
+        world.Tap();
+        world.AdvanceSeconds(8f);
+        Assert.True(Hoist.Rope.RopeCutter.Instance!.hasBeenCut);
+        Assert.StartsWith("result: failed:\"RESCUE \\n FAILED\" ", world.Session.ResultLine());
+    }
+
+    [Fact]
     public void Without_a_tap_the_helicopter_hovers_and_the_run_is_still_running()
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0 });
