@@ -32,16 +32,31 @@ internal static class LaunchCommand
             Description = "Tap the screen's centre at frame N (may repeat).",
             AllowMultipleArgumentsPerToken = false,
         };
+        var swipes = new Option<string[]>("--swipe-at-frame")
+        {
+            Description = "Drag DX,DY pixels from the screen's centre starting at frame N, written N:DX,DY (may repeat).",
+            AllowMultipleArgumentsPerToken = false,
+        };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the rate to standard error." };
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, noShake, bench,
+            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, swipes, noShake, bench,
         };
         root.SetAction(parsed =>
         {
             var givenDt = parsed.GetValue(fixedDt);
+            var drags = new List<ScriptedSwipe>();
+            foreach (var text in parsed.GetValue(swipes) ?? Array.Empty<string>())
+            {
+                if (!ScriptedSwipe.TryParse(text, out var drag))
+                {
+                    error.WriteLine($"--swipe-at-frame takes N:DX,DY (for example 120:0,-80), not '{text}'.");
+                    return BadUsage;
+                }
+                drags.Add(drag);
+            }
             var run = new RunOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -53,6 +68,7 @@ internal static class LaunchCommand
                 ScreenshotPath = parsed.GetValue(screenshot),
                 ScreenshotFrame = parsed.GetValue(screenshotFrame),
                 TapFrames = parsed.GetValue(taps) ?? Array.Empty<int>(),
+                Swipes = drags,
                 NoShake = parsed.GetValue(noShake),
             };
             var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench));

@@ -21,6 +21,19 @@ public sealed class ScriptedTouches : ITouchSource
         Add(frame + 1, new Touch(fingerId, TouchPhase.Ended, position));
     }
 
+    /// <summary>
+    /// A drag: the finger goes down at <paramref name="frame"/>, moves by <paramref name="delta"/> pixels in equal
+    /// steps over <paramref name="moveFrames"/> frames and lifts on the frame after.
+    /// </summary>
+    public void Drag(long frame, Vector2 from, Vector2 delta, int moveFrames, int fingerId = 0)
+    {
+        moveFrames = Math.Max(1, moveFrames);
+        Add(frame, new Touch(fingerId, TouchPhase.Began, from));
+        for (int i = 1; i <= moveFrames; i++)
+            Add(frame + i, new Touch(fingerId, TouchPhase.Moved, from + delta * (i / (float)moveFrames)));
+        Add(frame + moveFrames + 1, new Touch(fingerId, TouchPhase.Ended, from + delta));
+    }
+
     public void Poll(long frame, List<Touch> into)
     {
         if (byFrame.TryGetValue(frame, out var list)) into.AddRange(list);

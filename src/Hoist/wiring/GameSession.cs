@@ -56,8 +56,10 @@ public sealed class GameSession : IDisposable
             Keys = keys ?? NoKeys.Instance,
             Seed = options.Seed,
         });
-        foreach (int frame in options.TapFrames)
-            Taps.Tap(frame, new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f));
+        var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        foreach (int frame in options.TapFrames) Taps.Tap(frame, centre);
+        foreach (var swipe in options.Swipes)
+            Taps.Drag(swipe.Frame, centre, new Vector2(swipe.Dx, swipe.Dy), ScriptedSwipe.MoveFrames);
         HoistScenes.Register(Engine.Scenes);
     }
 

@@ -18,6 +18,8 @@ public sealed record RunOptions
     public int ScreenshotFrame { get; init; } = 60;
     /// <summary>Frames at which a tap (a touch that begins and ends) is injected.</summary>
     public IReadOnlyList<int> TapFrames { get; init; } = Array.Empty<int>();
+    /// <summary>Drags injected in the run.</summary>
+    public IReadOnlyList<ScriptedSwipe> Swipes { get; init; } = Array.Empty<ScriptedSwipe>();
     /// <summary>Keep everything in memory: no progress, analytics or log files (tests).</summary>
     public bool InMemory { get; init; }
     public bool NoShake { get; init; }

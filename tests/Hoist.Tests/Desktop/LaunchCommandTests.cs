@@ -1,5 +1,6 @@
 using Hoist.Desktop;
 using Hoist.Tests.Support;
+using Hoist.Wiring;
 
 namespace Hoist.Tests.Desktop;
 
@@ -18,7 +19,8 @@ public class LaunchCommandTests
     {
         using var dir = new TempDir();
         var (code, o, errors) = Run("--headless", "--frames", "120", "--fixed-dt", "0.05", "--seed", "7",
-            "--data-dir", dir.Path, "--level", "0", "--tap-at-frame", "5", "--tap-at-frame", "9", "--no-shake");
+            "--data-dir", dir.Path, "--level", "0", "--tap-at-frame", "5", "--tap-at-frame", "9", "--no-shake",
+            "--swipe-at-frame", "30:0,-80", "--swipe-at-frame", "40:12.5,3");
 
         Assert.Equal(0, code);
         Assert.Equal("", errors);
@@ -30,6 +32,7 @@ public class LaunchCommandTests
         Assert.Equal(dir.Path, run.DataDir);
         Assert.Equal(0, run.Level);
         Assert.Equal(new[] { 5, 9 }, run.TapFrames);
+        Assert.Equal(new[] { new ScriptedSwipe(30, 0, -80), new ScriptedSwipe(40, 12.5f, 3) }, run.Swipes);
         Assert.True(run.NoShake);
         Assert.True(o.FixedDtGiven);
     }
@@ -80,6 +83,10 @@ public class LaunchCommandTests
     [InlineData("--headless --frames -1")]
     [InlineData("--headless --level 999")]
     [InlineData("--headless --tap-at-frame 0")]
+    [InlineData("--headless --swipe-at-frame 10")]
+    [InlineData("--headless --swipe-at-frame 10:5")]
+    [InlineData("--headless --swipe-at-frame a:1,2")]
+    [InlineData("--headless --swipe-at-frame 0:1,2")]
     public void Bad_options_are_refused_with_one_line_and_code_2_before_anything_runs(string line)
     {
         using var dir = new TempDir();

@@ -119,6 +119,16 @@ public class ControlManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_drag_is_read_as_swipes_and_as_no_tap_when_held_too_long()
+    {
+        world.Session.Taps.Drag(world.Engine.FrameCount + 1, new Vector2(640, 360), new Vector2(0, -80), 20);
+        world.AdvanceFrames(25);
+        Assert.Equal(3, swipes.Count); // every 21+ pixels of the 80
+        Assert.All(swipes, s => Assert.Equal(SwipeDirection.Down, s.Direction));
+        Assert.Equal(0, Taps);
+    }
+
+    [Fact]
     public void A_tap_while_the_helicopter_still_flies_drops_nobody()
     {
         AutoPilotController.Instance!.autoPilotState = AUTO_PILOT_STATE.MOVING;
