@@ -87,9 +87,10 @@ public sealed class SceneObject
     {
         var own = Get<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.Object.GetInChildren<T>();
+            var found = children[i].Object.GetInChildren<T>();
             if (found is not null) return found;
         }
         return null;
@@ -109,8 +110,9 @@ public sealed class SceneObject
     /// <summary>The direct child with this name, or null.</summary>
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
-            if (child.Object.Name == name) return child.Object;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Object.Name == name) return children[i].Object;
         return null;
     }
 
@@ -126,7 +128,9 @@ public sealed class SceneObject
     internal void RefreshTree()
     {
         for (int i = 0; i < behaviours.Count; i++) RefreshActivation(behaviours[i]);
-        foreach (var child in Transform.Children) child.Object.RefreshTree();
+        // Indexed, not foreach: the children list is seen through an interface and its enumerator would be boxed.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.RefreshTree();
     }
 
     internal void ParentChanged() => RefreshTree();

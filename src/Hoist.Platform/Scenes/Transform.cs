@@ -138,6 +138,9 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so attaching them mid-play allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Attaches to <paramref name="parent"/> (null: the scene root), keeping the world pose unless told not to.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {

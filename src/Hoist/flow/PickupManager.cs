@@ -7,7 +7,7 @@ public sealed class PickupManager : Behaviour
 
     public int totalToPick;
     public int currentPicked;
-    public List<SceneObject> pickedUpPeople = new();
+    public List<SceneObject> pickedUpPeople = new(64);
     public float goalBonusScore;
     public string? finalMessage;
 

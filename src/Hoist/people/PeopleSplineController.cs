@@ -1,33 +1,74 @@
-using Hoist.Platform.Ropes;
+using Hoist.Platform.Animation;
+using Hoist.Platform.Paths;
 
 namespace Hoist.People;
 
 /// <summary>
-/// A person waiting along a path: takes hold of the rope, rides it and falls at the goal. Waiting on its path,
-/// running, swimming and the runway come with the people.
+/// A rescuable person lined up along a path: waits pinned at its fraction, runs or swims to the rope's end, climbs,
+/// rides, falls at the goal and lands; on water levels it runs or swims from the runway to the rescue plane.
 /// </summary>
 public sealed class PeopleSplineController : Behaviour
 {
     public const string GoalTag = "Goal";
+    public const string RunwayTag = "Runway";
+    public const string WaterRunwayTag = "WaterRunway";
+    public const string TargetPlaneTag = "TargetPlane";
+    public const string BoardingPointName = "FinalTargetAirplane";
 
     public PEOPLE_STATE state = PEOPLE_STATE.IDLE;
     public float runSpeed = 40f;
     public float distanceToStartSwimming = 100f;
     public SceneObject? platformParent;
+    public Animator? anim;
     public Transform? target;
+    public Vector3 finalTargetPos;
+    public float currClimbSpeed;
+    public SplineFollower? follower;
+    public float splinePercent;
     public RigidBody? rb;
 
     protected override void FirstStep()
     {
+        anim = Object.Get<Animator>();
         rb = Object.Get<RigidBody>();
         target = AutoPilotController.Instance?.Transform;
+        if (target is not null)
+        {
+            var p = Transform.Position;
+            Transform.LookAt(new Vector3(target.Position.X, p.Y, target.Position.Z));
+        }
     }
 
-    public void StartedClimb() => state = PEOPLE_STATE.CLIMB;
+    /// <summary>Puts the person on path <paramref name="sc"/> at fraction <paramref name="percent"/>, waiting.</summary>
+    public void Setup(SplinePath sc, SceneObject? pParent, float percent)
+    {
+        follower = Object.Get<SplineFollower>();
+        if (follower is not null) follower.Spline = sc;
+        splinePercent = percent;
+        if (follower is not null) follower.FollowSpeed = 0f;
+        platformParent = pParent;
+        state = PEOPLE_STATE.READY_ON_SPLINE;
+    }
 
-    /// <summary>Reached its particle: rides from now on, and the rope stops colliding with it.</summary>
+    public void StartRunning()
+    {
+        StopFollowing();
+        anim?.SetTrigger(AnimatorTriggers.Run);
+        state = PEOPLE_STATE.RUN;
+    }
+
+    public void StartedClimb()
+    {
+        StopFollowing();
+        anim?.SetTrigger(AnimatorTriggers.Climb);
+        state = PEOPLE_STATE.CLIMB;
+    }
+
+    /// <summary>Reached its particle: the climbing pose freezes and the rope stops meeting the rider.</summary>
     public void FinishedClimb()
     {
+        anim?.SetTrigger(AnimatorTriggers.Climb);
+        if (anim is not null) anim.Enabled = false;
         state = PEOPLE_STATE.CLIMBED_ON_ROPE;
         if (Object.Get<RopeCollider>() is { } ropeCollider) ropeCollider.Enabled = false;
     }
@@ -35,23 +76,102 @@ public sealed class PeopleSplineController : Behaviour
     /// <summary>Lets go: back to the scene root and straight down under gravity, upright.</summary>
     public void DropDown()
     {
+        if (anim is not null)
+        {
+            anim.Enabled = true;
+            anim.SetTrigger(AnimatorTriggers.Fall);
+        }
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
-        if (rb is not null)
+        var body = rb ?? Object.Get<RigidBody>();
+        if (body is not null)
         {
-            rb.UseGravity = true;
-            rb.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+            body.UseGravity = true;
+            body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
         }
         if (Object.Get<Collider>() is { } collider) collider.IsTrigger = false;
     }
 
     public void OnGoal()
     {
-        if (state != PEOPLE_STATE.ON_GOAL) state = PEOPLE_STATE.ON_GOAL;
+        if (state == PEOPLE_STATE.ON_GOAL) return;
+        anim?.SetTrigger(AnimatorTriggers.FallToLand);
+        state = PEOPLE_STATE.ON_GOAL;
+    }
+
+    void StopFollowing()
+    {
+        if (follower is null) return;
+        follower.Follow = false;
+        follower.Enabled = false;
     }
 
     protected override void CollisionEntered(in Collision collision)
     {
-        if (collision.OtherTag == GoalTag) OnGoal();
+        string tag = collision.OtherTag;
+        if (tag == GoalTag) OnGoal();
+        if (tag == RunwayTag)
+        {
+            state = PEOPLE_STATE.ON_RUNWAY;
+            CopyBoardingPoint();
+            anim?.SetTrigger(AnimatorTriggers.Run);
+        }
+        if (tag == WaterRunwayTag)
+        {
+            state = PEOPLE_STATE.ON_RUNWAY_WATER;
+            CopyBoardingPoint();
+            anim?.SetTrigger(AnimatorTriggers.Swim);
+        }
+        if (tag == TargetPlaneTag) RescuePlane.Instance?.EnterRescuePlane(Object);
+    }
+
+    void CopyBoardingPoint()
+    {
+        if (Scene.Find(BoardingPointName) is { } point) finalTargetPos = point.Transform.Position;
+    }
+
+    protected override void Step()
+    {
+        if (state == PEOPLE_STATE.READY_ON_SPLINE) follower?.SetPercent(splinePercent);
+        if (state == PEOPLE_STATE.CLIMB) OwnClimb();
+        if (state == PEOPLE_STATE.ON_RUNWAY) RunToPlane(AnimatorTriggers.Run);
+        if (state == PEOPLE_STATE.ON_RUNWAY_WATER) RunToPlane(AnimatorTriggers.Swim);
+        if (state == PEOPLE_STATE.CLIMBED_ON_ROPE) anim?.SetTrigger(AnimatorTriggers.Climb);
+        if (state == PEOPLE_STATE.DROP_DOWN) anim?.SetTrigger(AnimatorTriggers.Fall);
+        if (GameManager.Instance is { isWaterLevel: true } && AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING })
+            SwimCheck();
+    }
+
+    /// <summary>The person's own climb straight to the helicopter (ladder levels set a speed; rope climbers keep 0).</summary>
+    void OwnClimb()
+    {
+        if (target is null) return;
+        Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, target.Position, currClimbSpeed * DeltaTime);
+        if (Vector3.Distance(Transform.Position, target.Position) >= 0.1f) return;
+        state = PEOPLE_STATE.INSIDE_HELI;
+        PeopleInsideHeliManager.Instance?.AddPerson(Object);
+        Transform.LocalScale = new Vector3(0.01f);
+        if (LadderController.Instance is { } ladder) Transform.Position = ladder.Transform.Position;
+        VFXManager.Instance?.PlayParticle(VFXName.Collect, Transform.Position, false);
+        if (Object.GetInChildren<Collider>() is { } collider) collider.Enabled = false;
+    }
+
+    void RunToPlane(string trigger)
+    {
+        Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, finalTargetPos, runSpeed * DeltaTime);
+        Transform.LookAt(finalTargetPos);
+        anim?.SetTrigger(trigger);
+    }
+
+    void SwimCheck()
+    {
+        if (RopeEndCollider.Instance?.ropeEndTarget is not { } end) return;
+        float d = Vector3.Distance(end.Position, Transform.Position);
+        Engine.Log.Write(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (state != PEOPLE_STATE.READY_ON_SPLINE || !(d < distanceToStartSwimming)) return;
+        StopFollowing();
+        anim?.SetTrigger(AnimatorTriggers.Swim);
+        state = PEOPLE_STATE.RUN;
+        Object.Get<PeopleRunToRope>()?.StartSwimming();
     }
 }

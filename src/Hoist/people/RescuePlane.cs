@@ -10,4 +10,7 @@ public sealed class RescuePlane : Behaviour
 #pragma warning restore CS0067
 
     protected override void Created() => Instance = this;
+
+    /// <summary>A person reached the boarding point; boarding comes with the water levels.</summary>
+    public void EnterRescuePlane(SceneObject person) { }
 }

@@ -18,7 +18,7 @@ public sealed class RopeManager : Behaviour
     public int actorIndex;
     public int contactParticleIndexOnGround;
     public SceneObject? ropeColliderOnGround;
-    public List<SceneObject> allPeopleOnRope = new();
+    public List<SceneObject> allPeopleOnRope = new(32);
 
     protected override void Created() => Instance = this;
     protected override void Activated() => UIManager.OnClickStartEvent += Setup;

@@ -21,7 +21,7 @@ public static class Level0
         scene.CreateObject("Start").Add<TemporaryStart>();
         scene.CreateObject("Controls").Add<ControlManager>();
 
-        var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a => a.normalSpeed = 20f);
+        var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a => a.normalSpeed = 16f);
         RopeBuilder.Build(scene, heli);
 
         var camera = scene.CreateObject("Main Camera", null, "MainCamera");
@@ -34,11 +34,16 @@ public static class Level0
 
         // Roofs the rope will sweep over.
         float[] heights = { 14f, 20f, 12f, 24f, 16f, 18f };
+        var roofs = new SceneObject[heights.Length];
         for (int i = 0; i < heights.Length; i++)
         {
             float z = 40f + i * 30f;
-            Building(scene, $"Building{i}", new Vector3(0f, 0f, z), new Vector3(32f, heights[i], 24f), Facades[i % Facades.Length]);
+            roofs[i] = Building(scene, $"Building{i}", new Vector3(0f, 0f, z), new Vector3(32f, heights[i], 24f), Facades[i % Facades.Length]);
         }
+        // People waiting across the far side of two roofs, so the rope's end comes towards them.
+        scene.CreateObject("Inside").Add<PeopleInsideHeliManager>();
+        Runners(scene, roofs[1], count: 4);
+        Runners(scene, roofs[4], count: 5);
 
         SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, 240f), new Vector3(80f, 200f, 6f));
         var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, 390f), new Vector3(36f, 100f, 36f), Rgba.Hex(0x8E9AAB));
@@ -47,13 +52,27 @@ public static class Level0
             SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(18.1f, -40f + i * 15f, 0f), new Vector3(0.3f, 5f, 30f), Rgba.Hex(0x3C5A78));
 
         // A crane standing higher than any climb: the end of the road for now.
-        var crane = SceneKit.Block(scene, "Crane", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, 560f), new Vector3(8f, 260f, 8f), Rgba.Hex(0xF2B705));
+        var crane = SceneKit.Block(scene, "Crane", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, 500f), new Vector3(8f, 260f, 8f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "Jib", crane.Transform, PrimitiveShape.Box, new Vector3(0f, 126f, -20f), new Vector3(4f, 4f, 70f), Rgba.Hex(0xF2B705));
         for (int i = 0; i < 5; i++)
             Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, 80f + i * 110f), new Vector3(40f, 60f + 15f * (i % 3), 50f), Facades[(i + 2) % Facades.Length]);
     }
 
-    static void Building(Scene scene, string name, Vector3 basePosition, Vector3 size, Rgba facade)
+    static void Runners(Scene scene, SceneObject roof, int count)
+    {
+        var top = roof.Transform.Position + new Vector3(0f, roof.Get<BoxCollider>()!.Size.Y / 2f, 7f);
+        var path = scene.CreateObject(roof.Name + " Path").Add<Platform.Paths.SplinePath>(p =>
+            p.Points = new[] { top + new Vector3(-5f, 0f, 0f), top + new Vector3(5f, 0f, 0f) });
+        scene.CreateObject(roof.Name + " People").Add<SplinePeopleSpawner>(sp =>
+        {
+            sp.peopleTemplates = PeopleTemplates.Runners();
+            sp.countToSpawn = count;
+            sp.platformParent = roof;
+            sp.pathSpline = path;
+        });
+    }
+
+    static SceneObject Building(Scene scene, string name, Vector3 basePosition, Vector3 size, Rgba facade)
     {
         var b = SceneKit.Block(scene, name, "BuildingRoof", basePosition, size, facade);
         SceneKit.Part(scene, "Parapet", b.Transform, PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.4f, 0f),
@@ -61,5 +80,6 @@ public static class Level0
         for (int floor = 1; floor * 5f < size.Y - 2f; floor++)
             SceneKit.Part(scene, "Windows", b.Transform, PrimitiveShape.Box, new Vector3(size.X / 2f + 0.05f, -size.Y / 2f + floor * 5f, 0f),
                 new Vector3(0.3f, 2f, size.Z * 0.8f), Rgba.Hex(0x35506B));
+        return b;
     }
 }

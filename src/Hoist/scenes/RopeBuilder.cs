@@ -9,9 +9,11 @@ public static class RopeBuilder
     public const string RopeEndTag = "RopeEnd";
 
     /// <summary>Builds the rope for <paramref name="heli"/>; returns the rope's scene object (which carries the roster).</summary>
-    public static SceneObject Build(Scene scene, SceneObject heli, int particles = 30, float length = 34f)
+    public static SceneObject Build(Scene scene, SceneObject heli, int particles = 30, float length = 38f)
     {
         var solverObject = scene.CreateObject("RopeSolver");
+        // Riders join the rope's frame as children during the flight.
+        solverObject.Transform.ReserveChildren(64);
         solverObject.Add<RopeSolver>();
         solverObject.Add<RopeController>();
 
@@ -20,7 +22,7 @@ public static class RopeBuilder
 
         var end = scene.CreateObject("RopeEnd", null, RopeEndTag);
         end.Transform.Position = hook.Transform.Position - new Vector3(0f, length, 0f);
-        end.Add<SphereCollider>(c => { c.Radius = 2.5f; c.IsTrigger = true; });
+        end.Add<SphereCollider>(c => { c.Radius = 4f; c.IsTrigger = true; });
         end.Add<RopeEndCollider>(e => e.ropeEndTarget = end.Transform);
 
         var marker = scene.CreateObject("RopeGroundMarker", solverObject.Transform);

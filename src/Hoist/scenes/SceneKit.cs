@@ -47,4 +47,29 @@ public static class SceneKit
         root.Add<VFXManager>();
         root.Add<CameraManager>();
     }
+
+    /// <summary>
+    /// A stack of people at <paramref name="basePosition"/>, moving along <paramref name="path"/> if given, with the
+    /// trigger volume (wider and taller than the stack) through which the rope picks the whole group up.
+    /// </summary>
+    public static SceneObject PeopleGroup(Scene scene, string name, Vector3 basePosition, Template[] members,
+        Platform.Paths.SplinePath? path, int count = 3, float speed = 6f)
+    {
+        var group = scene.CreateObject(name);
+        group.Transform.Position = basePosition;
+        group.Transform.LocalScale = new Vector3(1f / PeopleTemplates.GroupMemberScale);
+        float stack = count * 36f;
+        group.Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(60f, stack + 24f, 60f);
+            c.Center = new Vector3(0f, stack / 2f, 0f);
+            c.IsTrigger = true;
+        });
+        group.Add<RopeCollider>();
+        if (path is not null)
+            group.Add<Platform.Paths.SplineFollower>(f => { f.Follow = true; f.FollowSpeed = speed; f.Mode = Platform.Paths.FollowMode.PingPong; });
+        group.Add<PeopleGroupManager>(g => { g.peopleGroupTemplates = members; g.countInGroup = count; g.spline = path; });
+        group.Add<GroupPickup>();
+        return group;
+    }
 }

@@ -8,7 +8,7 @@ public class ReplayTests
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 5 } });
         world.Start();
-        world.AdvanceFrames(1900);
+        world.AdvanceFrames(2000);
         var t = AutoPilotController.Instance!.Transform;
         return $"{t.Position.X:R} {t.Position.Y:R} {t.Position.Z:R} {t.Rotation} {world.Session.ResultLine()}";
     }

@@ -18,9 +18,35 @@ public class Level0FlightTests
 
         Assert.Equal(AUTO_PILOT_STATE.CRASHED, AutoPilotController.Instance!.autoPilotState);
         Assert.True(highest >= 115f, $"climbed only to {highest}");
-        Assert.InRange(AutoPilotController.Instance.Transform.Position.Z, 500f, 580f); // the crane, not the tower
+        Assert.InRange(AutoPilotController.Instance.Transform.Position.Z, 450f, 520f); // the crane, not the tower
         Assert.StartsWith("result: failed:\"CRASHED!\" level=0 ", world.Session.ResultLine());
         Assert.Contains("Level = 0", world.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(47)]
+    public void With_only_the_start_every_runner_of_the_first_roofs_rides_the_rope_at_its_own_particle(int startFrame)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { startFrame } });
+        world.Start();
+        var order = new List<Hoist.Platform.Scenes.SceneObject>();
+        for (int i = 0; i < 60 * 16; i++)
+        {
+            world.AdvanceFrames(1);
+            foreach (var p in Hoist.Rope.RopeManager.Instance!.allPeopleOnRope) if (!order.Contains(p)) order.Add(p);
+        }
+
+        var spawned = new List<Hoist.People.SplinePeopleSpawner>();
+        world.Scene.FindAll(spawned);
+        var everyone = spawned.SelectMany(s => s.allPeople).ToList();
+        Assert.Equal(9, PickupManager.Instance!.totalToPick);
+        Assert.Equal(everyone.Count, order.Count);
+        Assert.Equal(order, Hoist.Rope.RopeManager.Instance!.allPeopleOnRope);
+        Assert.All(everyone, p => Assert.Equal(Hoist.People.PEOPLE_STATE.CLIMBED_ON_ROPE, p.Get<Hoist.People.PeopleSplineController>()!.state));
+        var particles = order.Select(p => p.Get<Hoist.Rope.RopeAttachmentController>()!.solverIndexAttachedTo).ToList();
+        Assert.Equal(new[] { 12, 14, 16, 18, 20, 22, 24, 26, 28 }, particles);
     }
 
     [Fact]
@@ -53,7 +79,7 @@ public class Level0FlightTests
         world.Start();
         world.AdvanceFrames(300);
         Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
-        Assert.Equal("result: running level=0 picked=0/0 score=0 frames=300", world.Session.ResultLine());
+        Assert.Equal("result: running level=0 picked=0/9 score=0 frames=300", world.Session.ResultLine());
     }
 
     [Fact]
@@ -64,12 +90,17 @@ public class Level0FlightTests
         world.AdvanceFrames(60);
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
 
-        long cruising = Allocated(() => world.AdvanceFrames(300));
-        while (AutoPilotController.Instance.Transform.Position.Z < 260f) world.AdvanceFrames(1); // past the ascend volume
+        // Over the roofs while the first runners set off; then with everyone riding; then climbing past the tower.
+        long cruising = Allocated(() => world.AdvanceFrames(240));
+        for (int i = 0; i < 1200 && Hoist.Rope.RopeManager.Instance!.allPeopleOnRope.Count < 9; i++) world.AdvanceFrames(1);
+        Assert.Equal(9, Hoist.Rope.RopeManager.Instance!.allPeopleOnRope.Count);
+        world.AdvanceFrames(10);
+        long riding = Allocated(() => world.AdvanceFrames(90));
+        for (int i = 0; i < 1200 && AutoPilotController.Instance.Transform.Position.Z < 260f; i++) world.AdvanceFrames(1); // past the ascend volume
         long climbing = Allocated(() => world.AdvanceFrames(120));
 
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance.autoPilotState);
-        Assert.Equal((0L, 0L), (cruising, climbing));
+        Assert.Equal((0L, 0L, 0L), (cruising, riding, climbing));
     }
 
     static long Allocated(Action run)

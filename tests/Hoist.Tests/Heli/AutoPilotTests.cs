@@ -158,12 +158,12 @@ public class AutoPilotTests
             SceneKit.TriggerVolume(s, "Second", AutoPilotController.AscendTriggerTag, new Vector3(0, 40, 60f), new Vector3(40, 400, 4));
         }, a => a.normalSpeed = 20f);
         rig.Pilot.StartAutoPilot();
-        while (rig.Heli.Position.Z < 25f) rig.World.AdvanceFrames(1);
+        for (int i = 0; i < 600 && rig.Heli.Position.Z < 25f; i++) rig.World.AdvanceFrames(1);
         float y0 = rig.Heli.Position.Y;
         rig.World.AdvanceSeconds(0.5f);
         Assert.Equal(10f * 0.5f, rig.Heli.Position.Y - y0, 0);
 
-        while (rig.Heli.Position.Z < 52f) rig.World.AdvanceFrames(1);
+        for (int i = 0; i < 600 && rig.Heli.Position.Z < 52f; i++) rig.World.AdvanceFrames(1);
         float y1 = rig.Heli.Position.Y;
         rig.World.AdvanceSeconds(0.5f);
         Assert.Equal(20f * 0.5f, rig.Heli.Position.Y - y1, 0);

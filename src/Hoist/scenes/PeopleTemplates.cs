@@ -1,0 +1,58 @@
+using Hoist.Platform.Paths;
+
+namespace Hoist.Scenes;
+
+/// <summary>The rescuable people as templates: a figure with the body, colliders and behaviours each kind needs.</summary>
+public static class PeopleTemplates
+{
+    /// <summary>
+    /// Climbing speed up the rope. The rope's frame stays put while the helicopter flies at about 20 units a second,
+    /// so climbers must be quicker than that to reach their particle.
+    /// </summary>
+    public const float ClimbSpeed = 45f;
+
+    /// <summary>How much larger a group member is built than it stands: the group's object scales it back.</summary>
+    public const float GroupMemberScale = 4.5f;
+
+    /// <summary>A person who waits on a path and runs (or swims) to the rope's end.</summary>
+    public static Template Runner(int look) => new($"Runner{look}", root =>
+    {
+        PersonFigure.Dress(root, look);
+        AddBody(root);
+        root.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = BodyConstraints.FreezeAll; });
+        root.Add<RopeCollider>();
+        root.Add<RopeAttachmentController>(a => a.climbSpeed = ClimbSpeed);
+        root.Add<SplineFollower>();
+        root.Add<PeopleSplineController>();
+        // Quicker than the helicopter, so a runner can meet the passing rope; no jump angle or gravity: a runner
+        // whose rope's end hops off the roof waits for it to come back.
+        root.Add<PeopleRunToRope>(r => r.speed = 30f);
+        root.Add<RoofJump>();
+    }, RopeAttachmentController.Tag);
+
+    /// <summary>A member of a stacked group, built large: its group's scaled object brings it to size.</summary>
+    public static Template GroupMember(int look) => new($"GroupMember{look}", root =>
+    {
+        PersonFigure.Dress(root, look);
+        root.Transform.LocalScale = new Vector3(GroupMemberScale);
+        AddBody(root);
+        root.Add<RopeCollider>();
+        root.Add<RopeAttachmentController>(a => a.climbSpeed = ClimbSpeed);
+        root.Add<PeopleGroupController>();
+    }, RopeAttachmentController.Tag);
+
+    /// <summary>A trigger capsule standing on the feet, as tall as the figure.</summary>
+    static void AddBody(SceneObject root) =>
+        root.Add<CapsuleCollider>(c =>
+        {
+            c.Radius = 1.6f;
+            c.Height = PersonFigure.Height;
+            c.Center = new Vector3(0f, PersonFigure.Height / 2f, 0f);
+            c.IsTrigger = true;
+        });
+
+    /// <summary>Templates of every look, for spawners to choose from.</summary>
+    public static Template[] Runners(int looks = 8) => Enumerable.Range(0, looks).Select(Runner).ToArray();
+
+    public static Template[] GroupMembers(int looks = 8) => Enumerable.Range(0, looks).Select(GroupMember).ToArray();
+}

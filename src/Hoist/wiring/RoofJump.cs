@@ -1,0 +1,30 @@
+namespace Hoist.Wiring;
+
+/// <summary>
+/// When the rope's end leaves a roof mid-run, the runner jumps for where it was, unless the jump cannot be
+/// computed (no angle or no gravity): then it stands, as it would without this.
+/// </summary>
+public sealed class RoofJump : Behaviour
+{
+    PeopleRunToRope? runner;
+    bool wasRunning;
+
+    protected override void Activated()
+    {
+        runner = Object.Get<PeopleRunToRope>();
+        // Added after the runner, so its own handler has already recorded the target.
+        RopeEndCollider.OnRopeLeftRoof += Jump;
+    }
+
+    protected override void Deactivated() => RopeEndCollider.OnRopeLeftRoof -= Jump;
+
+    protected override void Step() => wasRunning = runner?.isRunningToRope ?? false;
+
+    void Jump()
+    {
+        // Only the run this very departure cut short: the runner has just stopped and recorded the target.
+        if (runner is null || !wasRunning || runner.isRunningToRope || runner.isOnRope || !runner.CanJump) return;
+        wasRunning = false;
+        StartRoutine(runner.SimulateProjectile());
+    }
+}

@@ -1,0 +1,159 @@
+using Hoist.People;
+using Hoist.Platform.Paths;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
+namespace Hoist.Tests.People;
+
+public class SplineRunnerTests
+{
+    /// <summary>A roof 30 long with a straight path along its top and a spawner of <paramref name="count"/> runners.</summary>
+    static RopeRig RoofWithRunners(int count, Action<Scene>? extra = null, Action<AutoPilotController>? autopilot = null) => new(s =>
+    {
+        var roof = SceneKit.Block(s, "Roof", RopeEndCollider.RoofTag, new Vector3(0, 0, 80), new Vector3(30, 16, 40), new(1, 1, 1));
+        // Across the far side of the roof: the rope's end comes towards them.
+        var path = s.CreateObject("Path").Add<SplinePath>(p => p.Points = new[] { new Vector3(-12, 16, 92), new Vector3(12, 16, 92) });
+        s.CreateObject("Spawner").Add<SplinePeopleSpawner>(sp =>
+        {
+            sp.peopleTemplates = PeopleTemplates.Runners(3);
+            sp.countToSpawn = count;
+            sp.platformParent = roof;
+            sp.pathSpline = path;
+        });
+        extra?.Invoke(s);
+    }, autopilot);
+
+    static List<SceneObject> Runners(RopeRig rig) => rig.Scene.FindFirst<SplinePeopleSpawner>()!.allPeople;
+
+    [Fact]
+    public void Four_runners_stand_at_a_quarter_apart_from_the_path_s_start_and_count_to_pick()
+    {
+        using var rig = RoofWithRunners(4);
+        rig.World.AdvanceFrames(2);
+        var path = rig.Scene.FindFirst<SplinePath>()!;
+        var people = Runners(rig);
+
+        Assert.Equal(new[] { 0f, 0.25f, 0.5f, 0.75f }, people.Select(p => p.Get<PeopleSplineController>()!.splinePercent));
+        for (int i = 0; i < 4; i++)
+            Assert.True(Vector3.Distance(path.GetPointAtFraction(i * 0.25f), people[i].Transform.Position) < 0.01f);
+        Assert.Equal(4, PickupManager.Instance!.totalToPick);
+        Assert.All(people, p => Assert.Equal(PEOPLE_STATE.READY_ON_SPLINE, p.Get<PeopleSplineController>()!.state));
+        Assert.All(people, p => Assert.Same(rig.Scene.Find("Roof"), p.Get<PeopleRunToRope>()!.roof));
+    }
+
+    [Fact]
+    public void A_waiting_runner_is_put_back_on_its_fraction_when_something_moves_it()
+    {
+        using var rig = RoofWithRunners(2);
+        rig.World.AdvanceFrames(2);
+        var runner = Runners(rig)[1];
+        var home = runner.Transform.Position;
+        runner.Transform.Position += new Vector3(5, 3, 5);
+        rig.World.AdvanceFrames(1);
+        Assert.True(Vector3.Distance(home, runner.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void The_rope_s_end_on_their_roof_sends_every_runner_to_it_and_onto_the_rope_in_order()
+    {
+        using var rig = RoofWithRunners(4, autopilot: a => a.normalSpeed = 20f);
+        rig.Pilot.StartAutoPilot();
+        var order = new List<SceneObject>();
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            rig.World.AdvanceFrames(1);
+            foreach (var p in rig.Roster.allPeopleOnRope) if (!order.Contains(p)) order.Add(p);
+        }
+
+        var people = Runners(rig);
+        Assert.Equal(order, rig.Roster.allPeopleOnRope);
+        Assert.Equal(people.Count, order.Count);
+        Assert.All(people, p => Assert.Equal(PEOPLE_STATE.CLIMBED_ON_ROPE, p.Get<PeopleSplineController>()!.state));
+        Assert.Equal(new[] { 12, 14, 16, 18 }, order.Select(p => p.Get<RopeAttachmentController>()!.solverIndexAttachedTo));
+        Assert.Equal(4, PickupManager.Instance!.currentPicked);
+    }
+
+    [Theory]
+    [InlineData(99f, AUTO_PILOT_STATE.MOVING, true)]
+    [InlineData(100f, AUTO_PILOT_STATE.MOVING, false)]
+    [InlineData(99f, AUTO_PILOT_STATE.IDLE, false)]
+    public void On_water_a_waiting_person_swims_once_the_rope_s_end_is_nearer_than_100(float distance, AUTO_PILOT_STATE state, bool swims)
+    {
+        using var rig = new RopeRig(s => s.Find("Managers")!.Get<GameManager>()!.isWaterLevel = true);
+        var far = new Vector3(500, 0, 500); // away from the rope until placed
+        var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), far, Quaternion.Identity);
+        var path = rig.Scene.CreateObject("Path").Add<SplinePath>(p => p.Points = new[] { far, far + new Vector3(0, 0, 1) });
+        person.Get<PeopleSplineController>()!.Setup(path, null, 0f);
+        rig.World.AdvanceFrames(1);
+        var end = RopeEndCollider.Instance!.ropeEndTarget!;
+        rig.Pilot.autoPilotState = state;
+        // Hold the helicopter still and put the person at the exact distance from the rope's end.
+        person.Transform.Position = end.Position + new Vector3(distance, 0, 0);
+        path.Points = new[] { person.Transform.Position, person.Transform.Position + new Vector3(0, 0, 0.001f) };
+        rig.Pilot.Transform.Position = rig.Pilot.Transform.Position; // no move this frame: state stays as set
+        rig.World.Engine.TimeScale = 0f;
+        rig.World.AdvanceFrames(1);
+
+        var controller = person.Get<PeopleSplineController>()!;
+        Assert.Equal(swims ? PEOPLE_STATE.RUN : PEOPLE_STATE.READY_ON_SPLINE, controller.state);
+        Assert.Equal(swims, person.Get<PeopleRunToRope>()!.isRunningToRope);
+        Assert.Equal(state == AUTO_PILOT_STATE.MOVING, rig.World.Log.Lines.Any(l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _)));
+    }
+
+    [Fact]
+    public void On_a_dry_level_the_swim_check_never_runs_and_logs_nothing()
+    {
+        using var rig = RoofWithRunners(3);
+        rig.Pilot.StartAutoPilot();
+        rig.World.AdvanceFrames(120);
+        Assert.DoesNotContain(rig.World.Log.Lines, l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _));
+    }
+
+    [Fact]
+    public void A_dropped_runner_keeps_its_place_leaves_the_rope_and_falls_straight_without_tipping_and_lands_once()
+    {
+        using var rig = new RopeRig(s =>
+            SceneKit.Block(s, "Pad", PeopleSplineController.GoalTag, new Vector3(0, 0, 0), new Vector3(40, 2, 40), new(1, 1, 1)));
+        var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), new Vector3(0, 10, 0), Quaternion.Identity);
+        rig.World.AdvanceFrames(1);
+        person.Get<RopeAttachmentController>()!.AttachToParticle();
+        rig.World.AdvanceSeconds(5f);
+        var controller = person.Get<PeopleSplineController>()!;
+        Assert.Equal(PEOPLE_STATE.CLIMBED_ON_ROPE, controller.state);
+
+        var before = person.Transform.Position;
+        var turn = person.Transform.Rotation;
+        controller.DropDown();
+        Assert.Null(person.Transform.Parent);
+        Assert.Equal(before, person.Transform.Position);
+        rig.World.AdvanceSeconds(4f);
+
+        var after = person.Transform.Position;
+        Assert.Equal((before.X, before.Z), (after.X, after.Z));
+        Assert.InRange(after.Y, 1.5f, 3f); // standing on the pad
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, person.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(PEOPLE_STATE.ON_GOAL, controller.state);
+        controller.OnGoal();
+        Assert.Equal(PEOPLE_STATE.ON_GOAL, controller.state);
+    }
+
+    [Fact]
+    public void A_person_landing_on_the_runway_runs_to_the_boarding_point_at_run_speed()
+    {
+        using var rig = new RopeRig(s =>
+        {
+            SceneKit.Block(s, "Runway", PeopleSplineController.RunwayTag, new Vector3(0, 0, 0), new Vector3(400, 2, 40), new(1, 1, 1));
+            s.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = new Vector3(150, 2, 0);
+        });
+        var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), new Vector3(0, 4, 0), Quaternion.Identity);
+        rig.World.AdvanceFrames(1);
+        person.Get<PeopleSplineController>()!.DropDown();
+        for (int i = 0; i < 120 && person.Get<PeopleSplineController>()!.state != PEOPLE_STATE.ON_RUNWAY; i++) rig.World.AdvanceFrames(1);
+        Assert.Equal(new Vector3(150, 2, 0), person.Get<PeopleSplineController>()!.finalTargetPos);
+
+        var x0 = person.Transform.Position.X;
+        rig.World.AdvanceFrames(30);
+        Assert.Equal(40f * 30 * GameWorld.Dt, person.Transform.Position.X - x0, 0);
+        Assert.True(person.Transform.Forward.X > 0.9f);
+    }
+}
