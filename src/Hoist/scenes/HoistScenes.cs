@@ -8,7 +8,7 @@ public static class HoistScenes
     /// <summary>The number of the last level that has a scene.</summary>
     public static int LastLevel => Levels.Length - 1;
 
-    static readonly Action<Scene>[] Levels = { Level0.Build };
+    static readonly Action<Scene>[] Levels = { Level0.Build, Level1.Build, Level2.Build };
 
     public static void Register(SceneRegistry registry)
     {

@@ -61,7 +61,7 @@ public static class SceneKit
         float stack = count * 36f;
         group.Add<BoxCollider>(c =>
         {
-            c.Size = new Vector3(60f, stack + 24f, 60f);
+            c.Size = new Vector3(90f, stack + 24f, 60f);
             c.Center = new Vector3(0f, stack / 2f, 0f);
             c.IsTrigger = true;
         });

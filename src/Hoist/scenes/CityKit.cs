@@ -1,0 +1,89 @@
+using Hoist.Platform.Paths;
+
+namespace Hoist.Scenes;
+
+/// <summary>What the city levels share: the flight set-up, the ground, buildings with roofs, runners on a roof.</summary>
+public static class CityKit
+{
+    public const float FlightHeight = 40f;
+
+    static readonly Rgba[] Facades =
+    {
+        Rgba.Hex(0xC9B79C), Rgba.Hex(0x9FB4C7), Rgba.Hex(0xD8A48F), Rgba.Hex(0xB7C9A8), Rgba.Hex(0xE3D5B8),
+    };
+
+    /// <summary>The managers, the input, the helicopter with its rope and the side camera; returns the helicopter.</summary>
+    public static SceneObject Flight(Scene scene, float speed)
+    {
+        SceneKit.Managers(scene);
+        scene.Sky.FogStart = 260f;
+        scene.Sky.FogEnd = 700f;
+        scene.CreateObject("Start").Add<TemporaryStart>();
+        scene.CreateObject("Controls").Add<ControlManager>();
+        scene.CreateObject("Inside").Add<PeopleInsideHeliManager>();
+
+        var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a => a.normalSpeed = speed);
+        RopeBuilder.Build(scene, heli);
+
+        var camera = scene.CreateObject("Main Camera", null, "MainCamera");
+        camera.Add<CameraView>(c => c.FieldOfView = 40f);
+        camera.Add<SideFollowCamera>(f => f.target = heli.Transform);
+        return heli;
+    }
+
+    /// <summary>Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight.</summary>
+    public static void Ground(Scene scene, float centreZ = 450f)
+    {
+        SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Street", "Ground", new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), Rgba.Hex(0x5B5F66));
+    }
+
+    /// <summary>A building whose top is a roof the rope's end can reach, with a parapet and rows of windows.</summary>
+    public static SceneObject Building(Scene scene, string name, Vector3 basePosition, Vector3 size, int look)
+    {
+        var b = SceneKit.Block(scene, name, RopeEndCollider.RoofTag, basePosition, size, Facades[look % Facades.Length]);
+        SceneKit.Part(scene, "Parapet", b.Transform, PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.4f, 0f),
+            new Vector3(size.X + 0.6f, 0.8f, size.Z + 0.6f), Rgba.Hex(0x6E6A66));
+        for (int floor = 1; floor * 5f < size.Y - 2f; floor++)
+            SceneKit.Part(scene, "Windows", b.Transform, PrimitiveShape.Box, new Vector3(size.X / 2f + 0.05f, -size.Y / 2f + floor * 5f, 0f),
+                new Vector3(0.3f, 2f, size.Z * 0.8f), Rgba.Hex(0x35506B));
+        return b;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> runners lined up across the far side of <paramref name="roof"/>, so the rope's end
+    /// comes towards them.
+    /// </summary>
+    public static void Runners(Scene scene, SceneObject roof, int count)
+    {
+        var top = roof.Transform.Position + new Vector3(0f, roof.Get<BoxCollider>()!.Size.Y / 2f, 7f);
+        var path = scene.CreateObject(roof.Name + " Path").Add<SplinePath>(p =>
+            p.Points = new[] { top + new Vector3(-5f, 0f, 0f), top + new Vector3(5f, 0f, 0f) });
+        scene.CreateObject(roof.Name + " People").Add<SplinePeopleSpawner>(sp =>
+        {
+            sp.peopleTemplates = PeopleTemplates.Runners();
+            sp.countToSpawn = count;
+            sp.platformParent = roof;
+            sp.pathSpline = path;
+        });
+    }
+
+    /// <summary>An ascend volume before a tall tower, and a crane beyond any climb: the end of the road for now.</summary>
+    public static void TowerAndCrane(Scene scene, float ascendZ, float towerZ, float craneZ)
+    {
+        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, ascendZ), new Vector3(80f, 200f, 6f));
+        var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, towerZ), new Vector3(36f, 100f, 36f), Rgba.Hex(0x8E9AAB));
+        SceneKit.Part(scene, "TowerTop", tower.Transform, PrimitiveShape.Box, new Vector3(0f, 50.5f, 0f), new Vector3(38f, 1f, 38f), Rgba.Hex(0x5E6673));
+        for (int i = 0; i < 6; i++)
+            SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(18.1f, -40f + i * 15f, 0f), new Vector3(0.3f, 5f, 30f), Rgba.Hex(0x3C5A78));
+        var crane = SceneKit.Block(scene, "Crane", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, craneZ), new Vector3(8f, 260f, 8f), Rgba.Hex(0xF2B705));
+        SceneKit.Part(scene, "Jib", crane.Transform, PrimitiveShape.Box, new Vector3(0f, 126f, -20f), new Vector3(4f, 4f, 70f), Rgba.Hex(0xF2B705));
+    }
+
+    /// <summary>Taller buildings far behind the street, for depth.</summary>
+    public static void Skyline(Scene scene, float fromZ, int count)
+    {
+        for (int i = 0; i < count; i++)
+            Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, fromZ + i * 110f), new Vector3(40f, 60f + 15f * (i % 3), 50f), i + 2);
+    }
+}
