@@ -6,8 +6,6 @@ namespace Hoist.Rope;
 public sealed class RopeController : Behaviour
 {
     public const string GroundTag = "Ground";
-    /// <summary>Contacts closer than this count as touching.</summary>
-    public const float TouchDistance = 0.01f;
 
 #pragma warning disable CS0067 // declared for its subscribers; nothing raises it
     public static event RopeGrounded? OnRopeGrounded;
@@ -31,12 +29,10 @@ public sealed class RopeController : Behaviour
     {
         for (int i = 0; i < report.Count; i++)
         {
-            var contact = report[i];
-            if (!(contact.Distance < TouchDistance)) continue;
-            if (!sender.Colliders.TryGet(contact.ColliderId, out var collider)) continue;
+            if (!RopeTouch.Touching(sender, report[i], out var collider)) continue;
             var other = collider.Object;
             if (other.Tag == RopeAttachmentController.Tag) other.Get<RopeAttachmentController>()?.AttachToParticle();
-            if (other.Tag == GroundTag) RopeManager.Instance?.SetContactPointOnGround(contact.ParticleIndex);
+            if (other.Tag == GroundTag) RopeManager.Instance?.SetContactPointOnGround(report[i].ParticleIndex);
         }
     }
 }

@@ -34,10 +34,8 @@ public sealed class RopeCutter : Behaviour
     {
         for (int i = 0; i < report.Count; i++)
         {
-            var contact = report[i];
-            if (!(contact.Distance < RopeController.TouchDistance)) continue;
-            if (!sender.Colliders.TryGet(contact.ColliderId, out var collider)) continue;
-            if (collider.Object.Tag == CutterTag) TearRope(contact.ParticleIndex);
+            if (RopeTouch.Touching(sender, report[i], out var collider) && collider.Object.Tag == CutterTag)
+                TearRope(report[i].ParticleIndex);
         }
     }
 

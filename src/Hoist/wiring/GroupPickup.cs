@@ -47,9 +47,7 @@ public sealed class GroupPickup : Behaviour
         if (touched || volume is null) return;
         for (int i = 0; i < report.Count; i++)
         {
-            var contact = report[i];
-            if (contact.Distance < RopeController.TouchDistance
-                && sender.Colliders.TryGet(contact.ColliderId, out var collider) && collider == volume)
+            if (RopeTouch.Touching(sender, report[i], out var collider) && collider == volume)
             {
                 PickUp();
                 return;
