@@ -68,4 +68,43 @@ public class PeopleGroupTests
         PeopleInsideHeliManager.Instance.AddPerson(p);
         Assert.Single(PeopleInsideHeliManager.Instance.allPeopleInside);
     }
+
+    static Hoist.Platform.Scenes.Template Climber() =>
+        new("Climber", o => o.Add<Hoist.Ladder.PeopleController>(), "Climber");
+
+    [Theory]
+    [InlineData(5, 3, 3)]
+    [InlineData(4, 4, 4)]
+    [InlineData(2, 6, 2)]
+    [InlineData(3, 0, 0)]
+    public void A_crowd_takes_one_free_spot_each_and_never_more_people_than_spots(int wanted, int spots, int placed)
+    {
+        using var world = GameWorld.WithScene(s =>
+        {
+            SceneKit.Managers(s);
+            var platform = s.CreateObject("Platform");
+            var spotList = Enumerable.Range(0, spots).Select(i =>
+            {
+                var spot = s.CreateObject($"Spot{i}");
+                spot.Transform.Position = new Vector3(i * 10, 5, 0);
+                return spot.Transform;
+            }).ToList();
+            s.CreateObject("Crowd").Add<PeopleSpawner>(c =>
+            {
+                c.countToSpawn = wanted;
+                c.templates = new[] { Climber() };
+                c.allSpawnPositions = spotList;
+                c.platformParent = platform;
+            });
+        });
+        world.AdvanceFrames(1);
+
+        var people = new List<Hoist.Platform.Scenes.SceneObject>();
+        world.Scene.FindAllWithTag("Climber", people);
+        Assert.Equal(placed, people.Count);
+        Assert.Equal(placed, PickupManager.Instance!.totalToPick);
+        Assert.Equal(placed, people.Select(p => p.Transform.Position).Distinct().Count());
+        Assert.All(people, p => Assert.Same(world.Scene.Find("Platform"), p.Get<Hoist.Ladder.PeopleController>()!.platformParent));
+        Assert.Equal(placed, world.Scene.FindFirst<PeopleSpawner>()!.occupiedStatus.Count(o => o));
+    }
 }
