@@ -73,6 +73,23 @@ public class Level0FlightTests
     }
 
     [Fact]
+    public void After_the_crash_a_click_flies_the_level_again_with_progress_untouched()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 5 } });
+        world.Start();
+        world.AdvanceFrames(2100);
+        Assert.True(EndLevelManager.Instance!.isOver);
+        var crashed = world.Scene;
+
+        world.Tap();
+        world.AdvanceFrames(3);
+        Assert.NotSame(crashed, world.Scene);
+        Assert.Equal("Level0", world.Scene.Name);
+        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+        Assert.Equal((0, 0), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+    }
+
+    [Fact]
     public void Without_a_tap_the_helicopter_hovers_and_the_run_is_still_running()
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0 });
