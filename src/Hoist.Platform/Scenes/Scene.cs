@@ -64,6 +64,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Builds <paramref name="template"/> into a new object at the template's own stored pose.</summary>
+    public SceneObject Instantiate(Template template) => Instantiate(template, template.Position, template.Rotation);
+
     /// <summary>Builds <paramref name="template"/> into a new object at a world pose, optionally under a parent.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

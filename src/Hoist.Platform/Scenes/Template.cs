@@ -16,6 +16,9 @@ public sealed class Template
     }
 
     public string Name { get; }
+    /// <summary>The template's own stored world pose, used when it is instantiated without one.</summary>
+    public System.Numerics.Vector3 Position { get; init; }
+    public System.Numerics.Quaternion Rotation { get; init; } = System.Numerics.Quaternion.Identity;
     public string Tag { get; }
 
     internal void Build(SceneObject root) => build(root);

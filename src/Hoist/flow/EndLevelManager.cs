@@ -1,8 +1,13 @@
 namespace Hoist.Flow;
 
-/// <summary>Settles how the level ends: every failure goes through <see cref="ShowGameOver"/>.</summary>
+/// <summary>
+/// Settles how the level ends: everyone picked up clears it (points added, the next level saved), anything else
+/// fails it; every failure goes through <see cref="ShowGameOver"/>.
+/// </summary>
 public sealed class EndLevelManager : Behaviour
 {
+    public const string MissedPrefix = "MISSED ";
+
     public static EndLevelManager? Instance;
 
     public int numLevels = 10;
@@ -10,8 +15,57 @@ public sealed class EndLevelManager : Behaviour
 
     protected override void Created() => Instance = this;
 
-    /// <summary>The outcome check at the goal; settled with the level-clear path.</summary>
-    public void CheckPickupStatus() { }
+    /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
+    public void ShowLevelClear()
+    {
+        if (isOver) return;
+        isOver = true;
+        CheckPickupStatus();
+    }
+
+    /// <summary>Everyone placed was picked up at some point: the clear follows; otherwise the missed count fails the level.</summary>
+    public void CheckPickupStatus()
+    {
+        var pickup = PickupManager.Instance;
+        if (pickup is null) return;
+        if (pickup.currentPicked != pickup.totalToPick)
+        {
+            ShowGameOver(MissedPrefix + (pickup.totalToPick - pickup.currentPicked).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        PlayWin();
+        StartRoutine(WaitAndShowEndLevel());
+    }
+
+    IEnumerator<Wait> WaitAndShowEndLevel()
+    {
+        yield return Wait.ForSeconds(0.1f);
+        ShowEndLevel();
+    }
+
+    void ShowEndLevel()
+    {
+        PlayWin();
+        var pickup = PickupManager.Instance;
+        int n = pickup?.pickedUpPeople.Count ?? 0;
+        float b = pickup?.goalBonusScore ?? 0f;
+        VFXManager.Instance?.PlayReachedGoal();
+        int added = (int)(10 * n + b);
+        GameManager.Instance?.AddScoreOnLevelClear(added);
+        var store = Engine.Store;
+        Engine.Analytics.LevelFinished(true, store.GetInt(GameManager.LevelKey));
+        int level = store.GetInt(GameManager.LevelKey);
+        if (level < numLevels)
+        {
+            UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
+            store.SetInt(GameManager.LevelKey, level + 1);
+        }
+        else
+        {
+            store.SetInt(GameManager.LevelKey, 0);
+            UIManager.Instance?.Complete();
+        }
+    }
 
     /// <summary>The failure path: the game-over screen with <paramref name="s"/>; progress is left as it is.</summary>
     public void ShowGameOver(string s)
@@ -19,5 +73,10 @@ public sealed class EndLevelManager : Behaviour
         UIManager.Instance?.GameOver(s);
         isOver = true;
         Engine.Analytics.LevelFinished((float)Engine.Store.GetInt(GameManager.LevelKey));
+    }
+
+    static void PlayWin()
+    {
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.winSFX);
     }
 }

@@ -26,6 +26,16 @@ public sealed class UIManager : Behaviour
 
     public void UpdateLevelText(int level) => shownLevel = level;
 
+    /// <summary>What the level-clear screen shows once shown: the people picked up and the points added.</summary>
+    public (int Picked, int Added)? shownLevelClear;
+    public bool shownComplete;
+
     /// <summary>Shows the game-over screen with <paramref name="s"/>.</summary>
     public void GameOver(string s) => shownGameOverMessage = s;
+
+    /// <summary>Shows the level-clear screen.</summary>
+    public void LevelClear(int picked, int added) => shownLevelClear = (picked, added);
+
+    /// <summary>Shows the completion screen after the last level.</summary>
+    public void Complete() => shownComplete = true;
 }

@@ -1,14 +1,46 @@
 namespace Hoist.Heli;
 
-/// <summary>The automatic drop over a runway; the glide and the drop come with the goal.</summary>
+/// <summary>
+/// The automatic drop: from the drop volume on, the helicopter is pulled above the drop point while the rope is
+/// emptied one person per frame.
+/// </summary>
 public sealed class HeliDropController : Behaviour
 {
     public static HeliDropController? Instance;
 
+    public HELI_DROP_STATE heliDropState = HELI_DROP_STATE.NOT_REACHED;
+    public float speed = 25f;
     public Vector3 targetDropPos;
+    public List<SceneObject> allPeopleDropped = new(32);
 
     protected override void Created() => Instance = this;
 
-    /// <summary>Starts the automatic drop over <paramref name="pos"/>.</summary>
-    public void StartDrop(Vector3 pos) => targetDropPos = pos;
+    /// <summary>Starts the drop over <paramref name="pos"/>, once per level; the first person falls at once.</summary>
+    public void StartDrop(Vector3 pos)
+    {
+        if (heliDropState != HELI_DROP_STATE.NOT_REACHED) return;
+        heliDropState = HELI_DROP_STATE.MOVE_TO_DROP_POS;
+        targetDropPos = pos;
+        allPeopleDropped = RopeManager.Instance is { } rope ? new List<SceneObject>(rope.allPeopleOnRope) : new List<SceneObject>();
+        StartRoutine(Drop());
+    }
+
+    /// <summary>One person a frame until the rope is empty: one loop standing for the chain of routines.</summary>
+    IEnumerator<Wait> Drop()
+    {
+        while (RopeManager.Instance is { } rope)
+        {
+            rope.AutoDropNextPerson();
+            yield return Wait.EndOfFrame;
+            if (rope.allPeopleOnRope.Count == 0) yield break;
+        }
+    }
+
+    protected override void Step()
+    {
+        if (heliDropState != HELI_DROP_STATE.MOVE_TO_DROP_POS) return;
+        var p = Transform.Position;
+        Transform.Position = RopeAttachmentController.MoveTowards(p, new Vector3(targetDropPos.X, p.Y, targetDropPos.Z), speed * DeltaTime);
+        if (Vector3.Distance(Transform.Position, targetDropPos) < 1f) heliDropState = HELI_DROP_STATE.DROP;
+    }
 }

@@ -1,9 +1,23 @@
 namespace Hoist.Heli;
 
-/// <summary>A landing pad: its bonus and message go to the tally when the helicopter lands in it.</summary>
+/// <summary>A landing pad: while the helicopter's landing sensor is inside, the helicopter lands and takes its bonus.</summary>
 public sealed class HeliTriggerScript : Behaviour
 {
+    public const string SensorTag = "PlayerLandingTrigger";
+
     public int score;
     public string message = "";
     public bool hasBeenHit;
+
+    protected override void TriggerStaying(Collider other)
+    {
+        if (!other.Object.Tag.Contains(SensorTag, StringComparison.Ordinal)) return;
+        hasBeenHit = true;
+        AutoPilotController.Instance?.Landed();
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        if (other.Object.Tag.Contains(SensorTag, StringComparison.Ordinal)) hasBeenHit = false;
+    }
 }

@@ -14,6 +14,15 @@ public sealed class VFXManager : Behaviour
 
     protected override void Created() => Instance = this;
 
+    /// <summary>The goal celebration at the goal, twice over.</summary>
+    public void PlayReachedGoal()
+    {
+        if (goalPos is null) return;
+        var at = goalPos.Position;
+        PlayParticle(VFXName.ReachedGoal, at, false);
+        PlayParticle(VFXName.ReachedGoalEmoji, at, false);
+    }
+
     /// <summary>Spawns a copy of the effect's template at <paramref name="position"/>; it removes itself when done.</summary>
     public void PlayParticle(VFXName vfxName, Vector3 position, bool isLooping)
     {

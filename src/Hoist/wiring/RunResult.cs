@@ -19,11 +19,14 @@ public readonly record struct RunResult(string Outcome, string? Message, int Lev
         int total = PickupManager.Instance?.totalToPick ?? 0;
         string outcome = Running;
         string? message = null;
-        if (UIManager.Instance?.shownGameOverMessage is { } shown)
+        var ui = UIManager.Instance;
+        if (ui?.shownGameOverMessage is { } shown)
         {
             outcome = Failed;
             message = shown;
         }
+        else if (ui?.shownComplete == true) outcome = Completed;
+        else if (ui?.shownLevelClear is not null) outcome = Cleared;
         return new RunResult(outcome, message, level, picked, total, score, engine.FrameCount);
     }
 

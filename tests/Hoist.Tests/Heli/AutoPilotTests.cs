@@ -188,7 +188,7 @@ public class AutoPilotTests
         Assert.True(body.IsKinematic);
         Assert.Equal(BodyConstraints.FreezeAll, body.Constraints);
         Assert.Equal(1, rig.Effects("FX-Goal"));
-        Assert.Equal(1, rig.SoundsPlayed);
+        Assert.Equal(2, rig.SoundsPlayed); // the landing's win sound, then the outcome check's (nobody was left to pick)
     }
 
     [Fact]

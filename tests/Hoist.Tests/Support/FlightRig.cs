@@ -35,6 +35,8 @@ public sealed class FlightRig : IDisposable
             s.CreateObject("CrashCounter").Add<CrashCounter>();
             extra?.Invoke(s);
         });
+        // This scene has no rope: a roster left registered by an earlier scene must not answer for it.
+        if (World.Scene.FindFirst<Hoist.Rope.RopeManager>() is null) Hoist.Rope.RopeManager.Instance = null;
         World.AdvanceFrames(1);
     }
 

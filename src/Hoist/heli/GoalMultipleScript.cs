@@ -1,0 +1,27 @@
+namespace Hoist.Heli;
+
+/// <summary>A goal pad: a person falling onto it shows the pad's score text and is set down (off the picked list).</summary>
+public sealed class GoalMultipleScript : Behaviour
+{
+    public float multipleValue;
+    public Template? text100;
+    public Template? text500;
+    public Template? text1000;
+
+    protected override void TriggerEntered(Collider other)
+    {
+        var person = other.Object;
+        if (person.Tag != RopeAttachmentController.Tag) return;
+        if (person.Get<PeopleSplineController>() is not { state: PEOPLE_STATE.DROP_DOWN }) return;
+        if (multipleValue == 100f) Show(text100);
+        if (multipleValue == 500f) Show(text500);
+        if (multipleValue == 1f) Show(text1000);
+        PickupManager.Instance?.RemoveFromPicked(person);
+    }
+
+    /// <summary>A copy at the template's own stored pose.</summary>
+    void Show(Template? text)
+    {
+        if (text is not null) Scene.Instantiate(text);
+    }
+}

@@ -1,0 +1,96 @@
+using Hoist.Platform.Scenes;
+using Hoist.Platform.Storage;
+
+namespace Hoist.Tests.Flow;
+
+public class OutcomeTests
+{
+    static GameWorld Level(int stored, int toPick, int picked, int setDown = 0, float bonus = 0f, int score = 0)
+    {
+        var world = GameWorld.WithScene(s => SceneKit.Managers(s));
+        world.Store.SetInt("Level", stored);
+        world.Store.SetInt("Score", score);
+        world.AdvanceFrames(1);
+        var pickup = PickupManager.Instance!;
+        pickup.AddTotalToPick(toPick);
+        var people = Enumerable.Range(0, picked).Select(i => world.Scene.CreateObject($"p{i}")).ToList();
+        foreach (var p in people) pickup.AddCurrentPicked(p);
+        foreach (var p in people.Take(setDown)) pickup.RemoveFromPicked(p);
+        pickup.goalBonusScore = bonus;
+        return world;
+    }
+
+    [Fact]
+    public void Everyone_picked_clears_with_ten_a_head_still_listed_plus_the_bonus_and_saves_the_next_level()
+    {
+        using var world = Level(stored: 3, toPick: 5, picked: 5, setDown: 2, bonus: 100f, score: 20);
+        EndLevelManager.Instance!.CheckPickupStatus();
+        Assert.Null(UIManager.Instance!.shownLevelClear); // 0.1 s later
+        world.AdvanceSeconds(0.2f);
+
+        Assert.Equal((5, 130), UIManager.Instance.shownLevelClear);
+        Assert.Equal((4, 150), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+        Assert.Contains(new AnalyticsReport(AnalyticsReport.LevelFinishedEvent, null, true, 3f), world.Analytics.Reports);
+        Assert.StartsWith("result: cleared ", world.Session.ResultLine());
+    }
+
+    [Theory]
+    [InlineData(9, 10, false)]
+    [InlineData(10, 0, true)]
+    [InlineData(12, 0, true)]
+    public void Clearing_the_last_level_wraps_to_the_first_and_completes(int stored, int next, bool completes)
+    {
+        using var world = Level(stored, toPick: 1, picked: 1);
+        EndLevelManager.Instance!.CheckPickupStatus();
+        world.AdvanceSeconds(0.2f);
+        Assert.Equal(next, world.Store.GetInt("Level"));
+        Assert.Equal(completes, UIManager.Instance!.shownComplete);
+        Assert.Equal(!completes, UIManager.Instance.shownLevelClear is not null);
+    }
+
+    [Fact]
+    public void People_left_behind_fail_with_the_missed_count_and_leave_progress_alone()
+    {
+        using var world = Level(stored: 2, toPick: 7, picked: 4, score: 55);
+        EndLevelManager.Instance!.CheckPickupStatus();
+        world.AdvanceSeconds(0.5f);
+
+        Assert.Equal("MISSED 3", UIManager.Instance!.shownGameOverMessage);
+        Assert.Equal((2, 55), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+        Assert.Contains(new AnalyticsReport(AnalyticsReport.LevelFinishedEvent, null, null, 2f), world.Analytics.Reports);
+    }
+
+    [Fact]
+    public void A_person_counts_once_vibrates_once_and_counts_again_after_being_set_down()
+    {
+        using var world = Level(stored: 0, toPick: 1, picked: 0);
+        var pickup = PickupManager.Instance!;
+        var p = world.Scene.CreateObject("p");
+        pickup.AddCurrentPicked(p);
+        pickup.AddCurrentPicked(p);
+        var buzz = (Hoist.Platform.Devices.CountingVibration)world.Engine.Vibration;
+        Assert.Equal((1, 1), (pickup.currentPicked, buzz.Count));
+        pickup.RemoveFromPicked(p);
+        Assert.Equal(1, pickup.currentPicked);
+        pickup.AddCurrentPicked(p);
+        Assert.Equal(2, pickup.currentPicked);
+    }
+
+    [Fact]
+    public void The_plane_s_clear_counts_once_and_never_after_a_failure()
+    {
+        using var world = Level(stored: 0, toPick: 2, picked: 2);
+        var end = EndLevelManager.Instance!;
+        end.ShowGameOver("CRASHED!");
+        end.ShowLevelClear();
+        world.AdvanceSeconds(0.3f);
+        Assert.Null(UIManager.Instance!.shownLevelClear);
+        Assert.Equal(0, world.Store.GetInt("Level"));
+
+        using var again = Level(stored: 0, toPick: 2, picked: 2);
+        EndLevelManager.Instance!.ShowLevelClear();
+        EndLevelManager.Instance.ShowLevelClear();
+        again.AdvanceSeconds(0.3f);
+        Assert.Equal((1, 20), (again.Store.GetInt("Level"), again.Store.GetInt("Score")));
+    }
+}
