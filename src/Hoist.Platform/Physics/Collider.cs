@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour
         set { if (center == value) return; center = value; GeometryChanged(); }
     }
 
+    /// <summary>Collision layer, 0 to 31: two solid colliders meet unless the world ignores their pair of layers.</summary>
+    public int Layer { get; set; }
+
     /// <summary>The rigid body on the same object, if any.</summary>
     public RigidBody? AttachedBody => Object.Get<RigidBody>();
 

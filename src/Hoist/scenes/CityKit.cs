@@ -13,7 +13,7 @@ public static class CityKit
     };
 
     /// <summary>The managers, the input, the helicopter with its rope and the side camera; returns the helicopter.</summary>
-    public static SceneObject Flight(Scene scene, float speed)
+    public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null)
     {
         SceneKit.Managers(scene);
         scene.Sky.FogStart = 260f;
@@ -22,7 +22,11 @@ public static class CityKit
         scene.CreateObject("Controls").Add<ControlManager>();
         scene.CreateObject("Inside").Add<PeopleInsideHeliManager>();
 
-        var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a => a.normalSpeed = speed);
+        var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a =>
+        {
+            a.normalSpeed = speed;
+            pilot?.Invoke(a);
+        });
         RopeBuilder.Build(scene, heli);
 
         var camera = scene.CreateObject("Main Camera", null, "MainCamera");

@@ -1,15 +1,17 @@
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The first level: the helicopter hovers over a row of roofs until the first click, drags its rope's end across
-/// the roofs, where people run to it and climb on, climbs at an ascend volume to clear a tall tower, and meets a
-/// crane further on.
+/// The first level: the helicopter hovers over a row of roofs until the start, drags its rope's end across them,
+/// where people run to it and climb on, rises a little before the goal and stops over its pads, where taps drop
+/// the riders one by one.
 /// </summary>
 public static class Level0
 {
+    public const float GoalZ = 320f;
+
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 16f);
+        CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = 22f);
         CityKit.Ground(scene);
 
         float[] heights = { 14f, 20f, 12f, 24f, 16f, 18f };
@@ -19,7 +21,9 @@ public static class Level0
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[4], count: 5);
 
-        CityKit.TowerAndCrane(scene, ascendZ: 240f, towerZ: 390f, craneZ: 500f);
+        // Up a little first, so the riders hang clear of the pads when the helicopter stops.
+        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, 235f), new Vector3(80f, 200f, 6f));
+        GoalKit.TapDropGoal(scene, GoalZ, stopHeight: CityKit.FlightHeight + 22f);
         CityKit.Skyline(scene, fromZ: 80f, count: 5);
     }
 }

@@ -41,15 +41,22 @@ public static class PeopleTemplates
         root.Add<PeopleGroupController>();
     }, RopeAttachmentController.Tag);
 
+    /// <summary>The physics layer of people: falling people pass through each other rather than stacking up.</summary>
+    public const int PeopleLayer = 1;
+
     /// <summary>A trigger capsule standing on the feet, as tall as the figure.</summary>
-    static void AddBody(SceneObject root) =>
+    static void AddBody(SceneObject root)
+    {
+        root.Scene.Physics.IgnoreLayerCollision(PeopleLayer, PeopleLayer);
         root.Add<CapsuleCollider>(c =>
         {
             c.Radius = 1.6f;
             c.Height = PersonFigure.Height;
             c.Center = new Vector3(0f, PersonFigure.Height / 2f, 0f);
             c.IsTrigger = true;
+            c.Layer = PeopleLayer;
         });
+    }
 
     /// <summary>Templates of every look, for spawners to choose from.</summary>
     public static Template[] Runners(int looks = 8) => Enumerable.Range(0, looks).Select(Runner).ToArray();

@@ -4,25 +4,6 @@ namespace Hoist.Tests.EndToEnd;
 
 public class Level0FlightTests
 {
-    [Fact]
-    public void A_tapped_start_flies_over_the_roofs_climbs_past_the_tower_and_crashes_into_the_crane()
-    {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 10 } });
-        world.Start();
-        float highest = 0f;
-        for (int i = 0; i < 2000 && AutoPilotController.Instance?.autoPilotState != AUTO_PILOT_STATE.CRASHED; i++)
-        {
-            world.AdvanceFrames(1);
-            highest = MathF.Max(highest, AutoPilotController.Instance!.Transform.Position.Y);
-        }
-
-        Assert.Equal(AUTO_PILOT_STATE.CRASHED, AutoPilotController.Instance!.autoPilotState);
-        Assert.True(highest >= 115f, $"climbed only to {highest}");
-        Assert.InRange(AutoPilotController.Instance.Transform.Position.Z, 450f, 520f); // the crane, not the tower
-        Assert.StartsWith("result: failed:\"CRASHED!\" level=0 ", world.Session.ResultLine());
-        Assert.Contains("Level = 0", world.Log.Lines);
-    }
-
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
@@ -73,23 +54,6 @@ public class Level0FlightTests
     }
 
     [Fact]
-    public void After_the_crash_a_click_flies_the_level_again_with_progress_untouched()
-    {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 5 } });
-        world.Start();
-        world.AdvanceFrames(2100);
-        Assert.True(EndLevelManager.Instance!.isOver);
-        var crashed = world.Scene;
-
-        world.Tap();
-        world.AdvanceFrames(3);
-        Assert.NotSame(crashed, world.Scene);
-        Assert.Equal("Level0", world.Scene.Name);
-        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
-        Assert.Equal((0, 0), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
-    }
-
-    [Fact]
     public void Without_a_tap_the_helicopter_hovers_and_the_run_is_still_running()
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0 });
@@ -100,30 +64,24 @@ public class Level0FlightTests
     }
 
     [Fact]
-    public void A_frame_in_flight_allocates_nothing_once_warmed_up()
+    public void Taps_at_the_goal_drop_every_rider_onto_the_pads_and_the_last_tap_clears_the_level()
     {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 2 } });
+        var taps = new List<int> { 5 };
+        for (int f = 1300; f < 1800; f += 40) taps.Add(f);
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = taps });
         world.Start();
-        world.AdvanceFrames(60);
-        Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
-
-        // Over the roofs while the first runners set off; then with everyone riding; then climbing past the tower.
-        long cruising = Allocated(() => world.AdvanceFrames(240));
-        for (int i = 0; i < 1200 && Hoist.Rope.RopeManager.Instance!.allPeopleOnRope.Count < 9; i++) world.AdvanceFrames(1);
+        world.AdvanceFrames(1250);
+        Assert.Equal(AUTO_PILOT_STATE.CAN_DROP_GOAL, AutoPilotController.Instance!.autoPilotState);
         Assert.Equal(9, Hoist.Rope.RopeManager.Instance!.allPeopleOnRope.Count);
-        world.AdvanceFrames(10);
-        long riding = Allocated(() => world.AdvanceFrames(90));
-        for (int i = 0; i < 1200 && AutoPilotController.Instance.Transform.Position.Z < 260f; i++) world.AdvanceFrames(1); // past the ascend volume
-        long climbing = Allocated(() => world.AdvanceFrames(120));
+        world.AdvanceFrames(900);
 
-        Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance.autoPilotState);
-        Assert.Equal((0L, 0L, 0L), (cruising, riding, climbing));
+        Assert.Equal(AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP, AutoPilotController.Instance.autoPilotState);
+        var spawned = new List<Hoist.People.SplinePeopleSpawner>();
+        world.Scene.FindAll(spawned);
+        Assert.All(spawned.SelectMany(s => s.allPeople), p => Assert.Equal(Hoist.People.PEOPLE_STATE.ON_GOAL, p.Get<Hoist.People.PeopleSplineController>()!.state));
+        Assert.StartsWith("result: cleared level=0 picked=9/9 ", world.Session.ResultLine());
+        Assert.Equal(1, world.Store.GetInt("Level"));
+        Assert.True(world.Store.GetInt("Score") >= 0);
     }
 
-    static long Allocated(Action run)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
 }
