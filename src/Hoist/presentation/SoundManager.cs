@@ -21,6 +21,43 @@ public sealed class SoundManager : Behaviour
         if (sfxSource is not null) sfxSource.Volume = 1f;
     }
 
+    /// <summary>Starts <paramref name="clip"/> on the effects source from its beginning, at the source's pitch.</summary>
+    public void PlaySingle(AudioClip clip)
+    {
+        if (sfxSource is null) return;
+        sfxSource.Clip = clip;
+        sfxSource.Play();
+    }
+
+    public void StopSfxClip(AudioClip clip)
+    {
+        if (sfxSource is null) return;
+        sfxSource.Clip = clip;
+        sfxSource.Stop();
+    }
+
+    /// <summary>Effects on.</summary>
+    public void PlaySfx()
+    {
+        if (sfxSource is not null) sfxSource.Volume = 1f;
+    }
+
+    /// <summary>Effects muted.</summary>
+    public void StopSfx()
+    {
+        if (sfxSource is not null) sfxSource.Volume = 0f;
+    }
+
+    public void PlayMusic()
+    {
+        if (bgmSource is not null) bgmSource.Volume = 1f;
+    }
+
+    public void StopMusic()
+    {
+        if (bgmSource is not null) bgmSource.Volume = 0f;
+    }
+
     /// <summary>Plays <paramref name="clip"/> once over whatever the effects source plays.</summary>
     public void PlaySfx(AudioClip? clip)
     {
