@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Platform.Effects;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Ropes;
 
@@ -53,6 +54,33 @@ internal sealed class DrawList
                 if (!segments[i].IsTorn) Append(ref opaque, ref opaqueCount, Tube(a, b, thickness, rope.Color));
             }
             Append(ref opaque, ref opaqueCount, Ball(rope.GetDrawPosition(rope.ParticleCount - 1), thickness, rope.Color));
+        }
+    }
+
+    /// <summary>Adds each alive particle as its effect's shape; faded ones are see-through.</summary>
+    public void GatherEffects(List<ParticleEffect> effects)
+    {
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            if (!effect.IsActiveAndEnabled) continue;
+            var shape = effect.Shape;
+            var proportions = effect.Proportions;
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Color.A == 0 || p.Size <= 0f) continue;
+                var item = new DrawItem
+                {
+                    World = Matrix4x4.CreateScale(proportions * p.Size) * Matrix4x4.CreateFromQuaternion(p.Rotation)
+                            * Matrix4x4.CreateTranslation(p.Position),
+                    Color = p.Color,
+                    Shape = shape,
+                };
+                if (p.Color.A == 255) Append(ref opaque, ref opaqueCount, item);
+                else Append(ref translucent, ref translucentCount, item);
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Platform.Effects;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
@@ -33,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     public CameraPose LastPose { get; private set; }
 
     readonly List<SimulatedRope> ropes = new();
+    readonly List<ParticleEffect> effects = new();
 
     /// <summary>Clears to the sky and draws <paramref name="scene"/>; call between BeginDrawing and EndDrawing.</summary>
     /// <param name="shake">An extra turn of the camera (the vibration's shake), identity for none.</param>
@@ -48,6 +50,9 @@ internal sealed class SceneRenderer : IDisposable
         ropes.Clear();
         scene.FindAll(ropes);
         items.GatherRopes(ropes);
+        effects.Clear();
+        scene.FindAll(effects);
+        items.GatherEffects(effects);
         shadows.Place(items);
         opaque.Fill(items.Opaque);
         translucent.Fill(items.Translucent);

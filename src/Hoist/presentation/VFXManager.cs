@@ -1,3 +1,5 @@
+using Hoist.Platform.Effects;
+
 namespace Hoist.Presentation;
 
 /// <summary>Spawns one-shot effects by name.</summary>
@@ -37,6 +39,8 @@ public sealed class VFXManager : Behaviour
         };
         if (template is null) return;
         var copy = Scene.Instantiate(template, position, Quaternion.Identity);
-        if (copy.Get<OneShotEffect>() is { } effect) effect.Loop = isLooping;
+        var parts = copy.Behaviours;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is ParticleEffect effect) effect.Loop = isLooping;
     }
 }

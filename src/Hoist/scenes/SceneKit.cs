@@ -44,7 +44,8 @@ public static class SceneKit
         root.Add<PickupManager>();
         root.Add<UIManager>();
         root.Add<SoundManager>();
-        root.Add<VFXManager>();
+        root.Add<VFXManager>(v => { v.reachedGoalFX = EffectTemplates.GoalCelebration(); v.crashFX = EffectTemplates.CrashBurst();
+            v.collectFX = EffectTemplates.CollectSparkle(); v.waterFX = EffectTemplates.WaterSplash(); });
         root.Add<CameraManager>();
     }
 

@@ -1,4 +1,5 @@
 using Hoist.Platform.Audio;
+using Hoist.Platform.Effects;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Tests.Support;
@@ -40,7 +41,7 @@ public sealed class FlightRig : IDisposable
         World.AdvanceFrames(1);
     }
 
-    static Template Effect(string tag) => new(tag, o => o.Add<OneShotEffect>(), tag);
+    static Template Effect(string tag) => new(tag, o => o.Add<ParticleEffect>(), tag);
 
     public GameWorld World { get; }
     public Scene Scene => World.Scene;
