@@ -24,6 +24,7 @@ internal sealed class GameWindow : IDisposable
     readonly SceneRenderer renderer;
     readonly UiFont font;
     readonly DebugOverlay overlay = new();
+    readonly InterfaceDrawer ui;
     readonly Action<Scene> draw;
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
@@ -37,6 +38,7 @@ internal sealed class GameWindow : IDisposable
         shake = new CameraShake(!options.Run.NoShake);
         renderer = new SceneRenderer();
         font = new UiFont();
+        ui = new InterfaceDrawer(font);
         draw = Draw;
     }
 
@@ -130,6 +132,7 @@ internal sealed class GameWindow : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         renderer.Draw(scene, width, height, frameShake);
+        ui.Draw(scene, width, height);
         if (overlay.Visible)
         {
             overlay.DrawColliders(scene, renderer.LastPose, width, height);
@@ -170,6 +173,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         font.Dispose();
         renderer.Dispose();
     }

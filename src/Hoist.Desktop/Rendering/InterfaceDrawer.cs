@@ -1,0 +1,159 @@
+using System.Numerics;
+using Hoist.Platform.Interface;
+using Hoist.Platform.Scenes;
+using Raylib_cs;
+
+namespace Hoist.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active screen panels over the 3D scene, lowest order first, each followed by its labels and
+/// buttons. Reuses its lists and caches each label's text until it changes, so a steady frame allocates nothing.
+/// </summary>
+internal sealed unsafe class InterfaceDrawer : IDisposable
+{
+    /// <summary>Big text comes from a face rasterised this large, so titles stay crisp.</summary>
+    const int LargeBaseSize = 128;
+    const int CornerSegments = 8;
+
+    readonly UiFont font;
+    readonly Font large;
+    readonly bool ownsLarge;
+    readonly List<ScreenPanel> panels = new();
+    readonly List<TextLabel> labels = new();
+    readonly Dictionary<TextLabel, LabelText> texts = new();
+    readonly Func<byte[], float> measureSmall, measureLarge;
+    Scene? lastScene;
+
+    public InterfaceDrawer(UiFont font)
+    {
+        this.font = font;
+        large = font.Font;
+        if (font.Path is { } path)
+        {
+            var loaded = Raylib.LoadFontEx(path, LargeBaseSize, null!, 0);
+            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.GenTextureMipmaps(ref loaded.Texture);
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                large = loaded;
+                ownsLarge = true;
+            }
+        }
+        measureSmall = bytes => Measure(font.Font, bytes);
+        measureLarge = bytes => Measure(large, bytes);
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        if (!ReferenceEquals(scene, lastScene)) { texts.Clear(); lastScene = scene; }
+        panels.Clear();
+        scene.FindAll(panels);
+        labels.Clear();
+        scene.FindAll(labels);
+        SortByOrder(panels);
+        float scale = ScreenLayout.Scale(width, height);
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (!panel.IsActiveAndEnabled) continue;
+            var rect = ScreenLayout.RectOf(panel, width, height);
+            if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());
+            for (int j = 0; j < labels.Count; j++)
+            {
+                var label = labels[j];
+                if (label.IsActiveAndEnabled && ReferenceEquals(label.Container, panel)) DrawLabel(label, width, height, scale);
+            }
+        }
+        // Labels outside any panel sit on the window, above every panel.
+        for (int j = 0; j < labels.Count; j++)
+        {
+            var label = labels[j];
+            if (label.IsActiveAndEnabled && label.Container is null) DrawLabel(label, width, height, scale);
+        }
+    }
+
+    void DrawLabel(TextLabel label, int width, int height, float scale)
+    {
+        var rect = ScreenLayout.RectOf(label, width, height);
+        if (label is ScreenButton button)
+        {
+            var fill = button.IsHeld ? button.HeldBackground : button.Background;
+            float radius = button.CornerRadius * scale;
+            if (button.Focused) FillRect(Grow(rect, 4f * scale), radius + 4f * scale, new Color(255, 255, 255, 230));
+            if (fill.A > 0) FillRect(rect, radius, fill.ToColor());
+        }
+        if (label.Lines.Count == 0) return;
+        if (!texts.TryGetValue(label, out var text)) texts[label] = text = new LabelText();
+        if (text.Version != label.TextVersion) text.Rebuild(label, measureSmall, measureLarge);
+
+        float size = label.FontSize * scale;
+        bool useLarge = size > UiFont.BaseSize * 1.2f;
+        var face = useLarge ? large : font.Font;
+        float widthScale = size / (useLarge ? face.BaseSize : font.Font.BaseSize);
+        var widths = useLarge ? text.LargeWidths : text.SmallWidths;
+        float lineHeight = size * 1.1f;
+        float y = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - size) * 0.5f;
+        float outline = MathF.Max(1f, size * 0.05f);
+        var color = label.Color.ToColor();
+        for (int i = 0; i < text.Lines.Length; i++, y += lineHeight)
+        {
+            float w = widths[i] * widthScale;
+            float x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.Right - w,
+                _ => rect.X + (rect.Width - w) * 0.5f,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            fixed (byte* bytes = text.Lines[i])
+            {
+                var line = (sbyte*)bytes;
+                if (label.Outline is { } o)
+                {
+                    var oc = o.ToColor();
+                    // Eight offset copies make an even rim; a drop copy below adds depth over the scene.
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        Raylib.DrawTextEx(face, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, 0f, oc);
+                    }
+                    Raylib.DrawTextEx(face, line, at + new Vector2(0f, outline * 2f), size, 0f, oc);
+                }
+                Raylib.DrawTextEx(face, line, at, size, 0f, color);
+            }
+        }
+    }
+
+    static void FillRect(ScreenRect r, float radius, Color color)
+    {
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float shortest = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortest <= 0f) Raylib.DrawRectangleRec(rect, color);
+        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments, color);
+    }
+
+    static ScreenRect Grow(ScreenRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    static float Measure(Font face, byte[] zeroTerminated)
+    {
+        fixed (byte* p = zeroTerminated)
+            return Raylib.MeasureTextEx(face, (sbyte*)p, face.BaseSize, 0f).X;
+    }
+
+    /// <summary>Stable insertion sort in place: no allocation, and equal orders keep creation order.</summary>
+    static void SortByOrder(List<ScreenPanel> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var p = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > p.Order) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = p;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsLarge) Raylib.UnloadFont(large);
+    }
+}
