@@ -11,16 +11,24 @@ public sealed class SceneLoader : Behaviour
 
     protected override void FirstStep()
     {
-        int n = Engine.Store.GetInt(GameManager.LevelKey);
+        string name = OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));
+        Engine.Analytics.LevelStarted(name);
+    }
+
+    /// <summary>
+    /// Opens the scene of level <paramref name="n"/> and returns its name. A number with no scene (edited, from another
+    /// version, or past the levels built so far) must not strand the player: it opens Level0 with one log line.
+    /// </summary>
+    public static string OpenLevel(Engine engine, int n)
+    {
         string name = LevelName(n);
-        // A saved number with no scene (edited or from another version) must not strand the player.
-        if (!Engine.Scenes.Contains(name))
+        if (!engine.Scenes.Contains(name))
         {
-            Engine.Log.Write($"No scene for saved level {n.ToString(CultureInfo.InvariantCulture)}; opening Level0");
+            engine.Log.Write($"No scene for saved level {n.ToString(CultureInfo.InvariantCulture)}; opening Level0");
             name = LevelName(0);
         }
-        Engine.LoadScene(name);
-        Engine.Analytics.LevelStarted(name);
+        engine.LoadScene(name);
+        return name;
     }
 
     /// <summary>"Level" followed by the number in decimal, no sign for 0 and up.</summary>

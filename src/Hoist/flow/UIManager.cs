@@ -1,41 +1,129 @@
+using System.Globalization;
+using Hoist.Platform.Interface;
+
 namespace Hoist.Flow;
 
 /// <summary>
-/// The screens and HUD. For now it keeps what it was asked to show; the panels and buttons come with the
-/// screens themselves.
+/// The level's screens and the live labels of the HUD: title before play, the HUD in flight, then the level-clear,
+/// game-over or completion screen, whose buttons load the next scene.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
+    public const string SoldierTag = "Soldier";
+
     public static UIManager? Instance;
 
     /// <summary>Raised by the start button on levels with moving hazards.</summary>
-#pragma warning disable CS0067 // raised by the start button, which comes with the screens
     public static event ClickStart? OnClickStartEvent;
-#pragma warning restore CS0067
 
-    /// <summary>The score the HUD shows.</summary>
-    public int shownScore;
-    /// <summary>The level number the HUD shows, counted from 0.</summary>
-    public int shownLevel;
-    /// <summary>The message of the game-over screen once shown, else null.</summary>
+    public TextLabel? currentLevelText;
+    public SceneObject? inGamePanel;
+    public SceneObject? endLevelPanel;
+    public SceneObject? gameOverPanel;
+    public SceneObject? completionPanel;
+    public SceneObject? titlePanel;
+    public TextLabel? pickUpText;
+    public TextLabel? gameOverText;
+    public TextLabel? scoreText;
+    public TextLabel? levelClearPickupText;
+    public TextLabel? levelClearAddedScoreText;
+    public SceneObject? tutorial;
+    public float timeTutorialToBeShown = 3f;
+
+    /// <summary>What the screens were last asked to show, for headless runs: the game-over message once shown, else null.</summary>
     public string? shownGameOverMessage;
+    /// <summary>The people picked up and the points added, once the level-clear screen was shown.</summary>
+    public (int Picked, int Added)? shownLevelClear;
+    public bool shownComplete;
+    public int shownScore;
+    public int shownLevel;
+
+    int shownPicked = -1, shownTotal = -1;
 
     protected override void Created() => Instance = this;
 
-    public void UpdateScoreText(int score) => shownScore = score;
+    protected override void Activated()
+    {
+        titlePanel?.SetActive(true);
+        inGamePanel?.SetActive(false);
+    }
 
-    public void UpdateLevelText(int level) => shownLevel = level;
+    protected override void Step() => UpdatePickUpText();
 
-    /// <summary>What the level-clear screen shows once shown: the people picked up and the points added.</summary>
-    public (int Picked, int Added)? shownLevelClear;
-    public bool shownComplete;
+    /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>
+    void UpdatePickUpText()
+    {
+        if (PickupManager.Instance is not { } pickup) return;
+        if (pickup.currentPicked == shownPicked && pickup.totalToPick == shownTotal) return;
+        shownPicked = pickup.currentPicked;
+        shownTotal = pickup.totalToPick;
+        if (pickUpText is not null)
+            pickUpText.Text = shownPicked.ToString(CultureInfo.InvariantCulture) + "/" + shownTotal.ToString(CultureInfo.InvariantCulture);
+    }
 
-    /// <summary>Shows the game-over screen with <paramref name="s"/>.</summary>
-    public void GameOver(string s) => shownGameOverMessage = s;
+    public void UpdateScoreText(int s)
+    {
+        shownScore = s;
+        if (scoreText is not null) scoreText.Text = s.ToString(CultureInfo.InvariantCulture);
+    }
 
-    /// <summary>Shows the level-clear screen.</summary>
-    public void LevelClear(int picked, int added) => shownLevelClear = (picked, added);
+    public void UpdateLevelText(int lvl)
+    {
+        shownLevel = lvl;
+        if (currentLevelText is not null) currentLevelText.Text = lvl.ToString(CultureInfo.InvariantCulture);
+    }
 
-    /// <summary>Shows the completion screen after the last level.</summary>
-    public void Complete() => shownComplete = true;
+    /// <summary>The level-clear screen, with the people picked up and the points the level added.</summary>
+    public void LevelClear(int p, int s)
+    {
+        shownLevelClear = (p, s);
+        inGamePanel?.SetActive(false);
+        endLevelPanel?.SetActive(true);
+        if (levelClearPickupText is not null) levelClearPickupText.Text = p.ToString(CultureInfo.InvariantCulture);
+        if (levelClearAddedScoreText is not null) levelClearAddedScoreText.Text = "+" + s.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The game-over screen with <paramref name="s"/>, which may hold a line break.</summary>
+    public void GameOver(string s)
+    {
+        shownGameOverMessage = s;
+        inGamePanel?.SetActive(false);
+        gameOverPanel?.SetActive(true);
+        if (gameOverText is not null) gameOverText.Text = s;
+    }
+
+    /// <summary>The completion screen after the last level.</summary>
+    public void Complete()
+    {
+        shownComplete = true;
+        inGamePanel?.SetActive(false);
+        completionPanel?.SetActive(true);
+    }
+
+    /// <summary>The start button: the HUD, the autopilot, the hazards' start where there are any, the hint's timer.</summary>
+    public void OnClickStart()
+    {
+        titlePanel?.SetActive(false);
+        inGamePanel?.SetActive(true);
+        AutoPilotController.Instance?.StartAutoPilot();
+        var game = GameManager.Instance;
+        if (Scene.CountWithTag(SoldierTag) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })
+            OnClickStartEvent?.Invoke();
+        StartRoutine(HideTutorial());
+    }
+
+    IEnumerator<Wait> HideTutorial()
+    {
+        yield return Wait.ForSeconds(timeTutorialToBeShown);
+        tutorial?.SetActive(false);
+    }
+
+    /// <summary>Retry: the level being played, as read when it started.</summary>
+    public void RestartLevel() => SceneLoader.OpenLevel(Engine, LevelManager.Instance?.currentLevel ?? Engine.Store.GetInt(GameManager.LevelKey));
+
+    /// <summary>Next: the level saved by the level clear.</summary>
+    public void OnClickNext() => SceneLoader.OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));
+
+    /// <summary>After the last level the saved level is back at 0.</summary>
+    public void OnClickRestartOnCompletion() => OnClickNext();
 }

@@ -13,12 +13,12 @@ public static class CityKit
     };
 
     /// <summary>The managers, the input, the helicopter with its rope and the side camera; returns the helicopter.</summary>
-    public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null)
+    public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "")
     {
         SceneKit.Managers(scene);
         scene.Sky.FogStart = 260f;
         scene.Sky.FogEnd = 700f;
-        scene.CreateObject("Start").Add<TemporaryStart>();
+        ScreensBuilder.Build(scene, tutorial);
         scene.CreateObject("Controls").Add<ControlManager>();
         scene.CreateObject("Inside").Add<PeopleInsideHeliManager>();
 
@@ -29,10 +29,54 @@ public static class CityKit
         });
         RopeBuilder.Build(scene, heli);
 
+        Cameras(scene, heli);
+        return heli;
+    }
+
+    /// <summary>
+    /// The drawing camera with its director, and the views it picks from: the side view, the drop view (from the
+    /// goal) and the end view (framed by the managers' rig). Needs the managers built first.
+    /// </summary>
+    public static void Cameras(Scene scene, SceneObject heli)
+    {
         var camera = scene.CreateObject("Main Camera", null, "MainCamera");
         camera.Add<CameraView>(c => c.FieldOfView = 40f);
-        camera.Add<SideFollowCamera>(f => f.target = heli.Transform);
-        return heli;
+        camera.Add<Hoist.Platform.Cameras.CameraDirector>();
+
+        // From the side and a little above, looking a little ahead and below so the rope has room.
+        var main = scene.CreateObject("MainVC");
+        main.Add<Hoist.Platform.Cameras.VirtualCamera>(v =>
+        {
+            v.Priority = 10;
+            v.Follow = v.LookAt = heli.Transform;
+            v.FollowOffset = new Vector3(120f, 22f, 18f);
+            v.LookOffset = new Vector3(0f, -12f, 18f);
+            v.Damping = 0.25f;
+        });
+
+        // Wider and lower, so the ground under the drop is in view.
+        var drop = scene.CreateObject("DropVC");
+        drop.Add<Hoist.Platform.Cameras.VirtualCamera>(v =>
+        {
+            v.Priority = 20;
+            v.Follow = v.LookAt = heli.Transform;
+            v.FollowOffset = new Vector3(150f, 6f, 22f);
+            v.LookOffset = new Vector3(0f, -22f, 18f);
+            v.Damping = 0.25f;
+        });
+        drop.SetActive(false);
+
+        var endLook = new Vector3(-120f, -34f, 0f);
+        var end = scene.CreateObject("EndVC");
+        end.Transform.Rotation = Transform.LookRotation(endLook, Vector3.UnitY);
+        var endCamera = end.Add<Hoist.Platform.Cameras.VirtualCamera>(v => v.Priority = 30);
+        end.SetActive(false);
+
+        var managers = scene.Find("Managers")!;
+        managers.Add<Hoist.Platform.Cameras.FramingRig>(r => { r.Camera = endCamera; r.Distance = endLook.Length(); });
+        var cameras = managers.Get<CameraManager>()!;
+        cameras.mainVC = main;
+        cameras.dropVC = drop;
     }
 
     /// <summary>Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight.</summary>

@@ -11,7 +11,7 @@ public static class Level0
 
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = 22f);
+        CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = 22f, tutorial: "TAP TO DROP");
         CityKit.Ground(scene);
 
         float[] heights = { 14f, 20f, 12f, 24f, 16f, 18f };

@@ -12,7 +12,7 @@ public static class Level1
         var second = CityKit.Building(scene, "Building2", new Vector3(0f, 0f, 160f), new Vector3(32f, 22f, 24f), 3);
         CityKit.Runners(scene, first, count: 4);
         CityKit.Runners(scene, second, count: 5);
-        CityKit.TowerAndCrane(scene, ascendZ: 230f, towerZ: 380f, craneZ: 520f);
+        CityKit.TowerAndCrane(scene, ascendZ: 260f, towerZ: 410f, craneZ: 540f);
         CityKit.Skyline(scene, fromZ: 60f, count: 5);
     }
 }

@@ -8,14 +8,12 @@ public static class RopeCutterRange
     public static void Build(Scene scene)
     {
         SceneKit.Managers(scene);
-        scene.CreateObject("Start").Add<TemporaryStart>();
+        ScreensBuilder.Build(scene, "");
         scene.CreateObject("Controls").Add<ControlManager>();
         var heli = HelicopterBuilder.Build(scene, new Vector3(0f, 40f, 0f), a => a.normalSpeed = 20f);
         RopeBuilder.Build(scene, heli);
 
-        var camera = scene.CreateObject("Main Camera", null, "MainCamera");
-        camera.Add<CameraView>(c => c.FieldOfView = 40f);
-        camera.Add<SideFollowCamera>(f => f.target = heli.Transform);
+        CityKit.Cameras(scene, heli);
 
         SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, 200f), new Vector3(800f, 2f, 1200f), Rgba.Hex(0x8DB36A));
         SceneKit.Block(scene, "Mast", "Untagged", new Vector3(0f, 0f, 80f), new Vector3(2f, 16f, 2f), Rgba.Hex(0x50555C));

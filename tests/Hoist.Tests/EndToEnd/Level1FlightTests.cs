@@ -18,13 +18,13 @@ public class Level1FlightTests
 
         Assert.Equal(AUTO_PILOT_STATE.CRASHED, AutoPilotController.Instance!.autoPilotState);
         Assert.True(highest >= 115f, $"climbed only to {highest}");
-        Assert.InRange(AutoPilotController.Instance.Transform.Position.Z, 470f, 540f); // the crane, not the tower
+        Assert.InRange(AutoPilotController.Instance.Transform.Position.Z, 490f, 560f); // the crane, not the tower
         Assert.StartsWith("result: failed:\"CRASHED!\" level=1 ", world.Session.ResultLine());
         Assert.Contains("Level = 1", world.Log.Lines);
     }
 
     [Fact]
-    public void After_the_crash_a_click_flies_the_level_again_with_progress_untouched()
+    public void After_the_crash_the_retry_button_flies_the_level_again_with_progress_untouched()
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, TapFrames = new[] { 5 } });
         world.Start();
@@ -32,7 +32,11 @@ public class Level1FlightTests
         Assert.True(EndLevelManager.Instance!.isOver);
         var crashed = world.Scene;
 
-        world.Tap();
+        // The game-over screen's retry button, pressed where it is drawn.
+        var retry = world.Scene.Find("RETRY")!.Get<Hoist.Platform.Interface.ScreenButton>()!;
+        var rect = Hoist.Platform.Interface.ScreenLayout.RectOf(retry, world.Engine.ScreenWidth, world.Engine.ScreenHeight);
+        var centre = new Vector2(rect.X + rect.Width / 2, world.Engine.ScreenHeight - (rect.Y + rect.Height / 2));
+        world.Session.Taps.Tap(world.Engine.FrameCount + 1, centre);
         world.AdvanceFrames(3);
         Assert.NotSame(crashed, world.Scene);
         Assert.Equal("Level1", world.Scene.Name);
@@ -48,13 +52,14 @@ public class Level1FlightTests
         world.AdvanceFrames(60);
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
 
-        // Over the roofs while the first runners set off; then with everyone riding; then climbing past the tower.
-        long cruising = Allocated(() => world.AdvanceFrames(240));
+        // Over the roofs before anyone takes hold (each take-hold spawns its sparkle, an object of its own); then with
+        // everyone riding once the last sparkle is gone; then climbing past the tower.
+        long cruising = Allocated(() => world.AdvanceFrames(180));
         for (int i = 0; i < 1200 && Hoist.Rope.RopeManager.Instance!.allPeopleOnRope.Count < 9; i++) world.AdvanceFrames(1);
         Assert.Equal(9, Hoist.Rope.RopeManager.Instance!.allPeopleOnRope.Count);
-        world.AdvanceFrames(10);
+        world.AdvanceSeconds(2f);
         long riding = Allocated(() => world.AdvanceFrames(90));
-        for (int i = 0; i < 1200 && AutoPilotController.Instance.Transform.Position.Z < 260f; i++) world.AdvanceFrames(1); // past the ascend volume
+        for (int i = 0; i < 1200 && AutoPilotController.Instance.Transform.Position.Z < 290f; i++) world.AdvanceFrames(1); // past the ascend volume
         long climbing = Allocated(() => world.AdvanceFrames(120));
 
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance.autoPilotState);
