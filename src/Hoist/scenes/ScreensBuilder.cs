@@ -26,7 +26,7 @@ public static class ScreensBuilder
         var anywhere = Button(scene, title, "", ScreenAnchor.Stretch, Vector2.Zero, Vector2.Zero, ui.OnClickStart);
         anywhere.Background = new Rgba(0, 0, 0, 0);
         anywhere.HeldBackground = new Rgba(0, 0, 0, 0);
-        anywhere.Focused = true;
+        // Not focused: a focus ring round the whole screen would wash it out; Space taps it anyway.
         var play = scene.CreateObject("PLAY", title.Transform);
         play.Add<ScreenPanel>(p => { p.Anchor = ScreenAnchor.Centre; p.Offset = new Vector2(0, 110); p.Size = new Vector2(360, 120); p.Color = new Rgba(40, 120, 220); p.CornerRadius = 24; p.Order = 11; });
         Label(scene, play, "PLAY", Vector2.Zero, 64, Rgba.Hex(0xFFFFFF)).Size = new Vector2(360, 120);
