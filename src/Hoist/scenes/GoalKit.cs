@@ -23,6 +23,13 @@ public static class GoalKit
     {
         var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", "GoalPad", new Vector3(0f, 3f, z), new Vector3(24f, 4f, 16f));
         SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, 16f), color);
-        pad.Add<GoalMultipleScript>(g => { g.multipleValue = value; });
+        var above = new Vector3(0f, 14f, z);
+        pad.Add<GoalMultipleScript>(g =>
+        {
+            g.multipleValue = value;
+            g.text100 = FloatingScore.Template("+100", above, Rgba.Hex(0x7CC8FF));
+            g.text500 = FloatingScore.Template("+500", above, Rgba.Hex(0xFFC83D));
+            g.text1000 = FloatingScore.Template("+1", above, Rgba.Hex(0xFF8A7A));
+        });
     }
 }

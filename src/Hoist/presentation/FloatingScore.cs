@@ -1,0 +1,58 @@
+using Hoist.Platform.Interface;
+
+namespace Hoist.Presentation;
+
+/// <summary>
+/// A score text over the world ("+100"): it pops in, rises and fades, then removes itself. Drawn as a screen label
+/// kept over its world point through the main camera.
+/// </summary>
+public sealed class FloatingScore : Behaviour
+{
+    public float Lifetime = 1.4f;
+    /// <summary>World units per second it rises.</summary>
+    public float RiseSpeed = 12f;
+    public float FontSize = 72f;
+
+    TextLabel? label;
+    CameraView? camera;
+    float age;
+    Rgba baseColor;
+
+    protected override void FirstStep()
+    {
+        label = Object.Get<TextLabel>();
+        camera = Scene.FindWithTag("MainCamera")?.Get<CameraView>();
+        if (label is not null) baseColor = label.Color;
+        Place();
+    }
+
+    protected override void Step()
+    {
+        age += DeltaTime;
+        Transform.Translate(new Vector3(0f, RiseSpeed * DeltaTime, 0f), Space.World);
+        if (age >= Lifetime) Scene.Destroy(Object);
+    }
+
+    protected override void LateStep() => Place();
+
+    void Place()
+    {
+        if (label is null || camera is null) return;
+        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+        if (!camera.WorldToScreen(Transform.Position, w, h, out var pixel)) { label.Color = baseColor with { A = 0 }; return; }
+        float scale = ScreenLayout.Scale(w, h);
+        label.Anchor = ScreenAnchor.TopLeft;
+        label.Offset = pixel / scale - label.Size / 2f;
+        float t = Math.Clamp(age / Lifetime, 0f, 1f);
+        // A quick pop to full size, then a fade over the second half of its life.
+        label.FontSize = FontSize * (t < 0.15f ? 0.6f + 0.4f * t / 0.15f : 1f);
+        label.Color = baseColor with { A = (byte)(baseColor.A * (t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f)) };
+    }
+
+    /// <summary>A score text template showing <paramref name="text"/>, stored at <paramref name="position"/>.</summary>
+    public static Template Template(string text, Vector3 position, Rgba color) => new($"Score {text}", root =>
+    {
+        root.Add<TextLabel>(l => { l.Text = text; l.Color = color; l.FontSize = 72f; l.Size = new Vector2(400f, 100f); });
+        root.Add<FloatingScore>();
+    }) { Position = position };
+}

@@ -1,0 +1,46 @@
+using Hoist.Platform.Interface;
+using Hoist.Platform.Rendering;
+
+namespace Hoist.Tests.Presentation;
+
+public class FloatingScoreTests
+{
+    [Fact]
+    public void A_score_text_sits_over_its_world_point_rises_fades_and_removes_itself()
+    {
+        using var world = GameWorld.WithScene(s =>
+        {
+            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            cam.Transform.Position = new Vector3(0, 0, -100);
+            cam.Add<CameraView>(c => c.FieldOfView = 40f);
+        });
+        world.Engine.ScreenWidth = 1280;
+        world.Engine.ScreenHeight = 720;
+        var score = world.Scene.Instantiate(FloatingScore.Template("+500", Vector3.Zero, new Rgba(255, 200, 60)));
+        world.AdvanceFrames(1);
+
+        var label = score.Get<TextLabel>()!;
+        var rect = ScreenLayout.RectOf(label, 1280, 720);
+        Assert.Equal(640f, rect.X + rect.Width / 2, 0);
+        Assert.InRange(rect.Y + rect.Height / 2, 350f, 361f); // already a frame's rise above
+        world.AdvanceSeconds(1f);
+        var later = ScreenLayout.RectOf(label, 1280, 720);
+        Assert.True(later.Y < rect.Y, "it rises on screen");
+        Assert.True(label.Color.A < 200, "it fades");
+        world.AdvanceSeconds(0.6f);
+        Assert.Null(world.Scene.Find("Score +500"));
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, true, false)]   // to the camera's right: right of centre
+    [InlineData(0f, 10f, false, true)]   // above: higher on screen (smaller y)
+    public void The_camera_maps_its_right_and_up_to_the_screen_s(float x, float y, bool right, bool up)
+    {
+        using var world = GameWorld.WithScene(s => s.CreateObject("Cam").Add<CameraView>());
+        var cam = world.Scene.FindFirst<CameraView>()!;
+        Assert.True(cam.WorldToScreen(new Vector3(x, y, 50), 1280, 720, out var p));
+        Assert.Equal(right, p.X > 640);
+        Assert.Equal(up, p.Y < 360);
+        Assert.False(cam.WorldToScreen(new Vector3(0, 0, -5), 1280, 720, out _));
+    }
+}
