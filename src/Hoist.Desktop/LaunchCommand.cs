@@ -37,12 +37,13 @@ internal static class LaunchCommand
             Description = "Drag DX,DY pixels from the screen's centre starting at frame N, written N:DX,DY (may repeat).",
             AllowMultipleArgumentsPerToken = false,
         };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start and tap once a second at the goal." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the rate to standard error." };
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, swipes, noShake, bench,
+            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, swipes, autoplay, noShake, bench,
         };
         root.SetAction(parsed =>
         {
@@ -69,6 +70,7 @@ internal static class LaunchCommand
                 ScreenshotFrame = parsed.GetValue(screenshotFrame),
                 TapFrames = parsed.GetValue(taps) ?? Array.Empty<int>(),
                 Swipes = drags,
+                Autoplay = parsed.GetValue(autoplay),
                 NoShake = parsed.GetValue(noShake),
             };
             var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench));

@@ -1,3 +1,4 @@
+using Hoist.Platform.Audio;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Storage;
@@ -17,8 +18,9 @@ public sealed class GameSession : IDisposable
     /// <param name="keys">The window's keyboard, or null.</param>
     /// <param name="vibration">The window's shake, or null for a silent counter.</param>
     /// <param name="errorOutput">Where diagnostic lines go besides the log file (standard error by default).</param>
+    /// <param name="audio">The window's sound output, or null for silence.</param>
     public GameSession(RunOptions options, ITouchSource? deviceTouches = null, IKeySource? keys = null,
-        IVibration? vibration = null, TextWriter? errorOutput = null)
+        IVibration? vibration = null, TextWriter? errorOutput = null, IAudioOutput? audio = null)
     {
         Options = options;
         var log = new DiagnosticLog();
@@ -54,6 +56,7 @@ public sealed class GameSession : IDisposable
             Vibration = vibration ?? new CountingVibration(),
             Touches = touches,
             Keys = keys ?? NoKeys.Instance,
+            Audio = audio ?? SilentAudio.Instance,
             Seed = options.Seed,
         });
         var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
@@ -61,7 +64,10 @@ public sealed class GameSession : IDisposable
         foreach (var swipe in options.Swipes)
             Taps.Drag(swipe.Frame, centre, new Vector2(swipe.Dx, swipe.Dy), ScriptedSwipe.MoveFrames);
         HoistScenes.Register(Engine.Scenes);
+        if (options.Autoplay) autoPlayer = new AutoPlayer(this);
     }
+
+    readonly AutoPlayer? autoPlayer;
 
     public RunOptions Options { get; }
     public Engine Engine { get; }
@@ -85,7 +91,11 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>One frame of <paramref name="dt"/> real seconds; <paramref name="draw"/> runs at the drawing point.</summary>
-    public void Frame(float dt, Action<Scene>? draw = null) => Engine.RunFrame(dt, draw);
+    public void Frame(float dt, Action<Scene>? draw = null)
+    {
+        autoPlayer?.BeforeFrame();
+        Engine.RunFrame(dt, draw);
+    }
 
     /// <summary>The closing line of a run: <c>result: OUTCOME level=L picked=P/T score=S frames=F</c>.</summary>
     public string ResultLine() => RunResult.Read(Engine).ToLine();

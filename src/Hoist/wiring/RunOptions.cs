@@ -20,6 +20,8 @@ public sealed record RunOptions
     public IReadOnlyList<int> TapFrames { get; init; } = Array.Empty<int>();
     /// <summary>Drags injected in the run.</summary>
     public IReadOnlyList<ScriptedSwipe> Swipes { get; init; } = Array.Empty<ScriptedSwipe>();
+    /// <summary>Play by itself: press start, and tap once a second while waiting at the goal.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Keep everything in memory: no progress, analytics or log files (tests).</summary>
     public bool InMemory { get; init; }
     public bool NoShake { get; init; }

@@ -1,0 +1,33 @@
+namespace Hoist.Wiring;
+
+/// <summary>
+/// Plays a level by itself, as a patient player would: presses start on the title screen, then taps once a second
+/// while the helicopter waits at the goal for drops.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames between taps at the goal: once a second at 60 frames a second.</summary>
+    public const int TapInterval = 60;
+
+    readonly GameSession session;
+    long lastTap = long.MinValue / 2;
+
+    public AutoPlayer(GameSession session) => this.session = session;
+
+    /// <summary>Called before each frame.</summary>
+    public void BeforeFrame()
+    {
+        var engine = session.Engine;
+        if (UIManager.Instance is { titlePanel: { ActiveSelf: true } } ui && ui.Scene == engine.Scene)
+        {
+            ui.OnClickStart();
+            return;
+        }
+        if (AutoPilotController.Instance is not { } pilot || pilot.Scene != engine.Scene) return;
+        if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
+        long next = engine.FrameCount + 1;
+        if (next - lastTap < TapInterval) return;
+        lastTap = next;
+        session.Taps.Tap(next, new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
+    }
+}
