@@ -15,6 +15,7 @@ public static class HoistScenes
         registry.Register(LaunchScene, LaunchSceneBuilder.Build);
         for (int n = 0; n < Levels.Length; n++) registry.Register(LevelSceneName(n), Levels[n]);
         registry.Register(RopeCutterRange.Name, RopeCutterRange.Build);
+        GoalRanges.Register(registry);
     }
 
     public static bool HasLevel(int n) => n >= 0 && n <= LastLevel;
