@@ -65,10 +65,13 @@ internal sealed class GameWindow : IDisposable
         int code;
         try
         {
-            using var audio = AudioOutput.Open();
+            using var device = AudioOutput.Open();
+            // Declared after the device so its sounds are unloaded before the device closes.
+            using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options);
-            using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake);
-            code = window.Loop(session);
+            using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake,
+                audio: audio);
+            code = window.Loop(session, audio);
             resultLine = session.ResultLine();
         }
         finally
@@ -85,7 +88,7 @@ internal sealed class GameWindow : IDisposable
         return CannotOpen;
     }
 
-    int Loop(GameSession session)
+    int Loop(GameSession session, RaylibAudio audio)
     {
         var run = options.Run;
         int? lastFrame = options.BenchFrames ?? run.Frames;
@@ -104,6 +107,8 @@ internal sealed class GameWindow : IDisposable
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
             if (keys.WasPressed(GameKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
+            audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
         }
         if (options.BenchFrames is int benched)
