@@ -43,7 +43,18 @@ public static class SceneKit
         root.Add<EndLevelManager>();
         root.Add<PickupManager>();
         root.Add<UIManager>();
-        root.Add<SoundManager>();
+        // The sounds: one effects source, and quiet music that loops for the whole level.
+        var sfx = root.Add<Platform.Audio.AudioSource>();
+        var music = root.Add<Platform.Audio.AudioSource>(m => { m.Clip = Platform.Audio.ClipSynth.Music(); m.Loop = true; m.Volume = 0.35f; });
+        root.Add<SoundManager>(m =>
+        {
+            m.sfxSource = sfx;
+            m.bgmSource = music;
+            m.winSFX = Platform.Audio.ClipSynth.WinJingle();
+            m.loseSFX = Platform.Audio.ClipSynth.LoseSound();
+            m.collectSFX = Platform.Audio.ClipSynth.CollectBlip();
+        });
+        root.Add<MusicStarter>();
         root.Add<VFXManager>(v => { v.reachedGoalFX = EffectTemplates.GoalCelebration(); v.crashFX = EffectTemplates.CrashBurst();
             v.collectFX = EffectTemplates.CollectSparkle(); v.waterFX = EffectTemplates.WaterSplash(); });
         root.Add<CameraManager>();

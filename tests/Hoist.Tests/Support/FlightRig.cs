@@ -1,4 +1,3 @@
-using Hoist.Platform.Audio;
 using Hoist.Platform.Effects;
 using Hoist.Platform.Scenes;
 
@@ -18,11 +17,6 @@ public sealed class FlightRig : IDisposable
         {
             SceneKit.Managers(s);
             var managers = s.Find("Managers")!;
-            var sfx = managers.Add<AudioSource>();
-            var sound = managers.Get<SoundManager>()!;
-            sound.sfxSource = sfx;
-            sound.loseSFX = new AudioClip("lose", new float[10]);
-            sound.winSFX = new AudioClip("win", new float[10]);
             var vfx = managers.Get<VFXManager>()!;
             vfx.crashFX = Effect("FX-Crash");
             vfx.waterFX = Effect("FX-Water");
@@ -48,7 +42,7 @@ public sealed class FlightRig : IDisposable
     public AutoPilotController Pilot => AutoPilotController.Instance!;
     public Transform Heli => Pilot.Transform;
     public int Effects(string tag) => Scene.CountWithTag(tag);
-    public int SoundsPlayed => Scene.Find("Managers")!.Get<AudioSource>()!.PlaysRequested;
+    public int SoundsPlayed => SoundManager.Instance!.sfxSource!.PlaysRequested;
     public int CrashRaises => Scene.FindFirst<CrashCounter>()!.Count;
 
     /// <summary>An invisible trigger volume with this tag, centred ahead of the helicopter.</summary>
