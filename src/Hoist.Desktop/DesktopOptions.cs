@@ -6,7 +6,7 @@ namespace Hoist.Desktop;
 /// <param name="Run">What the game session is given.</param>
 /// <param name="FixedDtGiven">--fixed-dt was on the command line, so the window steps by it too.</param>
 /// <param name="BenchFrames">Run this many frames as fast as possible and print the rate to standard error.</param>
-internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false, int? BenchFrames = null)
+internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false, int? BenchFrames = null, int Width = GameWindow.StartWidth, int Height = GameWindow.StartHeight)
 {
     /// <summary>Windowed runs step by real time unless a repeatable picture or measure is wanted.</summary>
     public bool StepsFixed => FixedDtGiven || Run.ScreenshotPath is not null || BenchFrames is not null;

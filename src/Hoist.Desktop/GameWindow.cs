@@ -53,7 +53,7 @@ internal sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.BenchFrames is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(StartWidth, StartHeight, "Hoist");
+        Raylib.InitWindow(options.Width, options.Height, "Hoist");
         if (!Raylib.IsWindowReady()) return NoWindow();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game; the window closes by its close button.

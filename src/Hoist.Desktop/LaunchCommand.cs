@@ -38,12 +38,13 @@ internal static class LaunchCommand
             AllowMultipleArgumentsPerToken = false,
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start and tap once a second at the goal." };
+        var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default 1280x720)." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the rate to standard error." };
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, swipes, autoplay, noShake, bench,
+            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, swipes, autoplay, windowSize, noShake, bench,
         };
         root.SetAction(parsed =>
         {
@@ -73,7 +74,13 @@ internal static class LaunchCommand
                 Autoplay = parsed.GetValue(autoplay),
                 NoShake = parsed.GetValue(noShake),
             };
-            var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench));
+            int width = GameWindow.StartWidth, height = GameWindow.StartHeight;
+            if (parsed.GetValue(windowSize) is { } size && !TryParseSize(size, out width, out height))
+            {
+                error.WriteLine($"--window takes WIDTHxHEIGHT between 320x240 and 7680x4320, for example 800x600, not '{size}'.");
+                return BadUsage;
+            }
+            var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench), width, height);
             if ((WindowProblem(options) ?? RunOptionsCheck.Problem(run)) is { } problem)
             {
                 error.WriteLine(problem);
@@ -111,6 +118,16 @@ internal static class LaunchCommand
             break;
         }
         return error.Message;
+    }
+
+    static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
     }
 
     /// <summary>What the game's own check cannot know: the options that need a window.</summary>
