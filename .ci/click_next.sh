@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# A real click under a virtual screen: clear Level0 by itself, then click NEXT and check Level1 opened.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+work=$(mktemp -d)
+trap 'kill "${game:-0}" 2>/dev/null || true; kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$work"' EXIT
+
+Xvfb :97 -screen 0 1280x720x24 >/dev/null 2>&1 &
+xvfb=$!
+export DISPLAY=:97
+sleep 1
+dotnet build -v q src/Hoist.Desktop >/dev/null
+dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --autoplay --frames 2700 --data-dir "$work/data" \
+  >"$work/out.txt" 2>/dev/null &
+game=$!
+
+# The clear saves the next level; then the level-clear screen is up.
+for _ in $(seq 1 120); do
+  grep -qs '"Level": 1' "$work/data/progress.json" && break
+  sleep 1
+done
+grep -qs '"Level": 1' "$work/data/progress.json" || { echo "click test: Level0 was not cleared"; exit 1; }
+sleep 2
+# NEXT sits 240 reference pixels below the centre: (640, 360 + 240 × 720/1080).
+# Held a moment: a press and release within one frame would not be seen.
+xdotool mousemove 640 520 mousedown 1 sleep 0.2 mouseup 1
+wait "$game"
+last=$(tail -n 1 "$work/out.txt")
+echo "click test: $last"
+case "$last" in
+  "result: "*" level=1 "*) ;;
+  *) echo "click test: NEXT did not open Level1"; exit 1 ;;
+esac
