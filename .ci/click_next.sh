@@ -5,9 +5,11 @@ cd "$(dirname "$0")/.."
 work=$(mktemp -d)
 trap 'kill "${game:-0}" 2>/dev/null || true; kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$work"' EXIT
 
-Xvfb :97 -screen 0 1280x720x24 >/dev/null 2>&1 &
+display=90
+while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
 xvfb=$!
-export DISPLAY=:97
+export DISPLAY=":$display"
 sleep 1
 dotnet build -v q src/Hoist.Desktop >/dev/null
 dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --autoplay --frames 2700 --data-dir "$work/data" \
