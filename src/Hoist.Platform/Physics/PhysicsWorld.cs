@@ -197,6 +197,19 @@ public sealed class PhysicsWorld
 
     bool LayersMeet(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (ignoredLayers[a] & (1u << b)) == 0;
 
+    Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Acceleration of falling bodies, world units per second squared (scenes set it to their scale).</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world is not null) world.Gravity = value.ToJitter();
+        }
+    }
+
     World GetWorld()
     {
         if (world is not null) return world;
@@ -204,6 +217,7 @@ public sealed class PhysicsWorld
         {
             // Sleeping bodies miss new contacts with bodies the game moves; scenes are small enough to keep all awake.
             AllowDeactivation = false,
+            Gravity = gravity.ToJitter(),
         };
         world.BroadPhaseFilter = new ContactFilter(this);
         return world;

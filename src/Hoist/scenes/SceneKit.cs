@@ -37,6 +37,8 @@ public static class SceneKit
     /// <summary>The managers every level holds.</summary>
     public static void Managers(Scene scene, Action<GameManager>? game = null)
     {
+        // A person is about 8 units tall: falls at this scale's weight, as the rope does.
+        scene.Physics.Gravity = new Vector3(0f, -40f, 0f);
         var root = scene.CreateObject("Managers");
         root.Add<GameManager>(game);
         root.Add<LevelManager>();
