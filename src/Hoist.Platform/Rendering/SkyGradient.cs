@@ -15,4 +15,30 @@ public sealed class SkyGradient
     public float FogEnd { get; set; } = 900f;
     /// <summary>Direction the light travels (world), normalised by the renderer.</summary>
     public Vector3 SunDirection { get; set; } = new(-0.4f, -1f, 0.3f);
+
+    public const string UpperKeys = "SkyUpperColorKey";
+    public const string MiddleKeys = "SkyMiddleColorKey";
+    public const string LowerKeys = "SkyLowerColorKey";
+
+    /// <summary>
+    /// Sets colour key <paramref name="index"/> of a named group ("SkyUpperColorKey", "SkyMiddleColorKey",
+    /// "SkyLowerColorKey"). The gradient holds one key per group, so only index 0 exists; false for anything else.
+    /// </summary>
+    public bool SetKeyColor(string group, int index, Rgba color)
+    {
+        if (index != 0) return false;
+        switch (group)
+        {
+            case UpperKeys: Upper = color; return true;
+            case MiddleKeys: Middle = color; return true;
+            case LowerKeys: Lower = color; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Counts changes, so a drawer that caches the gradient knows to draw it anew.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Asks for the sky to be drawn anew with its current keys.</summary>
+    public void Rerender() => Version++;
 }

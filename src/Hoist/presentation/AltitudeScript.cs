@@ -1,0 +1,7 @@
+namespace Hoist.Presentation;
+
+/// <summary>Carries an altitude for a platform; scene data that nothing reads.</summary>
+public sealed class AltitudeScript : Behaviour
+{
+    public float altitude = 40f;
+}
