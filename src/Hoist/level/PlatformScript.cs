@@ -1,0 +1,7 @@
+namespace Hoist.Level;
+
+/// <summary>On a platform's landing surface: tells the landing sensor which platform it touched.</summary>
+public sealed class PlatformScript : Behaviour
+{
+    public SceneObject? platformParent;
+}
