@@ -84,6 +84,18 @@ internal sealed class DrawList
         }
     }
 
+    /// <summary>Adds each line as thin tubes between its consecutive points.</summary>
+    public void GatherLines(List<LineRenderer> lines)
+    {
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (!line.IsActiveAndEnabled) continue;
+            for (int i = 0; i + 1 < line.PositionCount; i++)
+                Append(ref opaque, ref opaqueCount, Tube(line.GetWorldPosition(i), line.GetWorldPosition(i + 1), line.Width, line.Color));
+        }
+    }
+
     static DrawItem Ball(Vector3 at, float diameter, Rgba color) => new()
     {
         World = Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(at), Color = color, Shape = PrimitiveShape.Sphere,

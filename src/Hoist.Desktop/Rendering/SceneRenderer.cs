@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     public CameraPose LastPose { get; private set; }
 
     readonly List<SimulatedRope> ropes = new();
+    readonly List<LineRenderer> lines = new();
     readonly List<ParticleEffect> effects = new();
 
     /// <summary>Clears to the sky and draws <paramref name="scene"/>; call between BeginDrawing and EndDrawing.</summary>
@@ -50,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
         ropes.Clear();
         scene.FindAll(ropes);
         items.GatherRopes(ropes);
+        lines.Clear();
+        scene.FindAll(lines);
+        items.GatherLines(lines);
         effects.Clear();
         scene.FindAll(effects);
         items.GatherEffects(effects);

@@ -1,13 +1,20 @@
 namespace Hoist.Heli;
 
-/// <summary>The helicopter's landing sensor. Its ground contact comes with the platform rows.</summary>
+/// <summary>The helicopter's landing sensor: ground stops the autopilot and names the platform touched.</summary>
 public sealed class LandingTrigger : Behaviour
 {
-    public static LandingTrigger? Instance;
+    public const string GroundTag = "Ground";
 
-#pragma warning disable CS0067 // raised when the sensor touches a platform's ground, which comes with the platform rows
+    public static LandingTrigger? Instance;
     public static event HeliGrounded? OnHeliGrounded;
-#pragma warning restore CS0067
 
     protected override void Created() => Instance = this;
+
+    protected override void TriggerEntered(Collider other)
+    {
+        var o = other.Object;
+        if (o.Tag != GroundTag) return;
+        AutoPilotController.Instance?.LadderOnGround();
+        if (o.Get<PlatformScript>() is { } platform && platform.platformParent is { } parent) OnHeliGrounded?.Invoke(parent);
+    }
 }

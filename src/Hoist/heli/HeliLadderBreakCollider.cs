@@ -1,0 +1,15 @@
+namespace Hoist.Heli;
+
+/// <summary>A sensor on the ladder: notes in the log when an obstacle meets it; the break itself is the ladder's.</summary>
+public sealed class HeliLadderBreakCollider : Behaviour
+{
+    protected override void TriggerEntered(Collider other)
+    {
+        if (other.Object.Tag == AutoPilotController.ObstacleTag) Engine.Log.Write("Ladder Broken");
+    }
+
+    protected override void CollisionEntered(in Collision collision)
+    {
+        if (collision.OtherTag == AutoPilotController.ObstacleTag) Engine.Log.Write("Ladder Broken Collision");
+    }
+}
