@@ -1,0 +1,60 @@
+using Hoist.Hazards;
+using Hoist.Platform.Navigation;
+using Hoist.Platform.Scenes;
+
+namespace Hoist.Tests.Hazards;
+
+public class AgentHazardTests
+{
+    /// <summary>Open ground with a grid, the managers and screens, and one hazard with an agent.</summary>
+    static GameWorld Field(Action<SceneObject> hazard, string tag, Action<GameManager>? flags = null) => GameWorld.WithScene(s =>
+    {
+        SceneKit.Managers(s, flags);
+        HelicopterBuilder.Build(s, new Vector3(0, 60, 0));
+        ScreensBuilder.Build(s, "");
+        SceneKit.Block(s, "Ground", "Ground", new Vector3(0, -1, 0), new Vector3(200, 1, 200), new(1, 1, 1));
+        s.CreateObject("Grid").Add<NavigationGrid>(g => { g.Origin = new Vector3(-100, 0, -100); g.CellSize = 2f; g.Width = 100; g.Depth = 100; });
+        var goal = s.CreateObject("Goal");
+        goal.Transform.Position = new Vector3(40, 0, 40);
+        var o = s.CreateObject("Hazard", null, tag);
+        o.Transform.Position = new Vector3(-40, 0, -40);
+        o.Add<NavigationAgent>(a => { a.Speed = 10f; a.IsStopped = tag == SoldierController.Tag; });
+        hazard(o);
+    });
+
+    [Fact]
+    public void A_soldier_waits_for_the_start_then_runs_and_only_a_boarding_makes_it_faster()
+    {
+        using var world = Field(o =>
+        {
+            o.Add<SoldierController>();
+            o.Get<NavigationAgent>()!.Destination = new Vector3(40, 0, 40);
+        }, SoldierController.Tag);
+        world.AdvanceSeconds(1f);
+        var soldier = world.Scene.Find("Hazard")!;
+        Assert.Equal(new Vector3(-40, 0, -40), soldier.Transform.Position with { Y = 0 });
+
+        world.Tap();
+        world.AdvanceSeconds(2f);
+        Assert.True(Vector3.Distance(new Vector3(-40, 0, -40), soldier.Transform.Position with { Y = 0 }) > 10f);
+        Assert.Equal(10f, soldier.Get<NavigationAgent>()!.Speed);
+        soldier.Get<SoldierController>()!.IncreaseSpeed();
+        Assert.Equal(200f, soldier.Get<NavigationAgent>()!.Speed);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_shark_heads_for_its_target_once_a_shark_level_starts(bool sharkLevel, bool moves)
+    {
+        using var world = Field(o => o.Add<SharkAIPath>(sh => sh.target = o.Scene.Find("Goal")!.Transform), "Shark", g => g.isSharkLevel = sharkLevel);
+        world.AdvanceSeconds(1f);
+        var shark = world.Scene.Find("Hazard")!;
+        var start = shark.Transform.Position;
+        world.Tap();
+        world.AdvanceSeconds(3f);
+        float moved = Vector3.Distance(start, shark.Transform.Position);
+        Assert.Equal(moves, moved > 10f);
+        if (moves) Assert.True(Vector3.Distance(shark.Transform.Position, new Vector3(40, 0, 40)) < Vector3.Distance(start, new Vector3(40, 0, 40)));
+    }
+}
