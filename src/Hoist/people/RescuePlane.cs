@@ -1,16 +1,46 @@
 namespace Hoist.People;
 
-/// <summary>The plane on the runway of the water levels. Boarding and take-off come with those levels.</summary>
+/// <summary>
+/// The plane on the runway: the dropped people board it one by one; when the last is aboard it takes off, climbing
+/// ever faster, and the level clears 2.5 seconds later.
+/// </summary>
 public sealed class RescuePlane : Behaviour
 {
     public static RescuePlane? Instance;
-
-#pragma warning disable CS0067 // raised when a person boards, which comes with the water levels
     public static event PlaneBoard? OnPlaneBoard;
-#pragma warning restore CS0067
+
+    public float xSpeed = 200f;
+    public float ySpeed = 100f;
+    public float accel = 100f;
+    public float accelY = 10f;
+    public bool isMovingOnRunway;
 
     protected override void Created() => Instance = this;
 
-    /// <summary>A person reached the boarding point; boarding comes with the water levels.</summary>
-    public void EnterRescuePlane(SceneObject person) { }
+    /// <summary>A person reached the plane: aboard and out of the level; the last one aboard starts the take-off.</summary>
+    public void EnterRescuePlane(SceneObject people)
+    {
+        var dropped = HeliDropController.Instance?.allPeopleDropped;
+        dropped?.Remove(people);
+        Scene.Destroy(people);
+        if (Scene.CountWithTag(UIManager.SoldierTag) > 0) OnPlaneBoard?.Invoke();
+        if (dropped is { Count: > 0 }) return;
+        isMovingOnRunway = true;
+        CameraManager.Instance?.StopFollowing();
+        StartRoutine(WaitAndShowEnd());
+    }
+
+    IEnumerator<Wait> WaitAndShowEnd()
+    {
+        yield return Wait.ForSeconds(2.5f);
+        EndLevelManager.Instance?.ShowLevelClear();
+    }
+
+    protected override void Step()
+    {
+        if (!isMovingOnRunway) return;
+        xSpeed += accel * DeltaTime;
+        ySpeed += accelY * DeltaTime;
+        Transform.Translate(new Vector3(0f, ySpeed * DeltaTime, xSpeed * DeltaTime));
+    }
 }
