@@ -1,17 +1,128 @@
 namespace Hoist.Ladder;
 
-/// <summary>The telescopic ladder. Its extension, retraction and break-up come with the ladder levels.</summary>
+/// <summary>
+/// The five-part telescopic ladder: part 1 grows by scaling, parts 2–5 slide out one after another; it retracts from
+/// part 3 up, holds still on the goal, and falls apart when broken.
+/// </summary>
 public sealed class LadderController : Behaviour
 {
+    public const string BrokenMessage = "LADDER BROKEN!";
+
     public static LadderController? Instance;
 
-#pragma warning disable CS0067 // declared for subscribers; nothing raises the first two, the break comes with the ladder
+#pragma warning disable CS0067 // declared for subscribers; nothing raises these two
     public static event LadderGrounded? OnLadderGrounded;
     public static event LadderOffGround? OnLadderOffGround;
-    public static event LadderBroken? OnLadderBroken;
 #pragma warning restore CS0067
+    public static event LadderBroken? OnLadderBroken;
 
     public LADDERSTATE ladderState = LADDERSTATE.IDLE;
+    public EXPAND_STATE expandState = EXPAND_STATE.PART1_SCALE;
+    public RETRACT_STATE retractState = RETRACT_STATE.PART3;
+    public float scaleSpeed = 1f;
+    public float targetScaleY = 1f;
+    public Transform? ladderPart1, ladderPart2, ladderPart3, ladderPart4, ladderPart5;
+    public float partMoveSpeed = 1f;
+    public float partFinalLocalPosY = -3.75f;
+    public float startLocalScaleY = 0.2f;
+    public SceneObject[] ladders = Array.Empty<SceneObject>();
 
     protected override void Created() => Instance = this;
+
+    public void ExpandLadder()
+    {
+        ladderState = LADDERSTATE.EXPAND;
+        expandState = EXPAND_STATE.PART1_SCALE;
+    }
+
+    public void RetractLadder()
+    {
+        retractState = RETRACT_STATE.PART3;
+        ladderState = LADDERSTATE.RETRACT;
+    }
+
+    protected override void Step()
+    {
+        float dt = DeltaTime;
+        if (ladderState == LADDERSTATE.EXPAND) Expand(dt);
+        if (ladderState == LADDERSTATE.RETRACT) Retract(dt);
+    }
+
+    void Expand(float dt)
+    {
+        Engine.Vibration.Vibrate();
+        switch (expandState)
+        {
+            case EXPAND_STATE.PART1_SCALE:
+                if (ladderPart1 is null) { expandState = EXPAND_STATE.PART2; break; }
+                var s = ladderPart1.LocalScale;
+                if (s.Y < targetScaleY) ladderPart1.LocalScale = s with { Y = s.Y + scaleSpeed * dt };
+                else { ladderPart1.LocalScale = Vector3.One; expandState = EXPAND_STATE.PART2; }
+                break;
+            case EXPAND_STATE.PART2: SlideOut(ladderPart2, EXPAND_STATE.PART3, dt); break;
+            case EXPAND_STATE.PART3: SlideOut(ladderPart3, EXPAND_STATE.PART4, dt); break;
+            case EXPAND_STATE.PART4: SlideOut(ladderPart4, EXPAND_STATE.PART5, dt); break;
+            case EXPAND_STATE.PART5: SlideOut(ladderPart5, EXPAND_STATE.COMPLETE, dt); break;
+        }
+    }
+
+    /// <summary>One frame moves the part, the frame that finds it at or past its limit snaps it and moves on.</summary>
+    void SlideOut(Transform? part, EXPAND_STATE next, float dt)
+    {
+        if (part is null) { expandState = next; return; }
+        var p = part.LocalPosition;
+        if (p.Y > partFinalLocalPosY) part.LocalPosition = p with { Y = p.Y - partMoveSpeed * dt };
+        else { part.LocalPosition = new Vector3(p.X, partFinalLocalPosY, 0f); expandState = next; }
+    }
+
+    void Retract(float dt)
+    {
+        switch (retractState)
+        {
+            case RETRACT_STATE.PART5: SlideIn(ladderPart5, RETRACT_STATE.PART4, dt); break;
+            case RETRACT_STATE.PART4: SlideIn(ladderPart4, RETRACT_STATE.PART3, dt); break;
+            case RETRACT_STATE.PART3: SlideIn(ladderPart3, RETRACT_STATE.PART2, dt); break;
+            case RETRACT_STATE.PART2: SlideIn(ladderPart2, RETRACT_STATE.PART1_SCALE, dt); break;
+            case RETRACT_STATE.PART1_SCALE:
+                if (ladderPart1 is not null && ladderPart1.LocalScale.Y > startLocalScaleY)
+                {
+                    var s = ladderPart1.LocalScale;
+                    ladderPart1.LocalScale = s with { Y = s.Y - scaleSpeed * dt };
+                    break;
+                }
+                if (ladderPart1 is not null) ladderPart1.LocalScale = new Vector3(1f, startLocalScaleY, 1f);
+                ladderState = LADDERSTATE.FINISHED_RETRACT;
+                retractState = RETRACT_STATE.COMPLETE;
+                break;
+        }
+    }
+
+    void SlideIn(Transform? part, RETRACT_STATE next, float dt)
+    {
+        if (part is null) { retractState = next; return; }
+        var p = part.LocalPosition;
+        if (p.Y < 0f) part.LocalPosition = p with { Y = p.Y + partMoveSpeed * dt };
+        else { part.LocalPosition = new Vector3(p.X, 0f, 0f); retractState = next; }
+    }
+
+    /// <summary>The break-up: the pieces come loose and fall, and the level fails. Wired in the scene to the ladder's obstacle contact.</summary>
+    public void Broken()
+    {
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.loseSFX);
+        ladderState = LADDERSTATE.BROKEN;
+        ladderPart1?.SetParent(null);
+        ladderPart2?.SetParent(null);
+        ladderPart3?.SetParent(null);
+        OnLadderBroken?.Invoke();
+        foreach (var piece in ladders)
+        {
+            if (piece is null) continue;
+            var body = piece.Add<RigidBody>();
+            piece.Transform.SetParent(null);
+            float r = Engine.Random.Value;
+            body.AddImpulse(new Vector3(100f * r, 100f * r, 0f));
+            if (piece.Get<Collider>() is { } collider) collider.IsTrigger = false;
+        }
+        EndLevelManager.Instance?.ShowGameOver(BrokenMessage);
+    }
 }
