@@ -1,0 +1,11 @@
+namespace Hoist.Wiring;
+
+/// <summary>On a ladder part's trigger: an obstacle meeting the ladder while it is out breaks it.</summary>
+public sealed class LadderBreaker : Behaviour
+{
+    protected override void TriggerEntered(Collider other)
+    {
+        if (other.Object.Tag != AutoPilotController.ObstacleTag) return;
+        if (LadderController.Instance is { ladderState: LADDERSTATE.EXPAND } ladder) ladder.Broken();
+    }
+}
