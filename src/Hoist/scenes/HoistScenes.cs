@@ -16,6 +16,7 @@ public static class HoistScenes
         for (int n = 0; n < Levels.Length; n++) registry.Register(LevelSceneName(n), Levels[n]);
         registry.Register(RopeCutterRange.Name, RopeCutterRange.Build);
         GoalRanges.Register(registry);
+        registry.Register(HarbourRange.Name, HarbourRange.Build);
     }
 
     public static bool HasLevel(int n) => n >= 0 && n <= LastLevel;

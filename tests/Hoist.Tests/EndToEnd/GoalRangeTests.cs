@@ -35,4 +35,21 @@ public class GoalRangeTests
         Assert.Equal((200f, "SAFE LANDING"), (PickupManager.Instance!.goalBonusScore, PickupManager.Instance.finalMessage));
         Assert.Equal((4, 240), UIManager.Instance!.shownLevelClear);
     }
+
+    [Fact]
+    public void Swimmers_ride_to_the_runway_board_the_plane_and_its_take_off_clears_the_flight()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, TapFrames = new[] { 5 } });
+        world.Engine.LoadScene(HarbourRange.Name);
+        world.AdvanceSeconds(24f);
+
+        Assert.True(RescuePlane.Instance!.isMovingOnRunway);
+        Assert.Empty(HeliDropController.Instance!.allPeopleDropped);
+        var spawned = new List<SplinePeopleSpawner>();
+        world.Scene.FindAll(spawned);
+        Assert.All(spawned.SelectMany(s => s.allPeople), p => Assert.True(p.IsDestroyed, "aboard"));
+        Assert.True(RescuePlane.Instance.Transform.Position.Y > 100f, "climbing away");
+        Assert.StartsWith("result: cleared ", world.Session.ResultLine());
+        Assert.Contains(world.Log.Lines, l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _)); // the swimmers' distance lines
+    }
 }
