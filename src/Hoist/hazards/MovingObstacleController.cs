@@ -23,7 +23,7 @@ public sealed class MovingObstacleController : Behaviour
     {
         if (!isMoving) return;
         var (p, r) = isMovingToPos1 ? (pos1, rot1) : (pos2, rot2);
-        Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, p, speed * DeltaTime);
+        Transform.Position = VectorMath.MoveTowards(Transform.Position, p, speed * DeltaTime);
         Transform.Rotation = r;
         if (Vector3.Distance(Transform.Position, p) < 0.1f) isMovingToPos1 = !isMovingToPos1;
     }

@@ -40,7 +40,7 @@ public sealed class HeliDropController : Behaviour
     {
         if (heliDropState != HELI_DROP_STATE.MOVE_TO_DROP_POS) return;
         var p = Transform.Position;
-        Transform.Position = RopeAttachmentController.MoveTowards(p, new Vector3(targetDropPos.X, p.Y, targetDropPos.Z), speed * DeltaTime);
+        Transform.Position = VectorMath.MoveTowards(p, new Vector3(targetDropPos.X, p.Y, targetDropPos.Z), speed * DeltaTime);
         if (Vector3.Distance(Transform.Position, targetDropPos) < 1f) heliDropState = HELI_DROP_STATE.DROP;
     }
 }

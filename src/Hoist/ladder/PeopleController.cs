@@ -8,7 +8,7 @@ namespace Hoist.Ladder;
 /// </summary>
 public sealed class PeopleController : Behaviour
 {
-    public const string GoalTag = "Goal";
+    public const string GoalTag = PeopleSplineController.GoalTag;
     /// <summary>Closer than this to the helicopter, a climber is inside.</summary>
     public const float InsideDistance = 2f;
 
@@ -127,12 +127,12 @@ public sealed class PeopleController : Behaviour
         {
             var m = marker.Transform.Position;
             var p = new Vector3(m.X, Transform.Position.Y, m.Z);
-            Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, p, runSpeed * dt);
+            Transform.Position = VectorMath.MoveTowards(Transform.Position, p, runSpeed * dt);
             Transform.LookAt(new Vector3(p.X, Transform.Position.Y, p.Z));
         }
         if (state == PEOPLE_STATE.CLIMB && target is not null)
         {
-            Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, target.Position, currClimbSpeed * dt);
+            Transform.Position = VectorMath.MoveTowards(Transform.Position, target.Position, currClimbSpeed * dt);
             if (Vector3.Distance(Transform.Position, target.Position) < InsideDistance) GoInside();
         }
     }

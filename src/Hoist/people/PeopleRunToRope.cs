@@ -66,7 +66,7 @@ public sealed class PeopleRunToRope : Behaviour
         var p = Transform.Position;
         var g = new Vector3(m.X, p.Y, m.Z);
         targetTransform.Position = g;
-        var moved = RopeAttachmentController.MoveTowards(p, g, speed * DeltaTime);
+        var moved = VectorMath.MoveTowards(p, g, speed * DeltaTime);
         Transform.Position = moved;
         if (Vector3.Distance(moved, g) < 0.1f)
         {

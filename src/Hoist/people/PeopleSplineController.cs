@@ -146,7 +146,7 @@ public sealed class PeopleSplineController : Behaviour
     void OwnClimb()
     {
         if (target is null) return;
-        Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, target.Position, currClimbSpeed * DeltaTime);
+        Transform.Position = VectorMath.MoveTowards(Transform.Position, target.Position, currClimbSpeed * DeltaTime);
         if (Vector3.Distance(Transform.Position, target.Position) >= 0.1f) return;
         state = PEOPLE_STATE.INSIDE_HELI;
         PeopleInsideHeliManager.Instance?.AddPerson(Object);
@@ -158,7 +158,7 @@ public sealed class PeopleSplineController : Behaviour
 
     void RunToPlane(string trigger)
     {
-        Transform.Position = RopeAttachmentController.MoveTowards(Transform.Position, finalTargetPos, runSpeed * DeltaTime);
+        Transform.Position = VectorMath.MoveTowards(Transform.Position, finalTargetPos, runSpeed * DeltaTime);
         Transform.LookAt(finalTargetPos);
         anim?.SetTrigger(trigger);
     }

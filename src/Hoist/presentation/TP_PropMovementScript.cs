@@ -26,7 +26,7 @@ public sealed class TP_PropMovementScript : Behaviour
     {
         if (isMoving)
         {
-            var p = RopeAttachmentController.MoveTowards(Transform.Position, targetPosition, speed * DeltaTime);
+            var p = VectorMath.MoveTowards(Transform.Position, targetPosition, speed * DeltaTime);
             Transform.Position = Near(p, targetPosition) ? startPosition : p;
         }
         if (isRotating)
@@ -48,7 +48,7 @@ public sealed class TP_PropMovementScript : Behaviour
     {
         float fromLength = from.Length(), toLength = to.Length();
         float length = fromLength + Math.Clamp(toLength - fromLength, -maxLength, maxLength);
-        if (fromLength < 1e-6f || toLength < 1e-6f) return RopeAttachmentController.MoveTowards(from, to, maxLength);
+        if (fromLength < 1e-6f || toLength < 1e-6f) return VectorMath.MoveTowards(from, to, maxLength);
         var a = from / fromLength;
         var b = to / toLength;
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));

@@ -67,7 +67,7 @@ public sealed class RopeAttachmentController : Behaviour
         if (State(spline, group) == PEOPLE_STATE.CLIMB)
         {
             var p = rope.GetCurrentPosition(solverIndexAttachedTo);
-            var moved = MoveTowards(Transform.LocalPosition, p, climbSpeed * DeltaTime);
+            var moved = VectorMath.MoveTowards(Transform.LocalPosition, p, climbSpeed * DeltaTime);
             Transform.LocalPosition = moved;
             if (Vector3.Distance(moved, p) < 0.1f)
             {
@@ -84,14 +84,6 @@ public sealed class RopeAttachmentController : Behaviour
 
     static PEOPLE_STATE State(PeopleSplineController? spline, PeopleGroupController? group) =>
         spline is not null ? spline.state : group!.state;
-
-    /// <summary>Moves at most <paramref name="maxStep"/> towards <paramref name="target"/>, landing on it when nearer.</summary>
-    public static Vector3 MoveTowards(Vector3 from, Vector3 target, float maxStep)
-    {
-        var delta = target - from;
-        float distance = delta.Length();
-        return distance <= maxStep || distance == 0f ? target : from + delta / distance * maxStep;
-    }
 
     void DropDown()
     {

@@ -3,7 +3,7 @@ namespace Hoist.Scenes;
 /// <summary>The goal of the tap-drop levels: a volume that stops the helicopter over a field of scoring pads.</summary>
 public static class GoalKit
 {
-    public const string GoalTag = "Goal";
+    public const string GoalTag = PeopleSplineController.GoalTag;
 
     /// <summary>
     /// A goal at <paramref name="z"/>: a volume that stops the helicopter there for the drop, a solid landing field
