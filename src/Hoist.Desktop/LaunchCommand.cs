@@ -21,6 +21,7 @@ internal static class LaunchCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, analytics and the log." };
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
+        var scene = new Option<string?>("--scene") { Description = "Open a scene by name (a level such as Level3, or a range)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of one frame to PATH and exit." };
         var screenshotFrame = new Option<int>("--screenshot-frame")
         {
@@ -44,7 +45,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, screenshot, screenshotFrame, taps, swipes, autoplay, windowSize, noShake, bench,
+            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, autoplay, windowSize, noShake, bench,
         };
         root.SetAction(parsed =>
         {
@@ -67,6 +68,7 @@ internal static class LaunchCommand
                 Seed = parsed.GetValue(seed),
                 DataDir = parsed.GetValue(dataDir),
                 Level = parsed.GetValue(level),
+                Scene = parsed.GetValue(scene),
                 ScreenshotPath = parsed.GetValue(screenshot),
                 ScreenshotFrame = parsed.GetValue(screenshotFrame),
                 TapFrames = parsed.GetValue(taps) ?? Array.Empty<int>(),

@@ -15,30 +15,40 @@ public static class CityKit
     /// <summary>The managers, the input, the helicopter with its rope and the side camera; returns the helicopter.</summary>
     public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "")
     {
+        var heli = Crew(scene, new Vector3(0f, FlightHeight, 0f), speed, pilot, tutorial, yaw: 0f, landingSensor: true);
+        RopeBuilder.Build(scene, heli);
+        Cameras(scene, heli);
+        return heli;
+    }
+
+    /// <summary>
+    /// The managers, the input and the helicopter at <paramref name="start"/> heading <paramref name="yaw"/>; the caller
+    /// hangs the rope or the ladder under it and adds the cameras.
+    /// </summary>
+    public static SceneObject Crew(Scene scene, Vector3 start, float speed, Action<AutoPilotController>? pilot, string tutorial,
+        float yaw, bool landingSensor)
+    {
         SceneKit.Managers(scene);
         scene.Sky.FogStart = 260f;
         scene.Sky.FogEnd = 700f;
         ScreensBuilder.Build(scene, tutorial);
         scene.CreateObject("Controls").Add<ControlManager>();
         scene.CreateObject("Inside").Add<PeopleInsideHeliManager>();
-
-        var heli = HelicopterBuilder.Build(scene, new Vector3(0f, FlightHeight, 0f), a =>
+        return HelicopterBuilder.Build(scene, start, a =>
         {
             a.normalSpeed = speed;
             pilot?.Invoke(a);
-        });
-        RopeBuilder.Build(scene, heli);
-
-        Cameras(scene, heli);
-        return heli;
+        }, yaw, landingSensor);
     }
 
     /// <summary>
     /// The drawing camera with its director, and the views it picks from: the side view, the drop view (from the
-    /// goal) and the end view (framed by the managers' rig). Needs the managers built first.
+    /// goal) and the end view (framed by the managers' rig), all turned with a flight heading <paramref name="yaw"/>
+    /// degrees from +z. Needs the managers built first.
     /// </summary>
-    public static void Cameras(Scene scene, SceneObject heli)
+    public static void Cameras(Scene scene, SceneObject heli, float yaw = 0f, float distance = 120f, float lookDown = 12f)
     {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var camera = scene.CreateObject("Main Camera", null, "MainCamera");
         camera.Add<CameraView>(c => c.FieldOfView = 40f);
         camera.Add<Hoist.Platform.Cameras.CameraDirector>();
@@ -49,8 +59,8 @@ public static class CityKit
         {
             v.Priority = 10;
             v.Follow = v.LookAt = heli.Transform;
-            v.FollowOffset = new Vector3(120f, 22f, 18f);
-            v.LookOffset = new Vector3(0f, -12f, 18f);
+            v.FollowOffset = Vector3.Transform(new Vector3(distance, 22f, 18f), turn);
+            v.LookOffset = Vector3.Transform(new Vector3(0f, -lookDown, 18f), turn);
             v.Damping = 0.25f;
         });
 
@@ -60,13 +70,13 @@ public static class CityKit
         {
             v.Priority = 20;
             v.Follow = v.LookAt = heli.Transform;
-            v.FollowOffset = new Vector3(150f, 6f, 22f);
-            v.LookOffset = new Vector3(0f, -22f, 18f);
+            v.FollowOffset = Vector3.Transform(new Vector3(distance * 1.25f, 6f, 22f), turn);
+            v.LookOffset = Vector3.Transform(new Vector3(0f, -lookDown - 10f, 18f), turn);
             v.Damping = 0.25f;
         });
         drop.SetActive(false);
 
-        var endLook = new Vector3(-120f, -34f, 0f);
+        var endLook = Vector3.Transform(new Vector3(-120f, -34f, 0f), turn);
         var end = scene.CreateObject("EndVC");
         end.Transform.Rotation = Transform.LookRotation(endLook, Vector3.UnitY);
         var endCamera = end.Add<Hoist.Platform.Cameras.VirtualCamera>(v => v.Priority = 30);

@@ -11,11 +11,17 @@ public static class HelicopterBuilder
     static readonly Rgba Glass = Rgba.Hex(0x9ED8F0);
     static readonly Rgba Metal = Rgba.Hex(0x3A3F47);
 
-    /// <summary>Builds the helicopter at <paramref name="position"/> facing +z; <paramref name="autopilot"/> sets scene values.</summary>
-    public static SceneObject Build(Scene scene, Vector3 position, Action<AutoPilotController>? autopilot = null)
+    /// <summary>
+    /// Builds the helicopter at <paramref name="position"/> heading <paramref name="yaw"/> degrees from +z;
+    /// <paramref name="autopilot"/> sets scene values. Without <paramref name="landingSensor"/> the sensor is left to the
+    /// ladder, which carries it at its foot.
+    /// </summary>
+    public static SceneObject Build(Scene scene, Vector3 position, Action<AutoPilotController>? autopilot = null,
+        float yaw = 0f, bool landingSensor = true)
     {
         var heli = scene.CreateObject("Helicopter", null, PlayerTag);
         heli.Transform.Position = position;
+        heli.Transform.EulerAnglesWorld = new Vector3(0f, yaw, 0f);
         var t = heli.Transform;
         heli.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = BodyConstraints.FreezeAll; b.Mass = 5f; });
         heli.Add<BoxCollider>(c => c.Size = new Vector3(7f, 7f, 17f));
@@ -47,10 +53,13 @@ public static class HelicopterBuilder
         SceneKit.Part(scene, "TailBladeA", tailRotor.Transform, PrimitiveShape.Box, Vector3.Zero, new(0.25f, 5.5f, 0.7f), Metal);
         SceneKit.Part(scene, "TailBladeB", tailRotor.Transform, PrimitiveShape.Box, Vector3.Zero, new(0.25f, 0.7f, 5.5f), Metal);
 
-        var sensor = scene.CreateObject("LandingSensor", t, LandingSensorTag);
-        sensor.Transform.LocalPosition = new Vector3(0f, -5f, 0f);
-        sensor.Add<BoxCollider>(c => { c.Size = new Vector3(6f, 2f, 12f); c.IsTrigger = true; });
-        sensor.Add<LandingTrigger>();
+        if (landingSensor)
+        {
+            var sensor = scene.CreateObject("LandingSensor", t, LandingSensorTag);
+            sensor.Transform.LocalPosition = new Vector3(0f, -5f, 0f);
+            sensor.Add<BoxCollider>(c => { c.Size = new Vector3(6f, 2f, 12f); c.IsTrigger = true; });
+            sensor.Add<LandingTrigger>();
+        }
 
         heli.Add<AutoPilotController>(a =>
         {

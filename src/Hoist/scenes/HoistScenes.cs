@@ -17,6 +17,15 @@ public static class HoistScenes
         registry.Register(RopeCutterRange.Name, RopeCutterRange.Build);
         GoalRanges.Register(registry);
         registry.Register(HarbourRange.Name, HarbourRange.Build);
+        registry.Register(LadderRange.Name, LadderRange.Build);
+    }
+
+    /// <summary>Whether a scene of this name is registered.</summary>
+    public static bool HasScene(string name)
+    {
+        var registry = new SceneRegistry();
+        Register(registry);
+        return registry.Contains(name);
     }
 
     public static bool HasLevel(int n) => n >= 0 && n <= LastLevel;

@@ -30,6 +30,18 @@ public static class PeopleTemplates
         root.Add<RoofJump>();
     }, RopeAttachmentController.Tag);
 
+    /// <summary>How fast a ladder climber goes up to the helicopter, units per second.</summary>
+    public const float LadderClimbSpeed = 30f;
+
+    /// <summary>A person waiting on a platform for the ladder: runs to its foot and climbs into the helicopter.</summary>
+    public static Template Climber(int look) => new($"Climber{look}", root =>
+    {
+        PersonFigure.Dress(root, look);
+        AddBody(root);
+        root.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = BodyConstraints.FreezeAll; });
+        root.Add<PeopleController>(p => p.currClimbSpeed = LadderClimbSpeed);
+    });
+
     /// <summary>A member of a stacked group, built large: its group's scaled object brings it to size.</summary>
     public static Template GroupMember(int look) => new($"GroupMember{look}", root =>
     {
@@ -60,6 +72,8 @@ public static class PeopleTemplates
 
     /// <summary>Templates of every look, for spawners to choose from.</summary>
     public static Template[] Runners(int looks = 8) => Enumerable.Range(0, looks).Select(Runner).ToArray();
+
+    public static Template[] Climbers(int looks = 8) => Enumerable.Range(0, looks).Select(Climber).ToArray();
 
     public static Template[] GroupMembers(int looks = 8) => Enumerable.Range(0, looks).Select(GroupMember).ToArray();
 }

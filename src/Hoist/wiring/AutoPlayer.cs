@@ -1,8 +1,8 @@
 namespace Hoist.Wiring;
 
 /// <summary>
-/// Plays a level by itself, as a patient player would: presses start on the title screen, then taps once a second
-/// while the helicopter waits at the goal for drops.
+/// Plays a level by itself, as a patient player would: presses start on the title screen, works the ladder in the
+/// levels that have one, and taps once a second while the helicopter waits at the goal for drops.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -10,6 +10,7 @@ public sealed class AutoPlayer
     public const int TapInterval = 60;
 
     readonly GameSession session;
+    readonly LadderAutoPilot ladder = new();
     long lastTap = long.MinValue / 2;
 
     public AutoPlayer(GameSession session) => this.session = session;
@@ -24,6 +25,7 @@ public sealed class AutoPlayer
             return;
         }
         if (AutoPilotController.Instance is not { } pilot || pilot.Scene != engine.Scene) return;
+        ladder.Step(engine.Scene, pilot);
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
         long next = engine.FrameCount + 1;
         if (next - lastTap < TapInterval) return;

@@ -81,7 +81,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the launch scene, or the level of <see cref="RunOptions.Level"/> directly.</summary>
     public void Start()
     {
-        if (Options.Level is int level)
+        if (Options.Scene is { } name) Engine.LoadScene(name);
+        else if (Options.Level is int level)
         {
             // The level plays as if saved, but nothing is written until the game itself saves.
             Engine.Store.Override(GameManager.LevelKey, level);

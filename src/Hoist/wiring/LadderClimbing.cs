@@ -43,7 +43,14 @@ public sealed class LadderClimbing : Behaviour
 
     protected override void Step()
     {
-        if (platform is null || AutoPilotController.Instance is not { } pilot) return;
+        if (AutoPilotController.Instance is not { } pilot) return;
+        bool raised = LadderController.Instance is { ladderState: LADDERSTATE.RETRACT or LADDERSTATE.FINISHED_RETRACT };
+        if (platform is null)
+        {
+            // Grounded on something that is no platform: nobody to wait for once the ladder comes up.
+            if (raised && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND) pilot.LadderOffGround();
+            return;
+        }
         bool everyoneInside = true;
         for (int i = 0; i < all.Count; i++)
         {
@@ -52,7 +59,6 @@ public sealed class LadderClimbing : Behaviour
             if (person.state == PEOPLE_STATE.RUN && AtMarker(person)) person.StartedClimb();
             if (person.state != PEOPLE_STATE.INSIDE_HELI) everyoneInside = false;
         }
-        bool raised = LadderController.Instance is { ladderState: LADDERSTATE.RETRACT or LADDERSTATE.FINISHED_RETRACT };
         if (pilot.autoPilotState != AUTO_PILOT_STATE.MOVING_ON_GROUND || !(everyoneInside || raised)) return;
         var left = platform;
         platform = null;

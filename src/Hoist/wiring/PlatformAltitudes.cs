@@ -16,7 +16,10 @@ public sealed class PlatformAltitudes : Behaviour
 
     protected override void Step()
     {
-        if (pilot is null || PlatformsManager.Instance is not { currentTargetPlatform: { } target } platforms) return;
+        if (pilot is null || PlatformsManager.Instance is not { } platforms) return;
+        // The row may be laid out after this behaviour's first frame.
+        if (platforms.currentTargetPlatform is null && platforms.GetNextPlatform() is null) return;
+        var target = platforms.currentTargetPlatform!;
         if (pilot.autoPilotState != AUTO_PILOT_STATE.MOVING) return;
         // Past the centre of the platform it heads for: the next one is what lies ahead.
         if (Transform.Position.X > target.Transform.Position.X) platforms.GetNextPlatform();

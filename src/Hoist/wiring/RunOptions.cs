@@ -14,6 +14,8 @@ public sealed record RunOptions
     public string? DataDir { get; init; }
     /// <summary>Open this level instead of the saved one, leaving progress as it is.</summary>
     public int? Level { get; init; }
+    /// <summary>Open this scene by name (a level or a range) instead of the saved level.</summary>
+    public string? Scene { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
     /// <summary>Frames at which a tap (a touch that begins and ends) is injected.</summary>

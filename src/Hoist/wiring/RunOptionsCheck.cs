@@ -17,6 +17,8 @@ public static class RunOptionsCheck
             if (swipe.Frame < 1) return $"--swipe-at-frame must start at frame 1 or later, not {swipe.Frame}.";
         if (o.Level is int level && !HoistScenes.HasLevel(level))
             return $"There is no level {level}: levels run from 0 to {HoistScenes.LastLevel}.";
+        if (o.Scene is { } name && !HoistScenes.HasScene(name))
+            return $"There is no scene '{name}'.";
         if (!o.InMemory)
         {
             var dir = DataFolder.Resolve(o.DataDir);

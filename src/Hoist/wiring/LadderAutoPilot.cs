@@ -1,0 +1,71 @@
+namespace Hoist.Wiring;
+
+/// <summary>
+/// The ladder as a careful player works it: lowered over a platform whose people are still waiting, kept down while
+/// they climb, raised once they are in, and raised in time before anything that would catch it.
+/// </summary>
+public sealed class LadderAutoPilot
+{
+    const float Margin = 8f;
+
+    readonly List<SceneObject> obstacles = new(64);
+    readonly List<PeopleController> people = new(256);
+
+    /// <summary>Lowers or raises the ladder for this frame; does nothing in a level without one.</summary>
+    public void Step(Scene scene, AutoPilotController pilot)
+    {
+        if (LadderController.Instance is not { } ladder || ladder.Scene != scene) return;
+        // Read afresh each frame: the row's people appear after the first frames, and obstacles may move.
+        people.Clear();
+        scene.FindAll(people);
+        obstacles.Clear();
+        scene.FindAllWithTag(AutoPilotController.ObstacleTag, obstacles);
+
+        bool down = ladder.ladderState == LADDERSTATE.EXPAND;
+        var heli = pilot.Transform.Position;
+        float footY = heli.Y - LadderBuilder.Reach;
+        // Lowering needs room to lower and raise again before an obstacle; raising needs only the time it takes.
+        bool clearToLower = !ObstacleBetween(heli.X - Margin, heli.X + pilot.normalSpeed * (LadderBuilder.ExpandTime + LadderBuilder.RetractTime) + Margin, footY);
+        bool danger = ObstacleBetween(heli.X - Margin, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + Margin, footY);
+        bool wanted = SomeoneWaitingBelow(heli.X);
+        bool climbing = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
+
+        if (down && danger && !climbing) ladder.RetractLadder();
+        else if (!down && wanted && clearToLower && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING) ladder.ExpandLadder();
+        else if (down && !wanted && !climbing) ladder.RetractLadder();
+    }
+
+    /// <summary>An obstacle reaching above <paramref name="footY"/> somewhere between the two x.</summary>
+    bool ObstacleBetween(float fromX, float toX, float footY)
+    {
+        foreach (var o in obstacles)
+        {
+            if (o.Get<BoxCollider>() is not { } box) continue;
+            var t = o.Transform;
+            var half = box.Size * t.LossyScale * 0.5f;
+            var centre = t.TransformPoint(box.Center);
+            // The box's extent along world x and y, whatever way it is turned.
+            var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
+            float hx = MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z;
+            float hy = MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z;
+            if (centre.X + hx < fromX || centre.X - hx > toX) continue;
+            if (centre.Y + hy > footY) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Someone not yet inside on the platform under <paramref name="x"/>.</summary>
+    bool SomeoneWaitingBelow(float x)
+    {
+        foreach (var p in people)
+        {
+            if (p.state is not (PEOPLE_STATE.IDLE or PEOPLE_STATE.RUN or PEOPLE_STATE.CLIMB)) continue;
+            if (p.platformParent is not { } platform) continue;
+            float half = platform.Transform.LocalScale.X * 0.5f;
+            float px = platform.Transform.Position.X;
+            // From a little into the roof, so the foot comes down on it rather than against its wall.
+            if (x > px - half + 4f && x < px + half - 2f) return true;
+        }
+        return false;
+    }
+}
