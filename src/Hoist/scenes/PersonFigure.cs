@@ -54,14 +54,28 @@ public static class PersonFigure
     /// Builds the figure's parts under an existing <paramref name="root"/> (its origin becomes the feet) and adds
     /// the <see cref="Animator"/>; <paramref name="look"/> picks the colours.
     /// </summary>
-    public static void Dress(SceneObject root, int look) => root.Scene.Build(() => DressParts(root, look));
+    public static void Dress(SceneObject root, int look) => root.Scene.Build(() => DressParts(root, look, null));
 
-    static void DressParts(SceneObject root, int look)
+    static readonly Rgba Olive = Rgba.Hex(0x556B2F);
+    static readonly Rgba DarkOlive = Rgba.Hex(0x3B4A22);
+
+    /// <summary>A soldier: the figure in olive with a helmet and a rifle across the chest.</summary>
+    public static void DressSoldier(SceneObject root, int look) => root.Scene.Build(() =>
+    {
+        DressParts(root, look, (Olive, DarkOlive));
+        var scene = root.Scene;
+        var body = root.FindChild("Body")!;
+        SceneKit.Part(scene, "Helmet", body.FindChild("Head")!.Transform, PrimitiveShape.Sphere, new(0f, 1.45f, 0f), new(2.1f, 1.3f, 2.1f), DarkOlive);
+        SceneKit.Part(scene, "Rifle", body.Transform, PrimitiveShape.Box, new(0f, 1.6f, 0.95f), new(0.3f, 0.35f, 3.4f),
+            Rgba.Hex(0x2A2A2A), new Vector3(0f, 35f, 30f));
+    });
+
+    static void DressParts(SceneObject root, int look, (Rgba Shirt, Rgba Trousers)? uniform)
     {
         var scene = root.Scene;
         uint h = (uint)look * 2654435761u;
-        var shirt = Shirts[Pick(look, Shirts.Length)];
-        var trousers = Trousers[Pick((int)(h >> 8), Trousers.Length)];
+        var shirt = uniform?.Shirt ?? Shirts[Pick(look, Shirts.Length)];
+        var trousers = uniform?.Trousers ?? Trousers[Pick((int)(h >> 8), Trousers.Length)];
         var skin = Skins[Pick((int)(h >> 14), Skins.Length)];
         var hair = Hairs[Pick((int)(h >> 20), Hairs.Length)];
         bool longHair = ((h >> 27) & 1) == 1;

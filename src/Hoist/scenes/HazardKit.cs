@@ -1,0 +1,213 @@
+using Hoist.Platform.Navigation;
+using Hoist.Platform.Paths;
+
+namespace Hoist.Scenes;
+
+/// <summary>
+/// The things that make the later levels hard, and what they live on: the sea and its grid, sharks, soldiers, trains on
+/// their tracks, obstacles that shuttle back and forth, runways and the rescue plane.
+/// </summary>
+public static class HazardKit
+{
+    public const string WaterTag = "Water";
+    public const string SharkTag = "Shark";
+    public const string TrainTag = "Train";
+
+    static readonly Rgba SeaBlue = Rgba.Hex(0x2F7FB8);
+    static readonly Rgba SharkGrey = Rgba.Hex(0x6F7C88);
+    static readonly Rgba White = Rgba.Hex(0xF2F2F2);
+    static readonly Rgba Red = Rgba.Hex(0xD93636);
+    static readonly Rgba Steel = Rgba.Hex(0x50555C);
+
+    /// <summary>
+    /// Open water: a volume whose top is the surface at y 0, which downs the helicopter that touches it, with the grid
+    /// sharks swim on.
+    /// </summary>
+    public static SceneObject Sea(Scene scene, Vector3 centre, Vector2 size)
+    {
+        var extent = new Vector3(size.X, 4f, size.Y);
+        var sea = SceneKit.TriggerVolume(scene, "Sea", WaterTag, centre with { Y = -2f }, extent);
+        sea.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = extent; v.Color = SeaBlue; });
+        sea.Add<WaterTrigger>();
+        return sea;
+    }
+
+    /// <summary>A grid over <paramref name="tags"/> surfaces, <paramref name="width"/> by <paramref name="depth"/> from <paramref name="min"/>.</summary>
+    public static NavigationGrid Grid(Scene scene, string name, Vector3 min, float width, float depth, params string[] tags)
+    {
+        const float cell = 4f;
+        return scene.CreateObject(name).Add<NavigationGrid>(g =>
+        {
+            g.Origin = min;
+            g.CellSize = cell;
+            g.Width = (int)MathF.Ceiling(width / cell);
+            g.Depth = (int)MathF.Ceiling(depth / cell);
+            g.AgentRadius = 2f;
+            g.WalkableTags.Clear();
+            g.WalkableTags.AddRange(tags);
+        });
+    }
+
+    /// <summary>A shark cruising at the surface that heads for <paramref name="target"/> and bites through the rope.</summary>
+    public static SceneObject Shark(Scene scene, NavigationGrid grid, Vector3 position, Transform target, float speed)
+    {
+        var shark = scene.CreateObject("Shark", null, SharkTag);
+        shark.Transform.Position = position;
+        var t = shark.Transform;
+        SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, 0.4f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
+        SceneKit.Part(scene, "Belly", t, PrimitiveShape.Sphere, new(0f, -0.1f, 0.5f), new(3f, 1.6f, 9f), White);
+        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 2.6f, -0.5f), new(0.6f, 3.4f, 3f), SharkGrey, new Vector3(-15f, 0f, 0f));
+        SceneKit.Part(scene, "Tail", t, PrimitiveShape.Cone, new(0f, 1f, -6.2f), new(0.5f, 3.2f, 1.6f), SharkGrey, new Vector3(-50f, 0f, 0f));
+        foreach (float side in new[] { -1f, 1f })
+            SceneKit.Part(scene, "Eye", t, PrimitiveShape.Sphere, new(1.2f * side, 0.9f, 4f), new(0.4f, 0.4f, 0.4f), Rgba.Hex(0x111111));
+        shark.Add<NavigationAgent>(a => { a.Grid = grid; a.Speed = speed; a.Acceleration = 30f; a.TurnRate = 180f; a.RepathInterval = 0.5f; });
+        shark.Add<SharkAIPath>(s => s.target = target);
+        Cutter(scene, t, new Vector3(0f, 2.5f, 1f), new Vector3(5f, 6f, 12f));
+        return shark;
+    }
+
+    /// <summary>A soldier who runs for <paramref name="destination"/> once the level starts and cuts a rope he meets.</summary>
+    public static SceneObject Soldier(Scene scene, NavigationGrid grid, Vector3 position, Vector3 destination, float speed, int look)
+    {
+        var soldier = scene.CreateObject("Soldier", null, SoldierController.Tag);
+        soldier.Transform.Position = position;
+        PersonFigure.DressSoldier(soldier, look);
+        soldier.Add<NavigationAgent>(a =>
+        {
+            a.Grid = grid;
+            a.Speed = speed;
+            a.IsStopped = true;
+            a.Destination = destination;
+            a.RepathInterval = 1f;
+        });
+        soldier.Add<SoldierController>();
+        Cutter(scene, soldier.Transform, new Vector3(0f, PersonFigure.Height / 2f, 0f), new Vector3(3.5f, PersonFigure.Height, 3.5f));
+        soldier.Get<Platform.Animation.Animator>()?.SetTrigger(Platform.Animation.AnimatorTriggers.Run);
+        return soldier;
+    }
+
+    /// <summary>
+    /// A train on a straight track from <paramref name="from"/> to <paramref name="to"/>, waiting for the start, then
+    /// running round and round it (starting again at the far end, out of sight).
+    /// </summary>
+    public static SceneObject Train(Scene scene, Vector3 from, Vector3 to, float speed, int wagons, Rgba livery)
+    {
+        var track = scene.CreateObject("Track");
+        var dir = Vector3.Normalize(to - from);
+        float length = Vector3.Distance(from, to);
+        track.Transform.Position = (from + to) / 2f;
+        track.Transform.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
+        var tt = track.Transform;
+        SceneKit.Part(scene, "Bed", tt, PrimitiveShape.Box, new(0f, 0.2f, 0f), new(9f, 0.4f, length), Rgba.Hex(0x8B7D6B));
+        foreach (float x in new[] { -2.2f, 2.2f })
+            SceneKit.Part(scene, "Rail", tt, PrimitiveShape.Box, new(x, 0.6f, 0f), new(0.4f, 0.4f, length), Steel);
+        for (float z = -length / 2f; z < length / 2f; z += 4f)
+            SceneKit.Part(scene, "Sleeper", tt, PrimitiveShape.Box, new(0f, 0.45f, z), new(7f, 0.3f, 1f), Rgba.Hex(0x5A4632));
+        var path = scene.CreateObject("Track Path").Add<SplinePath>(p => p.Points = new[] { from, to });
+
+        var train = scene.CreateObject("Train", null, TrainTag);
+        train.Transform.Position = from;
+        train.Add<SplineFollower>(f =>
+        {
+            f.Spline = path;
+            f.Follow = true;
+            f.FollowSpeed = speed;
+            f.Mode = FollowMode.Loop;
+            f.FaceAlongPath = true;
+            f.Enabled = false;
+        });
+        train.Add<TrainController>();
+        for (int i = 0; i <= wagons; i++)
+        {
+            bool engine = i == 0;
+            var car = SceneKit.Block(scene, engine ? "Engine" : "Wagon", AutoPilotController.ObstacleTag, Vector3.Zero,
+                new Vector3(6f, engine ? 8f : 7f, 16f), engine ? livery : Rgba.Hex(0x7A8590), train.Transform);
+            car.Transform.LocalPosition = new Vector3(0f, 4.6f, -i * 18f);
+            SceneKit.Part(scene, "Roof", car.Transform, PrimitiveShape.Box, new(0f, engine ? 4.2f : 3.7f, 0f), new(6.4f, 0.5f, 16.4f), Steel);
+            SceneKit.Part(scene, "Windows", car.Transform, PrimitiveShape.Box, new(0f, 1.5f, 0f), new(6.1f, 1.6f, engine ? 4f : 13f), Rgba.Hex(0x35506B));
+            if (engine) SceneKit.Part(scene, "Stripe", car.Transform, PrimitiveShape.Box, new(0f, -1.5f, 0f), new(6.1f, 0.8f, 16.1f), White);
+            Cutter(scene, car.Transform, new Vector3(0f, 4.5f, 0f), new Vector3(6.6f, 1.6f, 16.6f));
+        }
+        return train;
+    }
+
+    /// <summary>A block that shuttles between two poses; tagged to crash the helicopter or cut the rope.</summary>
+    public static SceneObject MovingObstacle(Scene scene, string tag, Vector3 from, Vector3 to, Vector3 size, float speed, Rgba color)
+    {
+        var a = scene.CreateObject("Pose1");
+        a.Transform.Position = from;
+        var b = scene.CreateObject("Pose2");
+        b.Transform.Position = to;
+        var o = scene.CreateObject(tag == RopeCutter.CutterTag ? "Blade" : "Swinging Block", null, tag);
+        o.Transform.Position = (from + to) / 2f;
+        o.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = size; v.Color = color; v.CastsShadow = true; });
+        o.Add<BoxCollider>(c => c.Size = size);
+        foreach (float y in new[] { -0.3f, 0.3f })
+            SceneKit.Part(scene, "Stripe", o.Transform, PrimitiveShape.Box, new(0f, y * size.Y, 0f), size with { Y = size.Y * 0.1f } * 1.02f, White);
+        o.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        return o;
+    }
+
+    /// <summary>
+    /// A runway along z for the automatic drop: on land the dropped run to the plane, on water (a strip of calm water
+    /// between buoys) they swim to it.
+    /// </summary>
+    public static SceneObject Runway(Scene scene, Vector3 centre, Vector2 size, bool water)
+    {
+        var extent = new Vector3(size.X, 1f, size.Y);
+        var strip = SceneKit.Block(scene, water ? "Water Runway" : "Runway", water ? PeopleSplineController.WaterRunwayTag : PeopleSplineController.RunwayTag,
+            centre - new Vector3(0f, water ? 0.8f : 0.6f, 0f), extent, water ? Rgba.Hex(0x5FA8D3) : Rgba.Hex(0x454B54));
+        for (float z = -size.Y / 2f + 8f; z < size.Y / 2f; z += 16f)
+        {
+            if (water)
+                foreach (float x in new[] { -size.X / 2f, size.X / 2f })
+                    SceneKit.Part(scene, "Buoy", strip.Transform, PrimitiveShape.Sphere, new(x, 0.8f, z), new(1.6f, 1.6f, 1.6f), Rgba.Hex(0xF58A23));
+            else
+                SceneKit.Part(scene, "Marking", strip.Transform, PrimitiveShape.Box, new(0f, 0.52f, z), new(1f, 0.05f, 7f), White);
+        }
+        return strip;
+    }
+
+    /// <summary>
+    /// The rescue plane facing +z at <paramref name="position"/>, with the boarding point inside its cabin that the dropped
+    /// head for; a seaplane sits on floats.
+    /// </summary>
+    public static SceneObject RescuePlane(Scene scene, Vector3 position, bool seaplane)
+    {
+        float lift = seaplane ? 3f : 2f;
+        scene.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = position + new Vector3(0f, lift, -2f);
+        var plane = SceneKit.Block(scene, "Rescue Plane", PeopleSplineController.TargetPlaneTag, position + new Vector3(0f, lift - 3f, 0f),
+            new Vector3(9f, 7f, 30f), White);
+        var t = plane.Transform;
+        SceneKit.Part(scene, "Nose", t, PrimitiveShape.Sphere, new(0f, 0f, 15f), new(9f, 7f, 8f), White);
+        SceneKit.Part(scene, "Windows", t, PrimitiveShape.Box, new(0f, 1.4f, 0f), new(9.1f, 1.4f, 20f), Rgba.Hex(0x35506B));
+        SceneKit.Part(scene, "Cheat Line", t, PrimitiveShape.Box, new(0f, -0.6f, 0f), new(9.1f, 0.8f, 30.1f), Red);
+        SceneKit.Part(scene, "Wings", t, PrimitiveShape.Box, new(0f, 2.2f, 3f), new(52f, 0.9f, 7f), White);
+        SceneKit.Part(scene, "Tail Fin", t, PrimitiveShape.Box, new(0f, 6f, -13f), new(0.8f, 8f, 5f), Red);
+        SceneKit.Part(scene, "Tail Plane", t, PrimitiveShape.Box, new(0f, 3f, -13.5f), new(16f, 0.6f, 4f), White);
+        foreach (float x in new[] { -13f, 13f })
+        {
+            SceneKit.Part(scene, "Engine", t, PrimitiveShape.Cylinder, new(x, 1.2f, 6f), new(2.6f, 5f, 2.6f), Steel, new Vector3(90f, 0f, 0f));
+            var prop = scene.CreateObject("Propeller", t);
+            prop.Transform.LocalPosition = new Vector3(x, 1.2f, 8.8f);
+            prop.Add<TP_RotatingScript>(r => { r.zRotation = 1f; r.SpeedRotation = 20f; });
+            SceneKit.Part(scene, "Blade", prop.Transform, PrimitiveShape.Box, Vector3.Zero, new(0.5f, 7f, 0.3f), Rgba.Hex(0x2A2A2A));
+            if (seaplane)
+            {
+                SceneKit.Part(scene, "Float", t, PrimitiveShape.Capsule, new(x * 0.45f, -4.8f, 2f), new(2.2f, 20f, 2.2f), Steel, new Vector3(90f, 0f, 0f));
+                SceneKit.Part(scene, "Strut", t, PrimitiveShape.Box, new(x * 0.45f, -3.8f, 2f), new(0.4f, 2.2f, 0.4f), Steel);
+            }
+        }
+        plane.Add<RescuePlane>();
+        return plane;
+    }
+
+    /// <summary>A collider that cuts the rope it meets, under <paramref name="parent"/>; the rope sees it without being pushed off.</summary>
+    static void Cutter(Scene scene, Transform parent, Vector3 centre, Vector3 size)
+    {
+        var cutter = scene.CreateObject("Cutter", parent, RopeCutter.CutterTag);
+        cutter.Transform.LocalPosition = centre;
+        cutter.Add<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        cutter.Add<RopeCollider>();
+    }
+}
