@@ -96,9 +96,11 @@ internal sealed unsafe class LitMaterial : IDisposable
         var upper = sky.Upper.ToVector4();
         var tint = Vector3.Lerp(Vector3.One, new Vector3(upper.X, upper.Y, upper.Z), 0.25f);
         Raylib.SetShaderValue(shader, towardsSun, towards, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunLight, SunLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, skyLight, SkyLight * tint, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, groundLight, GroundLight, ShaderUniformDataType.Vec3);
+        // At night the sun fades out altogether, the sky's light only partly, so shapes stay readable.
+        float day = Math.Clamp(sky.Daylight, 0f, 1f);
+        Raylib.SetShaderValue(shader, sunLight, SunLight * day, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, skyLight, SkyLight * tint * (0.45f + 0.55f * day), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, groundLight, GroundLight * (0.45f + 0.55f * day), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, eyePosition, eye, ShaderUniformDataType.Vec3);
         var fog = sky.Fog.ToVector4();
         Raylib.SetShaderValue(shader, fogColor, new Vector3(fog.X, fog.Y, fog.Z), ShaderUniformDataType.Vec3);

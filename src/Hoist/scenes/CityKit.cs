@@ -13,9 +13,10 @@ public static class CityKit
     };
 
     /// <summary>The managers, the input, the helicopter with its rope and the side camera; returns the helicopter.</summary>
-    public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "")
+    public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "",
+        Action<GameManager>? level = null)
     {
-        var heli = Crew(scene, new Vector3(0f, FlightHeight, 0f), speed, pilot, tutorial, yaw: 0f, landingSensor: true);
+        var heli = Crew(scene, new Vector3(0f, FlightHeight, 0f), speed, pilot, tutorial, yaw: 0f, landingSensor: true, level);
         RopeBuilder.Build(scene, heli);
         Cameras(scene, heli);
         return heli;
@@ -26,9 +27,9 @@ public static class CityKit
     /// hangs the rope or the ladder under it and adds the cameras.
     /// </summary>
     public static SceneObject Crew(Scene scene, Vector3 start, float speed, Action<AutoPilotController>? pilot, string tutorial,
-        float yaw, bool landingSensor)
+        float yaw, bool landingSensor, Action<GameManager>? level = null)
     {
-        SceneKit.Managers(scene);
+        SceneKit.Managers(scene, level);
         scene.Sky.FogStart = 260f;
         scene.Sky.FogEnd = 700f;
         ScreensBuilder.Build(scene, tutorial);
@@ -125,6 +126,26 @@ public static class CityKit
             sp.pathSpline = path;
         });
     }
+
+    /// <summary>
+    /// <paramref name="count"/> swimmers strung across the flight line at <paramref name="z"/>, who set off for the
+    /// rope's end when it comes near.
+    /// </summary>
+    public static void Swimmers(Scene scene, float z, int count, float spread = 16f)
+    {
+        var path = scene.CreateObject($"Swimmers {z} Path").Add<SplinePath>(p =>
+            p.Points = new[] { new Vector3(-spread / 2f, 0f, z), new Vector3(spread / 2f, 0f, z) });
+        scene.CreateObject($"Swimmers {z}").Add<SplinePeopleSpawner>(sp =>
+        {
+            sp.peopleTemplates = PeopleTemplates.Runners();
+            sp.countToSpawn = count;
+            sp.pathSpline = path;
+        });
+    }
+
+    /// <summary>An ascend volume at <paramref name="z"/>: the helicopter climbs by its autopilot's ascend offset there.</summary>
+    public static void Ascend(Scene scene, float z) =>
+        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, z), new Vector3(80f, 200f, 6f));
 
     /// <summary>An ascend volume before a tall tower, and a crane beyond any climb: the end of the road for now.</summary>
     public static void TowerAndCrane(Scene scene, float ascendZ, float towerZ, float craneZ)

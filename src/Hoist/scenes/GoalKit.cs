@@ -7,23 +7,25 @@ public static class GoalKit
 
     /// <summary>
     /// A goal at <paramref name="z"/>: a volume that stops the helicopter there for the drop, a solid landing field
-    /// people stand on, and three scoring pads of 100, 500 and 1 in a row along the flight.
+    /// people stand on (its top at <paramref name="groundY"/> + 1), and three scoring pads of 100, 500 and 1 in a row
+    /// along the flight.
     /// </summary>
-    public static void TapDropGoal(Scene scene, float z, float stopHeight)
+    public static void TapDropGoal(Scene scene, float z, float stopHeight, float groundY = 0f)
     {
         SceneKit.TriggerVolume(scene, "PrepareForLanding", AutoPilotController.PrepareForLandingTag,
             new Vector3(0f, stopHeight, z), new Vector3(60f, 40f, 2f));
-        SceneKit.Block(scene, "Goal Field", GoalTag, new Vector3(0f, 0f, z + 4f), new Vector3(44f, 1f, 64f), Rgba.Hex(0xE8E2D0));
-        Pad(scene, 100f, z - 16f, Rgba.Hex(0x4F9BD9));
-        Pad(scene, 500f, z + 2f, Rgba.Hex(0xF2B705));
-        Pad(scene, 1f, z + 20f, Rgba.Hex(0xD9534F));
+        // Thick, so a rider dropped from high up cannot pass through it between two physics steps.
+        SceneKit.Block(scene, "Goal Field", GoalTag, new Vector3(0f, groundY - 5f, z + 4f), new Vector3(44f, 6f, 64f), Rgba.Hex(0xE8E2D0));
+        Pad(scene, 100f, z - 16f, groundY, Rgba.Hex(0x4F9BD9));
+        Pad(scene, 500f, z + 2f, groundY, Rgba.Hex(0xF2B705));
+        Pad(scene, 1f, z + 20f, groundY, Rgba.Hex(0xD9534F));
     }
 
-    static void Pad(Scene scene, float value, float z, Rgba color)
+    static void Pad(Scene scene, float value, float z, float groundY, Rgba color)
     {
-        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", "GoalPad", new Vector3(0f, 3f, z), new Vector3(24f, 4f, 16f));
+        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", "GoalPad", new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, 16f));
         SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, 16f), color);
-        var above = new Vector3(0f, 14f, z);
+        var above = new Vector3(0f, groundY + 14f, z);
         pad.Add<GoalMultipleScript>(g =>
         {
             g.multipleValue = value;

@@ -8,7 +8,11 @@ public static class HoistScenes
     /// <summary>The number of the last level that has a scene.</summary>
     public static int LastLevel => Levels.Length - 1;
 
-    static readonly Action<Scene>[] Levels = { Level0.Build, Level1.Build, Level2.Build };
+    static readonly Action<Scene>[] Levels =
+    {
+        Level0.Build, Level1.Build, Level2.Build, Level3.Build, Level4.Build, Level5.Build,
+        Level6.Build, Level7.Build, Level8.Build, Level9.Build, Level10.Build,
+    };
 
     public static void Register(SceneRegistry registry)
     {
@@ -18,6 +22,7 @@ public static class HoistScenes
         GoalRanges.Register(registry);
         registry.Register(HarbourRange.Name, HarbourRange.Build);
         registry.Register(LadderRange.Name, LadderRange.Build);
+        registry.Register(CraneRange.Name, CraneRange.Build);
     }
 
     /// <summary>Whether a scene of this name is registered.</summary>

@@ -10,13 +10,14 @@ public static class LadderKit
     /// The managers, the input, the helicopter at <paramref name="start"/> with its ladder and the ladder's wiring, the
     /// glide to each platform's altitude, and the side camera (further back, to see the lowered ladder's foot).
     /// </summary>
-    public static SceneObject Flight(Scene scene, Vector3 start, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "")
+    public static SceneObject Flight(Scene scene, Vector3 start, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "",
+        Action<GameManager>? level = null)
     {
         var heli = CityKit.Crew(scene, start, speed, a =>
         {
             a.ySpeed = 24f;
             pilot?.Invoke(a);
-        }, tutorial, Heading, landingSensor: false);
+        }, tutorial, Heading, landingSensor: false, level);
         var ladder = LadderBuilder.Build(scene, heli);
         heli.Get<AutoPilotController>()!.ladder = ladder.Object;
         heli.Add<PlatformAltitudes>();

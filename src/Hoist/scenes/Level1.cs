@@ -1,18 +1,30 @@
 namespace Hoist.Scenes;
 
-/// <summary>Two roofs of runners, then a tall tower with an ascend volume before it. The levels are still being laid out.</summary>
+/// <summary>
+/// Two roofs of runners, then a tall tower: an ascend volume before it lifts the helicopter high enough for the rope to
+/// clear it, and the goal's pads are on the tower's own roof.
+/// </summary>
 public static class Level1
 {
+    const float TowerTop = 100f;
+
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 18f);
+        // Climbs quickly and high: the riders must hang clear of the tower's roof until the stop.
+        CityKit.Flight(scene, speed: 18f, pilot: a => { a.ascendOffset = TowerTop + 22f; a.ySpeed = 30f; });
         CityKit.Ground(scene);
         var first = CityKit.Building(scene, "Building0", new Vector3(0f, 0f, 70f), new Vector3(32f, 18f, 24f), 1);
-        CityKit.Building(scene, "Building1", new Vector3(0f, 0f, 110f), new Vector3(32f, 12f, 24f), 2);
-        var second = CityKit.Building(scene, "Building2", new Vector3(0f, 0f, 160f), new Vector3(32f, 22f, 24f), 3);
-        CityKit.Runners(scene, first, count: 4);
+        CityKit.Building(scene, "Building1", new Vector3(0f, 0f, 105f), new Vector3(32f, 12f, 24f), 2);
+        var second = CityKit.Building(scene, "Building2", new Vector3(0f, 0f, 150f), new Vector3(32f, 22f, 24f), 3);
+        CityKit.Runners(scene, first, count: 5);
         CityKit.Runners(scene, second, count: 5);
-        CityKit.TowerAndCrane(scene, ascendZ: 260f, towerZ: 410f, craneZ: 540f);
-        CityKit.Skyline(scene, fromZ: 60f, count: 5);
+
+        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, 215f), new Vector3(80f, 200f, 6f));
+        const float goalZ = 390f;
+        var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, goalZ + 4f), new Vector3(50f, TowerTop - 5f, 76f), Rgba.Hex(0x8E9AAB));
+        for (int i = 0; i < 6; i++)
+            SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(25.1f, -38f + i * 14f, 0f), new Vector3(0.3f, 5f, 66f), Rgba.Hex(0x3C5A78));
+        GoalKit.TapDropGoal(scene, goalZ, stopHeight: CityKit.FlightHeight + TowerTop + 22f, groundY: TowerTop - 1f);
+        CityKit.Skyline(scene, fromZ: 60f, count: 6);
     }
 }

@@ -2,12 +2,12 @@ using Hoist.Platform.Paths;
 
 namespace Hoist.Scenes;
 
-/// <summary>A roof of runners, then a stacked group walking back and forth across open ground. Still being laid out.</summary>
+/// <summary>A roof of runners, then a stacked group walking back and forth across open ground, then the goal's pads.</summary>
 public static class Level2
 {
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 16f);
+        CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = 22f);
         CityKit.Ground(scene);
         var roof = CityKit.Building(scene, "Building0", new Vector3(0f, 0f, 80f), new Vector3(32f, 18f, 24f), 0);
         CityKit.Runners(scene, roof, count: 4);
@@ -17,7 +17,8 @@ public static class Level2
             p.Points = new[] { new Vector3(-8f, 0f, 192f), new Vector3(0f, 0f, 196f), new Vector3(8f, 0f, 192f) });
         SceneKit.PeopleGroup(scene, "Group", new Vector3(-8f, 0f, 192f), PeopleTemplates.GroupMembers(), path, speed: 4f);
 
-        CityKit.TowerAndCrane(scene, ascendZ: 260f, towerZ: 400f, craneZ: 520f);
+        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, 250f), new Vector3(80f, 200f, 6f));
+        GoalKit.TapDropGoal(scene, 340f, stopHeight: CityKit.FlightHeight + 22f);
         CityKit.Skyline(scene, fromZ: 60f, count: 5);
     }
 }

@@ -81,13 +81,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the launch scene, or the level of <see cref="RunOptions.Level"/> directly.</summary>
     public void Start()
     {
+        // The level plays as if saved, but nothing is written until the game itself saves.
+        if (Options.Level is int level) Engine.Store.Override(GameManager.LevelKey, level);
         if (Options.Scene is { } name) Engine.LoadScene(name);
-        else if (Options.Level is int level)
-        {
-            // The level plays as if saved, but nothing is written until the game itself saves.
-            Engine.Store.Override(GameManager.LevelKey, level);
-            Engine.LoadScene(HoistScenes.LevelSceneName(level));
-        }
+        else if (Options.Level is int n) Engine.LoadScene(HoistScenes.LevelSceneName(n));
         else Engine.LoadScene(HoistScenes.LaunchScene);
     }
 

@@ -6,7 +6,7 @@ public class ReplayTests
 {
     static string Run()
     {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, TapFrames = new[] { 5 } });
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Scene = CraneRange.Name, TapFrames = new[] { 5 } });
         world.Start();
         world.AdvanceFrames(2000);
         var t = AutoPilotController.Instance!.Transform;

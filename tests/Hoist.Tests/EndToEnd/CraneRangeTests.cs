@@ -2,12 +2,12 @@ using Hoist.Wiring;
 
 namespace Hoist.Tests.EndToEnd;
 
-public class Level1FlightTests
+public class CraneRangeTests
 {
     [Fact]
     public void A_tapped_start_flies_over_the_roofs_climbs_past_the_tower_and_crashes_into_the_crane()
     {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, TapFrames = new[] { 10 } });
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Scene = CraneRange.Name, TapFrames = new[] { 10 } });
         world.Start();
         float highest = 0f;
         for (int i = 0; i < 2000 && AutoPilotController.Instance?.autoPilotState != AUTO_PILOT_STATE.CRASHED; i++)
@@ -26,7 +26,7 @@ public class Level1FlightTests
     [Fact]
     public void After_the_crash_the_retry_button_flies_the_level_again_with_progress_untouched()
     {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, TapFrames = new[] { 5 } });
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Scene = CraneRange.Name, TapFrames = new[] { 5 } });
         world.Start();
         world.AdvanceFrames(2100);
         Assert.True(EndLevelManager.Instance!.isOver);
@@ -47,7 +47,7 @@ public class Level1FlightTests
     [Fact]
     public void A_frame_in_flight_allocates_nothing_once_warmed_up()
     {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, TapFrames = new[] { 2 } });
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Scene = CraneRange.Name, TapFrames = new[] { 2 } });
         world.Start();
         world.AdvanceFrames(60);
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);

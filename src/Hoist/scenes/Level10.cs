@@ -1,0 +1,33 @@
+namespace Hoist.Scenes;
+
+/// <summary>
+/// The finale, at night: every kind of platform in one row, the ladder, water tanks at the front and back of the busiest
+/// roofs, blocks and a ring in the gaps, and the helipad at the end.
+/// </summary>
+public static class Level10
+{
+    public static void Build(Scene scene)
+    {
+        LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f);
+        SceneryKit.Sky(scene, Rgba.Hex(0x0B1230), Rgba.Hex(0x27305E), Rgba.Hex(0x5A4B78), Rgba.Hex(0x2A2F4F), daylight: 0.35f);
+        scene.Sky.FogStart = 200f;
+        scene.Sky.FogEnd = 600f;
+        LadderKit.Ground(scene, centreX: 350f);
+        PlatformKit.Row(scene, xStart: 0f, z: 0f,
+            (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
+            (PLATFORM_TYPE.PEOPLE, 50f, 24f, 68f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, 40f, 0f, 66f),
+            (PLATFORM_TYPE.PEOPLE_x9, 60f, 22f, 66f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, 40f, 0f, PlatformKit.RingCentre * PlatformKit.HeightUnit),
+            (PLATFORM_TYPE.PEOPLE_x12_OBSTACLE_BACK, 60f, 20f, 64f),
+            (PLATFORM_TYPE.GAP, 30f, 0f, 64f),
+            (PLATFORM_TYPE.PEOPLE_x15_OBSTACLE_FRONT_BACK, 64f, 22f, 66f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_MEDIUM, 40f, 0f, 66f),
+            (PLATFORM_TYPE.EMPTY, 40f, 18f, 62f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_LARGE, 40f, 0f, 62f),
+            (PLATFORM_TYPE.EMPTY, 50f, 14f, 60f),
+            (PLATFORM_TYPE.GOAL, 70f, 16f, 16f + PlatformKit.GoalClearance));
+        SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(800f, 0f, -6f), count: 10, speed: 16f);
+        SceneryKit.SpinningSign(scene, new Vector3(40f, 20f, 12f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));
+    }
+}

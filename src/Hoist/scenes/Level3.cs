@@ -1,0 +1,38 @@
+namespace Hoist.Scenes;
+
+/// <summary>
+/// Three roofs of runners, then a hospital whose roof carries a landing pad: the helicopter sets down on it and the pad's
+/// bonus and message come with the clear.
+/// </summary>
+public static class Level3
+{
+    public const float HospitalZ = 250f;
+
+    public static void Build(Scene scene)
+    {
+        CityKit.Flight(scene, speed: 18f);
+        CityKit.Ground(scene);
+        float[] heights = { 16f, 22f, 14f, 20f };
+        var roofs = new SceneObject[heights.Length];
+        for (int i = 0; i < heights.Length; i++)
+            roofs[i] = CityKit.Building(scene, $"Building{i}", new Vector3(0f, 0f, 50f + i * 40f), new Vector3(32f, heights[i], 26f), i + 1);
+        CityKit.Runners(scene, roofs[0], count: 4);
+        CityKit.Runners(scene, roofs[1], count: 4);
+        CityKit.Runners(scene, roofs[3], count: 4);
+        SceneryKit.SpinningSign(scene, new Vector3(-10f, 14f, 130f), Rgba.Hex(0x2F7DE1), Rgba.Hex(0xF2F2F2));
+
+        // The hospital's roof sits just under the skids; its pad's volume reaches up past the landing sensor.
+        const float roof = CityKit.FlightHeight - 6f;
+        var hospital = CityKit.Building(scene, "Hospital", new Vector3(0f, 0f, HospitalZ), new Vector3(40f, roof, 40f), 4);
+        SceneKit.Part(scene, "Cross", hospital.Transform, PrimitiveShape.Box, new Vector3(20.2f, roof / 2f - 6f, 0f), new Vector3(0.3f, 8f, 2.6f), Rgba.Hex(0xD93636));
+        SceneKit.Part(scene, "Cross", hospital.Transform, PrimitiveShape.Box, new Vector3(20.2f, roof / 2f - 6f, 0f), new Vector3(0.3f, 2.6f, 8f), Rgba.Hex(0xD93636));
+        SceneKit.Part(scene, "Pad", hospital.Transform, PrimitiveShape.Cylinder, new Vector3(0f, roof / 2f + 0.05f, 4f), new Vector3(24f, 0.2f, 24f), Rgba.Hex(0xF2B705));
+        SceneKit.Part(scene, "H", hospital.Transform, PrimitiveShape.Box, new Vector3(0f, roof / 2f + 0.2f, 4f), new Vector3(2f, 0.1f, 12f), Rgba.Hex(0xFFFFFF));
+        SceneKit.TriggerVolume(scene, "Landing Pad", PlatformKit.LandingPadTag, new Vector3(0f, roof + 6f, HospitalZ + 4f), new Vector3(24f, 12f, 20f))
+            .Add<HeliTriggerScript>(h => { h.score = 300; h.message = "HOSPITAL ROOF!"; });
+
+        SceneryKit.Traffic(scene, new Vector3(4f, 0f, -40f), new Vector3(4f, 0f, 420f), count: 6, speed: 14f);
+        CityKit.Skyline(scene, fromZ: 40f, count: 5);
+        SceneryKit.Clouds(scene, new Vector3(0f, 0f, -100f), Vector3.UnitZ, -Vector3.UnitX, count: 5);
+    }
+}

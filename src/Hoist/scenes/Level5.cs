@@ -1,0 +1,54 @@
+namespace Hoist.Scenes;
+
+/// <summary>
+/// The harbour: swimmers in the water make for the rope's end, the helicopter drops everyone by itself over the quay's
+/// runway, and they run to the rescue plane, which takes off with them.
+/// </summary>
+public static class Level5
+{
+    public static void Build(Scene scene) => Harbour(scene, sharks: false);
+
+    /// <summary>The water road shared with the shark level: open water, swimmers, a runway and the plane.</summary>
+    public static void Harbour(Scene scene, bool sharks)
+    {
+        CityKit.Flight(scene, speed: 16f, level: g =>
+        {
+            g.isWaterLevel = true;
+            g.isSharkLevel = sharks;
+            g.ropeParticlesIndexIncrement = 1;
+        });
+        SceneryKit.Sky(scene, Rgba.Hex(0x2E6FC2), Rgba.Hex(0x86C5EE), Rgba.Hex(0xE6F4FA), Rgba.Hex(0xCFE3EE));
+        HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f));
+        // Under everything, so nobody falls for ever.
+        SceneKit.Block(scene, "Seabed", "Untagged", new Vector3(0f, -40f, 250f), new Vector3(1600f, 2f, 1400f), Rgba.Hex(0x1D4E6E));
+
+        CityKit.Swimmers(scene, 90f, 4);
+        CityKit.Swimmers(scene, 170f, 5);
+        CityKit.Swimmers(scene, 250f, 4);
+        for (int i = 0; i < 4; i++)
+            SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
+
+        const float dropZ = 390f;
+        if (sharks)
+        {
+            // Open sea: calm water to drop into, and a seaplane waiting at its end.
+            var grid = HazardKit.Grid(scene, "Sea Grid", new Vector3(-200f, 0f, -200f), 400f, 800f, HazardKit.WaterTag);
+            var end = scene.Find("RopeEnd")!.Transform;
+            HazardKit.Shark(scene, grid, new Vector3(-30f, 0f, -70f), end, speed: 12f);
+            HazardKit.Shark(scene, grid, new Vector3(35f, 0f, -90f), end, speed: 11f);
+            HazardKit.Shark(scene, grid, new Vector3(0f, 0f, -130f), end, speed: 12.5f);
+            HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 30f), new Vector2(60f, 160f), water: true);
+            HazardKit.RescuePlane(scene, new Vector3(0f, 0f, dropZ + 140f), seaplane: true);
+        }
+        else
+        {
+            // The quay, with the runway along it.
+            SceneKit.Block(scene, "Quay", "Ground", new Vector3(0f, -4f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
+            HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 60f), new Vector2(60f, 220f), water: false);
+            HazardKit.RescuePlane(scene, new Vector3(0f, 0f, dropZ + 150f), seaplane: false);
+            CityKit.Skyline(scene, fromZ: dropZ, count: 3);
+        }
+        SceneKit.TriggerVolume(scene, "Drop Point", AutoPilotController.DropTriggerTag, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
+        SceneryKit.Clouds(scene, new Vector3(0f, 0f, -100f), Vector3.UnitZ, -Vector3.UnitX, count: 5);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Hoist.Scenes;
+
+/// <summary>
+/// The rail yard: roofs of runners, then tracks across the flight where trains run once the level starts; the helicopter
+/// climbs before the yard so the riders pass over the carriages, and drops them at the pads beyond.
+/// </summary>
+public static class Level7
+{
+    public static void Build(Scene scene)
+    {
+        CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 24f, level: g => { g.isTrainLevel = true; g.ropeParticlesIndexIncrement = 1; });
+        SceneryKit.Sky(scene, Rgba.Hex(0x6B8FB8), Rgba.Hex(0xE8B98A), Rgba.Hex(0xF6E3C6), Rgba.Hex(0xE9D6BF));
+        CityKit.Ground(scene);
+        float[] heights = { 16f, 20f, 14f, 18f };
+        var roofs = new SceneObject[heights.Length];
+        for (int i = 0; i < heights.Length; i++)
+            roofs[i] = CityKit.Building(scene, $"Building{i}", new Vector3(0f, 0f, 40f + i * 40f), new Vector3(32f, heights[i], 26f), i + 2);
+        CityKit.Runners(scene, roofs[0], count: 5);
+        CityKit.Runners(scene, roofs[1], count: 5);
+        CityKit.Runners(scene, roofs[3], count: 5);
+
+        CityKit.Ascend(scene, 200f);
+        // The yard: gravel, three tracks, and a train on each running its own way at its own pace.
+        SceneKit.Block(scene, "Yard", "Ground", new Vector3(0f, -0.8f, 300f), new Vector3(700f, 1f, 110f), Rgba.Hex(0x9C8F7E));
+        HazardKit.Train(scene, new Vector3(-350f, 0f, 265f), new Vector3(350f, 0f, 265f), speed: 40f, wagons: 4, Rgba.Hex(0xD93636));
+        HazardKit.Train(scene, new Vector3(350f, 0f, 300f), new Vector3(-350f, 0f, 300f), speed: 55f, wagons: 3, Rgba.Hex(0x2F7DE1));
+        HazardKit.Train(scene, new Vector3(-350f, 0f, 335f), new Vector3(350f, 0f, 335f), speed: 32f, wagons: 5, Rgba.Hex(0xF2B705));
+
+        GoalKit.TapDropGoal(scene, 430f, stopHeight: CityKit.FlightHeight + 24f);
+        CityKit.Skyline(scene, fromZ: 40f, count: 5);
+    }
+}

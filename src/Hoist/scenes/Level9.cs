@@ -1,0 +1,30 @@
+namespace Hoist.Scenes;
+
+/// <summary>
+/// A row of rooftops laid out from the level's description: lower the ladder over the people, raise it before the gaps
+/// where blocks and a ring stand, and land on the helipad at the end.
+/// </summary>
+public static class Level9
+{
+    public static void Build(Scene scene)
+    {
+        LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f, tutorial: "SWIPE DOWN: LADDER   SWIPE UP: RAISE IT");
+        SceneryKit.Sky(scene, Rgba.Hex(0x3F7FD6), Rgba.Hex(0x9CCBEF), Rgba.Hex(0xF0F5F8), Rgba.Hex(0xDCE8F0));
+        LadderKit.Ground(scene, centreX: 300f);
+        // Kind, width, roof height, and the altitude to fly at: a roof's top plus the ladder's reach, less a little.
+        PlatformKit.Row(scene, xStart: 0f, z: 0f,
+            (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
+            (PLATFORM_TYPE.PEOPLE, 50f, 24f, 68f),
+            (PLATFORM_TYPE.GAP, 30f, 0f, 66f),
+            (PLATFORM_TYPE.PEOPLE_x9, 60f, 22f, 66f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, 40f, 0f, 64f),
+            (PLATFORM_TYPE.PEOPLE, 50f, 20f, 64f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_LARGE, 40f, 0f, 62f),
+            (PLATFORM_TYPE.PEOPLE_x9, 60f, 18f, 62f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, 40f, 0f, PlatformKit.RingCentre * PlatformKit.HeightUnit),
+            (PLATFORM_TYPE.EMPTY, 50f, 16f, 60f),
+            (PLATFORM_TYPE.GOAL, 70f, 14f, 14f + PlatformKit.GoalClearance));
+        SceneryKit.Clouds(scene, new Vector3(-100f, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, count: 6);
+        SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(700f, 0f, -6f), count: 8, speed: 16f);
+    }
+}
