@@ -25,6 +25,7 @@ internal sealed class GameWindow : IDisposable
     readonly UiFont font;
     readonly DebugOverlay overlay = new();
     readonly InterfaceDrawer ui;
+    readonly SceneFade fade = new();
     readonly Action<Scene> draw;
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
@@ -56,6 +57,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Hoist");
         if (!Raylib.IsWindowReady()) return NoWindow();
         Raylib.SetWindowMinSize(320, 180);
+        // The game is played by pointing and tapping: a finger reads better than an arrow.
+        Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A screenshot or a measure wants its frames as fast as they come.
@@ -70,7 +73,8 @@ internal sealed class GameWindow : IDisposable
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options);
             using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake,
-                audio: audio);
+                audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            session.Engine.SceneLoaded += _ => window.fade.Restart();
             code = window.Loop(session, audio);
             resultLine = session.ResultLine();
         }
@@ -100,13 +104,15 @@ internal sealed class GameWindow : IDisposable
             float dt = options.StepsFixed ? run.FixedDt : Raylib.GetFrameTime();
             frameSeconds = Raylib.GetFrameTime();
             frameShake = shake.Advance(dt);
+            fade.Advance(dt);
             session.Engine.ScreenWidth = Raylib.GetScreenWidth();
             session.Engine.ScreenHeight = Raylib.GetScreenHeight();
             drewThisFrame = false;
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
-            if (keys.WasPressed(GameKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (keys.WasPressed(GameKey.F11) || keys.WasPressed(GameKey.Enter) && keys.IsDown(GameKey.Alt))
+                Raylib.ToggleBorderlessWindowed();
             if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
             audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
@@ -138,6 +144,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(scene, width, height, frameShake);
         ui.Draw(scene, width, height);
+        fade.Draw(width, height);
         if (overlay.Visible)
         {
             overlay.DrawColliders(scene, renderer.LastPose, width, height);

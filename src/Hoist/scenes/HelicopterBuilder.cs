@@ -59,6 +59,7 @@ public static class HelicopterBuilder
         });
         heli.Add<HeliDropController>();
         heli.Add<CrashTumble>();
+        HeliLook.Dress(heli);
         return heli;
     }
 }
