@@ -30,6 +30,7 @@ internal sealed class GameWindow : IDisposable
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
     bool drewThisFrame;
+    bool wasFocused = true;
     bool screenshotTaken;
     string? screenshotError;
 
@@ -114,6 +115,7 @@ internal sealed class GameWindow : IDisposable
             if (keys.WasPressed(GameKey.F11) || keys.WasPressed(GameKey.Enter) && keys.IsDown(GameKey.Alt))
                 Raylib.ToggleBorderlessWindowed();
             if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
+            PauseOnFocusLoss(session);
             audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
         }
@@ -134,6 +136,14 @@ internal sealed class GameWindow : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
+    void PauseOnFocusLoss(GameSession session)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused && options.Interactive) session.Engine.Scene?.FindFirst<PauseControl>()?.Pause();
+        wasFocused = focused;
     }
 
     void Draw(Scene scene)
