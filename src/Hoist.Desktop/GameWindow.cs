@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
     float frameSeconds;
     bool drewThisFrame;
     bool wasFocused = true;
+    bool keptPicture;
     bool screenshotTaken;
     string? screenshotError;
 
@@ -75,7 +76,7 @@ internal sealed class GameWindow : IDisposable
             using var window = new GameWindow(options);
             using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            session.Engine.SceneLoaded += _ => window.fade.Restart();
+            session.Engine.SceneLoaded += window.SceneLoaded;
             code = window.Loop(session, audio);
             resultLine = session.ResultLine();
         }
@@ -138,6 +139,12 @@ internal sealed class GameWindow : IDisposable
         return 0;
     }
 
+    void SceneLoaded(Scene scene)
+    {
+        fade.Restart(keptPicture);
+        keptPicture = false;
+    }
+
     /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
     void PauseOnFocusLoss(GameSession session)
     {
@@ -154,6 +161,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(scene, width, height, frameShake);
         ui.Draw(scene, width, height);
+        // This frame is the scene's last: keep it to darken after the load.
+        if (scene.Engine.PendingScene is not null) keptPicture = fade.KeepPicture();
         fade.Draw(width, height);
         if (overlay.Visible)
         {
@@ -195,6 +204,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        fade.Dispose();
         ui.Dispose();
         font.Dispose();
         renderer.Dispose();

@@ -4,21 +4,43 @@ namespace Hoist.Tests.Desktop;
 
 public class SceneFadeTests
 {
+    static (bool Picture, float Opacity) After(SceneFade fade, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++) fade.Advance(1f / 60f);
+        return (fade.ShowsPicture, fade.Opacity);
+    }
+
     [Fact]
-    public void A_load_starts_black_holds_then_clears_and_a_slow_frame_does_not_skip_it()
+    public void The_old_picture_darkens_to_black_then_the_new_scene_comes_up()
     {
         var fade = new SceneFade();
-        Assert.Equal(0f, fade.Opacity);
+        Assert.True(fade.Idle);
+        fade.Restart(withPicture: true);
+        Assert.False(fade.Idle);
+        Assert.Equal((true, 0f), (fade.ShowsPicture, fade.Opacity));
 
-        fade.Restart();
-        fade.Advance(2f); // the frame that built the scene: counts as one ordinary frame
-        Assert.Equal(1f, fade.Opacity);
+        var (picture, opacity) = After(fade, SceneFade.FadeOut / 2f);
+        Assert.True(picture);
+        Assert.Equal(0.5f, opacity, 0.05f);
+        (picture, opacity) = After(fade, SceneFade.FadeOut / 2f + SceneFade.Hold / 2f);
+        Assert.Equal((false, 1f), (picture, opacity));
+        (_, opacity) = After(fade, SceneFade.Hold / 2f + SceneFade.FadeIn / 2f);
+        Assert.Equal(0.5f, opacity, 0.05f);
+        (_, opacity) = After(fade, SceneFade.FadeIn / 2f + 0.05f);
+        Assert.Equal(0f, opacity);
+        Assert.True(fade.Idle);
+    }
 
-        // Then 1/60 s frames to the middle of the fade-in.
-        int toMiddle = (int)MathF.Round((SceneFade.Hold + SceneFade.FadeIn / 2f - SceneFade.LongestFrame) * 60f);
-        for (int i = 0; i < toMiddle; i++) fade.Advance(1f / 60f);
-        Assert.Equal(0.5f, fade.Opacity, 0.03f);
-        for (int i = 0; i < 30; i++) fade.Advance(1f / 60f);
-        Assert.Equal(0f, fade.Opacity);
+    [Fact]
+    public void Without_a_picture_it_starts_black_and_the_slow_frame_of_the_load_does_not_skip_it()
+    {
+        var fade = new SceneFade();
+        fade.Restart(withPicture: false);
+        fade.Advance(2f); // the frame that built the scene counts as one ordinary frame
+        Assert.Equal((false, 1f), (fade.ShowsPicture, fade.Opacity));
+        var (_, opacity) = After(fade, SceneFade.Hold + SceneFade.FadeIn / 2f - SceneFade.LongestFrame);
+        Assert.Equal(0.5f, opacity, 0.05f);
+        (_, opacity) = After(fade, SceneFade.FadeIn);
+        Assert.Equal(0f, opacity);
     }
 }
