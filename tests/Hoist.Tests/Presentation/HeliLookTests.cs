@@ -80,7 +80,7 @@ public class HeliLookTests
     {
         var (world, heli, _) = Build();
         using var __ = world;
-        var disc = world.Scene.Find("RotorBlur")!.Get<Visual>()!;
+        var disc = world.Scene.Find("MainRotorBlur")!.Get<Visual>()!;
         world.AdvanceFrames(2);
         Assert.InRange(disc.Color.A, (byte)40, (byte)120);
 
