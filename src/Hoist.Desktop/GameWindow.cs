@@ -25,10 +25,13 @@ internal sealed class GameWindow : IDisposable
     readonly UiFont font;
     readonly DebugOverlay overlay = new();
     readonly InterfaceDrawer ui;
+    readonly SceneFade fade = new();
     readonly Action<Scene> draw;
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
     bool drewThisFrame;
+    bool wasFocused = true;
+    bool keptPicture;
     bool screenshotTaken;
     string? screenshotError;
 
@@ -56,6 +59,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Hoist");
         if (!Raylib.IsWindowReady()) return NoWindow();
         Raylib.SetWindowMinSize(320, 180);
+        // The game is played by pointing and tapping: a finger reads better than an arrow.
+        Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A screenshot or a measure wants its frames as fast as they come.
@@ -70,7 +75,8 @@ internal sealed class GameWindow : IDisposable
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options);
             using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake,
-                audio: audio);
+                audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            session.Engine.SceneLoaded += window.SceneLoaded;
             code = window.Loop(session, audio);
             resultLine = session.ResultLine();
         }
@@ -100,14 +106,17 @@ internal sealed class GameWindow : IDisposable
             float dt = options.StepsFixed ? run.FixedDt : Raylib.GetFrameTime();
             frameSeconds = Raylib.GetFrameTime();
             frameShake = shake.Advance(dt);
+            fade.Advance(dt);
             session.Engine.ScreenWidth = Raylib.GetScreenWidth();
             session.Engine.ScreenHeight = Raylib.GetScreenHeight();
             drewThisFrame = false;
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
-            if (keys.WasPressed(GameKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (keys.WasPressed(GameKey.F11) || keys.WasPressed(GameKey.Enter) && keys.IsDown(GameKey.Alt))
+                Raylib.ToggleBorderlessWindowed();
             if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
+            PauseOnFocusLoss(session);
             audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
         }
@@ -130,6 +139,20 @@ internal sealed class GameWindow : IDisposable
         return 0;
     }
 
+    void SceneLoaded(Scene scene)
+    {
+        fade.Restart(keptPicture);
+        keptPicture = false;
+    }
+
+    /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
+    void PauseOnFocusLoss(GameSession session)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused && options.Interactive) session.Engine.Scene?.FindFirst<PauseControl>()?.Pause();
+        wasFocused = focused;
+    }
+
     void Draw(Scene scene)
     {
         drewThisFrame = true;
@@ -138,6 +161,9 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(scene, width, height, frameShake);
         ui.Draw(scene, width, height);
+        // This frame is the scene's last: keep it to darken after the load.
+        if (scene.Engine.PendingScene is not null) keptPicture = fade.KeepPicture();
+        fade.Draw(width, height);
         if (overlay.Visible)
         {
             overlay.DrawColliders(scene, renderer.LastPose, width, height);
@@ -178,6 +204,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        fade.Dispose();
         ui.Dispose();
         font.Dispose();
         renderer.Dispose();

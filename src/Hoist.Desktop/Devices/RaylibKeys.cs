@@ -8,9 +8,12 @@ internal sealed class RaylibKeys : IKeySource
 {
     static readonly KeyboardKey[] Map = BuildMap();
 
-    public bool WasPressed(GameKey key) => Raylib.IsKeyPressed(Map[(int)key]);
+    public bool WasPressed(GameKey key) =>
+        Raylib.IsKeyPressed(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyPressed(KeyboardKey.RightAlt);
 
-    public bool IsDown(GameKey key) => Raylib.IsKeyDown(Map[(int)key]);
+    // Either Alt counts: right Alt is where many keyboards put it for the left hand's reach.
+    public bool IsDown(GameKey key) =>
+        Raylib.IsKeyDown(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     static KeyboardKey[] BuildMap()
     {
@@ -27,6 +30,7 @@ internal sealed class RaylibKeys : IKeySource
                 GameKey.M => KeyboardKey.M,
                 GameKey.F11 => KeyboardKey.F11,
                 GameKey.F1 => KeyboardKey.F1,
+                GameKey.Alt => KeyboardKey.LeftAlt,
                 _ => KeyboardKey.Null,
             };
         return map;

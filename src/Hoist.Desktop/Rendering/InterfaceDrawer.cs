@@ -14,6 +14,8 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     /// <summary>Big text comes from a face rasterised this large, so titles stay crisp.</summary>
     const int LargeBaseSize = 128;
     const int CornerSegments = 8;
+    /// <summary>No text is drawn smaller than this many pixels, however small the window: tiny is unreadable.</summary>
+    public const float SmallestText = 10f;
 
     readonly UiFont font;
     readonly Font large;
@@ -86,7 +88,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         if (!texts.TryGetValue(label, out var text)) texts[label] = text = new LabelText();
         if (text.Version != label.TextVersion) text.Rebuild(label, measureSmall, measureLarge);
 
-        float size = label.FontSize * scale;
+        float size = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, SmallestText));
         bool useLarge = size > UiFont.BaseSize * 1.2f;
         var face = useLarge ? large : font.Font;
         float widthScale = size / (useLarge ? face.BaseSize : font.Font.BaseSize);

@@ -12,4 +12,6 @@ public enum GameKey
     M,
     F11,
     F1,
+    /// <summary>Either Alt key (held with Enter: full screen).</summary>
+    Alt,
 }

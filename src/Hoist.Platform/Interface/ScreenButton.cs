@@ -56,7 +56,8 @@ public sealed class ScreenButton : TextLabel
                 }
             }
         }
-        if (Focused && Engine.Keys.WasPressed(GameKey.Enter)) press = true;
+        // Alt+Enter is the window's full-screen key, not a press.
+        if (Focused && Engine.Keys.WasPressed(GameKey.Enter) && !Engine.Keys.IsDown(GameKey.Alt)) press = true;
         if (press) Press();
     }
 

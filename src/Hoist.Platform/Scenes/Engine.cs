@@ -63,6 +63,9 @@ public sealed class Engine
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>The scene asked for during this frame, which replaces the current one at the frame's end; else null.</summary>
+    public string? PendingScene => requestedScene;
+
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<Scene>? SceneLoaded;
 

@@ -44,10 +44,18 @@ public sealed class FloatingScore : Behaviour
         label.Anchor = ScreenAnchor.TopLeft;
         label.Offset = pixel / scale - label.Size / 2f;
         float t = Math.Clamp(age / Lifetime, 0f, 1f);
-        // A quick pop to full size, then a fade over the second half of its life.
-        label.FontSize = FontSize * (t < 0.15f ? 0.6f + 0.4f * t / 0.15f : 1f);
+        // A quick pop past full size and back, then a fade over the second half of its life.
+        label.FontSize = FontSize * PopScale(t);
         label.Color = baseColor with { A = (byte)(baseColor.A * (t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f)) };
     }
+
+    /// <summary>Size over life <paramref name="t"/> (0 to 1): half size up to <see cref="PopPeak"/>, back to full, then steady.</summary>
+    public static float PopScale(float t) =>
+        t < 0.1f ? 0.5f + (PopPeak - 0.5f) * t / 0.1f
+        : t < 0.2f ? PopPeak + (1f - PopPeak) * (t - 0.1f) / 0.1f
+        : 1f;
+
+    public const float PopPeak = 1.3f;
 
     /// <summary>A score text template showing <paramref name="text"/>, stored at <paramref name="position"/>.</summary>
     public static Template Template(string text, Vector3 position, Rgba color) => new($"Score {text}", root =>

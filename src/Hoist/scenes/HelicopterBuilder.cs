@@ -68,6 +68,7 @@ public static class HelicopterBuilder
         });
         heli.Add<HeliDropController>();
         heli.Add<CrashTumble>();
+        HeliLook.Dress(heli);
         return heli;
     }
 }

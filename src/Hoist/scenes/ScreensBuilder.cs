@@ -30,8 +30,7 @@ public static class ScreensBuilder
         var play = scene.CreateObject("PLAY", title.Transform);
         play.Add<ScreenPanel>(p => { p.Anchor = ScreenAnchor.Centre; p.Offset = new Vector2(0, 110); p.Size = new Vector2(360, 120); p.Color = new Rgba(40, 120, 220); p.CornerRadius = 24; p.Order = 11; });
         Label(scene, play, "PLAY", Vector2.Zero, 64, Rgba.Hex(0xFFFFFF)).Size = new Vector2(360, 120);
-        Label(scene, title, "Click or Space: start, and drop a rider at the goal      M: sound      F11: full screen",
-            new Vector2(0, 420), 30, Rgba.Hex(0xDDE6F0));
+        Label(scene, title, ControlsText.Lines, new Vector2(0, 340), 40, Rgba.Hex(0xDDE6F0)).Size = new Vector2(1800, 170);
 
         var hud = Panel(scene, root, "HUD", new Rgba(0, 0, 0, 0), order: 5);
         var bar = scene.CreateObject("Bar", hud.Transform);
@@ -63,6 +62,7 @@ public static class ScreensBuilder
         Label(scene, done, "All levels cleared", new Vector2(0, -40), 56, Rgba.Hex(0xFFFFFF));
         Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120), ui.OnClickRestartOnCompletion).Focused = true;
 
+        PauseScreen.Build(scene, root);
         ui.titlePanel = title;
         ui.inGamePanel = hud;
         ui.endLevelPanel = clear;

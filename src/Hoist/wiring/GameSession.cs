@@ -19,8 +19,10 @@ public sealed class GameSession : IDisposable
     /// <param name="vibration">The window's shake, or null for a silent counter.</param>
     /// <param name="errorOutput">Where diagnostic lines go besides the log file (standard error by default).</param>
     /// <param name="audio">The window's sound output, or null for silence.</param>
+    /// <param name="screen">The window's size at start, where injected taps aim at its centre; null keeps the engine's.</param>
     public GameSession(RunOptions options, ITouchSource? deviceTouches = null, IKeySource? keys = null,
-        IVibration? vibration = null, TextWriter? errorOutput = null, IAudioOutput? audio = null)
+        IVibration? vibration = null, TextWriter? errorOutput = null, IAudioOutput? audio = null,
+        (int Width, int Height)? screen = null)
     {
         Options = options;
         var log = new DiagnosticLog();
@@ -59,6 +61,7 @@ public sealed class GameSession : IDisposable
             Audio = audio ?? SilentAudio.Instance,
             Seed = options.Seed,
         });
+        if (screen is var (width, height)) (Engine.ScreenWidth, Engine.ScreenHeight) = (width, height);
         var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
         foreach (int frame in options.TapFrames) Taps.Tap(frame, centre);
         foreach (var swipe in options.Swipes)

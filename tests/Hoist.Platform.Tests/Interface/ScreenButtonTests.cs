@@ -87,15 +87,17 @@ public class ScreenButtonTests
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(false, true, 0)]
-    [InlineData(true, false, 0)]
-    public void Enter_presses_the_focused_active_button(bool focused, bool active, int presses)
+    [InlineData(true, true, false, 1)]
+    [InlineData(false, true, false, 0)]
+    [InlineData(true, false, false, 0)]
+    [InlineData(true, true, true, 0)] // Alt+Enter is the window's full-screen key
+    public void Enter_without_Alt_presses_the_focused_active_button(bool focused, bool active, bool alt, int presses)
     {
         var rig = new Rig(focused);
         rig.World.AdvanceFrames(1);
         rig.Screen.SetActive(active);
         rig.Keys.Press(2, GameKey.Enter);
+        if (alt) rig.Keys.Press(2, GameKey.Alt);
         rig.World.AdvanceFrames(2);
         Assert.Equal(presses, rig.Presses);
     }

@@ -110,8 +110,11 @@ public class LifecycleTests
         engine.Scenes.Register("two", s => s.CreateObject("o").Add<Probe>(p => { p.Journal = journal; p.Label = "two"; }));
         engine.LoadScene("one");
         var first = engine.Scene!;
-        engine.RunFrame(TestWorld.Dt);
+        string? pendingAtDraw = null;
+        engine.RunFrame(TestWorld.Dt, _ => pendingAtDraw = engine.PendingScene);
 
+        Assert.Equal("two", pendingAtDraw); // the window may keep the last picture of the scene that goes
+        Assert.Null(engine.PendingScene);
         Assert.NotSame(first, engine.Scene);
         Assert.True(first.IsUnloaded);
         Assert.Equal(new[] { "one.late@1", "one.deactivated@1", "one.destroyed@1", "two.created@1", "two.activated@1" },

@@ -75,4 +75,14 @@ public class LaunchTests
         using var again = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path });
         Assert.Equal(5, again.Store.GetInt("Level"));
     }
+
+    [Fact]
+    public void A_tap_from_the_command_line_lands_in_the_middle_of_a_small_window()
+    {
+        using var session = new GameSession(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 5 } },
+            errorOutput: TextWriter.Null, screen: (320, 240));
+        session.Start();
+        for (int i = 0; i < 8; i++) session.Frame(1f / 60f);
+        Assert.False(UIManager.Instance!.titlePanel!.ActiveInHierarchy, "the title's start was pressed");
+    }
 }

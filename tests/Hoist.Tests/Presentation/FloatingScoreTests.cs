@@ -31,6 +31,30 @@ public class FloatingScoreTests
         Assert.Null(world.Scene.Find("Score +500"));
     }
 
+    [Fact]
+    public void A_score_text_pops_past_its_size_and_settles_back_quickly()
+    {
+        using var world = GameWorld.WithScene(s =>
+        {
+            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            cam.Transform.Position = new Vector3(0, 0, -100);
+            cam.Add<CameraView>();
+        });
+        var score = world.Scene.Instantiate(FloatingScore.Template("+100", Vector3.Zero, new Rgba(255, 200, 60)));
+        var label = score.Get<TextLabel>()!;
+        var sizes = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            world.AdvanceFrames(1);
+            sizes.Add(label.FontSize);
+        }
+        float full = score.Get<FloatingScore>()!.FontSize;
+        Assert.True(sizes[0] < full, "starts small");
+        Assert.InRange(sizes.Max(), full * 1.2f, full * FloatingScore.PopPeak);
+        Assert.True(sizes.IndexOf(sizes.Max()) < 12, "the peak comes within a fifth of a second");
+        Assert.Equal(full, sizes[^1]);
+    }
+
     [Theory]
     [InlineData(10f, 0f, true, false)]   // to the camera's right: right of centre
     [InlineData(0f, 10f, false, true)]   // above: higher on screen (smaller y)

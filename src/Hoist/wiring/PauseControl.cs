@@ -1,0 +1,92 @@
+using Hoist.Platform.Devices;
+
+namespace Hoist.Wiring;
+
+/// <summary>
+/// Esc or P pauses a level in flight and resumes it: time stands still, the pause panel shows, and the game's input
+/// and per-frame spinners are held. Not on the title screen nor once the level is over, whose screens it would hide.
+/// </summary>
+public sealed class PauseControl : Behaviour
+{
+    public SceneObject? pausePanel;
+
+    readonly List<Behaviour> all = new();
+    readonly List<Behaviour> heldInput = new();
+    readonly List<Behaviour> heldSpinners = new();
+    float scaleBefore = 1f;
+    bool inputHeld;
+
+    public bool IsPaused { get; private set; }
+
+    protected override void Step()
+    {
+        // The touch that pressed RESUME must not land in the game as a tap: input waits for every finger to lift.
+        if (inputHeld && !IsPaused && Engine.Touches.Count == 0) ReleaseInput();
+        var keys = Engine.Keys;
+        if (!keys.WasPressed(GameKey.Escape) && !keys.WasPressed(GameKey.P)) return;
+        if (IsPaused) Resume();
+        else if (CanPause) Pause();
+    }
+
+    /// <summary>Only in flight: the HUD is up and neither the title nor an end screen is.</summary>
+    public bool CanPause => UIManager.Instance is { } ui && ReferenceEquals(ui.Scene, Scene)
+        && ui.inGamePanel is { ActiveInHierarchy: true }
+        && !Shown(ui.titlePanel) && !Shown(ui.endLevelPanel) && !Shown(ui.gameOverPanel) && !Shown(ui.completionPanel);
+
+    static bool Shown(SceneObject? panel) => panel is { ActiveInHierarchy: true };
+
+    public void Pause()
+    {
+        if (IsPaused || !CanPause) return;
+        IsPaused = true;
+        scaleBefore = Engine.TimeScale;
+        Engine.TimeScale = 0f;
+        all.Clear();
+        Scene.FindAll(all);
+        foreach (var b in all)
+        {
+            // Rotors turn by a fixed angle per frame, not by time: they would spin on through a pause.
+            if (b is TP_RotatingScript) Hold(b, heldSpinners);
+            else if (!inputHeld && b is ControlManager or LadderInput) Hold(b, heldInput);
+        }
+        inputHeld = true;
+        all.Clear();
+        pausePanel?.SetActive(true);
+    }
+
+    /// <summary>The RESUME button, Esc and P.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Engine.TimeScale = scaleBefore;
+        Release(heldSpinners);
+        pausePanel?.SetActive(false);
+    }
+
+    static void Hold(Behaviour b, List<Behaviour> into)
+    {
+        if (!b.Enabled) return;
+        b.Enabled = false;
+        into.Add(b);
+    }
+
+    static void Release(List<Behaviour> held)
+    {
+        foreach (var b in held) b.Enabled = true;
+        held.Clear();
+    }
+
+    void ReleaseInput()
+    {
+        inputHeld = false;
+        Release(heldInput);
+    }
+
+    // A scene unloaded mid-pause must not leave the next one frozen.
+    protected override void Deactivated()
+    {
+        if (IsPaused) Resume();
+        if (inputHeld) ReleaseInput();
+    }
+}
