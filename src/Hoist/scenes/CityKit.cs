@@ -88,6 +88,8 @@ public static class CityKit
         var cameras = managers.Get<CameraManager>()!;
         cameras.mainVC = main;
         cameras.dropVC = drop;
+        // The plane a little right of centre, with the runway the dropped cross to reach it in view.
+        cameras.finalOffsetX = -420f;
     }
 
     /// <summary>Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight.</summary>

@@ -34,19 +34,23 @@ public static class Level5
             // Open sea: calm water to drop into, and a seaplane waiting at its end.
             var grid = HazardKit.Grid(scene, "Sea Grid", new Vector3(-200f, 0f, -200f), 400f, 800f, HazardKit.WaterTag);
             var end = scene.Find("RopeEnd")!.Transform;
-            HazardKit.Shark(scene, grid, new Vector3(-30f, 0f, -70f), end, speed: 12f);
-            HazardKit.Shark(scene, grid, new Vector3(35f, 0f, -90f), end, speed: 11f);
-            HazardKit.Shark(scene, grid, new Vector3(0f, 0f, -130f), end, speed: 12.5f);
+            // Close behind and nearly as quick: they stay in sight, and a slow drop lets them catch up.
+            HazardKit.Shark(scene, grid, new Vector3(-25f, 0f, -45f), end, speed: 15f);
+            HazardKit.Shark(scene, grid, new Vector3(30f, 0f, -60f), end, speed: 14.5f);
+            HazardKit.Shark(scene, grid, new Vector3(0f, 0f, -90f), end, speed: 15f);
             HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 30f), new Vector2(60f, 160f), water: true);
-            HazardKit.RescuePlane(scene, new Vector3(0f, 0f, dropZ + 140f), seaplane: true);
+            HazardKit.RescuePlane(scene, new Vector3(0f, 0f, dropZ + 105f), seaplane: true);
         }
         else
         {
             // The quay, with the runway along it.
-            SceneKit.Block(scene, "Quay", "Ground", new Vector3(0f, -4f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
-            HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 60f), new Vector2(60f, 220f), water: false);
-            HazardKit.RescuePlane(scene, new Vector3(0f, 0f, dropZ + 150f), seaplane: false);
-            CityKit.Skyline(scene, fromZ: dropZ, count: 3);
+            SceneKit.Block(scene, "Quay", "Ground", new Vector3(0f, -3f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
+            HazardKit.Runway(scene, new Vector3(0f, 1f, dropZ + 40f), new Vector2(60f, 180f), water: false);
+            // Near enough to the drop that the end view holds both.
+            HazardKit.RescuePlane(scene, new Vector3(0f, 1.4f, dropZ + 105f), seaplane: false);
+            for (int i = 0; i < 3; i++)
+                SceneKit.Block(scene, "Warehouse", "Untagged", new Vector3(-55f, 0f, dropZ + 20f + i * 70f), new Vector3(40f, 18f + 6f * i, 50f),
+                    i % 2 == 0 ? Rgba.Hex(0xB5533C) : Rgba.Hex(0x6C8EA4));
         }
         SceneKit.TriggerVolume(scene, "Drop Point", AutoPilotController.DropTriggerTag, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
         SceneryKit.Clouds(scene, new Vector3(0f, 0f, -100f), Vector3.UnitZ, -Vector3.UnitX, count: 5);
