@@ -1,0 +1,20 @@
+#!/usr/bin/env bash
+# A screenshot of every level at a moment that shows what it is about, played by the autoplayer under a
+# virtual screen: tools/screenshot-all.sh DIR  (writes DIR/level0.png ... DIR/level10.png).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=${1:?usage: tools/screenshot-all.sh DIR}
+mkdir -p "$out"
+# level:frame, the frame chosen where the level's own hazard or goal is in view.
+moments="0:1150 1:1500 2:1250 3:870 4:450 5:1500 6:600 7:820 8:900 9:900 10:1150"
+dotnet build src/Hoist.Desktop -v quiet -nologo >/dev/null
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+for m in $moments; do
+  level=${m%%:*} frame=${m##*:}
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Hoist.Desktop -- \
+    --level "$level" --autoplay --data-dir "$work/$level" --screenshot "$out/level$level.png" --screenshot-frame "$frame" \
+    >"$work/$level.out" 2>&1 &
+done
+wait
+for m in $moments; do level=${m%%:*}; echo "level$level.png: $(tail -n 1 "$work/$level.out")"; done
