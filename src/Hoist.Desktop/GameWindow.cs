@@ -99,6 +99,7 @@ internal sealed class GameWindow : IDisposable
         var run = options.Run;
         int? lastFrame = options.BenchFrames ?? run.Frames;
         var clock = Stopwatch.StartNew();
+        double firstDrawnMs = -1;
         session.Start();
         for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
         {
@@ -113,6 +114,7 @@ internal sealed class GameWindow : IDisposable
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
+            else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (keys.WasPressed(GameKey.F11) || keys.WasPressed(GameKey.Enter) && keys.IsDown(GameKey.Alt))
                 Raylib.ToggleBorderlessWindowed();
             if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
@@ -124,7 +126,7 @@ internal sealed class GameWindow : IDisposable
         {
             double seconds = clock.Elapsed.TotalSeconds;
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"fps={benched / seconds:F1} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+                $"fps={benched / seconds:F1} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} first_frame_ms={firstDrawnMs:F0}"));
         }
         if (screenshotError is not null)
         {

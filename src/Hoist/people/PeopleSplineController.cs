@@ -167,8 +167,9 @@ public sealed class PeopleSplineController : Behaviour
     {
         if (RopeEndCollider.Instance?.ropeEndTarget is not { } end) return;
         float d = Vector3.Distance(end.Position, Transform.Position);
-        Engine.Log.Write(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (state != PEOPLE_STATE.READY_ON_SPLINE || !(d < distanceToStartSwimming)) return;
+        // Once, as the swimmer sets off: a line every frame for every swimmer would flood the log.
+        Engine.Log.Write(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         StopFollowing();
         anim?.SetTrigger(AnimatorTriggers.Swim);
         state = PEOPLE_STATE.RUN;

@@ -50,6 +50,10 @@ public class GoalRangeTests
         Assert.All(spawned.SelectMany(s => s.allPeople), p => Assert.True(p.IsDestroyed, "aboard"));
         Assert.True(RescuePlane.Instance.Transform.Position.Y > 100f, "climbing away");
         Assert.StartsWith("result: cleared ", world.Session.ResultLine());
-        Assert.Contains(world.Log.Lines, l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _)); // the swimmers' distance lines
+        // One distance line per swimmer, as it set off, within reach.
+        var distances = world.Log.Lines.Where(l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _))
+            .Select(l => float.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(4, distances.Count);
+        Assert.All(distances, d => Assert.InRange(d, 0f, 100f));
     }
 }
