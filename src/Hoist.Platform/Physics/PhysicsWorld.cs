@@ -179,7 +179,7 @@ public sealed class PhysicsWorld
 
     readonly uint[] ignoredLayers = new uint[32];
 
-    /// <summary>Solid colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or meet again).</summary>
+    /// <summary>Colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other, solids and triggers alike (or meet again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if ((uint)a >= 32 || (uint)b >= 32) throw new ArgumentOutOfRangeException(nameof(a), "Layers run from 0 to 31.");
@@ -421,6 +421,8 @@ public sealed class PhysicsWorld
                 if (triggerCandidates[i] is not RigidBodyShape shape || shape == triggerShape) continue;
                 if (!shapes.TryGetValue(shape.ShapeId, out var other)) continue;
                 if (other.Body == trigger.Body || trigger.SharesOwnerWith(other)) continue;
+                // Layers that ignore each other do so for triggers too: a crowd on one layer is not tested pair by pair.
+                if (!LayersMeet(trigger.Collider.Layer, other.Collider.Layer)) continue;
                 var key = new ShapePair(trigger.ShapeId, other.ShapeId);
                 int at = overlaps.IndexOf(key);
                 // Two triggers find each other twice: the first finding counts.

@@ -132,4 +132,23 @@ public class TriggerReportTests
         Assert.Equal("TriggerEnter TriggerStay TriggerExit CollisionEnter CollisionStay", heli.Log().Story("pad"));
         Assert.Equal("TriggerEnter TriggerStay TriggerExit CollisionEnter CollisionStay", pad.Log().Story("heli"));
     }
+
+    [Theory]
+    [InlineData(1, 1, false)] // a crowd on one layer that ignores itself
+    [InlineData(1, 0, true)]  // the same trigger still meets everything else
+    public void Layers_that_ignore_each_other_are_not_reported_as_trigger_overlaps(int a, int b, bool reported)
+    {
+        SceneObject first = null!, second = null!;
+        var world = new TestWorld(s =>
+        {
+            s.Physics.IgnoreLayerCollision(1, 1);
+            first = StaticBox(s, "first", Vector3.Zero, Vector3.One, trigger: true);
+            second = StaticBox(s, "second", new Vector3(0.3f, 0, 0), Vector3.One, trigger: true);
+            first.Get<BoxCollider>()!.Layer = a;
+            second.Get<BoxCollider>()!.Layer = b;
+        });
+        world.AdvanceFrames(3, OneStep);
+        Assert.Equal(reported, first.Log().Count(ContactReport.TriggerEnter) == 1);
+        Assert.Equal(reported, second.Log().Count(ContactReport.TriggerEnter) == 1);
+    }
 }
