@@ -77,6 +77,14 @@ public sealed class ParticleEffect : Behaviour
         int bursts = Loop || Duration <= 0f ? (int)MathF.Ceiling(life / MathF.Max(Duration, 0.01f)) + 1 : 1;
         int capacity = Math.Max(0, BurstCount) * bursts + (int)MathF.Ceiling(MathF.Max(0f, EmitRate) * life) + 2;
         particles = new Particle[capacity];
+    }
+
+    /// <summary>Starts over: a fresh burst each time the effect wakes, also when a recycled copy is reused.</summary>
+    protected override void Activated()
+    {
+        alive = 0;
+        age = 0f;
+        emitDebt = 0f;
         emitting = true;
         Emit(BurstCount);
     }
@@ -176,7 +184,7 @@ public sealed class ParticleEffect : Behaviour
         var siblings = Object.Behaviours;
         for (int i = 0; i < siblings.Count; i++)
             if (siblings[i] is ParticleEffect other && !other.IsFinished) return;
-        Scene.Destroy(Object);
+        Scene.Recycle(Object);
     }
 
     static void Basis(Vector3 axis, out Vector3 side, out Vector3 up)

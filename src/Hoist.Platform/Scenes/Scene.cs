@@ -16,6 +16,8 @@ public sealed class Scene
     readonly List<Behaviour> pendingCreation = new();
     readonly List<Behaviour> pendingFirstStep = new();
     readonly List<SceneObject> pendingDestroy = new();
+    readonly List<SceneObject> pendingRecycle = new();
+    readonly Dictionary<Template, Stack<SceneObject>> recycled = new();
     readonly List<IFixedStepper> fixedSteppers = new();
     int buildDepth;
     bool behavioursRemoved;
@@ -70,15 +72,38 @@ public sealed class Scene
     /// <summary>Builds <paramref name="template"/> into a new object at a world pose, optionally under a parent.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        // A recycled copy comes back as new: placed, then woken, so its behaviours start over in their Activated.
+        if (recycled.TryGetValue(template, out var spare) && spare.TryPop(out var reused))
+        {
+            reused.Transform.SetParent(parent);
+            reused.Transform.Position = position;
+            reused.Transform.Rotation = rotation;
+            reused.SetActive(true);
+            return reused;
+        }
         SceneObject root = null!;
         Build(() =>
         {
             root = CreateObject(template.Name, parent, template.Tag);
+            root.Template = template;
             template.Build(root);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
         });
         return root;
+    }
+
+    /// <summary>
+    /// At the end of the frame, puts a finished copy of a template aside, inactive, for the next
+    /// <see cref="Instantiate(Template, Vector3, Quaternion, Transform?)"/> of that template to reuse, so short-lived
+    /// copies (effects, score texts) cost nothing after the first. An object not made from a template is destroyed.
+    /// </summary>
+    public void Recycle(SceneObject o)
+    {
+        if (o.Template is null) { Destroy(o); return; }
+        if (o.DestroyRequested || o.IsDestroyed || o.RecycleRequested) return;
+        o.RecycleRequested = true;
+        pendingRecycle.Add(o);
     }
 
     /// <summary>Marks an object and its children for destruction at the end of the frame.</summary>
@@ -222,6 +247,16 @@ public sealed class Scene
 
     internal void RunDestruction()
     {
+        for (int i = 0; i < pendingRecycle.Count; i++)
+        {
+            var o = pendingRecycle[i];
+            o.RecycleRequested = false;
+            if (o.DestroyRequested || o.IsDestroyed) continue;
+            o.SetActive(false);
+            if (!recycled.TryGetValue(o.Template!, out var spare)) recycled[o.Template!] = spare = new Stack<SceneObject>(4);
+            spare.Push(o);
+        }
+        pendingRecycle.Clear();
         for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
         pendingDestroy.Clear();
         if (behavioursRemoved)

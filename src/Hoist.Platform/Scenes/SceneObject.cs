@@ -26,6 +26,9 @@ public sealed class SceneObject
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
+    internal bool RecycleRequested { get; set; }
+    /// <summary>The template this object was instantiated from, if it is the root of a copy.</summary>
+    public Template? Template { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
 

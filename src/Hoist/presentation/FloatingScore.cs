@@ -3,7 +3,7 @@ using Hoist.Platform.Interface;
 namespace Hoist.Presentation;
 
 /// <summary>
-/// A score text over the world ("+100"): it pops in, rises and fades, then removes itself. Drawn as a screen label
+/// A score text over the world ("+100"): it pops in, rises and fades, then puts itself aside for reuse. Drawn as a screen label
 /// kept over its world point through the main camera.
 /// </summary>
 public sealed class FloatingScore : Behaviour
@@ -18,11 +18,16 @@ public sealed class FloatingScore : Behaviour
     float age;
     Rgba baseColor;
 
-    protected override void FirstStep()
+    // Each time it wakes, also as a recycled copy: the colour is the template's, taken before any fading.
+    protected override void Activated()
     {
-        label = Object.Get<TextLabel>();
-        camera = Scene.FindWithTag("MainCamera")?.Get<CameraView>();
-        if (label is not null) baseColor = label.Color;
+        if (label is null && Object.Get<TextLabel>() is { } found)
+        {
+            label = found;
+            baseColor = found.Color;
+        }
+        camera ??= Scene.FindWithTag("MainCamera")?.Get<CameraView>();
+        age = 0f;
         Place();
     }
 
@@ -30,7 +35,7 @@ public sealed class FloatingScore : Behaviour
     {
         age += DeltaTime;
         Transform.Translate(new Vector3(0f, RiseSpeed * DeltaTime, 0f), Space.World);
-        if (age >= Lifetime) Scene.Destroy(Object);
+        if (age >= Lifetime) Scene.Recycle(Object);
     }
 
     protected override void LateStep() => Place();

@@ -25,7 +25,7 @@ public sealed class VFXManager : Behaviour
         PlayParticle(VFXName.ReachedGoalEmoji, at, false);
     }
 
-    /// <summary>Spawns a copy of the effect's template at <paramref name="position"/>; it removes itself when done.</summary>
+    /// <summary>Spawns a copy of the effect's template at <paramref name="position"/>; it puts itself aside for the next spawn of that effect when done.</summary>
     public void PlayParticle(VFXName vfxName, Vector3 position, bool isLooping)
     {
         var template = vfxName switch

@@ -53,25 +53,35 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void A_finished_effect_destroys_its_object_only_after_every_effect_on_it_is_done_and_a_looping_one_never_does()
+    public void A_finished_effect_is_put_aside_only_after_every_effect_on_it_is_done_reused_whole_and_a_looping_one_never_ends()
     {
         SceneObject host = null!;
-        var world = new TestWorld(s => host = s.Instantiate(new Template("fx", o =>
+        var template = new Template("fx", o =>
         {
             o.Add<ParticleEffect>(Burst);
             o.Add<ParticleEffect>(e => { Burst(e); e.Duration = 2f; e.BurstCount = 0; e.EmitRate = 20f; });
-        }), Origin, Quaternion.Identity));
+        });
+        var world = new TestWorld(s => host = s.Instantiate(template, Origin, Quaternion.Identity));
         var burst = host.Get<ParticleEffect>()!;
 
         world.AdvanceSeconds(1.5f);
         Assert.True(burst.IsFinished);
-        Assert.False(host.IsDestroyed);
+        Assert.True(host.ActiveSelf);
         world.AdvanceSeconds(2f);
-        Assert.True(host.IsDestroyed);
+        Assert.False(host.ActiveSelf);
+        Assert.False(host.IsDestroyed);
+
+        // The next copy of the template is the same object, placed anew and bursting again.
+        var again = world.Scene.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        Assert.Same(host, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal(new Vector3(5, 0, 0), again.Transform.Position);
+        Assert.True(burst.AliveCount > 0);
+        Assert.NotSame(host, world.Scene.Instantiate(template, Origin, Quaternion.Identity)); // none left aside
 
         var (looped, loopHost, loop) = Rig(e => { Burst(e); e.Loop = true; e.EmitRate = 5f; });
         looped.AdvanceSeconds(5f);
-        Assert.False(loopHost.IsDestroyed);
+        Assert.True(loopHost.ActiveSelf);
         Assert.True(loop.AliveCount > 0);
     }
 
