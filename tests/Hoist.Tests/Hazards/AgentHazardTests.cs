@@ -57,4 +57,20 @@ public class AgentHazardTests
         Assert.Equal(moves, moved > 10f);
         if (moves) Assert.True(Vector3.Distance(shark.Transform.Position, new Vector3(40, 0, 40)) < Vector3.Distance(start, new Vector3(40, 0, 40)));
     }
+
+    [Fact]
+    public void A_shark_without_a_target_keeps_the_destination_its_agent_had()
+    {
+        var destination = new Vector3(40, 0, 40);
+        using var world = Field(o =>
+        {
+            o.Add<SharkAIPath>();
+            o.Get<NavigationAgent>()!.Destination = destination;
+        }, "Shark", g => g.isSharkLevel = true);
+        world.Tap();
+        world.AdvanceSeconds(2f);
+        var shark = world.Scene.FindFirst<SharkAIPath>()!;
+        Assert.Equal(destination, shark.ai!.Destination);
+        Assert.True(Vector3.Distance(shark.Transform.Position, destination) < Vector3.Distance(new Vector3(-40, 0, -40), destination) - 10f);
+    }
 }

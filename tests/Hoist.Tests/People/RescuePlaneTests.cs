@@ -54,4 +54,24 @@ public class RescuePlaneTests
         Assert.Null(world.Scene.Find("stranger"));
         Assert.True(plane.isMovingOnRunway);
     }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void Each_boarding_is_announced_only_while_a_soldier_is_in_the_level(bool soldier, int announced)
+    {
+        var (world, plane, dropped) = Runway(2);
+        using var _ = world;
+        if (soldier) world.Scene.CreateObject("Guard", null, Hoist.Hazards.SoldierController.Tag);
+        int heard = 0;
+        PlaneBoard count = () => heard++;
+        RescuePlane.OnPlaneBoard += count;
+        try
+        {
+            plane.EnterRescuePlane(dropped[0]);
+            plane.EnterRescuePlane(dropped[1]);
+        }
+        finally { RescuePlane.OnPlaneBoard -= count; }
+        Assert.Equal(announced, heard);
+    }
 }
