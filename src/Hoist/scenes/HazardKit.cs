@@ -198,7 +198,8 @@ public static class HazardKit
                 SceneKit.Part(scene, "Strut", t, PrimitiveShape.Box, new(x * 0.45f, -3.8f, 2f), new(0.4f, 2.2f, 0.4f), Steel);
             }
         }
-        plane.Add<RescuePlane>();
+        // A take-off the eye can follow: from a roll to a climb over the seconds before the level clears.
+        plane.Add<RescuePlane>(p => { p.xSpeed = 25f; p.accel = 45f; p.ySpeed = 0f; p.accelY = 14f; });
         return plane;
     }
 
