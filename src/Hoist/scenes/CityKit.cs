@@ -112,6 +112,20 @@ public static class CityKit
     }
 
     /// <summary>
+    /// Buildings along the flight, one per entry of <paramref name="heights"/>, from <paramref name="fromZ"/> every
+    /// <paramref name="spacing"/>, <paramref name="width"/> by <paramref name="depth"/>; <paramref name="look"/> picks the
+    /// first facade (each next one the next, unless <paramref name="sameLook"/>).
+    /// </summary>
+    public static SceneObject[] Street(Scene scene, float fromZ, float spacing, float width, float depth, int look, float[] heights,
+        bool sameLook = false, string name = "Building")
+    {
+        var roofs = new SceneObject[heights.Length];
+        for (int i = 0; i < heights.Length; i++)
+            roofs[i] = Building(scene, $"{name}{i}", new Vector3(0f, 0f, fromZ + i * spacing), new Vector3(width, heights[i], depth), sameLook ? look : look + i);
+        return roofs;
+    }
+
+    /// <summary>
     /// <paramref name="count"/> runners lined up across the far side of <paramref name="roof"/>, so the rope's end
     /// comes towards them.
     /// </summary>
@@ -152,7 +166,7 @@ public static class CityKit
     /// <summary>An ascend volume before a tall tower, and a crane beyond any climb: the end of the road for now.</summary>
     public static void TowerAndCrane(Scene scene, float ascendZ, float towerZ, float craneZ)
     {
-        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, ascendZ), new Vector3(80f, 200f, 6f));
+        Ascend(scene, ascendZ);
         var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, towerZ), new Vector3(36f, 100f, 36f), Rgba.Hex(0x8E9AAB));
         SceneKit.Part(scene, "TowerTop", tower.Transform, PrimitiveShape.Box, new Vector3(0f, 50.5f, 0f), new Vector3(38f, 1f, 38f), Rgba.Hex(0x5E6673));
         for (int i = 0; i < 6; i++)

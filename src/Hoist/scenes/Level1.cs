@@ -19,7 +19,7 @@ public static class Level1
         CityKit.Runners(scene, first, count: 5);
         CityKit.Runners(scene, second, count: 5);
 
-        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, 215f), new Vector3(80f, 200f, 6f));
+        CityKit.Ascend(scene, 215f);
         const float goalZ = 390f;
         var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, goalZ + 4f), new Vector3(50f, TowerTop - 5f, 76f), Rgba.Hex(0x8E9AAB));
         for (int i = 0; i < 6; i++)

@@ -17,7 +17,7 @@ public static class Level2
             p.Points = new[] { new Vector3(-8f, 0f, 192f), new Vector3(0f, 0f, 196f), new Vector3(8f, 0f, 192f) });
         SceneKit.PeopleGroup(scene, "Group", new Vector3(-8f, 0f, 192f), PeopleTemplates.GroupMembers(), path, speed: 4f);
 
-        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, 250f), new Vector3(80f, 200f, 6f));
+        CityKit.Ascend(scene, 250f);
         GoalKit.TapDropGoal(scene, 340f, stopHeight: CityKit.FlightHeight + 22f);
         CityKit.Skyline(scene, fromZ: 60f, count: 5);
     }

@@ -12,10 +12,7 @@ public static class Level3
     {
         CityKit.Flight(scene, speed: 18f);
         CityKit.Ground(scene);
-        float[] heights = { 16f, 22f, 14f, 20f };
-        var roofs = new SceneObject[heights.Length];
-        for (int i = 0; i < heights.Length; i++)
-            roofs[i] = CityKit.Building(scene, $"Building{i}", new Vector3(0f, 0f, 50f + i * 40f), new Vector3(32f, heights[i], 26f), i + 1);
+        var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 40f, width: 32f, depth: 26f, look: 1, new[] { 16f, 22f, 14f, 20f });
         CityKit.Runners(scene, roofs[0], count: 4);
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[3], count: 4);

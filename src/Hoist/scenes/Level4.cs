@@ -10,10 +10,7 @@ public static class Level4
     {
         CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 22f, level: g => g.ropeParticlesIndexIncrement = 1);
         CityKit.Ground(scene);
-        float[] heights = { 18f, 12f, 22f, 16f, 20f };
-        var roofs = new SceneObject[heights.Length];
-        for (int i = 0; i < heights.Length; i++)
-            roofs[i] = CityKit.Building(scene, $"Building{i}", new Vector3(0f, 0f, 50f + i * 45f), new Vector3(32f, heights[i], 26f), i);
+        var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 45f, width: 32f, depth: 26f, look: 0, new[] { 18f, 12f, 22f, 16f, 20f });
         CityKit.Runners(scene, roofs[0], count: 5);
         CityKit.Runners(scene, roofs[2], count: 5);
         CityKit.Runners(scene, roofs[4], count: 4);

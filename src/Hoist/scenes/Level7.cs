@@ -11,10 +11,7 @@ public static class Level7
         CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 24f, level: g => { g.isTrainLevel = true; g.ropeParticlesIndexIncrement = 1; });
         SceneryKit.Sky(scene, Rgba.Hex(0x6B8FB8), Rgba.Hex(0xE8B98A), Rgba.Hex(0xF6E3C6), Rgba.Hex(0xE9D6BF));
         CityKit.Ground(scene);
-        float[] heights = { 16f, 20f, 14f, 18f };
-        var roofs = new SceneObject[heights.Length];
-        for (int i = 0; i < heights.Length; i++)
-            roofs[i] = CityKit.Building(scene, $"Building{i}", new Vector3(0f, 0f, 40f + i * 40f), new Vector3(32f, heights[i], 26f), i + 2);
+        var roofs = CityKit.Street(scene, fromZ: 40f, spacing: 40f, width: 32f, depth: 26f, look: 2, new[] { 16f, 20f, 14f, 18f });
         CityKit.Runners(scene, roofs[0], count: 5);
         CityKit.Runners(scene, roofs[1], count: 5);
         CityKit.Runners(scene, roofs[3], count: 5);

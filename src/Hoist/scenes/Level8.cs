@@ -12,12 +12,9 @@ public static class Level8
         SceneryKit.Sky(scene, Rgba.Hex(0x3F6FA8), Rgba.Hex(0xA9C8E0), Rgba.Hex(0xEEF1E6), Rgba.Hex(0xDDE3D6));
         SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, 300f), new Vector3(1600f, 2f, 2000f), Rgba.Hex(0x8C9A5B));
         float[] heights = { 14f, 18f, 12f, 16f };
-        var roofs = new SceneObject[heights.Length];
-        for (int i = 0; i < heights.Length; i++)
-        {
-            roofs[i] = CityKit.Building(scene, $"Barracks{i}", new Vector3(0f, 0f, 50f + i * 42f), new Vector3(30f, heights[i], 28f), 3);
+        var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 42f, width: 30f, depth: 28f, look: 3, heights, sameLook: true, name: "Barracks");
+        for (int i = 0; i < roofs.Length; i++)
             SceneKit.Part(scene, "Roof Stripe", roofs[i].Transform, PrimitiveShape.Box, new Vector3(0f, heights[i] / 2f + 0.9f, 0f), new Vector3(30.4f, 0.2f, 4f), Rgba.Hex(0x556B2F));
-        }
         CityKit.Runners(scene, roofs[0], count: 4);
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[3], count: 4);
