@@ -17,6 +17,14 @@ public static class LevelFrameTable
 
     public static void Print(TextWriter output)
     {
+        // The first load of all pays for compiling the game's code; the table's loads are of a warm process.
+        long cold = Stopwatch.GetTimestamp();
+        using (var first = new GameSession(new RunOptions { Headless = true, InMemory = true, Level = 0 }))
+        {
+            first.Start();
+            first.Frame(1f / 60f);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first load of all (cold): {Stopwatch.GetElapsedTime(cold).TotalMilliseconds:F0} ms"));
         output.WriteLine("| level | frames | median ms | p99 ms | worst ms | allocated per frame (after warm-up) | load ms |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         for (int level = 0; level <= HoistScenes.LastLevel; level++) output.WriteLine(Row(level));

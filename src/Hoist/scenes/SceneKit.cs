@@ -60,6 +60,7 @@ public static class SceneKit
         root.Add<VFXManager>(v => { v.reachedGoalFX = EffectTemplates.GoalCelebration(); v.crashFX = EffectTemplates.CrashBurst();
             v.collectFX = EffectTemplates.CollectSparkle(); v.waterFX = EffectTemplates.WaterSplash(); });
         root.Add<CameraManager>();
+        root.Add<Platform.Physics.PhysicsWarmup>();
     }
 
     /// <summary>
