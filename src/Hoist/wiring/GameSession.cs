@@ -47,7 +47,7 @@ public sealed class GameSession : IDisposable
                 owned.Add(file);
                 log.AddSink(file);
             }
-            else log.Write($"{unwritable}; this run's progress is kept in memory only");
+            else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
             store = new KeyValueStore(Path.Combine(DataDir, "progress.json"), log, readOnly: !writable);
             analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log);
         }

@@ -75,6 +75,16 @@ public class ProgressFaultTests
     }
 
     [Fact]
+    public void A_data_folder_option_that_names_a_file_is_refused_as_a_bad_option()
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, "saves.json");
+        File.WriteAllText(file, "{}");
+
+        Assert.Contains("is a file", RunOptionsCheck.Problem(new RunOptions { Headless = true, DataDir = file }));
+    }
+
+    [Fact]
     public void Progress_that_cannot_be_replaced_is_read_kept_on_disk_as_it_was_and_the_run_goes_on_in_memory()
     {
         using var dir = new TempDir();
