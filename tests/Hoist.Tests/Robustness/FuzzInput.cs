@@ -11,6 +11,7 @@ public sealed class FuzzInput : ITouchSource, IKeySource
 {
     public const float LongestStall = 2f;
     const int Fingers = 5;
+    static readonly GameKey[] Keys = Enum.GetValues<GameKey>();
 
     readonly Random random;
     readonly Vector2?[] down = new Vector2?[Fingers];
@@ -57,8 +58,7 @@ public sealed class FuzzInput : ITouchSource, IKeySource
 
     public void BeginFrame(long frame)
     {
-        var keys = Enum.GetValues<GameKey>();
-        pressed = random.NextDouble() < 0.03 ? keys[random.Next(keys.Length)] : null;
+        pressed = random.NextDouble() < 0.03 ? Keys[random.Next(Keys.Length)] : null;
     }
 
     public bool WasPressed(GameKey key) => pressed == key;

@@ -12,7 +12,7 @@ public class SoakTests(ITestOutputHelper output)
     const long HeapTolerance = 2 * 1024 * 1024;
 
     [Fact]
-    public void Fifty_loads_leave_every_class_event_as_it_was() => Soak(50);
+    public void Fifty_loads_leave_every_class_event_as_it_was_and_the_heap_flat() => Soak(50);
 
     [LongFact]
     public void Five_hundred_loads_leave_every_class_event_as_it_was_and_the_heap_flat() => Soak(500);
@@ -29,6 +29,6 @@ public class SoakTests(ITestOutputHelper output)
             output.WriteLine($"{loads} loads: heap after warm-up {soak.HeapAfterWarmUp} bytes, at end {soak.HeapAtEnd}, grown {grown}");
         }
         Assert.Equal("", ClassEvents.Differences(before, ClassEvents.Subscribers()));
-        if (loads > LoadSoak.WarmUp * 5) Assert.True(grown < HeapTolerance, $"the heap grew by {grown} bytes over {loads - LoadSoak.WarmUp} loads");
+        Assert.True(grown < HeapTolerance, $"the heap grew by {grown} bytes over {loads - LoadSoak.WarmUp} loads");
     }
 }
