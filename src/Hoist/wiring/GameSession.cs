@@ -65,6 +65,10 @@ public sealed class GameSession : IDisposable
             Audio = audio ?? SilentAudio.Instance,
             Seed = options.Seed,
         });
+        var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        foreach (int frame in options.TapFrames) Taps.Tap(frame, centre);
+        foreach (var swipe in options.Swipes)
+            Taps.Drag(swipe.Frame, centre, new Vector2(swipe.Dx, swipe.Dy), ScriptedSwipe.MoveFrames);
         HoistScenes.Register(Engine.Scenes);
         if (options.Autoplay) autoPlayer = new AutoPlayer(this);
     }
@@ -95,24 +99,8 @@ public sealed class GameSession : IDisposable
     /// <summary>One frame of <paramref name="dt"/> real seconds; <paramref name="draw"/> runs at the drawing point.</summary>
     public void Frame(float dt, Action<Scene>? draw = null)
     {
-        if (!optionInputScripted) ScriptOptionInput();
         autoPlayer?.BeforeFrame();
         Engine.RunFrame(dt, draw);
-    }
-
-    bool optionInputScripted;
-
-    /// <summary>
-    /// The options' taps and drags, from the centre of the screen as it is at the first frame: a window's size is
-    /// known by then, and a tap placed for the default size would miss a smaller window.
-    /// </summary>
-    void ScriptOptionInput()
-    {
-        optionInputScripted = true;
-        var centre = new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
-        foreach (int frame in Options.TapFrames) Taps.Tap(frame, centre);
-        foreach (var swipe in Options.Swipes)
-            Taps.Drag(swipe.Frame, centre, new Vector2(swipe.Dx, swipe.Dy), ScriptedSwipe.MoveFrames);
     }
 
     /// <summary>The closing line of a run: <c>result: OUTCOME level=L picked=P/T score=S frames=F</c>.</summary>

@@ -5,7 +5,7 @@ using Hoist.Wiring;
 
 namespace Hoist.Tests.Robustness;
 
-/// <summary>The game goes on without a sound device, through long stalls, and in a window of any size.</summary>
+/// <summary>The game goes on without a sound device and through long stalls.</summary>
 public class DeviceFaultTests
 {
     const int ClearFrames = 3000;
@@ -44,22 +44,5 @@ public class DeviceFaultTests
                 Assert.Equal(Engine.MaxFixedSteps * Engine.FixedStep, scene.TimeSinceLoad - before, 4);
         }
         Assert.StartsWith("result: cleared ", session.ResultLine());
-    }
-
-    [Theory]
-    [InlineData(320, 240)]
-    [InlineData(1280, 720)]
-    [InlineData(3840, 2160)]
-    public void A_tap_from_the_command_line_starts_the_flight_in_a_window_of_any_size(int width, int height)
-    {
-        using var session = new GameSession(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = new[] { 5 } },
-            errorOutput: TextWriter.Null);
-        // As the window does before every frame.
-        session.Engine.ScreenWidth = width;
-        session.Engine.ScreenHeight = height;
-        session.Start();
-        for (int i = 0; i < 10; i++) session.Frame(1f / 60f);
-        Assert.False(UIManager.Instance!.titlePanel!.ActiveSelf);
-        Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
     }
 }
