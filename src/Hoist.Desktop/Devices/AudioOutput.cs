@@ -11,8 +11,14 @@ internal sealed class AudioOutput : IDisposable
 
     public static AudioOutput Open()
     {
+        // raylib reports a missing device as a warning on standard output, ahead of the result line; one calm line
+        // on standard error says it instead. The window's warning level is back afterwards.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        return new AudioOutput(Raylib.IsAudioDeviceReady());
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (!ready) Console.Error.WriteLine("No sound device: the game plays silent.");
+        return new AudioOutput(ready);
     }
 
     public void Dispose()

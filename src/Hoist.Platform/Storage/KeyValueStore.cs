@@ -28,6 +28,7 @@ public sealed class KeyValueStore
     private readonly DiagnosticLog _log;
     private readonly string? _path;
     private readonly string? _tempPath;
+    private readonly bool _readOnly;
     private bool _writeFailureLogged;
 
     /// <summary>
@@ -36,7 +37,8 @@ public sealed class KeyValueStore
     /// </summary>
     /// <param name="filePath">The store file (e.g. <c>progress.json</c>), or null to keep everything in memory only.</param>
     /// <param name="log">Where load and save problems are reported.</param>
-    public KeyValueStore(string? filePath, DiagnosticLog log)
+    /// <param name="readOnly">Read the file but never write it (its folder cannot be written; the caller has said so).</param>
+    public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
@@ -48,6 +50,7 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         _path = Path.GetFullPath(filePath);
         _tempPath = _path + ".tmp";
+        _readOnly = readOnly;
 
         // A run killed mid-save can leave its temporary file behind; the real file is still intact.
         TryDelete(_tempPath);
@@ -233,7 +236,7 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        if (_path is null)
+        if (_path is null || _readOnly)
         {
             return;
         }

@@ -25,7 +25,8 @@ public sealed class GameManager : Behaviour
     /// <summary>Adds the points of the level just cleared and saves the total at once.</summary>
     public void AddScoreOnLevelClear(int s)
     {
-        score += s;
+        // A total at the top of the range stays there rather than wrapping to a negative score.
+        score = (int)Math.Clamp((long)score + s, int.MinValue, int.MaxValue);
         Engine.Store.SetInt(ScoreKey, score);
     }
 }

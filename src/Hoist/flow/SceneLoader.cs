@@ -26,6 +26,8 @@ public sealed class SceneLoader : Behaviour
         {
             engine.Log.Write($"No scene for saved level {n.ToString(CultureInfo.InvariantCulture)}; opening Level0");
             name = LevelName(0);
+            // Play it as level 0 too, so its clear saves level 1 rather than the number after the bad one.
+            engine.Store.Override(GameManager.LevelKey, 0);
         }
         engine.LoadScene(name);
         return name;

@@ -29,6 +29,9 @@ public static class GoalRanges
         Start(scene);
         SceneKit.Block(scene, "Runway", PeopleSplineController.RunwayTag, new Vector3(0f, 0f, 260f), new Vector3(40f, 0.6f, 160f), Rgba.Hex(0x454B54));
         SceneKit.TriggerVolume(scene, "Drop Point", AutoPilotController.DropTriggerTag, new Vector3(0f, 40f, 220f), new Vector3(60f, 40f, 2f));
+        // No plane here, but the runway's far end is where its runners head: without it they make for the origin,
+        // into the roof's walls and through the ground.
+        scene.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = new Vector3(0f, 1f, 330f);
     }
 
     static void BuildLanding(Scene scene)

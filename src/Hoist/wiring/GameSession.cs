@@ -40,12 +40,18 @@ public sealed class GameSession : IDisposable
         else
         {
             DataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(DataDir);
-            var file = new FileLogSink(Path.Combine(DataDir, "hoist.log"));
-            owned.Add(file);
-            log.AddSink(file);
-            store = new KeyValueStore(Path.Combine(DataDir, "progress.json"), log);
-            analytics = new JsonLinesAnalytics(Path.Combine(DataDir, "analytics.jsonl"), log);
+            // A folder that cannot be written still lets the game play: what was saved before is read, this run's
+            // changes stay in memory, and one line says so (rather than one from each file).
+            bool writable = DataFolder.TryEnsureWritable(DataDir, out var unwritable);
+            if (writable)
+            {
+                var file = new FileLogSink(Path.Combine(DataDir, "hoist.log"));
+                owned.Add(file);
+                log.AddSink(file);
+            }
+            else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
+            store = new KeyValueStore(Path.Combine(DataDir, "progress.json"), log, readOnly: !writable);
+            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log);
         }
 
         Taps = new ScriptedTouches();

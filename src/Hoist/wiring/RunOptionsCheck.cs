@@ -22,8 +22,9 @@ public static class RunOptionsCheck
         if (!o.InMemory)
         {
             var dir = DataFolder.Resolve(o.DataDir);
-            if (!DataFolder.TryEnsureWritable(dir, out var error))
-                return $"Cannot keep progress in {dir}: {error}";
+            // A folder that cannot be written is no reason to refuse play (the session keeps progress in memory);
+            // a file named as the folder is a mistyped option.
+            if (File.Exists(dir)) return $"Cannot keep progress in {dir}: it is a file, not a folder.";
         }
         return null;
     }

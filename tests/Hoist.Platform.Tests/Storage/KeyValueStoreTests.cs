@@ -208,6 +208,21 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void ReadOnlyStoreReadsTheFileAndNeverWritesIt()
+    {
+        const string before = "{\"Level\": 2, \"Score\": 50}";
+        File.WriteAllText(StorePath, before);
+
+        var store = new KeyValueStore(StorePath, _log, readOnly: true);
+        store.SetInt("Level", 3);
+
+        Assert.Equal((3, 50), (store.GetInt("Level"), store.GetInt("Score")));
+        Assert.Equal(before, File.ReadAllText(StorePath));
+        Assert.Equal(["progress.json"], _folder.FileNames());
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Fact]
     public void StoreFileThatIsAFolderIsReportedNotThrown()
     {
         Directory.CreateDirectory(StorePath);

@@ -44,7 +44,9 @@ public class LaunchTests
 
         Assert.Equal("Level0", world.Scene.Name);
         Assert.Single(world.Log.Lines, l => l.Contains("opening Level0"));
-        Assert.Equal(stored, world.Store.GetInt("Level"));
+        // Played as level 0 (its clear saves level 1); nothing is written until the game itself saves.
+        Assert.Equal(0, world.Store.GetInt("Level"));
+        Assert.Equal(0, LevelManager.Instance!.currentLevel);
     }
 
     [Fact]

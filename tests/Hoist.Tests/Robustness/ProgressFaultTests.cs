@@ -1,0 +1,124 @@
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Storage;
+using Hoist.Wiring;
+
+namespace Hoist.Tests.Robustness;
+
+/// <summary>
+/// Whatever state the progress file or its folder is in, the game opens a level, plays it to the clear with no
+/// alarming screen, logs one line about the fault, and keeps every value that was saved whole.
+/// </summary>
+public class ProgressFaultTests
+{
+    /// <summary>Enough for the patient player to clear Level0.</summary>
+    const int ClearFrames = 3000;
+
+    /// <summary>
+    /// The file as found; the score in it that must survive; how many lines the fault is worth; whether the file,
+    /// not usable whole, is kept aside as it was.
+    /// </summary>
+    public static TheoryData<string, string, int, int, bool> Files => new()
+    {
+        { "empty", "", 0, 1, true },
+        { "truncated", "{\"Level\": 1, \"Sco", 0, 1, true },
+        { "not json", "level=1\nscore=40\n", 0, 1, true },
+        { "an array", "[\"Level\", 1]", 0, 1, true },
+        { "a wrong-type entry", "{\"Level\": 0, \"Score\": 40, \"Name\": \"x\"}", 40, 1, true },
+        { "a negative level", "{\"Level\": -4, \"Score\": 30}", 30, 1, false },
+        { "a huge level", "{\"Level\": 2147483647, \"Score\": 30}", 30, 1, false },
+        { "a negative score", "{\"Level\": 0, \"Score\": -50}", -50, 0, false },
+        { "a huge score", "{\"Level\": 0, \"Score\": 2147483647}", int.MaxValue, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_bad_progress_file_still_plays_from_level_0_and_its_clear_saves_level_1(string label, string contents, int score, int lines, bool keptAside)
+    {
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, "progress.json");
+        File.WriteAllText(path, contents);
+
+        int added = PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, lines, label);
+
+        var saved = Reopen(path);
+        Assert.Equal(1, saved.GetInt(GameManager.LevelKey));
+        Assert.Equal((int)Math.Clamp((long)score + added, int.MinValue, int.MaxValue), saved.GetInt(GameManager.ScoreKey));
+        var kept = Directory.GetFiles(dir.Path, "progress.json.broken-*");
+        if (keptAside) Assert.Equal(contents, File.ReadAllText(Assert.Single(kept)));
+        else Assert.Empty(kept);
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_made_and_nothing_is_logged()
+    {
+        using var dir = new TempDir();
+        string folder = Path.Combine(dir.Path, "a", "b", "hoist");
+
+        PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = folder }, expectedLines: 0, "missing folder");
+
+        Assert.Equal(1, Reopen(Path.Combine(folder, "progress.json")).GetInt(GameManager.LevelKey));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_keeps_progress_in_memory_with_one_line()
+    {
+        // Root ignores permissions, so the folder is blocked by a file where its parent should be.
+        using var dir = new TempDir();
+        string blocker = Path.Combine(dir.Path, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var options = new RunOptions { Headless = true, DataDir = Path.Combine(blocker, "hoist") };
+        Assert.Null(RunOptionsCheck.Problem(options));
+
+        PlayLevel0ToClear(options, expectedLines: 1, "unwritable folder");
+
+        Assert.Equal(new[] { blocker }, Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void A_data_folder_option_that_names_a_file_is_refused_as_a_bad_option()
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, "saves.json");
+        File.WriteAllText(file, "{}");
+
+        Assert.Contains("is a file", RunOptionsCheck.Problem(new RunOptions { Headless = true, DataDir = file }));
+    }
+
+    [Fact]
+    public void Progress_that_cannot_be_replaced_is_read_kept_on_disk_as_it_was_and_the_run_goes_on_in_memory()
+    {
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, "progress.json");
+        const string before = "{\"Level\": 0, \"Score\": 70}";
+        File.WriteAllText(path, before);
+        Directory.CreateDirectory(path + ".tmp"); // every save's temporary file is refused, even to root
+
+        PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, expectedLines: 1, "unreplaceable file");
+
+        Assert.Equal(before, File.ReadAllText(path));
+    }
+
+    /// <summary>Launches as a player would, lets the patient player clear Level0, and returns the points it added.</summary>
+    static int PlayLevel0ToClear(RunOptions options, int expectedLines, string label)
+    {
+        using var world = new GameWorld(options with { Autoplay = true });
+        world.Start();
+        world.AdvanceFrames(3);
+        Assert.Equal("Level0", world.Scene.Name);
+        Assert.Equal(0, UIManager.Instance!.shownLevel);
+        world.AdvanceFrames(ClearFrames);
+
+        var ui = UIManager.Instance!;
+        Assert.Null(ui.shownGameOverMessage);
+        var clear = Assert.NotNull(ui.shownLevelClear);
+        Assert.Equal(1, world.Store.GetInt(GameManager.LevelKey));
+        var faults = world.Log.Lines.Where(IsAboutProgress).ToArray();
+        Assert.True(faults.Length == expectedLines, $"{label}: {string.Join(" | ", faults)}");
+        return clear.Added;
+    }
+
+    static bool IsAboutProgress(string line) =>
+        line.Contains("progress", StringComparison.Ordinal) || line.Contains("No scene for saved level", StringComparison.Ordinal);
+
+    static KeyValueStore Reopen(string path) => new(path, new DiagnosticLog());
+}
