@@ -14,6 +14,8 @@ public sealed class EndLevelManager : Behaviour
     public bool isOver;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()

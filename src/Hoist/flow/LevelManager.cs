@@ -11,6 +11,8 @@ public sealed class LevelManager : Behaviour
 #pragma warning restore CS0169
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void FirstStep() => StartGame();
 

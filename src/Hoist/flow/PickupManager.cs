@@ -12,6 +12,8 @@ public sealed class PickupManager : Behaviour
     public string? finalMessage;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void AddTotalToPick(int c) => totalToPick += c;
 

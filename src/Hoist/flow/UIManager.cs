@@ -41,6 +41,8 @@ public sealed class UIManager : Behaviour
     int shownPicked = -1, shownTotal = -1;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void Activated()
     {

@@ -46,6 +46,9 @@ public sealed class AutoPilotController : Behaviour
         body = Object.Get<RigidBody>();
     }
 
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
+
     protected override void Activated() => ControlManager.OnSwipe += OnSwipe;
     protected override void Deactivated() => ControlManager.OnSwipe -= OnSwipe;
 

@@ -14,6 +14,8 @@ public sealed class HeliDropController : Behaviour
     public List<SceneObject> allPeopleDropped = new(32);
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>Starts the drop over <paramref name="pos"/>, once per level; the first person falls at once.</summary>
     public void StartDrop(Vector3 pos)

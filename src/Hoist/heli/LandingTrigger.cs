@@ -9,6 +9,8 @@ public sealed class LandingTrigger : Behaviour
     public static event HeliGrounded? OnHeliGrounded;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void TriggerEntered(Collider other)
     {

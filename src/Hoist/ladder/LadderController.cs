@@ -28,6 +28,8 @@ public sealed class LadderController : Behaviour
     public SceneObject[] ladders = Array.Empty<SceneObject>();
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void ExpandLadder()
     {

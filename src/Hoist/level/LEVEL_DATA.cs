@@ -11,4 +11,6 @@ public sealed class LEVEL_DATA : Behaviour
     public List<float> yAltitudeInOrderInLevel = new();
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 }

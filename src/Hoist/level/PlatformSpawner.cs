@@ -10,6 +10,8 @@ public sealed class PlatformSpawner : Behaviour
     public float zPos;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void FirstStep() => SpawnPlatforms();
 

@@ -11,6 +11,8 @@ public sealed class PlatformsManager : Behaviour
     int currentIndex;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>The next platform, or null past the last; a shorter altitude list keeps its last altitude.</summary>
     public SceneObject? GetNextPlatform()

@@ -8,6 +8,8 @@ public sealed class PeopleInsideHeliManager : Behaviour
     public List<SceneObject> allPeopleInside = new(64);
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void AddPerson(SceneObject pc)
     {

@@ -16,6 +16,8 @@ public sealed class RescuePlane : Behaviour
     public bool isMovingOnRunway;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>A person reached the plane: aboard and out of the level; the last one aboard starts the take-off.</summary>
     public void EnterRescuePlane(SceneObject people)

@@ -15,6 +15,8 @@ public sealed class CameraManager : Behaviour
     public FramingRig? followRig;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void SetDropCamera()
     {

@@ -21,6 +21,9 @@ public sealed class SoundManager : Behaviour
         if (sfxSource is not null) sfxSource.Volume = 1f;
     }
 
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
+
     /// <summary>Starts <paramref name="clip"/> on the effects source from its beginning, at the source's pitch.</summary>
     public void PlaySingle(AudioClip clip)
     {

@@ -15,6 +15,8 @@ public sealed class VFXManager : Behaviour
     public Transform? goalPos;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>The goal celebration at the goal, twice over.</summary>
     public void PlayReachedGoal()

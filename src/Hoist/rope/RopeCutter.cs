@@ -20,6 +20,9 @@ public sealed class RopeCutter : Behaviour
         solver = Object.Get<RopeSolver>();
     }
 
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
+
     protected override void Activated()
     {
         if (solver is not null) solver.OnCollision += Solver_OnCollision;

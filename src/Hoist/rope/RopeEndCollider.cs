@@ -16,6 +16,8 @@ public sealed class RopeEndCollider : Behaviour
     public Transform? ropeEndTarget;
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void TriggerEntered(Collider other)
     {

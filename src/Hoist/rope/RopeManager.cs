@@ -21,6 +21,8 @@ public sealed class RopeManager : Behaviour
     public List<SceneObject> allPeopleOnRope = new(32);
 
     protected override void Created() => Instance = this;
+    // A scene that is gone leaves no registered instance behind for the next scene to find.
+    protected override void Destroyed() { if (Instance == this) Instance = null; }
     protected override void Activated() => UIManager.OnClickStartEvent += Setup;
     protected override void Deactivated() => UIManager.OnClickStartEvent -= Setup;
 

@@ -21,6 +21,22 @@ public class RegistryTests
     }
 
     [Fact]
+    public void A_scene_without_a_ladder_finds_none_after_a_ladder_level()
+    {
+        using var world = new GameWorld(new Hoist.Wiring.RunOptions { Headless = true, InMemory = true, Level = 9 });
+        world.Start();
+        world.AdvanceFrames(2);
+        Assert.NotNull(Hoist.Ladder.LadderController.Instance);
+        Assert.NotNull(Hoist.Level.PlatformsManager.Instance);
+
+        world.Engine.LoadScene(HoistScenes.LevelSceneName(0));
+        world.AdvanceFrames(2);
+        Assert.Null(Hoist.Ladder.LadderController.Instance);
+        Assert.Null(Hoist.Level.PlatformsManager.Instance);
+        Assert.Same(world.Scene, AutoPilotController.Instance!.Scene);
+    }
+
+    [Fact]
     public void Registration_is_done_before_any_first_step_of_the_scene()
     {
         GameManager? seen = null;
