@@ -16,9 +16,14 @@ public static class Program
     {
         var stress = new StressBenchmark { People = people };
         stress.Setup();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) stress.Frame();
-        Console.WriteLine($"{clock.Elapsed.TotalMilliseconds / frames:F3} ms per frame");
+        const int chunk = 1000;
+        for (int done = 0; done < frames; done += chunk)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int n = Math.Min(chunk, frames - done);
+            for (int i = 0; i < n; i++) stress.Frame();
+            Console.WriteLine($"frames {done}-{done + n}: {clock.Elapsed.TotalMilliseconds / n:F3} ms per frame");
+        }
         stress.Cleanup();
     }
 }

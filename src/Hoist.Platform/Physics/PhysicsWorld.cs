@@ -423,6 +423,8 @@ public sealed class PhysicsWorld
                 if (other.Body == trigger.Body || trigger.SharesOwnerWith(other)) continue;
                 // Layers that ignore each other do so for triggers too: a crowd on one layer is not tested pair by pair.
                 if (!LayersMeet(trigger.Collider.Layer, other.Collider.Layer)) continue;
+                // Nobody on either side listens: a crowd standing on a roof is not tested against it every step.
+                if (trigger.Collider.Object.TriggerHearers == 0 && other.Collider.Object.TriggerHearers == 0) continue;
                 var key = new ShapePair(trigger.ShapeId, other.ShapeId);
                 int at = overlaps.IndexOf(key);
                 // Two triggers find each other twice: the first finding counts.

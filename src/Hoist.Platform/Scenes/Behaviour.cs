@@ -36,6 +36,24 @@ public abstract class Behaviour
     internal bool IsActiveNow { get; set; }
     internal bool IsRemoved { get; set; }
 
+    static readonly Dictionary<Type, bool> hearsTriggers = new();
+
+    /// <summary>Whether this kind of behaviour handles trigger reports at all (looked up once per type).</summary>
+    internal bool HearsTriggers
+    {
+        get
+        {
+            var type = GetType();
+            if (hearsTriggers.TryGetValue(type, out bool hears)) return hears;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+            hears = false;
+            foreach (var name in new[] { nameof(TriggerEntered), nameof(TriggerStaying), nameof(TriggerExited) })
+                hears |= type.GetMethod(name, flags, [typeof(Collider)])?.DeclaringType != typeof(Behaviour);
+            hearsTriggers[type] = hears;
+            return hears;
+        }
+    }
+
     /// <summary>A disabled behaviour takes no steps and is inactive.</summary>
     public bool Enabled
     {

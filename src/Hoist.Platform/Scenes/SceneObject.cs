@@ -27,6 +27,8 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
     internal bool RecycleRequested { get; set; }
+    /// <summary>How many of its behaviours handle trigger reports; with none on either side a trigger pair is not tracked.</summary>
+    internal int TriggerHearers { get; private set; }
     /// <summary>The template this object was instantiated from, if it is the root of a copy.</summary>
     public Template? Template { get; internal set; }
 
@@ -60,6 +62,7 @@ public sealed class SceneObject
         var b = new T { Object = this };
         configure?.Invoke(b);
         behaviours.Add(b);
+        if (b.HearsTriggers) TriggerHearers++;
         Scene.Attach(b);
         return b;
     }

@@ -151,4 +151,19 @@ public class TriggerReportTests
         Assert.Equal(reported, first.Log().Count(ContactReport.TriggerEnter) == 1);
         Assert.Equal(reported, second.Log().Count(ContactReport.TriggerEnter) == 1);
     }
+
+    [Fact]
+    public void A_listener_on_one_side_is_enough_to_hear_a_trigger_meeting_a_silent_object()
+    {
+        SceneObject listener = null!;
+        var world = new TestWorld(s =>
+        {
+            // The roof has no behaviour that listens; the sensor does.
+            var roof = s.CreateObject("roof");
+            roof.Add<BoxCollider>(c => c.Size = new Vector3(4, 1, 4));
+            listener = StaticBox(s, "sensor", new Vector3(0, 0.6f, 0), Vector3.One, trigger: true);
+        });
+        world.AdvanceFrames(3, OneStep);
+        Assert.Equal("TriggerEnter TriggerStay", listener.Log().Story("roof"));
+    }
 }
