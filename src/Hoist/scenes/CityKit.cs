@@ -147,10 +147,13 @@ public static class CityKit
     /// <paramref name="count"/> swimmers strung across the flight line at <paramref name="z"/>, who set off for the
     /// rope's end when it comes near.
     /// </summary>
+    /// <summary>How deep a waiting swimmer's feet are: head and shoulders out of the water.</summary>
+    public const float SwimDepth = -4f;
+
     public static void Swimmers(Scene scene, float z, int count, float spread = 16f)
     {
         var path = scene.CreateObject($"Swimmers {z} Path").Add<SplinePath>(p =>
-            p.Points = new[] { new Vector3(-spread / 2f, 0f, z), new Vector3(spread / 2f, 0f, z) });
+            p.Points = new[] { new Vector3(-spread / 2f, SwimDepth, z), new Vector3(spread / 2f, SwimDepth, z) });
         scene.CreateObject($"Swimmers {z}").Add<SplinePeopleSpawner>(sp =>
         {
             sp.peopleTemplates = PeopleTemplates.Runners();
