@@ -13,7 +13,7 @@ public static class Level10
         scene.Sky.FogStart = 200f;
         scene.Sky.FogEnd = 600f;
         LadderKit.Ground(scene, centreX: 350f);
-        PlatformKit.Row(scene, xStart: 0f, z: 0f,
+        PlatformKit.Row(scene, xStart: 0f, z: 0f, night: true,
             (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
             (PLATFORM_TYPE.PEOPLE, 50f, 24f, 68f),
             (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, 40f, 0f, 66f),

@@ -21,20 +21,20 @@ public static class PlatformKit
     static readonly Rgba Asphalt = Rgba.Hex(0x4A4E55);
     static readonly Rgba[] Walls = { Rgba.Hex(0xC9B79C), Rgba.Hex(0x9FB4C7), Rgba.Hex(0xD8A48F), Rgba.Hex(0xB7C9A8) };
 
-    /// <summary>The templates in kind order: entry k builds the platform of kind k.</summary>
-    public static List<Template> Templates() => new()
+    /// <summary>The templates in kind order: entry k builds the platform of kind k; at night the windows are lit.</summary>
+    public static List<Template> Templates(bool night = false) => new()
     {
-        Roof(PLATFORM_TYPE.EMPTY, 0, people: 0),
-        Roof(PLATFORM_TYPE.PEOPLE, 1, people: 5),
+        Roof(PLATFORM_TYPE.EMPTY, 0, people: 0, night),
+        Roof(PLATFORM_TYPE.PEOPLE, 1, people: 5, night),
         Gap(PLATFORM_TYPE.GAP, _ => { }),
         Goal(),
         Gap(PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, root => Cube(root, 2.2f)),
         Gap(PLATFORM_TYPE.GAP_OBSTACLE_CUBE_MEDIUM, root => Cube(root, 3.2f)),
         Gap(PLATFORM_TYPE.GAP_OBSTACLE_CUBE_LARGE, root => Cube(root, 4.2f)),
         Gap(PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, Ring),
-        Roof(PLATFORM_TYPE.PEOPLE_x9, 2, people: 9),
-        Roof(PLATFORM_TYPE.PEOPLE_x12_OBSTACLE_BACK, 3, people: 12, back: true),
-        Roof(PLATFORM_TYPE.PEOPLE_x15_OBSTACLE_FRONT_BACK, 0, people: 15, front: true, back: true),
+        Roof(PLATFORM_TYPE.PEOPLE_x9, 2, people: 9, night),
+        Roof(PLATFORM_TYPE.PEOPLE_x12_OBSTACLE_BACK, 3, people: 12, night, back: true),
+        Roof(PLATFORM_TYPE.PEOPLE_x15_OBSTACLE_FRONT_BACK, 0, people: 15, night, front: true, back: true),
     };
 
     /// <summary>Height of the goal's deck in height units; fly over the goal at its top plus <see cref="GoalClearance"/>.</summary>
@@ -50,7 +50,11 @@ public static class PlatformKit
     /// The level description, the spawner at (<paramref name="xStart"/>, <paramref name="z"/>) and the manager; the
     /// row itself is laid out before the first frame.
     /// </summary>
-    public static void Row(Scene scene, float xStart, float z, params (PLATFORM_TYPE Kind, float Width, float Top, float Altitude)[] row)
+    public static void Row(Scene scene, float xStart, float z, params (PLATFORM_TYPE Kind, float Width, float Top, float Altitude)[] row) =>
+        Row(scene, xStart, z, night: false, row);
+
+    /// <inheritdoc cref="Row(Scene, float, float, (PLATFORM_TYPE Kind, float Width, float Top, float Altitude)[])"/>
+    public static void Row(Scene scene, float xStart, float z, bool night, params (PLATFORM_TYPE Kind, float Width, float Top, float Altitude)[] row)
     {
         var o = scene.CreateObject("Level Data");
         o.Add<LEVEL_DATA>(d =>
@@ -65,11 +69,11 @@ public static class PlatformKit
             }
         });
         o.Add<PlatformsManager>();
-        o.Add<PlatformSpawner>(s => { s.platformTemplates = Templates(); s.xPos = xStart; s.zPos = z; });
+        o.Add<PlatformSpawner>(s => { s.platformTemplates = Templates(night); s.xPos = xStart; s.zPos = z; });
     }
 
     /// <summary>A building whose top is the landing surface, with <paramref name="people"/> waiting on it.</summary>
-    static Template Roof(PLATFORM_TYPE kind, int look, int people, bool front = false, bool back = false) => new(kind.ToString(), root =>
+    static Template Roof(PLATFORM_TYPE kind, int look, int people, bool night, bool front = false, bool back = false) => new(kind.ToString(), root =>
     {
         root.Add<PlatformController>();
         var scene = root.Scene;
@@ -79,7 +83,7 @@ public static class PlatformKit
         SceneKit.Part(scene, "Parapet", root.Transform, PrimitiveShape.Box, new Vector3(0f, 0.03f, 0f), new Vector3(1.01f, 0.06f, 1.01f), Rgba.Hex(0x6E6A66));
         for (int floor = 1; floor < 8; floor++)
             SceneKit.Part(scene, "Windows", root.Transform, PrimitiveShape.Box, new Vector3(0f, -floor * 0.55f, -0.505f),
-                new Vector3(0.8f, 0.22f, 0.01f), Rgba.Hex(0x35506B));
+                new Vector3(0.8f, 0.22f, 0.01f), night ? Rgba.Hex(0xFFD36B) : Rgba.Hex(0x35506B));
         // Obstacles stand at the ends, where the row's neighbours meet; the people wait between them.
         if (front) RoofObstacle(root, -0.42f);
         if (back) RoofObstacle(root, 0.42f);
