@@ -97,7 +97,8 @@ public class SplineRunnerTests
         var controller = person.Get<PeopleSplineController>()!;
         Assert.Equal(swims ? PEOPLE_STATE.RUN : PEOPLE_STATE.READY_ON_SPLINE, controller.state);
         Assert.Equal(swims, person.Get<PeopleRunToRope>()!.isRunningToRope);
-        Assert.Equal(state == AUTO_PILOT_STATE.MOVING, rig.World.Log.Lines.Any(l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _)));
+        // The distance is logged once, as the swimmer sets off.
+        Assert.Equal(swims, rig.World.Log.Lines.Any(l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _)));
     }
 
     [Fact]
