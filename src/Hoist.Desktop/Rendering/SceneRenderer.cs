@@ -59,8 +59,8 @@ internal sealed class SceneRenderer : IDisposable
         items.GatherEffects(effects);
         shadows.Place(items);
         float pixelsPerUnit = height * 0.5f / MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
-        opaque.Fill(items.Opaque, pose.Position, pixelsPerUnit);
-        translucent.Fill(items.Translucent, pose.Position, pixelsPerUnit);
+        opaque.Fill(items.Opaque, pose.Position, pixelsPerUnit, seeThrough: false);
+        translucent.Fill(items.Translucent, pose.Position, pixelsPerUnit, seeThrough: true);
 
         Begin3D(pose, width, height);
         lit.SetFrame(sky, pose.Position);

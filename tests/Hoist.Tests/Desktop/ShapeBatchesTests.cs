@@ -18,6 +18,6 @@ public class ShapeBatchesTests
     {
         var world = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.2f, 0f)
                     * Matrix4x4.CreateTranslation(new Vector3(3f, 5f, -2f) + new Vector3(0f, 0f, distance));
-        Assert.Equal(small, ShapeBatches.IsSmall(world, new Vector3(3f, 5f, -2f), PixelsPerUnit));
+        Assert.Equal(small, ShapeBatches.IsSmall(world, distance, PixelsPerUnit));
     }
 }
