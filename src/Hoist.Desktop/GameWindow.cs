@@ -96,15 +96,16 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, "Hoist");
         if (!Raylib.IsWindowReady()) return false;
-        if (GlRenderer.IsSoftware(GlRenderer.Current()))
+        if (!GlRenderer.IsSoftware(GlRenderer.Current()))
         {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            return true;
+            Raylib.CloseWindow();
+            // raylib adds to the flags set before (hidden among them), so the second window is shown below too.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, "Hoist");
+            if (!Raylib.IsWindowReady()) return false;
         }
-        Raylib.CloseWindow();
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, "Hoist");
-        return Raylib.IsWindowReady();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
     }
 
     static int NoWindow()
