@@ -53,11 +53,9 @@ internal sealed class GameWindow : IDisposable
             return NoWindow();
         // Warnings only: raylib's info lines would bury the result line on standard output.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (options.BenchFrames is null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Hoist");
-        if (!Raylib.IsWindowReady()) return NoWindow();
+        if (!OpenWindow(options, flags)) return NoWindow();
         Raylib.SetWindowMinSize(320, 180);
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
@@ -86,6 +84,28 @@ internal sealed class GameWindow : IDisposable
         }
         Console.WriteLine(resultLine);
         return code;
+    }
+
+    /// <summary>
+    /// Opens the window hidden and without multisampling, and asks which renderer it got. A software one keeps
+    /// it so (4x MSAA halves the frame rate there); a GPU gets the window again with 4x MSAA, which it does
+    /// nearly for free and which smooths the low-poly edges.
+    /// </summary>
+    static bool OpenWindow(DesktopOptions options, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Hoist");
+        if (!Raylib.IsWindowReady()) return false;
+        if (!GlRenderer.IsSoftware(GlRenderer.Current()))
+        {
+            Raylib.CloseWindow();
+            // raylib adds to the flags set before (hidden among them), so the second window is shown below too.
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, "Hoist");
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
     }
 
     static int NoWindow()

@@ -3,10 +3,11 @@ using Raylib_cs;
 
 namespace Hoist.Desktop.Rendering;
 
-/// <summary>The instances of one mesh gathered for a single instanced draw; the buffer grows and is kept.</summary>
+/// <summary>The instances of one mesh gathered for a single instanced draw; the buffers grow and are kept.</summary>
 internal sealed class InstanceBatch
 {
     Matrix4x4[] instances = new Matrix4x4[16];
+    float[] distances = new float[16];
 
     public InstanceBatch(Mesh mesh) => Mesh = mesh;
 
@@ -16,9 +17,21 @@ internal sealed class InstanceBatch
 
     public void Clear() => Count = 0;
 
-    public void Add(in Matrix4x4 instance)
+    /// <param name="distance">The instance's sort key, its distance from the eye (see <see cref="SortNearestFirst"/>).</param>
+    public void Add(in Matrix4x4 instance, float distance)
     {
-        if (Count == instances.Length) Array.Resize(ref instances, instances.Length * 2);
+        if (Count == instances.Length)
+        {
+            Array.Resize(ref instances, instances.Length * 2);
+            Array.Resize(ref distances, instances.Length);
+        }
+        distances[Count] = distance;
         instances[Count++] = instance;
     }
+
+    /// <summary>
+    /// Smallest distance first, so what is hidden behind fails the depth test before it is shaded: under a
+    /// software rasteriser the shading of covered pixels was a fifth of the frame.
+    /// </summary>
+    public void SortNearestFirst() => Array.Sort(distances, instances, 0, Count);
 }

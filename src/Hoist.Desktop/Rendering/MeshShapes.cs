@@ -90,13 +90,19 @@ internal static class MeshShapes
             }
         }
         for (int ring = 0; ring + 1 < profile.Length; ring++)
+        {
+            // A band between two rings in the same place (a capsule as tall as wide) has no area.
+            if (profile[ring].Radius == profile[ring + 1].Radius && profile[ring].Y == profile[ring + 1].Y) continue;
+            // At a pole the ring shrinks to a point and half of each quad to a line: leave that half out.
+            bool lowerPole = profile[ring].Radius < 1e-6f, upperPole = profile[ring + 1].Radius < 1e-6f;
             for (int i = 0; i < slices; i++)
             {
                 int a = ring * slices + i, c = a + slices;
                 int bb = ring * slices + (i + 1) % slices, d = bb + slices;
-                b.Triangle(a, c, bb);
-                b.Triangle(bb, c, d);
+                if (!lowerPole) b.Triangle(a, c, bb);
+                if (!upperPole) b.Triangle(bb, c, d);
             }
+        }
         if (capBottom) Cap(b, profile[0], slices, up: false);
         if (capTop) Cap(b, profile[^1], slices, up: true);
         return b.Build();

@@ -58,8 +58,9 @@ internal sealed class SceneRenderer : IDisposable
         scene.FindAll(effects);
         items.GatherEffects(effects);
         shadows.Place(items);
-        opaque.Fill(items.Opaque);
-        translucent.Fill(items.Translucent);
+        float pixelsPerUnit = height * 0.5f / MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
+        opaque.Fill(items.Opaque, pose.Position, pixelsPerUnit, seeThrough: false);
+        translucent.Fill(items.Translucent, pose.Position, pixelsPerUnit, seeThrough: true);
 
         Begin3D(pose, width, height);
         lit.SetFrame(sky, pose.Position);

@@ -3,9 +3,17 @@ using Hoist.Platform.Rendering;
 
 namespace Hoist.Desktop.Rendering;
 
-/// <summary>Sorts a pass's solids into one instanced batch per mesh, so a frame costs a handful of draw calls.</summary>
+/// <summary>
+/// Sorts a pass's solids into one instanced batch per mesh, so a frame costs a handful of draw calls; within a
+/// batch, solids go nearest first and see-through ones farthest first. Round shapes that come out small on the
+/// screen go to their coarse meshes: under a software rasteriser every vertex costs, and a far person's head
+/// needs no more than a few.
+/// </summary>
 internal sealed class ShapeBatches
 {
+    /// <summary>A round shape narrower than this many pixels is drawn with its coarse mesh.</summary>
+    public const float CoarseBelowPixels = 24f;
+
     readonly ShapeMeshes meshes;
     readonly Dictionary<int, InstanceBatch> byMesh = new();
     readonly List<InstanceBatch> used = new();
@@ -15,20 +23,37 @@ internal sealed class ShapeBatches
     /// <summary>The batches filled since the last <see cref="Fill"/>.</summary>
     public List<InstanceBatch> Used => used;
 
-    public void Fill(ReadOnlySpan<DrawItem> items)
+    /// <param name="eye">Where the camera is.</param>
+    /// <param name="pixelsPerUnit">Pixels that one world unit covers one unit in front of the camera.</param>
+    /// <param name="seeThrough">Blended items, drawn farthest first so nearer ones blend over them.</param>
+    public void Fill(ReadOnlySpan<DrawItem> items, Vector3 eye, float pixelsPerUnit, bool seeThrough)
     {
         for (int i = 0; i < used.Count; i++) used[i].Clear();
         used.Clear();
         foreach (ref readonly var item in items)
         {
-            int key = meshes.KeyOf(item.Shape, item.World);
+            float distance = Vector3.Distance(item.World.Translation, eye);
+            int key = meshes.KeyOf(item.Shape, item.World, IsSmall(item.World, distance, pixelsPerUnit));
             if (!byMesh.TryGetValue(key, out var batch))
             {
                 batch = new InstanceBatch(meshes.ByKey(key));
                 byMesh.Add(key, batch);
             }
             if (batch.Count == 0) used.Add(batch);
-            batch.Add(RaylibConversions.ToInstance(item.World, item.Color));
+            batch.Add(RaylibConversions.ToInstance(item.World, item.Color), seeThrough ? -distance : distance);
         }
+        for (int i = 0; i < used.Count; i++) used[i].SortNearestFirst();
+    }
+
+    /// <summary>
+    /// Whether the unit shape at <paramref name="world"/>, <paramref name="distance"/> from the eye, spans fewer
+    /// than <see cref="CoarseBelowPixels"/> on the screen.
+    /// </summary>
+    public static bool IsSmall(in Matrix4x4 world, float distance, float pixelsPerUnit)
+    {
+        // Rows of a row-vector matrix are the local axes in world units: the longest is the widest extent.
+        float widest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return MathF.Sqrt(widest) * pixelsPerUnit < CoarseBelowPixels * distance;
     }
 }

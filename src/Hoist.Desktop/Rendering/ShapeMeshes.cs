@@ -6,15 +6,19 @@ namespace Hoist.Desktop.Rendering;
 
 /// <summary>
 /// The GPU meshes of the unit shapes, made once. Capsules come in proportions (height over width, in tenths)
-/// made on first sight and kept, so their caps stay round however a visual is stretched.
+/// made on first sight and kept, so their caps stay round however a visual is stretched. Each round shape has
+/// a coarse twin for when it covers only a few pixels, where the fine one's triangles cannot be told apart.
 /// </summary>
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
     const int CapsuleSteps = 10;
     const int MaxCapsuleTallness = 40;
     const int CapsuleKeys = 1000;
+    const int CoarseKeys = 100_000;
+    /// <summary>Slices around a coarse round shape: enough for an outline of a few pixels.</summary>
+    const int CoarseSlices = 8;
 
-    readonly Mesh box, sphere, cylinder, cone;
+    readonly Mesh box, sphere, cylinder, cone, coarseSphere, coarseCylinder, coarseCone;
     readonly Dictionary<int, Mesh> capsules = new();
 
     public ShapeMeshes()
@@ -23,37 +27,47 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         sphere = Upload(MeshShapes.Sphere());
         cylinder = Upload(MeshShapes.Cylinder());
         cone = Upload(MeshShapes.Cone());
+        coarseSphere = Upload(MeshShapes.Sphere(CoarseSlices, 6));
+        coarseCylinder = Upload(MeshShapes.Cylinder(CoarseSlices));
+        coarseCone = Upload(MeshShapes.Cone(CoarseSlices));
         Disc = Upload(MeshShapes.Disc());
     }
 
     /// <summary>The unit disc the shadow blobs are drawn with.</summary>
     public Mesh Disc { get; }
 
-    /// <summary>Which mesh draws <paramref name="shape"/> at this world matrix: the shape, or a capsule's proportion.</summary>
-    public int KeyOf(PrimitiveShape shape, in Matrix4x4 world)
+    /// <summary>
+    /// Which mesh draws <paramref name="shape"/> at this world matrix: the shape, or a capsule's proportion;
+    /// <paramref name="coarse"/> picks the twin with fewer triangles (boxes have only one).
+    /// </summary>
+    public int KeyOf(PrimitiveShape shape, in Matrix4x4 world, bool coarse)
     {
-        if (shape != PrimitiveShape.Capsule) return (int)shape;
+        int offset = coarse && shape != PrimitiveShape.Box ? CoarseKeys : 0;
+        if (shape != PrimitiveShape.Capsule) return offset + (int)shape;
         // Rows of a row-vector matrix are the local axes in world units.
         float width = 0.5f * (new Vector3(world.M11, world.M12, world.M13).Length()
                               + new Vector3(world.M31, world.M32, world.M33).Length());
         float height = new Vector3(world.M21, world.M22, world.M23).Length();
         float tallness = width > 1e-6f ? height / width : 1f;
         int tenths = Math.Clamp((int)MathF.Round(tallness * CapsuleSteps), CapsuleSteps, MaxCapsuleTallness * CapsuleSteps);
-        return CapsuleKeys + tenths;
+        return offset + CapsuleKeys + tenths;
     }
 
     public Mesh ByKey(int key)
     {
-        if (key < CapsuleKeys) return (PrimitiveShape)key switch
+        bool coarse = key >= CoarseKeys;
+        int shapeKey = coarse ? key - CoarseKeys : key;
+        if (shapeKey < CapsuleKeys) return (PrimitiveShape)shapeKey switch
         {
-            PrimitiveShape.Sphere => sphere,
-            PrimitiveShape.Cylinder => cylinder,
-            PrimitiveShape.Cone => cone,
+            PrimitiveShape.Sphere => coarse ? coarseSphere : sphere,
+            PrimitiveShape.Cylinder => coarse ? coarseCylinder : cylinder,
+            PrimitiveShape.Cone => coarse ? coarseCone : cone,
             _ => box,
         };
         if (!capsules.TryGetValue(key, out var mesh))
         {
-            mesh = Upload(MeshShapes.Capsule((float)(key - CapsuleKeys) / CapsuleSteps));
+            float tallness = (float)(shapeKey - CapsuleKeys) / CapsuleSteps;
+            mesh = Upload(coarse ? MeshShapes.Capsule(tallness, CoarseSlices, 2) : MeshShapes.Capsule(tallness));
             capsules.Add(key, mesh);
         }
         return mesh;
@@ -89,6 +103,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(cone);
+        Raylib.UnloadMesh(coarseSphere);
+        Raylib.UnloadMesh(coarseCylinder);
+        Raylib.UnloadMesh(coarseCone);
         Raylib.UnloadMesh(Disc);
         foreach (var mesh in capsules.Values) Raylib.UnloadMesh(mesh);
         capsules.Clear();

@@ -4,16 +4,27 @@ namespace Hoist.Tests.Desktop;
 
 public class MeshShapesTests
 {
-    public static TheoryData<string> Shapes => new() { "sphere", "cylinder", "cone", "capsule 1", "capsule 2.5", "capsule 6" };
+    public static TheoryData<string> Shapes => new()
+    {
+        "sphere", "cylinder", "cone", "capsule 1", "capsule 2.5", "capsule 6",
+        "coarse sphere", "coarse cylinder", "coarse cone", "coarse capsule 2.5",
+    };
 
     static MeshData Build(string name) => name.Split(' ') switch
     {
         ["sphere"] => MeshShapes.Sphere(),
         ["cylinder"] => MeshShapes.Cylinder(),
         ["cone"] => MeshShapes.Cone(),
-        ["capsule", var a] => MeshShapes.Capsule(float.Parse(a, System.Globalization.CultureInfo.InvariantCulture)),
+        ["capsule", var a] => MeshShapes.Capsule(Number(a)),
+        // As ShapeMeshes makes the twins drawn for shapes a few pixels wide.
+        ["coarse", "sphere"] => MeshShapes.Sphere(8, 6),
+        ["coarse", "cylinder"] => MeshShapes.Cylinder(8),
+        ["coarse", "cone"] => MeshShapes.Cone(8),
+        ["coarse", "capsule", var a] => MeshShapes.Capsule(Number(a), 8, 2),
         _ => throw new ArgumentException(name),
     };
+
+    static float Number(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 
     static Vector3 At(float[] xyz, int i) => new(xyz[i * 3], xyz[i * 3 + 1], xyz[i * 3 + 2]);
 
@@ -38,7 +49,7 @@ public class MeshShapesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Triangles_wind_counter_clockwise_seen_from_outside(string name)
+    public void Triangles_wind_counter_clockwise_seen_from_outside_and_none_collapses_at_a_pole(string name)
     {
         var mesh = Build(name);
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -47,7 +58,7 @@ public class MeshShapesTests
             var b = At(mesh.Positions, mesh.Indices[t + 1]);
             var c = At(mesh.Positions, mesh.Indices[t + 2]);
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f) continue; // pole triangles collapse to a line
+            Assert.True(face.LengthSquared() > 1e-10f, $"{name}: triangle {t / 3} has no area");
             var normals = At(mesh.Normals, mesh.Indices[t]) + At(mesh.Normals, mesh.Indices[t + 1]) + At(mesh.Normals, mesh.Indices[t + 2]);
             Assert.True(Vector3.Dot(face, normals) > 0f, $"{name}: triangle {t / 3} faces inwards");
         }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Hoist.Desktop.Rendering;
+using Hoist.Platform.Rendering;
+
+namespace Hoist.Tests.Desktop;
+
+public class InstanceBatchTests
+{
+    [Fact]
+    public void Sorting_keeps_each_instance_with_its_distance_and_allocates_nothing_once_grown()
+    {
+        var batch = new InstanceBatch(default);
+        float[] distances = { 40f, 5f, 300f, 5.5f, 0f, 120f, 60f, 2f, 9f, 77f, 1f, 18f, 33f, 250f, 3f, 8f, 14f, 90f, 7f, 21f };
+        void Fill()
+        {
+            batch.Clear();
+            // Each instance's colour carries its own distance, so a mismatched swap shows.
+            foreach (var d in distances)
+                batch.Add(RaylibConversions.ToInstance(Matrix4x4.CreateTranslation(0f, 0f, d), new Rgba(0, 0, 0, (byte)d)), d);
+            batch.SortNearestFirst();
+        }
+        Fill();
+
+        var sorted = batch.Instances.ToArray();
+        Assert.Equal(distances.Length, sorted.Length);
+        Assert.Equal(distances.Order().ToArray(), sorted.Select(m => m.M34).ToArray());
+        Assert.All(sorted, m => Assert.Equal((byte)m.M34 / 255f, m.M44, 5));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Fill();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
