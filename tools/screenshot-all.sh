@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 out=${1:?usage: tools/screenshot-all.sh DIR}
 mkdir -p "$out"
 # level:frame, the frame chosen where the level's own hazard or goal is in view.
-moments="0:1150 1:1500 2:1250 3:870 4:450 5:1300 6:400 7:820 8:900 9:900 10:1150"
+moments="0:1150 1:1500 2:1250 3:780 4:450 5:1300 6:400 7:820 8:900 9:900 10:1150"
 dotnet build src/Hoist.Desktop -v quiet -nologo >/dev/null
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
