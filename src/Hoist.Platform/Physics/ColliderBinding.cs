@@ -30,7 +30,18 @@ internal sealed class ColliderBinding
     public BodyBinding Body { get; }
     /// <summary>The shape added to the body (the core shape, or the core offset by the centre).</summary>
     public RigidBodyShape Shape { get; }
-    public bool IsTrigger { get; }
+    public bool IsTrigger { get; private set; }
+
+    /// <summary>
+    /// Whether this binding can carry <paramref name="collider"/> again after leaving the world for a flag change: same
+    /// rigid body, same shape. Then it rejoins as it is, with no new shapes made.
+    /// </summary>
+    public bool CanRejoin(Collider collider) =>
+        Body.Rigid is { } rigid && rigid.Binding == Body && collider.Object.Get<RigidBody>() == rigid
+        && collider.GeometryVersion == seenGeometryVersion && collider.Transform.LossyScale == scale;
+
+    /// <summary>Takes the collider's trigger flag before rejoining.</summary>
+    public void TakeFlags() => IsTrigger = Collider.IsTrigger;
     /// <summary>Boxes can take any axis restriction; round shapes only some (see <see cref="BodyBinding"/>).</summary>
     public bool IsRound => core is not BoxShape;
     /// <summary>The nearest rigid body on this object or above it: colliders of one group never meet.</summary>

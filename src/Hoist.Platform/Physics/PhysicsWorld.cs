@@ -266,7 +266,18 @@ public sealed class PhysicsWorld
             bool wanted = collider.IsActiveNow && !collider.IsRemoved;
             bool rebuild = collider.NeedsRebuild;
             collider.NeedsRebuild = false;
-            if (collider.Binding is { } binding && (!wanted || rebuild)) Detach(binding);
+            if (collider.Binding is { } binding && (!wanted || rebuild))
+            {
+                Detach(binding);
+                // A trigger turning solid (a dropped person) or back keeps its shapes: it leaves and rejoins as it is,
+                // so its pairs start afresh without a new shape being made.
+                if (wanted && binding.CanRejoin(collider))
+                {
+                    binding.TakeFlags();
+                    Rejoin(binding);
+                    continue;
+                }
+            }
             if (wanted && collider.Binding is null) Attach(collider);
         }
         queuedColliders.Clear();
@@ -296,11 +307,15 @@ public sealed class PhysicsWorld
             body = new BodyBinding(NewBody(), collider.Transform, null);
             bodies.Add(body);
         }
-        var binding = new ColliderBinding(collider, body);
-        body.Add(binding);
+        Rejoin(new ColliderBinding(collider, body));
+    }
+
+    void Rejoin(ColliderBinding binding)
+    {
+        binding.Body.Add(binding);
         shapes.Add(binding.ShapeId, binding);
         if (binding.IsTrigger) triggers.Add(binding);
-        collider.Binding = binding;
+        binding.Collider.Binding = binding;
     }
 
     void Detach(ColliderBinding binding)

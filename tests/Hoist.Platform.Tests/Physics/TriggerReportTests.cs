@@ -116,17 +116,20 @@ public class TriggerReportTests
         Assert.Equal("CollisionEnter CollisionStay", box.Log().Story("ground"));
     }
 
-    [Fact]
-    public void Turning_a_trigger_solid_ends_its_overlaps_and_starts_contacts()
+    [Theory]
+    [InlineData(false)] // a static volume: its shape is made anew
+    [InlineData(true)]  // a rigid body's collider (a dropped person): it rejoins with the same shape
+    public void Turning_a_trigger_solid_ends_its_overlaps_and_starts_contacts(bool bodyTurns)
     {
         SceneObject heli = null!, pad = null!;
         var world = new TestWorld(s =>
         {
-            pad = StaticBox(s, "pad", Vector3.Zero, Vector3.One, trigger: true);
+            pad = StaticBox(s, "pad", Vector3.Zero, Vector3.One, trigger: !bodyTurns);
             heli = DrivenBox(s, "heli", new Vector3(0.7f, 0, 0), Vector3.One);
+            heli.Get<BoxCollider>()!.IsTrigger = bodyTurns;
         });
         world.AdvanceFrames(3, OneStep);
-        pad.Get<BoxCollider>()!.IsTrigger = false;
+        (bodyTurns ? heli : pad).Get<BoxCollider>()!.IsTrigger = false;
         world.AdvanceFrames(3, OneStep);
 
         Assert.Equal("TriggerEnter TriggerStay TriggerExit CollisionEnter CollisionStay", heli.Log().Story("pad"));
