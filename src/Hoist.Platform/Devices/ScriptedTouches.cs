@@ -5,14 +5,12 @@ namespace Hoist.Platform.Devices;
 /// <summary>Touches injected by frame number, for headless runs and tests.</summary>
 public sealed class ScriptedTouches : ITouchSource
 {
-    readonly SortedDictionary<long, List<Touch>> byFrame = new();
+    // One flat list, in the order added; frames already polled are dropped, so it stays short and allocates nothing
+    // once it has grown to the most touches ever waiting at once.
+    readonly List<(long Frame, Touch Touch)> waiting = new(16);
 
     /// <summary>Adds one touch state at a frame.</summary>
-    public void Add(long frame, Touch touch)
-    {
-        if (!byFrame.TryGetValue(frame, out var list)) byFrame[frame] = list = new List<Touch>();
-        list.Add(touch);
-    }
+    public void Add(long frame, Touch touch) => waiting.Add((frame, touch));
 
     /// <summary>A tap: a finger that begins at <paramref name="frame"/> and ends on the next frame.</summary>
     public void Tap(long frame, Vector2 position, int fingerId = 0)
@@ -36,6 +34,13 @@ public sealed class ScriptedTouches : ITouchSource
 
     public void Poll(long frame, List<Touch> into)
     {
-        if (byFrame.TryGetValue(frame, out var list)) into.AddRange(list);
+        int kept = 0;
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            var entry = waiting[i];
+            if (entry.Frame == frame) into.Add(entry.Touch);
+            if (entry.Frame > frame) waiting[kept++] = entry;
+        }
+        waiting.RemoveRange(kept, waiting.Count - kept);
     }
 }

@@ -18,8 +18,8 @@ public sealed class PhysicsWarmup : Behaviour
 
     protected override void Created()
     {
+        // Done only once it has run its course: a scene left sooner leaves it to the next one.
         if (done) { Enabled = false; return; }
-        done = true;
         var at = new Vector3(0f, -5000f, 0f);
         floor = Scene.CreateObject("Warmup Floor");
         floor.Transform.Position = at;
@@ -43,6 +43,7 @@ public sealed class PhysicsWarmup : Behaviour
             faller.Get<CapsuleCollider>()!.IsTrigger = false;
         }
         if (frame < Frames) return;
+        done = true;
         Scene.Destroy(faller);
         Scene.Destroy(floor);
         faller = floor = null;

@@ -20,6 +20,7 @@ public sealed class Scene
     readonly Dictionary<Template, Stack<SceneObject>> recycled = new();
     readonly List<IFixedStepper> fixedSteppers = new();
     int buildDepth;
+    bool flushing;
     bool behavioursRemoved;
 
     internal Scene(Engine engine, string name)
@@ -91,6 +92,26 @@ public sealed class Scene
             root.Transform.Rotation = rotation;
         });
         return root;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of <paramref name="template"/> and puts them aside at once, never woken, so
+    /// the first spawns during play reuse them instead of building objects.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!recycled.TryGetValue(template, out var spare)) recycled[template] = spare = new Stack<SceneObject>(count);
+        Build(() =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var o = CreateObject(template.Name, null, template.Tag);
+                o.Template = template;
+                template.Build(o);
+                o.SetActive(false);
+                spare.Push(o);
+            }
+        });
     }
 
     /// <summary>
@@ -186,6 +207,15 @@ public sealed class Scene
     }
 
     void FlushCreation()
+    {
+        // A build started from a creation handler joins the flush under way rather than starting one of its own.
+        if (flushing) return;
+        flushing = true;
+        try { FlushPending(); }
+        finally { flushing = false; }
+    }
+
+    void FlushPending()
     {
         // Behaviours attached while creating others join this flush.
         for (int i = 0; i < pendingCreation.Count; i++) Create(pendingCreation[i]);

@@ -60,19 +60,19 @@ public sealed class UIManager : Behaviour
         shownPicked = pickup.currentPicked;
         shownTotal = pickup.totalToPick;
         if (pickUpText is not null)
-            pickUpText.Text = shownPicked.ToString(CultureInfo.InvariantCulture) + "/" + shownTotal.ToString(CultureInfo.InvariantCulture);
+            pickUpText.Text = CountText.Of(shownPicked, shownTotal);
     }
 
     public void UpdateScoreText(int s)
     {
         shownScore = s;
-        if (scoreText is not null) scoreText.Text = s.ToString(CultureInfo.InvariantCulture);
+        if (scoreText is not null) scoreText.Text = CountText.Of(s);
     }
 
     public void UpdateLevelText(int lvl)
     {
         shownLevel = lvl;
-        if (currentLevelText is not null) currentLevelText.Text = lvl.ToString(CultureInfo.InvariantCulture);
+        if (currentLevelText is not null) currentLevelText.Text = CountText.Of(lvl);
     }
 
     /// <summary>The level-clear screen, with the people picked up and the points the level added.</summary>

@@ -26,12 +26,18 @@ public static class GoalKit
         var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", "GoalPad", new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, 16f));
         SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, 16f), color);
         var above = new Vector3(0f, groundY + 14f, z);
+        var texts = new[]
+        {
+            FloatingScore.Template("+100", above, Rgba.Hex(0x7CC8FF)),
+            FloatingScore.Template("+500", above, Rgba.Hex(0xFFC83D)),
+            FloatingScore.Template("+1", above, Rgba.Hex(0xFF8A7A)),
+        };
         pad.Add<GoalMultipleScript>(g =>
         {
             g.multipleValue = value;
-            g.text100 = FloatingScore.Template("+100", above, Rgba.Hex(0x7CC8FF));
-            g.text500 = FloatingScore.Template("+500", above, Rgba.Hex(0xFFC83D));
-            g.text1000 = FloatingScore.Template("+1", above, Rgba.Hex(0xFF8A7A));
+            (g.text100, g.text500, g.text1000) = (texts[0], texts[1], texts[2]);
         });
+        // Spares of the text this pad shows, for riders landing in quick succession.
+        scene.Prewarm(texts[value switch { 100f => 0, 500f => 1, _ => 2 }], 4);
     }
 }

@@ -57,8 +57,12 @@ public static class SceneKit
             m.collectSFX = Platform.Audio.ClipSynth.CollectBlip();
         });
         root.Add<MusicStarter>();
-        root.Add<VFXManager>(v => { v.reachedGoalFX = EffectTemplates.GoalCelebration(); v.crashFX = EffectTemplates.CrashBurst();
-            v.collectFX = EffectTemplates.CollectSparkle(); v.waterFX = EffectTemplates.WaterSplash(); });
+        var (goal, crash, collect, water) = (EffectTemplates.GoalCelebration(), EffectTemplates.CrashBurst(),
+            EffectTemplates.CollectSparkle(), EffectTemplates.WaterSplash());
+        root.Add<VFXManager>(v => { v.reachedGoalFX = goal; v.crashFX = crash; v.collectFX = collect; v.waterFX = water; });
+        // Spares made at load, so the effects of play build nothing: pickups come in quick runs.
+        scene.Prewarm(collect, 8);
+        foreach (var fx in new[] { goal, crash, water }) scene.Prewarm(fx, 2);
         root.Add<CameraManager>();
         root.Add<Platform.Physics.PhysicsWarmup>();
     }

@@ -40,6 +40,16 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_built_from_a_creation_handler_joins_the_creation_under_way()
+    {
+        var journal = new Journal();
+        var world = new TestWorld(s => s.CreateObject("spawner").Add<Configured>(c => c.OnCreated = _ =>
+            s.Instantiate(new Template("child", o => o.Add<Probe>(p => { p.Journal = journal; p.Label = "child"; })))));
+        world.AdvanceFrames(1);
+        Assert.Equal(new[] { "child.created@0", "child.activated@0", "child.first@1", "child.step@1", "child.late@1" }, journal.Entries);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_children_included()
     {
         var journal = new Journal();
