@@ -30,6 +30,8 @@ internal sealed class GameWindow : IDisposable
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
     bool drewThisFrame;
+    Scene? pauseScene;
+    PauseControl? pause;
     bool wasFocused = true;
     bool keptPicture;
     bool screenshotTaken;
@@ -139,6 +141,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
             PauseOnFocusLoss(session);
+            audio.SetPaused(IsPaused(session));
             audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
         }
@@ -168,6 +171,18 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
+    /// <summary>Whether the scene's pause is on; the pause behaviour is looked up once per scene.</summary>
+    bool IsPaused(GameSession session)
+    {
+        var scene = session.Engine.Scene;
+        if (scene != pauseScene)
+        {
+            pauseScene = scene;
+            pause = scene?.FindFirst<PauseControl>();
+        }
+        return pause is { IsPaused: true };
+    }
+
     void PauseOnFocusLoss(GameSession session)
     {
         bool focused = Raylib.IsWindowFocused();

@@ -53,10 +53,30 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         looping.Remove(voices);
     }
 
-    /// <summary>Once a frame: restarts looping clips that reached their end.</summary>
+    /// <summary>Whether the game is paused: everything playing holds where it is, and loops wait to go on.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Holds or lets go of every sound, as the game pauses or resumes.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == Paused) return;
+        Paused = paused;
+        if (!ready || disposed) return;
+        foreach (var voices in loaded.Values)
+        {
+            if (voices is null) continue;
+            foreach (var sound in voices)
+            {
+                if (paused) Raylib.PauseSound(sound);
+                else Raylib.ResumeSound(sound);
+            }
+        }
+    }
+
+    /// <summary>Once a frame: restarts looping clips that reached their end (not while paused).</summary>
     public void Update()
     {
-        if (!ready || disposed) return;
+        if (!ready || disposed || Paused) return;
         for (int i = 0; i < looping.Count; i++)
         {
             var sound = looping[i][0];
