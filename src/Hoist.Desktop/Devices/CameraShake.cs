@@ -21,9 +21,15 @@ internal sealed class CameraShake : IVibration
     /// <summary>How far into the shake we are: 1 just after a vibration, 0 when still.</summary>
     public float Strength => remaining / Duration;
 
+    /// <summary>Share of <see cref="Duration"/> a vibration asked for during a shake keeps: a held buzz settles to a hum.</summary>
+    public const float HeldShare = 0.35f;
+
     public void Vibrate()
     {
-        if (Enabled) remaining = Duration;
+        if (!Enabled) return;
+        // A fresh vibration jolts; one asked for every frame (a ladder being lowered) only keeps a faint rattle going,
+        // which would otherwise shake the view at full strength for as long as it lasts.
+        remaining = remaining > 0f ? MathF.Max(remaining, Duration * HeldShare) : Duration;
     }
 
     /// <summary>Moves the shake on by <paramref name="dt"/> real seconds and returns the turn to add to the camera.</summary>

@@ -70,5 +70,23 @@ public class InputTests
         Assert.Equal(Quaternion.Identity, shake.Advance(1f / 60f));
     }
 
+    [Fact]
+    public void A_vibration_asked_for_every_frame_settles_to_a_faint_rattle_that_stops_with_it()
+    {
+        var shake = new CameraShake(enabled: true);
+        float early = 0f, late = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            shake.Vibrate();
+            float a = Angle(shake.Advance(1f / 60f));
+            if (i < 5) early = MathF.Max(early, a);
+            if (i >= 60) late = MathF.Max(late, a);
+        }
+        Assert.True(late > 0f, "still rattling while held");
+        Assert.True(late < early * 0.2f, $"held {late} against the jolt's {early}");
+        for (int i = 0; i < 30; i++) shake.Advance(1f / 60f);
+        Assert.Equal(Quaternion.Identity, shake.Advance(1f / 60f));
+    }
+
     static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
 }
