@@ -2,7 +2,8 @@ namespace Hoist.Wiring;
 
 /// <summary>
 /// The ladder as a careful player works it: lowered over a platform whose people are still waiting, kept down while
-/// they climb, raised once they are in, and raised in time before anything that would catch it.
+/// they climb, raised once they are in, and raised in time before anything that would catch it. Ladder levels fly along +x,
+/// so "ahead" is larger x.
 /// </summary>
 public sealed class LadderAutoPilot
 {
