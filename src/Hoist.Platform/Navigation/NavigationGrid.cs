@@ -114,7 +114,7 @@ public sealed class NavigationGrid : Behaviour
         {
             var box = boxes[i];
             if (!IsPresent(box) || !IsWalkableTag(box.Object.Tag)) continue;
-            Bounds(box, out var min, out var max);
+            box.GetWorldBounds(out var min, out var max);
             CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
@@ -131,7 +131,7 @@ public sealed class NavigationGrid : Behaviour
             if (!IsPresent(box) || box.IsTrigger || IsWalkableTag(box.Object.Tag)) continue;
             // Agents' own colliders move with them and must not wall off where they stand.
             if (box.Object.GetInParents<NavigationAgent>() is not null) continue;
-            Bounds(box, out var min, out var max);
+            box.GetWorldBounds(out var min, out var max);
             var grow = new Vector3(AgentRadius, 0, AgentRadius);
             CellRange(min - grow, max + grow, out int x0, out int z0, out int x1, out int z1);
             for (int z = z0; z <= z1; z++)
@@ -166,20 +166,5 @@ public sealed class NavigationGrid : Behaviour
         z0 = Math.Max(0, (int)MathF.Ceiling((min.Z - Origin.Z) / CellSize - 0.5f));
         x1 = Math.Min(Width - 1, (int)MathF.Floor((max.X - Origin.X) / CellSize - 0.5f));
         z1 = Math.Min(Depth - 1, (int)MathF.Floor((max.Z - Origin.Z) / CellSize - 0.5f));
-    }
-
-    static void Bounds(BoxCollider box, out Vector3 min, out Vector3 max)
-    {
-        var t = box.Transform;
-        var half = box.Size * 0.5f;
-        min = new Vector3(float.PositiveInfinity);
-        max = new Vector3(float.NegativeInfinity);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            var p = t.TransformPoint(box.Center + corner);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
     }
 }

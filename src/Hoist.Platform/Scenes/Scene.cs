@@ -85,13 +85,25 @@ public sealed class Scene
         SceneObject root = null!;
         Build(() =>
         {
-            root = CreateObject(template.Name, parent, template.Tag);
-            root.Template = template;
-            template.Build(root);
+            root = Copy(template, parent);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
         });
         return root;
+    }
+
+    SceneObject Copy(Template template, Transform? parent)
+    {
+        var root = CreateObject(template.Name, parent, template.Tag);
+        root.Template = template;
+        template.Build(root);
+        return root;
+    }
+
+    Stack<SceneObject> Spares(Template template)
+    {
+        if (!recycled.TryGetValue(template, out var spare)) recycled[template] = spare = new Stack<SceneObject>(4);
+        return spare;
     }
 
     /// <summary>
@@ -100,14 +112,12 @@ public sealed class Scene
     /// </summary>
     public void Prewarm(Template template, int count)
     {
-        if (!recycled.TryGetValue(template, out var spare)) recycled[template] = spare = new Stack<SceneObject>(count);
+        var spare = Spares(template);
         Build(() =>
         {
             for (int i = 0; i < count; i++)
             {
-                var o = CreateObject(template.Name, null, template.Tag);
-                o.Template = template;
-                template.Build(o);
+                var o = Copy(template, null);
                 o.SetActive(false);
                 spare.Push(o);
             }
@@ -283,8 +293,7 @@ public sealed class Scene
             o.RecycleRequested = false;
             if (o.DestroyRequested || o.IsDestroyed) continue;
             o.SetActive(false);
-            if (!recycled.TryGetValue(o.Template!, out var spare)) recycled[o.Template!] = spare = new Stack<SceneObject>(4);
-            spare.Push(o);
+            Spares(o.Template!).Push(o);
         }
         pendingRecycle.Clear();
         for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);

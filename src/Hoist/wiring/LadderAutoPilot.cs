@@ -42,15 +42,9 @@ public sealed class LadderAutoPilot
         foreach (var o in obstacles)
         {
             if (o.Get<BoxCollider>() is not { } box) continue;
-            var t = o.Transform;
-            var half = box.Size * t.LossyScale * 0.5f;
-            var centre = t.TransformPoint(box.Center);
-            // The box's extent along world x and y, whatever way it is turned.
-            var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
-            float hx = MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z;
-            float hy = MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z;
-            if (centre.X + hx < fromX || centre.X - hx > toX) continue;
-            if (centre.Y + hy > footY) return true;
+            box.GetWorldBounds(out var min, out var max);
+            if (max.X < fromX || min.X > toX) continue;
+            if (max.Y > footY) return true;
         }
         return false;
     }
