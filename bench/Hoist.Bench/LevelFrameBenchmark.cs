@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hoist.Heli;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Bench;
 

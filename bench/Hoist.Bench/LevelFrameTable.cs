@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Hoist.Flow;
 using Hoist.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Bench;
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Bench;
 

@@ -6,7 +6,7 @@ using Hoist.Platform.Paths;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
 using Hoist.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Bench;
 

@@ -7,7 +7,7 @@ using Hoist.Level;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Scenes;
 using Hoist.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Bench;
 

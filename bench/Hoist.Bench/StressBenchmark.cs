@@ -10,7 +10,7 @@ using Hoist.Platform.Scenes;
 using Hoist.Presentation;
 using Hoist.Rope;
 using Hoist.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Bench;
 

@@ -4,7 +4,8 @@ using Hoist.Desktop.Devices;
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Flow;
+using Hoist.Session;
 using Raylib_cs;
 
 namespace Hoist.Desktop;

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Desktop;
 

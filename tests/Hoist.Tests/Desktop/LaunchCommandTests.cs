@@ -1,6 +1,6 @@
 using Hoist.Desktop;
 using Hoist.Tests.Support;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Desktop;
 

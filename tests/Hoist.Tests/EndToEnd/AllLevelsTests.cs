@@ -1,5 +1,5 @@
 using Hoist.Ladder;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
 

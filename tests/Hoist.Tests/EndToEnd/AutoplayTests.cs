@@ -1,4 +1,4 @@
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
 

@@ -2,7 +2,7 @@ using Hoist.Ladder;
 using Hoist.Level;
 using Hoist.People;
 using Hoist.Platform.Physics;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
 

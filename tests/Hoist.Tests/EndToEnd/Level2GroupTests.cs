@@ -1,6 +1,6 @@
 using Hoist.People;
 using Hoist.Rope;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
 

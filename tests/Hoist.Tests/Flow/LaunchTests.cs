@@ -1,5 +1,5 @@
 using Hoist.Platform.Storage;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Flow;
 

@@ -2,7 +2,7 @@ using Hoist.Input;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Flow;
 

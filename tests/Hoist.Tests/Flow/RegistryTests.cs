@@ -23,7 +23,7 @@ public class RegistryTests
     [Fact]
     public void A_scene_without_a_ladder_finds_none_after_a_ladder_level()
     {
-        using var world = new GameWorld(new Hoist.Wiring.RunOptions { Headless = true, InMemory = true, Level = 9 });
+        using var world = new GameWorld(new Hoist.Session.RunOptions { Headless = true, InMemory = true, Level = 9 });
         world.Start();
         world.AdvanceFrames(2);
         Assert.NotNull(Hoist.Ladder.LadderController.Instance);

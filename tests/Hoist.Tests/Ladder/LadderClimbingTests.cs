@@ -1,7 +1,7 @@
 using Hoist.Ladder;
 using Hoist.Level;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Ladder;
 

@@ -2,7 +2,7 @@ using Hoist.Input;
 using Hoist.Ladder;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Ladder;
 

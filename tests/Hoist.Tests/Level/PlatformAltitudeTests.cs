@@ -1,6 +1,6 @@
 using Hoist.Level;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Level;
 

@@ -1,7 +1,7 @@
 using Hoist.Desktop.Devices;
 using Hoist.Platform.Audio;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Robustness;
 

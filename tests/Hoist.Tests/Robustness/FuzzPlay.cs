@@ -1,5 +1,5 @@
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Robustness;
 

@@ -1,6 +1,6 @@
 using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Robustness;
 

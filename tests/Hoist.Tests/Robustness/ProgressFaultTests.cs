@@ -1,6 +1,6 @@
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Storage;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Robustness;
 

@@ -1,7 +1,7 @@
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Scenes;
 using Hoist.Platform.Storage;
-using Hoist.Wiring;
+using Hoist.Session;
 
 namespace Hoist.Tests.Support;
 

@@ -1,6 +1,6 @@
 using Hoist.Platform.Storage;
 
-namespace Hoist.Wiring;
+namespace Hoist.Session;
 
 /// <summary>Refuses options the game cannot run with, with one line for the player.</summary>
 public static class RunOptionsCheck

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Ladder;
 
 /// <summary>On a ladder part's trigger: an obstacle meeting the ladder while it is out breaks it.</summary>
 public sealed class LadderBreaker : Behaviour

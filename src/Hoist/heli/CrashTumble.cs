@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Heli;
 
 /// <summary>Gives the crashing helicopter a shove off its centre, so it tumbles as it falls rather than dropping flat.</summary>
 public sealed class CrashTumble : Behaviour

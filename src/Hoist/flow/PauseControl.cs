@@ -1,6 +1,6 @@
 using Hoist.Platform.Devices;
 
-namespace Hoist.Wiring;
+namespace Hoist.Flow;
 
 /// <summary>
 /// Esc or P pauses a level in flight and resumes it: time stands still, the pause panel shows, and the game's input

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Hoist.Wiring;
+namespace Hoist.Session;
 
 /// <summary>Where a run stands, read off the live managers, and its one-line form.</summary>
 public readonly record struct RunResult(string Outcome, string? Message, int Level, int Picked, int Total, int Score, long Frames)

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Ladder;
 
 /// <summary>
 /// The ladder as a careful player works it: lowered over a platform whose people are still waiting, kept down while

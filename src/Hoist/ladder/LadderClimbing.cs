@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Ladder;
 
 /// <summary>
 /// Connects the ladder's climbers to the flight: the platform the helicopter grounds on sends its people running to

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Session;
 
 /// <summary>How one run of the game is set up; the command line fills it.</summary>
 public sealed record RunOptions

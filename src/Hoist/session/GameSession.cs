@@ -3,7 +3,7 @@ using Hoist.Platform.Devices;
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Storage;
 
-namespace Hoist.Wiring;
+namespace Hoist.Session;
 
 /// <summary>
 /// One run of the game: the engine with its stores and devices, the scenes registered, the first scene

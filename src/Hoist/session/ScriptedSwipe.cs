@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Hoist.Wiring;
+namespace Hoist.Session;
 
 /// <summary>A drag injected in a headless run: from the screen's centre by (Dx, Dy) pixels, starting at a frame.</summary>
 public readonly record struct ScriptedSwipe(int Frame, float Dx, float Dy)

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.People;
 
 /// <summary>
 /// When the rope's end leaves a roof mid-run, the runner jumps for where it was, unless the jump cannot be

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Session;
 
 /// <summary>
 /// Plays a level by itself, as a patient player would: presses start on the title screen, works the ladder in the

@@ -1,6 +1,6 @@
 using Hoist.Platform.Devices;
 
-namespace Hoist.Wiring;
+namespace Hoist.Ladder;
 
 /// <summary>The ladder's controls: a swipe down or the Down key lowers it, a swipe up or the Up key raises it.</summary>
 public sealed class LadderInput : Behaviour

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.Level;
 
 /// <summary>
 /// Over a laid-out row of platforms (which runs along world x), the helicopter takes each next platform as it passes the

@@ -1,4 +1,4 @@
-namespace Hoist.Wiring;
+namespace Hoist.People;
 
 /// <summary>
 /// Picks a people group up as a whole. The group's own trigger volume, larger than its stack, is met by the rope's
