@@ -4,18 +4,12 @@ namespace Hoist.Flow;
 /// Settles how the level ends: everyone picked up clears it (points added, the next level saved), anything else
 /// fails it; every failure goes through <see cref="ShowGameOver"/>.
 /// </summary>
-public sealed class EndLevelManager : Behaviour
+public sealed class EndLevelManager : Registered<EndLevelManager>
 {
     public const string MissedPrefix = "MISSED ";
 
-    public static EndLevelManager? Instance;
-
     public int numLevels = 10;
     public bool isOver;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()

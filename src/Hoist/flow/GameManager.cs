@@ -1,22 +1,16 @@
 namespace Hoist.Flow;
 
 /// <summary>The level's running score and its per-level flags.</summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Registered<GameManager>
 {
     public const string LevelKey = "Level";
     public const string ScoreKey = "Score";
-
-    public static GameManager? Instance;
 
     public int score;
     public bool isWaterLevel;
     public bool isSharkLevel;
     public bool isTrainLevel;
     public int ropeParticlesIndexIncrement = 2;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void FirstStep()
     {

@@ -1,18 +1,12 @@
 namespace Hoist.Flow;
 
 /// <summary>Knows which level is being played, as stored when the scene started.</summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Registered<LevelManager>
 {
-    public static LevelManager? Instance;
-
     public int currentLevel;
 #pragma warning disable CS0169 // kept with the other fields; nothing reads it
     bool hasStarted;
 #pragma warning restore CS0169
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void FirstStep() => StartGame();
 

@@ -1,19 +1,13 @@
 namespace Hoist.Flow;
 
 /// <summary>The level's tally of people to rescue and rescued, and the landing bonus.</summary>
-public sealed class PickupManager : Behaviour
+public sealed class PickupManager : Registered<PickupManager>
 {
-    public static PickupManager? Instance;
-
     public int totalToPick;
     public int currentPicked;
     public List<SceneObject> pickedUpPeople = new(64);
     public float goalBonusScore;
     public string? finalMessage;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void AddTotalToPick(int c) => totalToPick += c;
 

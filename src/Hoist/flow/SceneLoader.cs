@@ -3,14 +3,8 @@ using System.Globalization;
 namespace Hoist.Flow;
 
 /// <summary>The launch scene's only behaviour: opens the saved level.</summary>
-public sealed class SceneLoader : Behaviour
+public sealed class SceneLoader : Registered<SceneLoader>
 {
-    public static SceneLoader? Instance;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
-
     protected override void FirstStep()
     {
         string name = OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));

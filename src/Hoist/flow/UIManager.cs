@@ -7,11 +7,9 @@ namespace Hoist.Flow;
 /// The level's screens and the live labels of the HUD: title before play, the HUD in flight, then the level-clear,
 /// game-over or completion screen, whose buttons load the next scene.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : Registered<UIManager>
 {
     public const string SoldierTag = "Soldier";
-
-    public static UIManager? Instance;
 
     /// <summary>Raised by the start button on levels with moving hazards.</summary>
     public static event ClickStart? OnClickStartEvent;
@@ -39,10 +37,6 @@ public sealed class UIManager : Behaviour
     public int shownLevel;
 
     int shownPicked = -1, shownTotal = -1;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void Activated()
     {

@@ -1,7 +1,7 @@
 namespace Hoist.Heli;
 
 /// <summary>Flies the helicopter: the player never steers, trigger volumes and collisions switch its state.</summary>
-public sealed class AutoPilotController : Behaviour
+public sealed class AutoPilotController : Registered<AutoPilotController>
 {
     public const string ObstacleTag = "Obstacle";
     public const string GoalStopTriggerTag = "GoalStopTrigger";
@@ -9,7 +9,6 @@ public sealed class AutoPilotController : Behaviour
     public const string DropTriggerTag = "DropTrigger";
     public const string AscendTriggerTag = "AscendTrigger";
 
-    public static AutoPilotController? Instance;
     public static event HeliCrashed? OnHeliCrashed;
     public static event HeliAscending? OnHeliAscending;
 
@@ -42,12 +41,9 @@ public sealed class AutoPilotController : Behaviour
 
     protected override void Created()
     {
-        Instance = this;
+        base.Created();
         body = Object.Get<RigidBody>();
     }
-
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void Activated() => ControlManager.OnSwipe += OnSwipe;
     protected override void Deactivated() => ControlManager.OnSwipe -= OnSwipe;

@@ -4,18 +4,12 @@ namespace Hoist.Heli;
 /// The automatic drop: from the drop volume on, the helicopter is pulled above the drop point while the rope is
 /// emptied one person per frame.
 /// </summary>
-public sealed class HeliDropController : Behaviour
+public sealed class HeliDropController : Registered<HeliDropController>
 {
-    public static HeliDropController? Instance;
-
     public HELI_DROP_STATE heliDropState = HELI_DROP_STATE.NOT_REACHED;
     public float speed = 25f;
     public Vector3 targetDropPos;
     public List<SceneObject> allPeopleDropped = new(32);
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>Starts the drop over <paramref name="pos"/>, once per level; the first person falls at once.</summary>
     public void StartDrop(Vector3 pos)

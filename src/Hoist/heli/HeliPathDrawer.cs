@@ -1,15 +1,9 @@
 namespace Hoist.Heli;
 
 /// <summary>Keeps the first point of a two-point line on the helicopter: a guide from it to a fixed point.</summary>
-public sealed class HeliPathDrawer : Behaviour
+public sealed class HeliPathDrawer : Registered<HeliPathDrawer>
 {
-    public static HeliPathDrawer? Instance;
-
     LineRenderer? lineRenderer;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void FirstStep()
     {

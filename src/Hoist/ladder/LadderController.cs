@@ -4,11 +4,9 @@ namespace Hoist.Ladder;
 /// The five-part telescopic ladder: part 1 grows by scaling, parts 2–5 slide out one after another; it retracts from
 /// part 3 up, holds still on the goal, and falls apart when broken.
 /// </summary>
-public sealed class LadderController : Behaviour
+public sealed class LadderController : Registered<LadderController>
 {
     public const string BrokenMessage = "LADDER BROKEN!";
-
-    public static LadderController? Instance;
 
 #pragma warning disable CS0067 // declared for subscribers; nothing raises these two
     public static event LadderGrounded? OnLadderGrounded;
@@ -26,10 +24,6 @@ public sealed class LadderController : Behaviour
     public float partFinalLocalPosY = -3.75f;
     public float startLocalScaleY = 0.2f;
     public SceneObject[] ladders = Array.Empty<SceneObject>();
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void ExpandLadder()
     {

@@ -1,17 +1,11 @@
 namespace Hoist.Level;
 
 /// <summary>Builds a level's row of platforms from its description, edge to edge along x, once, before its first frame.</summary>
-public sealed class PlatformSpawner : Behaviour
+public sealed class PlatformSpawner : Registered<PlatformSpawner>
 {
-    public static PlatformSpawner? Instance;
-
     public List<Template> platformTemplates = new();
     public float xPos;
     public float zPos;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void FirstStep() => SpawnPlatforms();
 

@@ -4,9 +4,8 @@ namespace Hoist.People;
 /// The plane on the runway: the dropped people board it one by one; when the last is aboard it takes off, climbing
 /// ever faster, and the level clears 2.5 seconds later.
 /// </summary>
-public sealed class RescuePlane : Behaviour
+public sealed class RescuePlane : Registered<RescuePlane>
 {
-    public static RescuePlane? Instance;
     public static event PlaneBoard? OnPlaneBoard;
 
     public float xSpeed = 200f;
@@ -14,10 +13,6 @@ public sealed class RescuePlane : Behaviour
     public float accel = 100f;
     public float accelY = 10f;
     public bool isMovingOnRunway;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>A person reached the plane: aboard and out of the level; the last one aboard starts the take-off.</summary>
     public void EnterRescuePlane(SceneObject people)

@@ -3,20 +3,14 @@ using Hoist.Platform.Cameras;
 namespace Hoist.Presentation;
 
 /// <summary>Switches the level's virtual cameras at the goal, at the end of the level and on a crash.</summary>
-public sealed class CameraManager : Behaviour
+public sealed class CameraManager : Registered<CameraManager>
 {
-    public static CameraManager? Instance;
-
     public SceneObject? dropVC;
     public SceneObject? mainVC;
     /// <summary>Sideways shift of the end view, in pixels of a 1920-wide screen.</summary>
     public float finalOffsetX = -1500f;
     /// <summary>The rig framing the end of the level, found on this object by <see cref="SetEndLevelCam"/>.</summary>
     public FramingRig? followRig;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     public void SetDropCamera()
     {

@@ -3,10 +3,8 @@ using Hoist.Platform.Audio;
 namespace Hoist.Presentation;
 
 /// <summary>Plays the game's sound effects through one source, at a slightly random pitch each time.</summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Registered<SoundManager>
 {
-    public static SoundManager? Instance;
-
     public AudioSource? sfxSource;
     public AudioSource? bgmSource;
     public float lowPitchRange = 0.95f;
@@ -17,12 +15,9 @@ public sealed class SoundManager : Behaviour
 
     protected override void Created()
     {
-        Instance = this;
+        base.Created();
         if (sfxSource is not null) sfxSource.Volume = 1f;
     }
-
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>Starts <paramref name="clip"/> on the effects source from its beginning, at the source's pitch.</summary>
     public void PlaySingle(AudioClip clip)

@@ -3,20 +3,14 @@ using Hoist.Platform.Effects;
 namespace Hoist.Presentation;
 
 /// <summary>Spawns one-shot effects by name.</summary>
-public sealed class VFXManager : Behaviour
+public sealed class VFXManager : Registered<VFXManager>
 {
-    public static VFXManager? Instance;
-
     public Template? reachedGoalFX;
     public Template? crashFX;
     public Template? collectFX;
     public Template? collectEmojiFX;
     public Template? waterFX;
     public Transform? goalPos;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     /// <summary>The goal celebration at the goal, twice over.</summary>
     public void PlayReachedGoal()

@@ -3,12 +3,10 @@ using Hoist.Platform.Ropes;
 namespace Hoist.Rope;
 
 /// <summary>Tears the rope where it touches a rope-cutting obstacle, once per level, and fails the rescue.</summary>
-public sealed class RopeCutter : Behaviour
+public sealed class RopeCutter : Registered<RopeCutter>
 {
     public const string CutterTag = "RopeCutter";
     public const string FailedMessage = "RESCUE \n FAILED";
-
-    public static RopeCutter? Instance;
 
     public bool hasBeenCut;
     public RopeSolver? solver;
@@ -16,12 +14,9 @@ public sealed class RopeCutter : Behaviour
 
     protected override void Created()
     {
-        Instance = this;
+        base.Created();
         solver = Object.Get<RopeSolver>();
     }
-
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void Activated()
     {

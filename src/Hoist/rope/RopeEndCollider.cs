@@ -4,20 +4,15 @@ namespace Hoist.Rope;
 /// The trigger at the rope's lower end: people it reaches take hold, and roofs it reaches or leaves are announced
 /// so their people run to it.
 /// </summary>
-public sealed class RopeEndCollider : Behaviour
+public sealed class RopeEndCollider : Registered<RopeEndCollider>
 {
     public const string RoofTag = "BuildingRoof";
 
-    public static RopeEndCollider? Instance;
     public static event RopeOnRoof? OnRopeTouchedRoof;
     public static event RopeOffRoof? OnRopeLeftRoof;
 
     /// <summary>The point at the rope's end that swimmers measure their distance to.</summary>
     public Transform? ropeEndTarget;
-
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
 
     protected override void TriggerEntered(Collider other)
     {

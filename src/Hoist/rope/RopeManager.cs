@@ -6,12 +6,10 @@ namespace Hoist.Rope;
 /// Who hangs on the rope and where: the roster (a stack, oldest first), the particle cursor handed to
 /// newcomers, the rope's ground contact, and the drops at the goal, last on first off.
 /// </summary>
-public sealed class RopeManager : Behaviour
+public sealed class RopeManager : Registered<RopeManager>
 {
     /// <summary>The first particle handed out; the cursor wraps back here.</summary>
     public const int FirstRiderParticle = 10;
-
-    public static RopeManager? Instance;
 
     public Hoist.Platform.Ropes.SimulatedRope? actor;
     public RopeSolver? solver;
@@ -20,9 +18,6 @@ public sealed class RopeManager : Behaviour
     public SceneObject? ropeColliderOnGround;
     public List<SceneObject> allPeopleOnRope = new(32);
 
-    protected override void Created() => Instance = this;
-    // A scene that is gone leaves no registered instance behind for the next scene to find.
-    protected override void Destroyed() { if (Instance == this) Instance = null; }
     protected override void Activated() => UIManager.OnClickStartEvent += Setup;
     protected override void Deactivated() => UIManager.OnClickStartEvent -= Setup;
 

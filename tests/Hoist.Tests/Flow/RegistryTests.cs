@@ -49,6 +49,28 @@ public class RegistryTests
         Assert.Same(GameManager.Instance, seen);
     }
 
+    [Fact]
+    public void Every_manager_registers_as_it_is_created_and_leaves_with_its_scene()
+    {
+        var managers = typeof(Registered<>).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Registered<>))
+            .ToList();
+        Assert.NotEmpty(managers);
+        var add = typeof(Hoist.Platform.Scenes.SceneObject).GetMethod(nameof(Hoist.Platform.Scenes.SceneObject.Add))!;
+        foreach (var type in managers)
+        {
+            object? made = null;
+            var instance = type.BaseType!.GetProperty("Instance")!;
+            using var world = GameWorld.WithScene(s => made = add.MakeGenericMethod(type).Invoke(s.CreateObject(type.Name), [null]));
+            Assert.True(ReferenceEquals(made, instance.GetValue(null)), $"{type.Name} did not register");
+
+            world.Engine.Scenes.Register("Empty", _ => { });
+            world.Engine.LoadScene("Empty");
+            world.AdvanceFrames(1);
+            Assert.True(instance.GetValue(null) is null, $"{type.Name} outlived its scene");
+        }
+    }
+
     sealed class InstanceReader : Hoist.Platform.Scenes.Behaviour
     {
         public Action<GameManager?> Seen = _ => { };

@@ -8,7 +8,6 @@ public class CameraManagerTests
     /// <summary>The managers and the flight cameras around a stand-in helicopter, optionally with a rescue plane.</summary>
     static (GameWorld World, CameraManager Cameras) Rig(bool plane)
     {
-        RescuePlane.Instance = null;
         var world = GameWorld.WithScene(s =>
         {
             SceneKit.Managers(s);

@@ -30,10 +30,6 @@ public sealed class FlightRig : IDisposable
             s.CreateObject("CrashCounter").Add<CrashCounter>();
             extra?.Invoke(s);
         });
-        // This scene has no rope: a roster left registered by an earlier scene must not answer for it.
-        if (World.Scene.FindFirst<Hoist.Rope.RopeManager>() is null) Hoist.Rope.RopeManager.Instance = null;
-        // Nor may a ladder: a raised one would send a grounded helicopter on before anyone climbs.
-        if (World.Scene.FindFirst<Hoist.Ladder.LadderController>() is null) Hoist.Ladder.LadderController.Instance = null;
         World.AdvanceFrames(1);
     }
 
