@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
+using Hoist.Flow;
 using Hoist.Session;
 
 namespace Hoist.Bench;
@@ -21,7 +22,7 @@ public class PathSearchBenchmark
         session = new GameSession(new RunOptions { Headless = true, InMemory = true });
         session.Engine.Scenes.Register("Maze", scene =>
         {
-            var ground = scene.CreateObject("Ground", null, "Ground");
+            var ground = scene.CreateObject("Ground", null, Tags.Ground);
             ground.Transform.Position = new Vector3(200f, -1f, 200f);
             ground.Add<BoxCollider>(c => c.Size = new Vector3(400f, 2f, 400f));
             // Walls across the field, each with its gap at the other end, so the path zigzags.

@@ -41,7 +41,7 @@ public class PlatformRowBenchmark
         for (int i = 0; i < 40; i++)
             row.Add(i % 2 == 0 ? (PLATFORM_TYPE.PEOPLE_x15_OBSTACLE_FRONT_BACK, 60f, 22f, 66f) : (PLATFORM_TYPE.PEOPLE, 50f, 20f, 64f));
         PlatformKit.Row(scene, 0f, 0f, row.ToArray());
-        var grid = HazardKit.Grid(scene, "Grid", new Vector3(-100f, 0f, -200f), 800f, 400f, PlatformKit.TerrainTag);
+        var grid = HazardKit.Grid(scene, "Grid", new Vector3(-100f, 0f, -200f), 800f, 400f, Tags.Terrain);
         var marker = scene.Find("RopeGroundMarker")!.Transform;
         for (int i = 0; i < 10; i++) HazardKit.Shark(scene, grid, new Vector3(40f * i, 0f, 120f + 10f * (i % 3)), marker, speed: 10f);
         for (int i = 0; i < 5; i++)

@@ -72,9 +72,9 @@ public class StressBenchmark
         }
 
         for (int i = 0; i < 30; i++)
-            HazardKit.MovingObstacle(scene, i % 2 == 0 ? AutoPilotController.ObstacleTag : RopeCutter.CutterTag,
+            HazardKit.MovingObstacle(scene, i % 2 == 0 ? Tags.Obstacle : Tags.RopeCutter,
                 new Vector3(-200f + 13f * i, 70f, 600f), new Vector3(-200f + 13f * i, 90f, 650f), new Vector3(4f), 5f, Rgba.Hex(0x8E44AD));
-        var sea = HazardKit.Grid(scene, "Grid", new Vector3(-300f, 0f, -100f), 600f, 1000f, "Ground");
+        var sea = HazardKit.Grid(scene, "Grid", new Vector3(-300f, 0f, -100f), 600f, 1000f, Tags.Ground);
         var end = scene.Find("RopeEnd")!.Transform;
         for (int i = 0; i < 10; i++) HazardKit.Shark(scene, sea, new Vector3(-250f + 50f * i, 0f, 700f), end, speed: 6f);
         for (int i = 0; i < 10; i++)

@@ -9,7 +9,6 @@ namespace Hoist.Flow;
 /// </summary>
 public sealed class UIManager : Registered<UIManager>
 {
-    public const string SoldierTag = "Soldier";
 
     /// <summary>Raised by the start button on levels with moving hazards.</summary>
     public static event ClickStart? OnClickStartEvent;
@@ -103,7 +102,7 @@ public sealed class UIManager : Registered<UIManager>
         inGamePanel?.SetActive(true);
         AutoPilotController.Instance?.StartAutoPilot();
         var game = GameManager.Instance;
-        if (Scene.CountWithTag(SoldierTag) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })
+        if (Scene.CountWithTag(Tags.Soldier) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })
             OnClickStartEvent?.Invoke();
         StartRoutine(HideTutorial());
     }

@@ -5,7 +5,6 @@ namespace Hoist.Hazards;
 /// <summary>A soldier that waits for the start, then runs on its agent; at the first boarding of the plane it speeds up.</summary>
 public sealed class SoldierController : Behaviour
 {
-    public const string Tag = "Soldier";
 
     public float speedFinal = 200f;
 

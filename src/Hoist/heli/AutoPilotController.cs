@@ -3,11 +3,6 @@ namespace Hoist.Heli;
 /// <summary>Flies the helicopter: the player never steers, trigger volumes and collisions switch its state.</summary>
 public sealed class AutoPilotController : Registered<AutoPilotController>
 {
-    public const string ObstacleTag = "Obstacle";
-    public const string GoalStopTriggerTag = "GoalStopTrigger";
-    public const string PrepareForLandingTag = "PrepareForLanding";
-    public const string DropTriggerTag = "DropTrigger";
-    public const string AscendTriggerTag = "AscendTrigger";
 
     public static event HeliCrashed? OnHeliCrashed;
     public static event HeliAscending? OnHeliAscending;
@@ -165,7 +160,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
 
     protected override void CollisionEntered(in Collision collision)
     {
-        if (collision.OtherTag != ObstacleTag) return;
+        if (collision.OtherTag != Tags.Obstacle) return;
         Crashed();
         VFXManager.Instance?.PlayParticle(VFXName.Crash, Transform.Position, false);
     }
@@ -173,20 +168,20 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
     protected override void TriggerEntered(Collider other)
     {
         string tag = other.Object.Tag;
-        if (tag == GoalStopTriggerTag && autoPilotState != AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP)
+        if (tag == Tags.GoalStopTrigger && autoPilotState != AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP)
             autoPilotState = AUTO_PILOT_STATE.HAS_TO_DROP_GOAL;
-        if (tag == PrepareForLandingTag)
+        if (tag == Tags.PrepareForLanding)
         {
             autoPilotState = AUTO_PILOT_STATE.CAN_DROP_GOAL;
             CameraManager.Instance?.SetDropCamera();
         }
-        if (tag == DropTriggerTag)
+        if (tag == Tags.DropTrigger)
         {
             autoPilotState = AUTO_PILOT_STATE.CAN_DROP_GOAL;
             HeliDropController.Instance?.StartDrop(other.Object.Transform.Position);
             CameraManager.Instance?.SetEndLevelCam();
         }
-        if (tag == AscendTriggerTag)
+        if (tag == Tags.AscendTrigger)
         {
             finalY = Transform.Position.Y + ascendOffset;
             StartRoutine(Ascend());

@@ -11,7 +11,7 @@ public sealed class GoalMultipleScript : Behaviour
     protected override void TriggerEntered(Collider other)
     {
         var person = other.Object;
-        if (person.Tag != RopeAttachmentController.Tag) return;
+        if (person.Tag != Tags.RopeAttachment) return;
         if (person.Get<PeopleSplineController>() is not { state: PEOPLE_STATE.DROP_DOWN }) return;
         if (multipleValue == 100f) Show(text100);
         if (multipleValue == 500f) Show(text500);

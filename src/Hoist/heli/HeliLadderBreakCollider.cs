@@ -5,11 +5,11 @@ public sealed class HeliLadderBreakCollider : Behaviour
 {
     protected override void TriggerEntered(Collider other)
     {
-        if (other.Object.Tag == AutoPilotController.ObstacleTag) Engine.Log.Write("Ladder Broken");
+        if (other.Object.Tag == Tags.Obstacle) Engine.Log.Write("Ladder Broken");
     }
 
     protected override void CollisionEntered(in Collision collision)
     {
-        if (collision.OtherTag == AutoPilotController.ObstacleTag) Engine.Log.Write("Ladder Broken Collision");
+        if (collision.OtherTag == Tags.Obstacle) Engine.Log.Write("Ladder Broken Collision");
     }
 }

@@ -3,7 +3,6 @@ namespace Hoist.Heli;
 /// <summary>A landing pad: while the helicopter's landing sensor is inside, the helicopter lands and takes its bonus.</summary>
 public sealed class HeliTriggerScript : Behaviour
 {
-    public const string SensorTag = "PlayerLandingTrigger";
 
     public int score;
     public string message = "";
@@ -11,13 +10,13 @@ public sealed class HeliTriggerScript : Behaviour
 
     protected override void TriggerStaying(Collider other)
     {
-        if (!other.Object.Tag.Contains(SensorTag, StringComparison.Ordinal)) return;
+        if (!other.Object.Tag.Contains(Tags.PlayerLandingTrigger, StringComparison.Ordinal)) return;
         hasBeenHit = true;
         AutoPilotController.Instance?.Landed();
     }
 
     protected override void TriggerExited(Collider other)
     {
-        if (other.Object.Tag.Contains(SensorTag, StringComparison.Ordinal)) hasBeenHit = false;
+        if (other.Object.Tag.Contains(Tags.PlayerLandingTrigger, StringComparison.Ordinal)) hasBeenHit = false;
     }
 }

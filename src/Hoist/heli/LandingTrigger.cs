@@ -3,14 +3,13 @@ namespace Hoist.Heli;
 /// <summary>The helicopter's landing sensor: ground stops the autopilot and names the platform touched.</summary>
 public sealed class LandingTrigger : Registered<LandingTrigger>
 {
-    public const string GroundTag = "Ground";
 
     public static event HeliGrounded? OnHeliGrounded;
 
     protected override void TriggerEntered(Collider other)
     {
         var o = other.Object;
-        if (o.Tag != GroundTag) return;
+        if (o.Tag != Tags.Ground) return;
         AutoPilotController.Instance?.LadderOnGround();
         if (o.Get<PlatformScript>() is { } platform && platform.platformParent is { } parent) OnHeliGrounded?.Invoke(parent);
     }

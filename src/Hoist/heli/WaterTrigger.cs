@@ -3,10 +3,9 @@ namespace Hoist.Heli;
 /// <summary>On water: anything of the helicopter's that touches it (body or landing sensor) crashes it.</summary>
 public sealed class WaterTrigger : Behaviour
 {
-    public const string PlayerTag = "Player";
 
     protected override void TriggerEntered(Collider other)
     {
-        if (other.Object.Tag.Contains(PlayerTag, StringComparison.Ordinal)) AutoPilotController.Instance?.HitWater();
+        if (other.Object.Tag.Contains(Tags.Player, StringComparison.Ordinal)) AutoPilotController.Instance?.HitWater();
     }
 }

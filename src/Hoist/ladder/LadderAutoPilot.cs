@@ -20,7 +20,7 @@ public sealed class LadderAutoPilot
         people.Clear();
         scene.FindAll(people);
         obstacles.Clear();
-        scene.FindAllWithTag(AutoPilotController.ObstacleTag, obstacles);
+        scene.FindAllWithTag(Tags.Obstacle, obstacles);
 
         bool down = ladder.ladderState == LADDERSTATE.EXPAND;
         var heli = pilot.Transform.Position;

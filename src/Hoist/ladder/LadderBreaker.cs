@@ -5,7 +5,7 @@ public sealed class LadderBreaker : Behaviour
 {
     protected override void TriggerEntered(Collider other)
     {
-        if (other.Object.Tag != AutoPilotController.ObstacleTag) return;
+        if (other.Object.Tag != Tags.Obstacle) return;
         if (LadderController.Instance is { ladderState: LADDERSTATE.EXPAND } ladder) ladder.Broken();
     }
 }

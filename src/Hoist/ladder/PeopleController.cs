@@ -8,7 +8,7 @@ namespace Hoist.Ladder;
 /// </summary>
 public sealed class PeopleController : Behaviour
 {
-    public const string GoalTag = PeopleSplineController.GoalTag;
+    public const string GoalTag = Tags.Goal;
     /// <summary>Closer than this to the helicopter, a climber is inside.</summary>
     public const float InsideDistance = 2f;
 

@@ -5,7 +5,7 @@ namespace Hoist.People;
 /// <summary>A member of a stacked group: climbs and rides through its rope attachment, falls when dropped.</summary>
 public sealed class PeopleGroupController : Behaviour
 {
-    public const string GoalTag = PeopleSplineController.GoalTag;
+    public const string GoalTag = Tags.Goal;
 
     public PEOPLE_STATE state = PEOPLE_STATE.IDLE;
     public Transform? target;

@@ -9,10 +9,6 @@ namespace Hoist.People;
 /// </summary>
 public sealed class PeopleSplineController : Behaviour
 {
-    public const string GoalTag = "Goal";
-    public const string RunwayTag = "Runway";
-    public const string WaterRunwayTag = "WaterRunway";
-    public const string TargetPlaneTag = "TargetPlane";
     public const string BoardingPointName = "FinalTargetAirplane";
 
     public PEOPLE_STATE state = PEOPLE_STATE.IDLE;
@@ -109,20 +105,20 @@ public sealed class PeopleSplineController : Behaviour
     protected override void CollisionEntered(in Collision collision)
     {
         string tag = collision.OtherTag;
-        if (tag == GoalTag) OnGoal();
-        if (tag == RunwayTag)
+        if (tag == Tags.Goal) OnGoal();
+        if (tag == Tags.Runway)
         {
             state = PEOPLE_STATE.ON_RUNWAY;
             CopyBoardingPoint();
             anim?.SetTrigger(AnimatorTriggers.Run);
         }
-        if (tag == WaterRunwayTag)
+        if (tag == Tags.WaterRunway)
         {
             state = PEOPLE_STATE.ON_RUNWAY_WATER;
             CopyBoardingPoint();
             anim?.SetTrigger(AnimatorTriggers.Swim);
         }
-        if (tag == TargetPlaneTag) RescuePlane.Instance?.EnterRescuePlane(Object);
+        if (tag == Tags.TargetPlane) RescuePlane.Instance?.EnterRescuePlane(Object);
     }
 
     void CopyBoardingPoint()

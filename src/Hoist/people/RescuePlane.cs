@@ -20,7 +20,7 @@ public sealed class RescuePlane : Registered<RescuePlane>
         var dropped = HeliDropController.Instance?.allPeopleDropped;
         dropped?.Remove(people);
         Scene.Destroy(people);
-        if (Scene.CountWithTag(UIManager.SoldierTag) > 0) OnPlaneBoard?.Invoke();
+        if (Scene.CountWithTag(Tags.Soldier) > 0) OnPlaneBoard?.Invoke();
         if (dropped is { Count: > 0 }) return;
         isMovingOnRunway = true;
         CameraManager.Instance?.StopFollowing();

@@ -5,7 +5,7 @@ public sealed class Billboard : Behaviour
 {
     public Transform? cam;
 
-    protected override void FirstStep() => cam = Scene.FindWithTag("MainCamera")?.Transform;
+    protected override void FirstStep() => cam = Scene.FindWithTag(Tags.MainCamera)?.Transform;
 
     protected override void LateStep()
     {

@@ -26,7 +26,7 @@ public sealed class FloatingScore : Behaviour
             label = found;
             baseColor = found.Color;
         }
-        camera ??= Scene.FindWithTag("MainCamera")?.Get<CameraView>();
+        camera ??= Scene.FindWithTag(Tags.MainCamera)?.Get<CameraView>();
         age = 0f;
         Place();
     }

@@ -8,7 +8,6 @@ namespace Hoist.Rope;
 /// </summary>
 public sealed class RopeAttachmentController : Behaviour
 {
-    public const string Tag = "RopeAttachment";
     /// <summary>How far below its particle a spline runner hangs, and a group member.</summary>
     public const float RunnerHang = 4f;
     public const float GroupHang = 6f;

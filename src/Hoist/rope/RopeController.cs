@@ -5,7 +5,6 @@ namespace Hoist.Rope;
 /// <summary>Turns the rope simulation's contacts into take-holds (people) and ground contacts (the marker).</summary>
 public sealed class RopeController : Behaviour
 {
-    public const string GroundTag = "Ground";
 
 #pragma warning disable CS0067 // declared for its subscribers; nothing raises it
     public static event RopeGrounded? OnRopeGrounded;
@@ -31,8 +30,8 @@ public sealed class RopeController : Behaviour
         {
             if (!RopeTouch.Touching(sender, report[i], out var collider)) continue;
             var other = collider.Object;
-            if (other.Tag == RopeAttachmentController.Tag) other.Get<RopeAttachmentController>()?.AttachToParticle();
-            if (other.Tag == GroundTag) RopeManager.Instance?.SetContactPointOnGround(report[i].ParticleIndex);
+            if (other.Tag == Tags.RopeAttachment) other.Get<RopeAttachmentController>()?.AttachToParticle();
+            if (other.Tag == Tags.Ground) RopeManager.Instance?.SetContactPointOnGround(report[i].ParticleIndex);
         }
     }
 }

@@ -5,7 +5,6 @@ namespace Hoist.Rope;
 /// <summary>Tears the rope where it touches a rope-cutting obstacle, once per level, and fails the rescue.</summary>
 public sealed class RopeCutter : Registered<RopeCutter>
 {
-    public const string CutterTag = "RopeCutter";
     public const string FailedMessage = "RESCUE \n FAILED";
 
     public bool hasBeenCut;
@@ -32,7 +31,7 @@ public sealed class RopeCutter : Registered<RopeCutter>
     {
         for (int i = 0; i < report.Count; i++)
         {
-            if (RopeTouch.Touching(sender, report[i], out var collider) && collider.Object.Tag == CutterTag)
+            if (RopeTouch.Touching(sender, report[i], out var collider) && collider.Object.Tag == Tags.RopeCutter)
                 TearRope(report[i].ParticleIndex);
         }
     }

@@ -6,7 +6,6 @@ namespace Hoist.Rope;
 /// </summary>
 public sealed class RopeEndCollider : Registered<RopeEndCollider>
 {
-    public const string RoofTag = "BuildingRoof";
 
     public static event RopeOnRoof? OnRopeTouchedRoof;
     public static event RopeOffRoof? OnRopeLeftRoof;
@@ -17,8 +16,8 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>
     protected override void TriggerEntered(Collider other)
     {
         var o = other.Object;
-        if (o.Tag == RopeAttachmentController.Tag) o.Get<RopeAttachmentController>()?.AttachToParticle();
-        if (o.Tag == RoofTag)
+        if (o.Tag == Tags.RopeAttachment) o.Get<RopeAttachmentController>()?.AttachToParticle();
+        if (o.Tag == Tags.BuildingRoof)
         {
             Engine.Log.Write("Player rope on roof");
             OnRopeTouchedRoof?.Invoke(o);
@@ -27,7 +26,7 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>
 
     protected override void TriggerExited(Collider other)
     {
-        if (other.Object.Tag != RoofTag) return;
+        if (other.Object.Tag != Tags.BuildingRoof) return;
         Engine.Log.Write("Player rope left roof");
         OnRopeLeftRoof?.Invoke();
     }

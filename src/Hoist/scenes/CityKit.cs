@@ -50,7 +50,7 @@ public static class CityKit
     public static void Cameras(Scene scene, SceneObject heli, float yaw = 0f, float distance = 120f, float lookDown = 12f)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        var camera = scene.CreateObject("Main Camera", null, "MainCamera");
+        var camera = scene.CreateObject("Main Camera", null, Tags.MainCamera);
         camera.Add<CameraView>(c => c.FieldOfView = 40f);
         camera.Add<Hoist.Platform.Cameras.CameraDirector>();
 
@@ -95,14 +95,14 @@ public static class CityKit
     /// <summary>Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight.</summary>
     public static void Ground(Scene scene, float centreZ = 450f)
     {
-        SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), Rgba.Hex(0x7DA35A));
-        SceneKit.Block(scene, "Street", "Ground", new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), Rgba.Hex(0x5B5F66));
+        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Street", Tags.Ground, new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), Rgba.Hex(0x5B5F66));
     }
 
     /// <summary>A building whose top is a roof the rope's end can reach, with a parapet and rows of windows.</summary>
     public static SceneObject Building(Scene scene, string name, Vector3 basePosition, Vector3 size, int look)
     {
-        var b = SceneKit.Block(scene, name, RopeEndCollider.RoofTag, basePosition, size, Facades[look % Facades.Length]);
+        var b = SceneKit.Block(scene, name, Tags.BuildingRoof, basePosition, size, Facades[look % Facades.Length]);
         SceneKit.Part(scene, "Parapet", b.Transform, PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.4f, 0f),
             new Vector3(size.X + 0.6f, 0.8f, size.Z + 0.6f), Rgba.Hex(0x6E6A66));
         for (int floor = 1; floor * 5f < size.Y - 2f; floor++)
@@ -164,17 +164,17 @@ public static class CityKit
 
     /// <summary>An ascend volume at <paramref name="z"/>: the helicopter climbs by its autopilot's ascend offset there.</summary>
     public static void Ascend(Scene scene, float z) =>
-        SceneKit.TriggerVolume(scene, "Ascend", AutoPilotController.AscendTriggerTag, new Vector3(0f, 100f, z), new Vector3(80f, 200f, 6f));
+        SceneKit.TriggerVolume(scene, "Ascend", Tags.AscendTrigger, new Vector3(0f, 100f, z), new Vector3(80f, 200f, 6f));
 
     /// <summary>An ascend volume before a tall tower, and a crane beyond any climb: the end of the road for now.</summary>
     public static void TowerAndCrane(Scene scene, float ascendZ, float towerZ, float craneZ)
     {
         Ascend(scene, ascendZ);
-        var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, towerZ), new Vector3(36f, 100f, 36f), Rgba.Hex(0x8E9AAB));
+        var tower = SceneKit.Block(scene, "Tower", Tags.Obstacle, new Vector3(0f, 0f, towerZ), new Vector3(36f, 100f, 36f), Rgba.Hex(0x8E9AAB));
         SceneKit.Part(scene, "TowerTop", tower.Transform, PrimitiveShape.Box, new Vector3(0f, 50.5f, 0f), new Vector3(38f, 1f, 38f), Rgba.Hex(0x5E6673));
         for (int i = 0; i < 6; i++)
             SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(18.1f, -40f + i * 15f, 0f), new Vector3(0.3f, 5f, 30f), Rgba.Hex(0x3C5A78));
-        var crane = SceneKit.Block(scene, "Crane", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, craneZ), new Vector3(8f, 260f, 8f), Rgba.Hex(0xF2B705));
+        var crane = SceneKit.Block(scene, "Crane", Tags.Obstacle, new Vector3(0f, 0f, craneZ), new Vector3(8f, 260f, 8f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "Jib", crane.Transform, PrimitiveShape.Box, new Vector3(0f, 126f, -20f), new Vector3(4f, 4f, 70f), Rgba.Hex(0xF2B705));
     }
 

@@ -3,7 +3,6 @@ namespace Hoist.Scenes;
 /// <summary>The goal of the tap-drop levels: a volume that stops the helicopter over a field of scoring pads.</summary>
 public static class GoalKit
 {
-    public const string GoalTag = PeopleSplineController.GoalTag;
 
     /// <summary>
     /// A goal at <paramref name="z"/>: a volume that stops the helicopter there for the drop, a solid landing field
@@ -12,10 +11,10 @@ public static class GoalKit
     /// </summary>
     public static void TapDropGoal(Scene scene, float z, float stopHeight, float groundY = 0f)
     {
-        SceneKit.TriggerVolume(scene, "PrepareForLanding", AutoPilotController.PrepareForLandingTag,
+        SceneKit.TriggerVolume(scene, "PrepareForLanding", Tags.PrepareForLanding,
             new Vector3(0f, stopHeight, z), new Vector3(60f, 40f, 2f));
         // Thick, so a rider dropped from high up cannot pass through it between two physics steps.
-        SceneKit.Block(scene, "Goal Field", GoalTag, new Vector3(0f, groundY - 5f, z + 4f), new Vector3(44f, 6f, 64f), Rgba.Hex(0xE8E2D0));
+        SceneKit.Block(scene, "Goal Field", Tags.Goal, new Vector3(0f, groundY - 5f, z + 4f), new Vector3(44f, 6f, 64f), Rgba.Hex(0xE8E2D0));
         Pad(scene, 100f, z - 16f, groundY, Rgba.Hex(0x4F9BD9));
         Pad(scene, 500f, z + 2f, groundY, Rgba.Hex(0xF2B705));
         Pad(scene, 1f, z + 20f, groundY, Rgba.Hex(0xD9534F));

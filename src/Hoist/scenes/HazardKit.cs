@@ -9,9 +9,6 @@ namespace Hoist.Scenes;
 /// </summary>
 public static class HazardKit
 {
-    public const string WaterTag = "Water";
-    public const string SharkTag = "Shark";
-    public const string TrainTag = "Train";
 
     static readonly Rgba SeaBlue = Rgba.Hex(0x2F7FB8);
     static readonly Rgba SharkGrey = Rgba.Hex(0x6F7C88);
@@ -26,7 +23,7 @@ public static class HazardKit
     public static SceneObject Sea(Scene scene, Vector3 centre, Vector2 size)
     {
         var extent = new Vector3(size.X, 4f, size.Y);
-        var sea = SceneKit.TriggerVolume(scene, "Sea", WaterTag, centre with { Y = -2f }, extent);
+        var sea = SceneKit.TriggerVolume(scene, "Sea", Tags.Water, centre with { Y = -2f }, extent);
         sea.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = extent; v.Color = SeaBlue; });
         sea.Add<WaterTrigger>();
         return sea;
@@ -51,7 +48,7 @@ public static class HazardKit
     /// <summary>A shark cruising at the surface that heads for <paramref name="target"/> and bites through the rope.</summary>
     public static SceneObject Shark(Scene scene, NavigationGrid grid, Vector3 position, Transform target, float speed)
     {
-        var shark = scene.CreateObject("Shark", null, SharkTag);
+        var shark = scene.CreateObject("Shark", null, Tags.Shark);
         shark.Transform.Position = position;
         var t = shark.Transform;
         SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, 0.4f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
@@ -69,7 +66,7 @@ public static class HazardKit
     /// <summary>A soldier who runs for <paramref name="destination"/> once the level starts and cuts a rope he meets.</summary>
     public static SceneObject Soldier(Scene scene, NavigationGrid grid, Vector3 position, Vector3 destination, float speed, int look)
     {
-        var soldier = scene.CreateObject("Soldier", null, SoldierController.Tag);
+        var soldier = scene.CreateObject("Soldier", null, Tags.Soldier);
         soldier.Transform.Position = position;
         PersonFigure.DressSoldier(soldier, look);
         soldier.Add<NavigationAgent>(a =>
@@ -105,7 +102,7 @@ public static class HazardKit
             SceneKit.Part(scene, "Sleeper", tt, PrimitiveShape.Box, new(0f, 0.45f, z), new(7f, 0.3f, 1f), Rgba.Hex(0x5A4632));
         var path = scene.CreateObject("Track Path").Add<SplinePath>(p => p.Points = new[] { from, to });
 
-        var train = scene.CreateObject("Train", null, TrainTag);
+        var train = scene.CreateObject("Train", null, Tags.Train);
         train.Transform.Position = from;
         train.Add<SplineFollower>(f =>
         {
@@ -120,7 +117,7 @@ public static class HazardKit
         for (int i = 0; i <= wagons; i++)
         {
             bool engine = i == 0;
-            var car = SceneKit.Block(scene, engine ? "Engine" : "Wagon", AutoPilotController.ObstacleTag, Vector3.Zero,
+            var car = SceneKit.Block(scene, engine ? "Engine" : "Wagon", Tags.Obstacle, Vector3.Zero,
                 new Vector3(6f, engine ? 8f : 7f, 16f), engine ? livery : Rgba.Hex(0x7A8590), train.Transform);
             car.Transform.LocalPosition = new Vector3(0f, 4.6f, -i * 18f);
             SceneKit.Part(scene, "Roof", car.Transform, PrimitiveShape.Box, new(0f, engine ? 4.2f : 3.7f, 0f), new(6.4f, 0.5f, 16.4f), Steel);
@@ -138,7 +135,7 @@ public static class HazardKit
         a.Transform.Position = from;
         var b = scene.CreateObject("Pose2");
         b.Transform.Position = to;
-        var o = scene.CreateObject(tag == RopeCutter.CutterTag ? "Blade" : "Swinging Block", null, tag);
+        var o = scene.CreateObject(tag == Tags.RopeCutter ? "Blade" : "Swinging Block", null, tag);
         o.Transform.Position = (from + to) / 2f;
         o.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = size; v.Color = color; v.CastsShadow = true; });
         o.Add<BoxCollider>(c => c.Size = size);
@@ -155,7 +152,7 @@ public static class HazardKit
     public static SceneObject Runway(Scene scene, Vector3 centre, Vector2 size, bool water)
     {
         var extent = new Vector3(size.X, 1f, size.Y);
-        var strip = SceneKit.Block(scene, water ? "Water Runway" : "Runway", water ? PeopleSplineController.WaterRunwayTag : PeopleSplineController.RunwayTag,
+        var strip = SceneKit.Block(scene, water ? "Water Runway" : "Runway", water ? Tags.WaterRunway : Tags.Runway,
             centre - new Vector3(0f, water ? 0.8f : 0.6f, 0f), extent, water ? Rgba.Hex(0x5FA8D3) : Rgba.Hex(0x454B54));
         for (float z = -size.Y / 2f + 8f; z < size.Y / 2f; z += 16f)
         {
@@ -176,7 +173,7 @@ public static class HazardKit
     {
         float lift = seaplane ? 3f : 2f;
         scene.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = position + new Vector3(0f, lift, -2f);
-        var plane = SceneKit.Block(scene, "Rescue Plane", PeopleSplineController.TargetPlaneTag, position + new Vector3(0f, lift - 3f, 0f),
+        var plane = SceneKit.Block(scene, "Rescue Plane", Tags.TargetPlane, position + new Vector3(0f, lift - 3f, 0f),
             new Vector3(9f, 7f, 30f), White);
         var t = plane.Transform;
         SceneKit.Part(scene, "Nose", t, PrimitiveShape.Sphere, new(0f, 0f, 15f), new(9f, 7f, 8f), White);
@@ -206,7 +203,7 @@ public static class HazardKit
     /// <summary>A collider that cuts the rope it meets, under <paramref name="parent"/>; the rope sees it without being pushed off.</summary>
     static void Cutter(Scene scene, Transform parent, Vector3 centre, Vector3 size)
     {
-        var cutter = scene.CreateObject("Cutter", parent, RopeCutter.CutterTag);
+        var cutter = scene.CreateObject("Cutter", parent, Tags.RopeCutter);
         cutter.Transform.LocalPosition = centre;
         cutter.Add<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
         cutter.Add<RopeCollider>();

@@ -3,8 +3,6 @@ namespace Hoist.Scenes;
 /// <summary>The helicopter: a lit body with cockpit, tail, skids and spinning rotors, flown by the autopilot.</summary>
 public static class HelicopterBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string LandingSensorTag = "PlayerLandingTrigger";
 
     static readonly Rgba Paint = Rgba.Hex(0xE0532F);
     static readonly Rgba Trim = Rgba.Hex(0xF2F2F2);
@@ -19,7 +17,7 @@ public static class HelicopterBuilder
     public static SceneObject Build(Scene scene, Vector3 position, Action<AutoPilotController>? autopilot = null,
         float yaw = 0f, bool landingSensor = true)
     {
-        var heli = scene.CreateObject("Helicopter", null, PlayerTag);
+        var heli = scene.CreateObject("Helicopter", null, Tags.Player);
         heli.Transform.Position = position;
         heli.Transform.EulerAnglesWorld = new Vector3(0f, yaw, 0f);
         var t = heli.Transform;
@@ -55,7 +53,7 @@ public static class HelicopterBuilder
 
         if (landingSensor)
         {
-            var sensor = scene.CreateObject("LandingSensor", t, LandingSensorTag);
+            var sensor = scene.CreateObject("LandingSensor", t, Tags.PlayerLandingTrigger);
             sensor.Transform.LocalPosition = new Vector3(0f, -5f, 0f);
             sensor.Add<BoxCollider>(c => { c.Size = new Vector3(6f, 2f, 12f); c.IsTrigger = true; });
             sensor.Add<LandingTrigger>();

@@ -47,7 +47,7 @@ public static class LadderBuilder
 
         var foot = scene.CreateObject("LadderFoot", parts[4]);
         foot.Transform.LocalPosition = new Vector3(0f, -PartLength, 0f);
-        var sensor = scene.CreateObject("LandingSensor", foot.Transform, HelicopterBuilder.LandingSensorTag);
+        var sensor = scene.CreateObject("LandingSensor", foot.Transform, Tags.PlayerLandingTrigger);
         sensor.Add<BoxCollider>(c => { c.Size = new Vector3(2f, 1f, 3f); c.IsTrigger = true; });
         sensor.Add<LandingTrigger>();
 

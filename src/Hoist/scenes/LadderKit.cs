@@ -31,7 +31,7 @@ public static class LadderKit
     /// <summary>Open ground under the row (not a landing surface: only platforms stop the helicopter).</summary>
     public static void Ground(Scene scene, float centreX, float z = 0f)
     {
-        SceneKit.Block(scene, "Ground", PlatformKit.TerrainTag, new Vector3(centreX, -2f, z + 300f), new Vector3(2400f, 2f, 1400f), Rgba.Hex(0x7DA35A));
-        SceneKit.Block(scene, "Street", PlatformKit.TerrainTag, new Vector3(centreX, -0.9f, z), new Vector3(2400f, 1f, 30f), Rgba.Hex(0x5B5F66));
+        SceneKit.Block(scene, "Ground", Tags.Terrain, new Vector3(centreX, -2f, z + 300f), new Vector3(2400f, 2f, 1400f), Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Street", Tags.Terrain, new Vector3(centreX, -0.9f, z), new Vector3(2400f, 1f, 30f), Rgba.Hex(0x5B5F66));
     }
 }

@@ -21,7 +21,7 @@ public static class Level1
 
         CityKit.Ascend(scene, 215f);
         const float goalZ = 390f;
-        var tower = SceneKit.Block(scene, "Tower", AutoPilotController.ObstacleTag, new Vector3(0f, 0f, goalZ + 4f), new Vector3(50f, TowerTop - 5f, 76f), Rgba.Hex(0x8E9AAB));
+        var tower = SceneKit.Block(scene, "Tower", Tags.Obstacle, new Vector3(0f, 0f, goalZ + 4f), new Vector3(50f, TowerTop - 5f, 76f), Rgba.Hex(0x8E9AAB));
         for (int i = 0; i < 6; i++)
             SceneKit.Part(scene, "Windows", tower.Transform, PrimitiveShape.Box, new Vector3(25.1f, -38f + i * 14f, 0f), new Vector3(0.3f, 5f, 66f), Rgba.Hex(0x3C5A78));
         GoalKit.TapDropGoal(scene, goalZ, stopHeight: CityKit.FlightHeight + TowerTop + 22f, groundY: TowerTop - 1f);

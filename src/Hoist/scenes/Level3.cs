@@ -25,7 +25,7 @@ public static class Level3
         SceneKit.Part(scene, "Cross", hospital.Transform, PrimitiveShape.Box, new Vector3(20.2f, roof / 2f - 6f, 0f), new Vector3(0.3f, 2.6f, 8f), Rgba.Hex(0xD93636));
         SceneKit.Part(scene, "Pad", hospital.Transform, PrimitiveShape.Cylinder, new Vector3(0f, roof / 2f + 0.05f, 4f), new Vector3(24f, 0.2f, 24f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "H", hospital.Transform, PrimitiveShape.Box, new Vector3(0f, roof / 2f + 0.2f, 4f), new Vector3(2f, 0.1f, 12f), Rgba.Hex(0xFFFFFF));
-        SceneKit.TriggerVolume(scene, "Landing Pad", PlatformKit.LandingPadTag, new Vector3(0f, roof + 6f, HospitalZ + 4f), new Vector3(24f, 12f, 20f))
+        SceneKit.TriggerVolume(scene, "Landing Pad", Tags.LandingPad, new Vector3(0f, roof + 6f, HospitalZ + 4f), new Vector3(24f, 12f, 20f))
             .Add<HeliTriggerScript>(h => { h.score = 300; h.message = "HOSPITAL ROOF!"; });
 
         SceneryKit.Traffic(scene, new Vector3(4f, 0f, -40f), new Vector3(4f, 0f, 420f), count: 6, speed: 14f);

@@ -16,12 +16,12 @@ public static class Level4
         CityKit.Runners(scene, roofs[4], count: 4);
 
         // Crossing above: its underside clears the rotor by a few units.
-        HazardKit.MovingObstacle(scene, AutoPilotController.ObstacleTag, new Vector3(-70f, 62f, 120f), new Vector3(70f, 62f, 120f),
+        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(-70f, 62f, 120f), new Vector3(70f, 62f, 120f),
             new Vector3(14f, 8f, 14f), speed: 24f, Rgba.Hex(0x8E44AD));
         // Sweeping in from the side, stopping short of the rope's line.
-        HazardKit.MovingObstacle(scene, RopeCutter.CutterTag, new Vector3(-60f, 10f, 160f), new Vector3(-13f, 10f, 160f),
+        HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(-60f, 10f, 160f), new Vector3(-13f, 10f, 160f),
             new Vector3(8f, 2f, 18f), speed: 30f, Rgba.Hex(0xD93636));
-        HazardKit.MovingObstacle(scene, RopeCutter.CutterTag, new Vector3(60f, 30f, 235f), new Vector3(13f, 30f, 235f),
+        HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(60f, 30f, 235f), new Vector3(13f, 30f, 235f),
             new Vector3(8f, 2f, 18f), speed: 26f, Rgba.Hex(0xD93636));
 
         CityKit.Ascend(scene, 300f);

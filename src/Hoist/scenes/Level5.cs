@@ -20,7 +20,7 @@ public static class Level5
         SceneryKit.Sky(scene, Rgba.Hex(0x2E6FC2), Rgba.Hex(0x86C5EE), Rgba.Hex(0xE6F4FA), Rgba.Hex(0xCFE3EE));
         HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f));
         // Under everything, so nobody falls for ever.
-        SceneKit.Block(scene, "Seabed", "Untagged", new Vector3(0f, -40f, 250f), new Vector3(1600f, 2f, 1400f), Rgba.Hex(0x1D4E6E));
+        SceneKit.Block(scene, "Seabed", Tags.Untagged, new Vector3(0f, -40f, 250f), new Vector3(1600f, 2f, 1400f), Rgba.Hex(0x1D4E6E));
 
         CityKit.Swimmers(scene, 90f, 4);
         CityKit.Swimmers(scene, 170f, 5);
@@ -32,7 +32,7 @@ public static class Level5
         if (sharks)
         {
             // Open sea: calm water to drop into, and a seaplane waiting at its end.
-            var grid = HazardKit.Grid(scene, "Sea Grid", new Vector3(-200f, 0f, -200f), 400f, 800f, HazardKit.WaterTag);
+            var grid = HazardKit.Grid(scene, "Sea Grid", new Vector3(-200f, 0f, -200f), 400f, 800f, Tags.Water);
             var end = scene.Find("RopeEnd")!.Transform;
             // Close behind and nearly as quick: they stay in sight, and a slow drop lets them catch up.
             HazardKit.Shark(scene, grid, new Vector3(-25f, 0f, -45f), end, speed: 15f);
@@ -44,15 +44,15 @@ public static class Level5
         else
         {
             // The quay, with the runway along it.
-            SceneKit.Block(scene, "Quay", "Ground", new Vector3(0f, -3f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
+            SceneKit.Block(scene, "Quay", Tags.Ground, new Vector3(0f, -3f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
             HazardKit.Runway(scene, new Vector3(0f, 1f, dropZ + 40f), new Vector2(60f, 180f), water: false);
             // Near enough to the drop that the end view holds both.
             HazardKit.RescuePlane(scene, new Vector3(0f, 1.4f, dropZ + 105f), seaplane: false);
             for (int i = 0; i < 3; i++)
-                SceneKit.Block(scene, "Warehouse", "Untagged", new Vector3(-55f, 0f, dropZ + 20f + i * 70f), new Vector3(40f, 18f + 6f * i, 50f),
+                SceneKit.Block(scene, "Warehouse", Tags.Untagged, new Vector3(-55f, 0f, dropZ + 20f + i * 70f), new Vector3(40f, 18f + 6f * i, 50f),
                     i % 2 == 0 ? Rgba.Hex(0xB5533C) : Rgba.Hex(0x6C8EA4));
         }
-        SceneKit.TriggerVolume(scene, "Drop Point", AutoPilotController.DropTriggerTag, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
+        SceneKit.TriggerVolume(scene, "Drop Point", Tags.DropTrigger, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
         SceneryKit.Clouds(scene, new Vector3(0f, 0f, -100f), Vector3.UnitZ, -Vector3.UnitX, count: 5);
     }
 }

@@ -18,7 +18,7 @@ public static class Level7
 
         CityKit.Ascend(scene, 200f);
         // The yard: gravel, three tracks, and a train on each running its own way at its own pace.
-        SceneKit.Block(scene, "Yard", "Ground", new Vector3(0f, -0.8f, 300f), new Vector3(700f, 1f, 110f), Rgba.Hex(0x9C8F7E));
+        SceneKit.Block(scene, "Yard", Tags.Ground, new Vector3(0f, -0.8f, 300f), new Vector3(700f, 1f, 110f), Rgba.Hex(0x9C8F7E));
         HazardKit.Train(scene, new Vector3(-250f, 0f, 265f), new Vector3(250f, 0f, 265f), speed: 40f, wagons: 4, Rgba.Hex(0xD93636));
         HazardKit.Train(scene, new Vector3(250f, 0f, 300f), new Vector3(-250f, 0f, 300f), speed: 55f, wagons: 3, Rgba.Hex(0x2F7DE1));
         HazardKit.Train(scene, new Vector3(-250f, 0f, 335f), new Vector3(250f, 0f, 335f), speed: 32f, wagons: 5, Rgba.Hex(0xF2B705));

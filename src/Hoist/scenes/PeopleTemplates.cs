@@ -28,7 +28,7 @@ public static class PeopleTemplates
         // whose rope's end hops off the roof waits for it to come back.
         root.Add<PeopleRunToRope>(r => r.speed = 30f);
         root.Add<RoofJump>();
-    }, RopeAttachmentController.Tag);
+    }, Tags.RopeAttachment);
 
     /// <summary>How fast a ladder climber goes up to the helicopter, units per second.</summary>
     public const float LadderClimbSpeed = 30f;
@@ -51,7 +51,7 @@ public static class PeopleTemplates
         root.Add<RopeCollider>();
         root.Add<RopeAttachmentController>(a => a.climbSpeed = ClimbSpeed);
         root.Add<PeopleGroupController>();
-    }, RopeAttachmentController.Tag);
+    }, Tags.RopeAttachment);
 
     /// <summary>The physics layer of people: falling people pass through each other rather than stacking up.</summary>
     public const int PeopleLayer = 1;

@@ -13,8 +13,6 @@ public static class PlatformKit
     /// <summary>Depth of a row (its z scale); the gaps use <see cref="HeightUnit"/> so their ring stays round.</summary>
     public const float Depth = 40f;
 
-    public const string LandingPadTag = "LandingPad";
-    public const string TerrainTag = "Terrain";
 
     static readonly Rgba Concrete = Rgba.Hex(0x8A929C);
     static readonly Rgba Hazard = Rgba.Hex(0xE0532F);
@@ -77,7 +75,7 @@ public static class PlatformKit
     {
         root.Add<PlatformController>();
         var scene = root.Scene;
-        var building = SceneKit.Block(scene, "Building", LandingTrigger.GroundTag, new Vector3(0f, -12f, 0f), new Vector3(1f, 12f, 1f),
+        var building = SceneKit.Block(scene, "Building", Tags.Ground, new Vector3(0f, -12f, 0f), new Vector3(1f, 12f, 1f),
             Walls[look % Walls.Length], root.Transform);
         building.Add<PlatformScript>(p => p.platformParent = root);
         SceneKit.Part(scene, "Parapet", root.Transform, PrimitiveShape.Box, new Vector3(0f, 0.03f, 0f), new Vector3(1.01f, 0.06f, 1.01f), Rgba.Hex(0x6E6A66));
@@ -95,7 +93,7 @@ public static class PlatformKit
     {
         var scene = root.Scene;
         var size = new Vector3(0.1f, 2.6f, 0.3f);
-        var tank = SceneKit.Block(scene, "Tank", AutoPilotController.ObstacleTag, new Vector3(x, 0f, 0f), size, Hazard, root.Transform);
+        var tank = SceneKit.Block(scene, "Tank", Tags.Obstacle, new Vector3(x, 0f, 0f), size, Hazard, root.Transform);
         foreach (float y in new[] { -0.3f, 0.6f })
             SceneKit.Part(scene, "Band", tank.Transform, PrimitiveShape.Box, new Vector3(0f, y, 0f), size with { Y = 0.1f } * 1.05f, Rgba.Hex(0xF2F2F2));
     }
@@ -135,7 +133,7 @@ public static class PlatformKit
     {
         var scene = root.Scene;
         var size = new Vector3(0.45f, height, 1.2f);
-        var cube = SceneKit.Block(scene, "Cube", AutoPilotController.ObstacleTag, Vector3.Zero, size, Concrete, root.Transform);
+        var cube = SceneKit.Block(scene, "Cube", Tags.Obstacle, Vector3.Zero, size, Concrete, root.Transform);
         for (int i = 0; i < 3; i++)
             SceneKit.Part(scene, "Stripe", cube.Transform, PrimitiveShape.Box, new Vector3(0f, height * (0.42f - i * 0.3f), 0f),
                 size with { Y = 0.12f } * 1.02f, Hazard);
@@ -153,7 +151,7 @@ public static class PlatformKit
         for (int i = 0; i < segments; i++)
         {
             float a = i * 2f * MathF.PI / segments;
-            var segment = scene.CreateObject("Rim", ring.Transform, AutoPilotController.ObstacleTag);
+            var segment = scene.CreateObject("Rim", ring.Transform, Tags.Obstacle);
             segment.Transform.LocalPosition = new Vector3(0f, MathF.Sin(a) * radius, MathF.Cos(a) * radius);
             segment.Transform.LocalEulerAngles = new Vector3(-a * 180f / MathF.PI, 0f, 0f);
             var size = new Vector3(0.12f, length, 0.35f);
@@ -169,12 +167,12 @@ public static class PlatformKit
     {
         root.Add<PlatformController>();
         var scene = root.Scene;
-        SceneKit.Block(scene, "Building", GoalKit.GoalTag, new Vector3(0f, -12f, 0f), new Vector3(1f, 12f, 1f), Concrete, root.Transform);
+        SceneKit.Block(scene, "Building", Tags.Goal, new Vector3(0f, -12f, 0f), new Vector3(1f, 12f, 1f), Concrete, root.Transform);
         // A raised deck: the helicopter stops with its skids on it while the stowed ladder's foot is in the volume.
-        SceneKit.Block(scene, "Deck", GoalKit.GoalTag, new Vector3(0.1f, 0f, 0f), new Vector3(0.5f, DeckHeight, 0.7f), Rgba.Hex(0x5E6673), root.Transform);
+        SceneKit.Block(scene, "Deck", Tags.Goal, new Vector3(0.1f, 0f, 0f), new Vector3(0.5f, DeckHeight, 0.7f), Rgba.Hex(0x5E6673), root.Transform);
         SceneKit.Part(scene, "Pad", root.Transform, PrimitiveShape.Cylinder, new Vector3(0.1f, DeckHeight + 0.01f, 0f), new Vector3(0.4f, 0.02f, 0.5f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "H", root.Transform, PrimitiveShape.Box, new Vector3(0.1f, DeckHeight + 0.025f, 0f), new Vector3(0.04f, 0.01f, 0.25f), Rgba.Hex(0xFFFFFF));
-        var pad = scene.CreateObject("Landing Pad", root.Transform, LandingPadTag);
+        var pad = scene.CreateObject("Landing Pad", root.Transform, Tags.LandingPad);
         pad.Transform.LocalPosition = new Vector3(0.1f, 0.9f, 0f);
         pad.Add<BoxCollider>(c => { c.Size = new Vector3(0.2f, 1.8f, 0.8f); c.IsTrigger = true; });
         pad.Add<HeliTriggerScript>(h => { h.score = 100; h.message = "SAFE LANDING"; });

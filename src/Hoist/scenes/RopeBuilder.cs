@@ -6,7 +6,6 @@ namespace Hoist.Scenes;
 /// </summary>
 public static class RopeBuilder
 {
-    public const string RopeEndTag = "RopeEnd";
 
     /// <summary>Builds the rope for <paramref name="heli"/>; returns the rope's scene object (which carries the roster).</summary>
     public static SceneObject Build(Scene scene, SceneObject heli, int particles = 30, float length = 38f)
@@ -20,7 +19,7 @@ public static class RopeBuilder
         var hook = scene.CreateObject("RopeHook", heli.Transform);
         hook.Transform.LocalPosition = new Vector3(0f, -4.2f, 0.5f);
 
-        var end = scene.CreateObject("RopeEnd", null, RopeEndTag);
+        var end = scene.CreateObject("RopeEnd", null, Tags.RopeEnd);
         end.Transform.Position = hook.Transform.Position - new Vector3(0f, length, 0f);
         end.Add<SphereCollider>(c => { c.Radius = 4f; c.IsTrigger = true; });
         end.Add<RopeEndCollider>(e => e.ropeEndTarget = end.Transform);

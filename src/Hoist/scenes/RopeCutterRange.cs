@@ -15,9 +15,9 @@ public static class RopeCutterRange
 
         CityKit.Cameras(scene, heli);
 
-        SceneKit.Block(scene, "Ground", "Ground", new Vector3(0f, -2f, 200f), new Vector3(800f, 2f, 1200f), Rgba.Hex(0x8DB36A));
-        SceneKit.Block(scene, "Mast", "Untagged", new Vector3(0f, 0f, 80f), new Vector3(2f, 16f, 2f), Rgba.Hex(0x50555C));
-        var blade = SceneKit.Block(scene, "Blade", RopeCutter.CutterTag, new Vector3(0f, 16f, 80f), new Vector3(1f, 1f, 30f), Rgba.Hex(0xD93636));
+        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, 200f), new Vector3(800f, 2f, 1200f), Rgba.Hex(0x8DB36A));
+        SceneKit.Block(scene, "Mast", Tags.Untagged, new Vector3(0f, 0f, 80f), new Vector3(2f, 16f, 2f), Rgba.Hex(0x50555C));
+        var blade = SceneKit.Block(scene, "Blade", Tags.RopeCutter, new Vector3(0f, 16f, 80f), new Vector3(1f, 1f, 30f), Rgba.Hex(0xD93636));
         blade.Add<TP_RotatingScript>(r => { r.xRotation = 1f; r.SpeedRotation = 6f; });
     }
 }

@@ -13,7 +13,7 @@ public class SharkTests
             CityKit.Flight(s, speed: 16f);
             s.Find("Managers")!.Get<GameManager>()!.isSharkLevel = true;
             HazardKit.Sea(s, new Vector3(0, 0, 200), new Vector2(400, 600));
-            var grid = HazardKit.Grid(s, "Sea Grid", new Vector3(-200, 0, -100), 400, 600, HazardKit.WaterTag);
+            var grid = HazardKit.Grid(s, "Sea Grid", new Vector3(-200, 0, -100), 400, 600, Tags.Water);
             HazardKit.Shark(s, grid, new Vector3(10, 0, 150), s.Find("RopeEnd")!.Transform, speed: 14f);
         });
         world.AdvanceSeconds(1f);

@@ -25,7 +25,7 @@ public class ScreenTests
             SceneKit.Managers(s, g => { g.isSharkLevel = shark; g.isTrainLevel = train; });
             HelicopterBuilder.Build(s, new Vector3(0, 40, 0));
             ScreensBuilder.Build(s, "TAP TO DROP");
-            if (soldier) s.CreateObject("Soldier", null, UIManager.SoldierTag);
+            if (soldier) s.CreateObject("Soldier", null, Tags.Soldier);
             s.CreateObject("Listener").Add<StartListener>();
         });
         world.AdvanceFrames(1);

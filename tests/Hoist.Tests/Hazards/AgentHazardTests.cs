@@ -12,13 +12,13 @@ public class AgentHazardTests
         SceneKit.Managers(s, flags);
         HelicopterBuilder.Build(s, new Vector3(0, 60, 0));
         ScreensBuilder.Build(s, "");
-        SceneKit.Block(s, "Ground", "Ground", new Vector3(0, -1, 0), new Vector3(200, 1, 200), new(1, 1, 1));
+        SceneKit.Block(s, "Ground", Tags.Ground, new Vector3(0, -1, 0), new Vector3(200, 1, 200), new(1, 1, 1));
         s.CreateObject("Grid").Add<NavigationGrid>(g => { g.Origin = new Vector3(-100, 0, -100); g.CellSize = 2f; g.Width = 100; g.Depth = 100; });
         var goal = s.CreateObject("Goal");
         goal.Transform.Position = new Vector3(40, 0, 40);
         var o = s.CreateObject("Hazard", null, tag);
         o.Transform.Position = new Vector3(-40, 0, -40);
-        o.Add<NavigationAgent>(a => { a.Speed = 10f; a.IsStopped = tag == SoldierController.Tag; });
+        o.Add<NavigationAgent>(a => { a.Speed = 10f; a.IsStopped = tag == Tags.Soldier; });
         hazard(o);
     });
 
@@ -29,7 +29,7 @@ public class AgentHazardTests
         {
             o.Add<SoldierController>();
             o.Get<NavigationAgent>()!.Destination = new Vector3(40, 0, 40);
-        }, SoldierController.Tag);
+        }, Tags.Soldier);
         world.AdvanceSeconds(1f);
         var soldier = world.Scene.Find("Hazard")!;
         Assert.Equal(new Vector3(-40, 0, -40), soldier.Transform.Position with { Y = 0 });

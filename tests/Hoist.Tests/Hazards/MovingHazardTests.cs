@@ -16,7 +16,7 @@ public class MovingHazardTests
             var b = s.CreateObject("B");
             b.Transform.Position = new Vector3(0, 10, 6);
             b.Transform.EulerAnglesWorld = new Vector3(0, 90, 0);
-            var o = s.CreateObject("Blade", null, "RopeCutter");
+            var o = s.CreateObject("Blade", null, Tags.RopeCutter);
             o.Transform.Position = start;
             obstacle = o.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
         });
@@ -57,7 +57,7 @@ public class MovingHazardTests
             HelicopterBuilder.Build(s, new Vector3(0, 40, 0));
             ScreensBuilder.Build(s, "");
             var track = s.CreateObject("Track").Add<SplinePath>(p => p.Points = new[] { new Vector3(-100, 0, 50), new Vector3(100, 0, 50) });
-            var train = s.CreateObject("Train", null, "Obstacle");
+            var train = s.CreateObject("Train", null, Tags.Obstacle);
             train.Add<TrainController>();
             var car = s.CreateObject("Car", train.Transform);
             car.Add<SplineFollower>(f => { f.Spline = track; f.Follow = true; f.FollowSpeed = 20f; f.Enabled = false; });

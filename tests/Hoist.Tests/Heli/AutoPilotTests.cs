@@ -41,11 +41,11 @@ public class AutoPilotTests
     }
 
     [Theory]
-    [InlineData(AutoPilotController.GoalStopTriggerTag, MOVING, HAS_TO_DROP_GOAL)]
-    [InlineData(AutoPilotController.GoalStopTriggerTag, MOVE_AWAY_AFTER_FINAL_DROP, MOVE_AWAY_AFTER_FINAL_DROP)]
-    [InlineData(AutoPilotController.PrepareForLandingTag, MOVING, CAN_DROP_GOAL)]
-    [InlineData(AutoPilotController.DropTriggerTag, MOVING, CAN_DROP_GOAL)]
-    [InlineData(AutoPilotController.DropTriggerTag, CRASHED, CAN_DROP_GOAL)]
+    [InlineData(Tags.GoalStopTrigger, MOVING, HAS_TO_DROP_GOAL)]
+    [InlineData(Tags.GoalStopTrigger, MOVE_AWAY_AFTER_FINAL_DROP, MOVE_AWAY_AFTER_FINAL_DROP)]
+    [InlineData(Tags.PrepareForLanding, MOVING, CAN_DROP_GOAL)]
+    [InlineData(Tags.DropTrigger, MOVING, CAN_DROP_GOAL)]
+    [InlineData(Tags.DropTrigger, CRASHED, CAN_DROP_GOAL)]
     [InlineData("SomethingElse", MOVING, MOVING)]
     public void Entering_a_volume_switches_the_state(string tag, AUTO_PILOT_STATE from, AUTO_PILOT_STATE to)
     {
@@ -71,8 +71,8 @@ public class AutoPilotTests
     {
         using var rig = new FlightRig(s =>
         {
-            FlightRig.Volume(AutoPilotController.PrepareForLandingTag, z: 10f)(s);
-            FlightRig.Volume(AutoPilotController.DropTriggerTag, z: 30f)(s);
+            FlightRig.Volume(Tags.PrepareForLanding, z: 10f)(s);
+            FlightRig.Volume(Tags.DropTrigger, z: 30f)(s);
         }, a => a.normalSpeed = 20f);
         rig.Pilot.StartAutoPilot();
         rig.World.AdvanceSeconds(0.7f);
@@ -91,7 +91,7 @@ public class AutoPilotTests
         using var rig = new FlightRig(s =>
         {
             FlightRig.Obstacle(z: 20f)(s);
-            SceneKit.Block(s, "Second", AutoPilotController.ObstacleTag, new Vector3(0, 0, 45f), new Vector3(20, 200, 4), new(1, 2, 3));
+            SceneKit.Block(s, "Second", Tags.Obstacle, new Vector3(0, 0, 45f), new Vector3(20, 200, 4), new(1, 2, 3));
         }, a => a.normalSpeed = 20f);
         rig.Pilot.StartAutoPilot();
         rig.World.AdvanceSeconds(1.5f);
@@ -131,7 +131,7 @@ public class AutoPilotTests
     [Fact]
     public void An_ascend_volume_at_height_40_climbs_to_115_while_flying_on()
     {
-        using var rig = new FlightRig(FlightRig.Volume(AutoPilotController.AscendTriggerTag, z: 6f));
+        using var rig = new FlightRig(FlightRig.Volume(Tags.AscendTrigger, z: 6f));
         rig.Pilot.StartAutoPilot();
         float? climbStartZ = null;
         float last = rig.Heli.Position.Y;
@@ -154,8 +154,8 @@ public class AutoPilotTests
         // The helicopter's body reaches 10 units ahead of its centre: the second volume is met mid-climb.
         using var rig = new FlightRig(s =>
         {
-            FlightRig.Volume(AutoPilotController.AscendTriggerTag, z: 30f, height: 400f)(s);
-            SceneKit.TriggerVolume(s, "Second", AutoPilotController.AscendTriggerTag, new Vector3(0, 40, 60f), new Vector3(40, 400, 4));
+            FlightRig.Volume(Tags.AscendTrigger, z: 30f, height: 400f)(s);
+            SceneKit.TriggerVolume(s, "Second", Tags.AscendTrigger, new Vector3(0, 40, 60f), new Vector3(40, 400, 4));
         }, a => a.normalSpeed = 20f);
         rig.Pilot.StartAutoPilot();
         for (int i = 0; i < 600 && rig.Heli.Position.Z < 25f; i++) rig.World.AdvanceFrames(1);

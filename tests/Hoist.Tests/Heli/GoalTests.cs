@@ -61,7 +61,7 @@ public class GoalTests
     public void A_falling_person_on_a_goal_pad_shows_its_text_and_is_set_down(float value, bool falling, string? text)
     {
         using var rig = new RopeRig(s =>
-            SceneKit.TriggerVolume(s, "Pad", "Goal", new Vector3(0, 1, 300), new Vector3(20, 2, 20)).Add<GoalMultipleScript>(g =>
+            SceneKit.TriggerVolume(s, "Pad", Tags.Goal, new Vector3(0, 1, 300), new Vector3(20, 2, 20)).Add<GoalMultipleScript>(g =>
             {
                 g.multipleValue = value;
                 g.text100 = new Template("T100", _ => { }, "T100");
@@ -83,7 +83,7 @@ public class GoalTests
     public void The_landing_sensor_in_a_pad_lands_the_helicopter_with_that_pad_s_bonus()
     {
         using var rig = new RopeRig(s =>
-            SceneKit.TriggerVolume(s, "Pad", "LandingPad", new Vector3(0, 30, 0), new Vector3(30, 10, 30))
+            SceneKit.TriggerVolume(s, "Pad", Tags.LandingPad, new Vector3(0, 30, 0), new Vector3(30, 10, 30))
                 .Add<HeliTriggerScript>(h => { h.score = 250; h.message = "ROOFTOP BONUS"; }));
         rig.World.AdvanceFrames(3);
         Assert.Equal(STOP_ON_GOAL, rig.Pilot.autoPilotState);

@@ -17,7 +17,7 @@ public class SensorTests
     static Action<Scene> PlatformUnder(bool marked) => s =>
     {
         var root = s.CreateObject("Platform");
-        var top = SceneKit.Block(s, "Top", LandingTrigger.GroundTag, new Vector3(0, 31, 0), new Vector3(40, 4, 40), new(1, 1, 1)); // top reaches the sensor
+        var top = SceneKit.Block(s, "Top", Tags.Ground, new Vector3(0, 31, 0), new Vector3(40, 4, 40), new(1, 1, 1)); // top reaches the sensor
         if (marked) top.Add<PlatformScript>(p => p.platformParent = root);
         s.CreateObject("Listener").Add<GroundListener>();
     };
@@ -40,7 +40,7 @@ public class SensorTests
         using var rig = new FlightRig(s => { });
         rig.Pilot.Crashed();
         var root = rig.Scene.CreateObject("Platform");
-        var top = SceneKit.Block(rig.Scene, "Top", LandingTrigger.GroundTag, new Vector3(0, 30, 0), new Vector3(40, 4, 40), new(1, 1, 1));
+        var top = SceneKit.Block(rig.Scene, "Top", Tags.Ground, new Vector3(0, 30, 0), new Vector3(40, 4, 40), new(1, 1, 1));
         top.Add<PlatformScript>(p => p.platformParent = root);
         var listener = rig.Scene.CreateObject("Listener").Add<GroundListener>();
         rig.World.AdvanceFrames(3);
@@ -52,7 +52,7 @@ public class SensorTests
     public void Water_met_by_the_body_and_the_sensor_plays_two_splashes_and_crashes_once()
     {
         using var rig = new FlightRig(s =>
-            SceneKit.TriggerVolume(s, "Sea", "Water", new Vector3(0, 34, 0), new Vector3(60, 10, 60)).Add<WaterTrigger>());
+            SceneKit.TriggerVolume(s, "Sea", Tags.Water, new Vector3(0, 34, 0), new Vector3(60, 10, 60)).Add<WaterTrigger>());
         rig.World.AdvanceFrames(2);
         Assert.Equal(CRASHED, rig.Pilot.autoPilotState);
         Assert.Equal(2, rig.Effects("FX-Water"));
@@ -66,7 +66,7 @@ public class SensorTests
         {
             var sensor = SceneKit.TriggerVolume(s, "LadderSensor", "LadderSensor", new Vector3(0, 10, 0), new Vector3(4, 4, 4));
             sensor.Add<HeliLadderBreakCollider>();
-            SceneKit.Block(s, "Crate", AutoPilotController.ObstacleTag, new Vector3(0, 9, 0), new Vector3(2, 2, 2), new(1, 1, 1));
+            SceneKit.Block(s, "Crate", Tags.Obstacle, new Vector3(0, 9, 0), new Vector3(2, 2, 2), new(1, 1, 1));
         });
         rig.World.AdvanceFrames(2);
         Assert.Single(rig.World.Log.Lines, l => l == "Ladder Broken");

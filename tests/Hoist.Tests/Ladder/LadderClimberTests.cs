@@ -13,7 +13,7 @@ public class LadderClimberTests
         var rig = new RopeRig(s =>
         {
             platform = s.CreateObject("Platform");
-            var o = s.CreateObject("Climber", platform.Transform, "RopeAttachment");
+            var o = s.CreateObject("Climber", platform.Transform, Tags.RopeAttachment);
             o.Transform.Position = at;
             person = o.Add<PeopleController>(p => { p.platformParent = platform; p.currClimbSpeed = climbSpeed; });
         });

@@ -13,7 +13,7 @@ public class LadderClimbingTests
         using var rig = new RopeRig(s =>
         {
             var platform = s.CreateObject("Platform");
-            var top = SceneKit.Block(s, "Top", LandingTrigger.GroundTag, new Vector3(0, 31, 60), new Vector3(60, 4, 60), new(1, 1, 1));
+            var top = SceneKit.Block(s, "Top", Tags.Ground, new Vector3(0, 31, 60), new Vector3(60, 4, 60), new(1, 1, 1));
             top.Add<PlatformScript>(p => p.platformParent = platform);
             foreach (float x in new[] { -10f, 10f })
             {

@@ -41,12 +41,12 @@ public class LadderWiringTests
             sensor.Add<LadderBreaker>();
         });
         world.AdvanceFrames(1);
-        SceneKit.Block(world.Scene, "Crate", AutoPilotController.ObstacleTag, new Vector3(0, -0.5f, 0), new Vector3(1, 1, 1), new(1, 1, 1));
+        SceneKit.Block(world.Scene, "Crate", Tags.Obstacle, new Vector3(0, -0.5f, 0), new Vector3(1, 1, 1), new(1, 1, 1));
         world.AdvanceFrames(2);
         Assert.Equal(LADDERSTATE.IDLE, LadderController.Instance!.ladderState);
 
         LadderController.Instance.ExpandLadder();
-        SceneKit.Block(world.Scene, "Beam", AutoPilotController.ObstacleTag, new Vector3(0.5f, -0.5f, 0), new Vector3(1, 1, 1), new(1, 1, 1));
+        SceneKit.Block(world.Scene, "Beam", Tags.Obstacle, new Vector3(0.5f, -0.5f, 0), new Vector3(1, 1, 1), new(1, 1, 1));
         world.AdvanceFrames(2);
         Assert.Equal(LADDERSTATE.BROKEN, LadderController.Instance.ladderState);
         Assert.Equal("LADDER BROKEN!", UIManager.Instance!.shownGameOverMessage);

@@ -11,7 +11,7 @@ public class RescuePlaneTests
         {
             SceneKit.Managers(s);
             HelicopterBuilder.Build(s, new Vector3(0, 40, 0));
-            s.CreateObject("Plane", null, "TargetPlane").Add<RescuePlane>();
+            s.CreateObject("Plane", null, Tags.TargetPlane).Add<RescuePlane>();
         });
         world.AdvanceFrames(1);
         var dropped = Enumerable.Range(0, people).Select(i => world.Scene.CreateObject($"p{i}")).ToList();
@@ -62,7 +62,7 @@ public class RescuePlaneTests
     {
         var (world, plane, dropped) = Runway(2);
         using var _ = world;
-        if (soldier) world.Scene.CreateObject("Guard", null, Hoist.Hazards.SoldierController.Tag);
+        if (soldier) world.Scene.CreateObject("Guard", null, Tags.Soldier);
         int heard = 0;
         PlaneBoard count = () => heard++;
         RescuePlane.OnPlaneBoard += count;

@@ -7,7 +7,7 @@ public class RopeEndRunnerTests
 {
     static (RopeRig Rig, PeopleRunToRope Runner) Waiting()
     {
-        var rig = new RopeRig(s => SceneKit.Block(s, "Roof", RopeEndCollider.RoofTag, new Vector3(0, 0, 200), new Vector3(30, 16, 40), new(1, 1, 1)));
+        var rig = new RopeRig(s => SceneKit.Block(s, "Roof", Tags.BuildingRoof, new Vector3(0, 0, 200), new Vector3(30, 16, 40), new(1, 1, 1)));
         var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), new Vector3(20, 16, 200), Quaternion.Identity);
         var runner = person.Get<PeopleRunToRope>()!;
         runner.speed = 20f; // the plain default, not the levels' quicker runners

@@ -10,7 +10,7 @@ public class SplineRunnerTests
     /// <summary>A roof 30 long with a straight path along its top and a spawner of <paramref name="count"/> runners.</summary>
     static RopeRig RoofWithRunners(int count, Action<Scene>? extra = null, Action<AutoPilotController>? autopilot = null) => new(s =>
     {
-        var roof = SceneKit.Block(s, "Roof", RopeEndCollider.RoofTag, new Vector3(0, 0, 80), new Vector3(30, 16, 40), new(1, 1, 1));
+        var roof = SceneKit.Block(s, "Roof", Tags.BuildingRoof, new Vector3(0, 0, 80), new Vector3(30, 16, 40), new(1, 1, 1));
         // Across the far side of the roof: the rope's end comes towards them.
         var path = s.CreateObject("Path").Add<SplinePath>(p => p.Points = new[] { new Vector3(-12, 16, 92), new Vector3(12, 16, 92) });
         s.CreateObject("Spawner").Add<SplinePeopleSpawner>(sp =>
@@ -114,7 +114,7 @@ public class SplineRunnerTests
     public void A_dropped_runner_keeps_its_place_leaves_the_rope_and_falls_straight_without_tipping_and_lands_once()
     {
         using var rig = new RopeRig(s =>
-            SceneKit.Block(s, "Pad", PeopleSplineController.GoalTag, new Vector3(0, 0, 0), new Vector3(40, 2, 40), new(1, 1, 1)));
+            SceneKit.Block(s, "Pad", Tags.Goal, new Vector3(0, 0, 0), new Vector3(40, 2, 40), new(1, 1, 1)));
         var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), new Vector3(0, 10, 0), Quaternion.Identity);
         rig.World.AdvanceFrames(1);
         person.Get<RopeAttachmentController>()!.AttachToParticle();
@@ -143,7 +143,7 @@ public class SplineRunnerTests
     {
         using var rig = new RopeRig(s =>
         {
-            SceneKit.Block(s, "Runway", PeopleSplineController.RunwayTag, new Vector3(0, 0, 0), new Vector3(400, 2, 40), new(1, 1, 1));
+            SceneKit.Block(s, "Runway", Tags.Runway, new Vector3(0, 0, 0), new Vector3(400, 2, 40), new(1, 1, 1));
             s.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = new Vector3(150, 2, 0);
         });
         var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), new Vector3(0, 4, 0), Quaternion.Identity);

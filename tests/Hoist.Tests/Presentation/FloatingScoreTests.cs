@@ -10,7 +10,7 @@ public class FloatingScoreTests
     {
         using var world = GameWorld.WithScene(s =>
         {
-            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            var cam = s.CreateObject("Main Camera", null, Tags.MainCamera);
             cam.Transform.Position = new Vector3(0, 0, -100);
             cam.Add<CameraView>(c => c.FieldOfView = 40f);
         });
@@ -36,7 +36,7 @@ public class FloatingScoreTests
     {
         using var world = GameWorld.WithScene(s =>
         {
-            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            var cam = s.CreateObject("Main Camera", null, Tags.MainCamera);
             cam.Transform.Position = new Vector3(0, 0, -100);
             cam.Add<CameraView>();
         });

@@ -99,7 +99,7 @@ public class SceneryTests
     {
         using var world = GameWorld.WithScene(s =>
         {
-            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            var cam = s.CreateObject("Main Camera", null, Tags.MainCamera);
             cam.Transform.Position = new Vector3(100, 20, 0);
             cam.Transform.LookAt(Vector3.Zero);
             var sign = s.CreateObject("Sign");

@@ -75,7 +75,7 @@ public class RopeContactTests
     {
         using var rig = new RopeRig(s =>
         {
-            SceneKit.Block(s, "Roof", RopeEndCollider.RoofTag, new Vector3(0, 0, 60), new Vector3(30, 16, 20), new(1, 1, 1));
+            SceneKit.Block(s, "Roof", Tags.BuildingRoof, new Vector3(0, 0, 60), new Vector3(30, 16, 20), new(1, 1, 1));
             SceneKit.Block(s, "Shed", "Shed", new Vector3(0, 0, 120), new Vector3(30, 16, 20), new(1, 1, 1));
             s.CreateObject("Listener").Add<RoofListener>();
         }, a => a.normalSpeed = 20f);
@@ -96,7 +96,7 @@ public class RopeContactTests
     {
         using var rig = new RopeRig(s =>
         {
-            SceneKit.Block(s, "Roof", RopeEndCollider.RoofTag, new Vector3(0, 0, 80), new Vector3(30, 16, 40), new(1, 1, 1));
+            SceneKit.Block(s, "Roof", Tags.BuildingRoof, new Vector3(0, 0, 80), new Vector3(30, 16, 40), new(1, 1, 1));
             StandIns.Runner(s, new Vector3(0, 20, 85), "waiting");
         }, a => a.normalSpeed = 20f);
         rig.Pilot.StartAutoPilot();

@@ -6,7 +6,7 @@ namespace Hoist.Tests.Rope;
 public class RopeCutterTests
 {
     static Collider Blade(RopeRig rig) =>
-        SceneKit.Block(rig.Scene, "Blade", RopeCutter.CutterTag, new Vector3(0, -50, 300), new Vector3(2, 2, 2), new(1, 1, 1)).Get<Collider>()!;
+        SceneKit.Block(rig.Scene, "Blade", Tags.RopeCutter, new Vector3(0, -50, 300), new Vector3(2, 2, 2), new(1, 1, 1)).Get<Collider>()!;
 
     [Fact]
     public void Two_cutter_contacts_tear_once_and_fail_once_with_the_exact_message()
@@ -49,7 +49,7 @@ public class RopeCutterTests
     public void A_blade_in_the_rope_s_path_cuts_it_and_the_lower_part_falls_to_the_ground()
     {
         using var rig = new RopeRig(s =>
-            SceneKit.Block(s, "Blade", RopeCutter.CutterTag, new Vector3(0, 12, 40), new Vector3(40, 2, 2), new(250, 60, 60)),
+            SceneKit.Block(s, "Blade", Tags.RopeCutter, new Vector3(0, 12, 40), new Vector3(40, 2, 2), new(250, 60, 60)),
             a => a.normalSpeed = 20f);
         rig.Pilot.StartAutoPilot();
         rig.World.AdvanceSeconds(3f);

@@ -25,7 +25,7 @@ public sealed class FlightRig : IDisposable
             cameras.mainVC = s.CreateObject("MainVC");
             cameras.dropVC = s.CreateObject("DropVC");
             cameras.dropVC.SetActive(false);
-            SceneKit.Block(s, "Ground", "Ground", new Vector3(0, -2, 0), new Vector3(400, 2, 2000), new(90, 140, 80));
+            SceneKit.Block(s, "Ground", Tags.Ground, new Vector3(0, -2, 0), new Vector3(400, 2, 2000), new(90, 140, 80));
             HelicopterBuilder.Build(s, new Vector3(0, StartHeight, 0), autopilot);
             s.CreateObject("CrashCounter").Add<CrashCounter>();
             extra?.Invoke(s);
@@ -48,7 +48,7 @@ public sealed class FlightRig : IDisposable
         s => SceneKit.TriggerVolume(s, tag, tag, new Vector3(0, y, z), new Vector3(40, height, 4));
 
     public static Action<Scene> Obstacle(float z, float height = 200f) =>
-        s => SceneKit.Block(s, "Obstacle", AutoPilotController.ObstacleTag, new Vector3(0, 0, z), new Vector3(20, height, 4), new(200, 60, 60));
+        s => SceneKit.Block(s, "Obstacle", Tags.Obstacle, new Vector3(0, 0, z), new Vector3(20, height, 4), new(200, 60, 60));
 
     public void Dispose() => World.Dispose();
 

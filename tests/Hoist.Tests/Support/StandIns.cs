@@ -21,7 +21,7 @@ public static class StandIns
 
     static SceneObject Person(Scene s, Vector3 position, string name, Action<SceneObject> controller)
     {
-        var o = s.CreateObject(name, null, RopeAttachmentController.Tag);
+        var o = s.CreateObject(name, null, Tags.RopeAttachment);
         o.Transform.Position = position;
         o.Add<CapsuleCollider>(c => { c.Radius = 1.5f; c.Height = 8f; c.IsTrigger = true; });
         o.Add<RopeCollider>();
