@@ -63,9 +63,9 @@ public class RopeStepBenchmark
                 // Qualified: inside Hoist.*, a bare Rope names the game's rope namespace.
                 scene.CreateObject($"rope {i}", root.Transform).Add<SimulatedRope>(r =>
                 {
-                    r.particleCount = particles;
-                    r.length = particles == 30 ? 50f : 70f;
-                    r.anchor = anchor.Transform;
+                    r.RequestedParticleCount = particles;
+                    r.Length = particles == 30 ? 50f : 70f;
+                    r.Anchor = anchor.Transform;
                 });
             }
         });

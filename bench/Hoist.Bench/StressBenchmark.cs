@@ -68,7 +68,7 @@ public class StressBenchmark
             balloon.Transform.Position = new Vector3(-150f + 20f * i, 50f, 120f);
             balloon.Add<Visual>(v => { v.Shape = PrimitiveShape.Sphere; v.Size = new Vector3(8f); v.Color = Rgba.Hex(0xF06DA4); });
             balloon.Add<TP_PropMovementScript>(p => { p.isMoving = true; p.speed = 3f; p.targetPosition = balloon.Transform.Position + new Vector3(0f, 0f, 200f); });
-            scene.CreateObject($"Line{i}", solver).Add<SimulatedRope>(r => { r.particleCount = 30; r.length = 40f; r.anchor = balloon.Transform; });
+            scene.CreateObject($"Line{i}", solver).Add<SimulatedRope>(r => { r.RequestedParticleCount = 30; r.Length = 40f; r.Anchor = balloon.Transform; });
         }
 
         for (int i = 0; i < 30; i++)

@@ -7,7 +7,7 @@ namespace Hoist.Platform.Ropes;
 /// <summary>
 /// Simulates every <see cref="SimulatedRope"/> on its object and below it, each fixed step right after physics and its
 /// reports. Per substep: verlet integration with gravity and damping, the links between neighbours (which
-/// only pull, so a rope can go slack) for <see cref="iterations"/> passes, a tether keeping each particle
+/// only pull, so a rope can go slack) for <see cref="Iterations"/> passes, a tether keeping each particle
 /// within its length of rope from the anchor, then collisions with the scene's colliders. Positions live in
 /// the solver's frame (its object's local space); keep that object unscaled so lengths and radii are scene
 /// units. After each step the end followers move and <see cref="OnCollision"/> is raised.
@@ -20,24 +20,24 @@ namespace Hoist.Platform.Ropes;
 public sealed class RopeSolver : Behaviour, IFixedStepper
 {
     /// <summary>World acceleration of free particles, scene units/s².</summary>
-    public Vector3 gravity = new(0f, -40f, 0f);
+    public Vector3 Gravity { get; set; } = new(0f, -40f, 0f);
     /// <summary>Substeps per fixed step: each integrates, solves the constraints and collides.</summary>
-    public int substeps = 4;
+    public int Substeps { get; set; } = 4;
     /// <summary>Passes over the distance constraints per substep.</summary>
-    public int iterations = 3;
+    public int Iterations { get; set; } = 3;
     /// <summary>Velocity lost to the air, per second (velocity decays as e^(−damping·t)); makes a flown rope trail.</summary>
-    public float damping = 1.5f;
+    public float Damping { get; set; } = 1.5f;
     /// <summary>Collision radius of each particle, scene units.</summary>
-    public float particleRadius = 0.5f;
+    public float ParticleRadius { get; set; } = 0.5f;
     /// <summary>Share of a touching particle's sliding velocity removed each substep, 0 (ice) to 1 (glue).</summary>
-    public float friction = 0.2f;
+    public float Friction { get; set; } = 0.2f;
     /// <summary>
     /// A touching particle moving along the surface by less than this times how far it was pushed out in a
     /// substep stops there (static friction); a rope at rest on a roof stays put.
     /// </summary>
-    public float staticFriction = 1f;
+    public float StaticFriction { get; set; } = 1f;
     /// <summary>Pairs whose gap is below this (scene units) are reported, so near misses show slightly above 0.</summary>
-    public float contactOffset = 0.25f;
+    public float ContactOffset { get; set; } = 0.25f;
 
     readonly List<SimulatedRope> ropes = new();
     readonly List<SimulatedRope> pending = new();
@@ -57,7 +57,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
 
     /// <summary>
     /// Raised on the game thread once after each fixed step's solve, with every particle–collider pair within
-    /// <see cref="contactOffset"/>. The report is reused each step. Handlers may tear ropes, destroy objects or
+    /// <see cref="ContactOffset"/>. The report is reused each step. Handlers may tear ropes, destroy objects or
     /// switch <see cref="RopeCollider"/>s; ropes joining or leaving meanwhile do so once the report is over.
     /// </summary>
     public event RopeCollisionHandler? OnCollision;
@@ -78,7 +78,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     public IReadOnlyList<SimulatedRope> Ropes => ropes;
 
     /// <summary>World direction in which ropes are laid out hanging (along gravity).</summary>
-    internal Vector3 Down => gravity.LengthSquared() > 1e-12f ? Vector3.Normalize(gravity) : -Vector3.UnitY;
+    internal Vector3 Down => Gravity.LengthSquared() > 1e-12f ? Vector3.Normalize(Gravity) : -Vector3.UnitY;
 
     /// <summary>One particle, solver frame (x, y, z) and inverse mass (w).</summary>
     public Vector4 GetPosition(int simulationIndex)
@@ -174,7 +174,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     void LayOut(SimulatedRope rope)
     {
         var t = Transform;
-        var top = rope.anchor?.Position ?? rope.Transform.Position;
+        var top = rope.Anchor?.Position ?? rope.Transform.Position;
         var down = Down;
         for (int i = 0; i < rope.ParticleCount; i++)
         {
@@ -204,10 +204,10 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         try
         {
             report.Clear();
-            int sub = Math.Max(1, substeps);
+            int sub = Math.Max(1, Substeps);
             float h = dt / sub;
-            var fall = Vector3.TransformNormal(gravity, toLocal) * (h * h);
-            float keep = MathF.Exp(-MathF.Max(damping, 0f) * h);
+            var fall = Vector3.TransformNormal(Gravity, toLocal) * (h * h);
+            float keep = MathF.Exp(-MathF.Max(Damping, 0f) * h);
             shapeCount = 0;
             for (int r = 0; r < ropes.Count; r++) Prepare(ropes[r], dt, sub);
             for (int s = 0; s < sub; s++)
@@ -215,7 +215,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
                 Integrate(fall, keep);
                 float from = (float)s / sub, to = (float)(s + 1) / sub;
                 for (int r = 0; r < ropes.Count; r++) Pin(ropes[r], from, to);
-                for (int it = 0; it < iterations; it++)
+                for (int it = 0; it < Iterations; it++)
                     for (int r = 0; r < ropes.Count; r++) Constrain(ropes[r], reverse: (it & 1) == 1);
                 for (int r = 0; r < ropes.Count; r++)
                 {
@@ -237,7 +237,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     /// <summary>Reads the anchor's target for this step and gathers the colliders the rope may meet.</summary>
     void Prepare(SimulatedRope rope, float dt, int sub)
     {
-        var anchor = rope.anchor;
+        var anchor = rope.Anchor;
         bool anchored = anchor is not null && !anchor.Object.IsDestroyed;
         int first = rope.FirstIndex;
         if (anchored)
@@ -270,7 +270,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             min = Vector3.Min(min, target);
             max = Vector3.Max(max, target);
         }
-        float pad = particleRadius + MathF.Max(contactOffset, 0f) + 0.5f * gravity.Length() * dt * dt + 0.5f;
+        float pad = ParticleRadius + MathF.Max(ContactOffset, 0f) + 0.5f * Gravity.Length() * dt * dt + 0.5f;
         rope.ShapeStart = shapeCount;
         found.Clear();
         Scene.Physics.OverlapSphere((min + max) * 0.5f, (max - min).Length() * 0.5f + pad, found);
@@ -300,11 +300,11 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         var o = collider.Object;
         if (o.Get<RopeCollider>() is { } marker) return marker.Enabled;
         if (collider.IsTrigger) return false;
-        if (rope.anchor is { } anchor)
+        if (rope.Anchor is { } anchor)
             for (var t = anchor; t is not null; t = t.Parent)
                 if (t.Object == o) return false;
         if (carrier is not null && IsUnder(o.Transform, carrier)) return false;
-        return rope.endFollower is null || !IsUnder(o.Transform, rope.endFollower);
+        return rope.EndFollower is null || !IsUnder(o.Transform, rope.EndFollower);
     }
 
     static bool IsUnder(Transform t, Transform root)
@@ -393,11 +393,11 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     void Collide(SimulatedRope rope, bool record)
     {
         if (rope.ShapeCount == 0) return;
-        float radius = particleRadius;
-        float offset = MathF.Max(contactOffset, 0f);
+        float radius = ParticleRadius;
+        float offset = MathF.Max(ContactOffset, 0f);
         float reach = radius + offset;
-        float grip = 1f - Math.Clamp(friction, 0f, 1f);
-        float stick = MathF.Max(staticFriction, 0f);
+        float grip = 1f - Math.Clamp(Friction, 0f, 1f);
+        float stick = MathF.Max(StaticFriction, 0f);
         int end = rope.ShapeStart + rope.ShapeCount;
         for (int k = rope.FirstIndex; k < rope.FirstIndex + rope.ParticleCount; k++)
         {
@@ -438,7 +438,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     void Finish(SimulatedRope rope)
     {
         rope.AnchorFrom = rope.AnchorTo;
-        if (rope.endFollower is { } follower && !follower.Object.IsDestroyed)
+        if (rope.EndFollower is { } follower && !follower.Object.IsDestroyed)
         {
             var end = Vector3.Transform(Xyz(positions[rope.FirstIndex + rope.ParticleCount - 1]), toWorld);
             if (follower.Position != end) follower.Position = end;

@@ -6,23 +6,23 @@ namespace Hoist.Platform.Ropes;
 
 /// <summary>
 /// A rope of particles simulated by the <see cref="RopeSolver"/> on its object or its nearest ancestor.
-/// Set the fields before the behaviour is created; later changes to them (except <see cref="anchor"/> and
-/// <see cref="endFollower"/>) have no effect. Each time it is activated the rope is laid out hanging straight
+/// Set the fields before the behaviour is created; later changes to them (except <see cref="Anchor"/> and
+/// <see cref="EndFollower"/>) have no effect. Each time it is activated the rope is laid out hanging straight
 /// down (along gravity) from its anchor at rest spacing.
 /// </summary>
 public sealed class SimulatedRope : Behaviour
 {
     /// <summary>How many particles make up the rope (at least 2).</summary>
-    public int particleCount = 30;
+    public int RequestedParticleCount { get; set; } = 30;
     /// <summary>Rest length from the first particle to the last, in the solver's units (scene units when unscaled).</summary>
-    public float length = 50f;
+    public float Length { get; set; } = 50f;
     /// <summary>
     /// Particle 0 is pinned to this transform's world position every substep, moving smoothly between fixed
     /// steps. Null leaves particle 0 free, and the rope is laid out from its own object's position.
     /// </summary>
-    public Transform? anchor;
+    public Transform? Anchor { get; set; }
     /// <summary>Moved to the last particle's world position after every fixed step (the rope end's trigger rides there).</summary>
-    public Transform? endFollower;
+    public Transform? EndFollower { get; set; }
 
     RopeSegment[] segments = [];
     IReadOnlyList<RopeSegment> segmentView = Array.Empty<RopeSegment>();
@@ -129,7 +129,7 @@ public sealed class SimulatedRope : Behaviour
     /// </summary>
     public Vector3 GetDrawPosition(int particleNumber)
     {
-        if (particleNumber == 0 && anchor is not null && !anchor.Object.IsDestroyed) return anchor.Position;
+        if (particleNumber == 0 && Anchor is not null && !Anchor.Object.IsDestroyed) return Anchor.Position;
         if (!IsSimulated || Solver is null) return GetParticleWorldPosition(particleNumber);
         return Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[particleNumber]));
     }
@@ -143,8 +143,8 @@ public sealed class SimulatedRope : Behaviour
 
     protected override void Created()
     {
-        int n = Math.Max(2, particleCount);
-        RestSpacing = MathF.Max(length, 1e-3f) / (n - 1);
+        int n = Math.Max(2, RequestedParticleCount);
+        RestSpacing = MathF.Max(Length, 1e-3f) / (n - 1);
         SolverIndices = new int[n];
         segments = new RopeSegment[n - 1];
         segmentView = Array.AsReadOnly(segments);
@@ -153,7 +153,7 @@ public sealed class SimulatedRope : Behaviour
         Solver = Object.GetInParents<RopeSolver>();
         SetFirstIndex(0);
         RebuildConstraints();
-        var top = anchor?.Position ?? Transform.Position;
+        var top = Anchor?.Position ?? Transform.Position;
         var down = Solver?.Down ?? -Vector3.UnitY;
         for (int i = 0; i < n; i++)
         {

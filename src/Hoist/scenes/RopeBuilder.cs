@@ -36,10 +36,10 @@ public static class RopeBuilder
         var ropeObject = scene.CreateObject("Rope", solverObject.Transform);
         var rope = ropeObject.Add<SimulatedRope>(r =>
         {
-            r.particleCount = particles;
-            r.length = length;
-            r.anchor = hook.Transform;
-            r.endFollower = end.Transform;
+            r.RequestedParticleCount = particles;
+            r.Length = length;
+            r.Anchor = hook.Transform;
+            r.EndFollower = end.Transform;
             r.Radius = 0.45f;
             r.Color = Rgba.Hex(0x9A6A3A);
         });

@@ -14,7 +14,7 @@ public class RopeCollisionTests
     {
         SceneObject roof = null!;
         var rig = new RopeRig(new Vector3(-25, 28, 0), s => roof = RopeRig.Box(s, "roof", RoofCenter, RoofSize));
-        float radius = rig.Solver.particleRadius;
+        float radius = rig.Solver.ParticleRadius;
         float deepest = float.MaxValue;
         void Check()
         {
@@ -41,7 +41,7 @@ public class RopeCollisionTests
         rig.Steps(1);
         Assert.True(Vector3.Distance(before, rig[20]) < 1e-3f, $"the rope slides: {before} to {rig[20]}");
 
-        Assert.All(contacts, c => Assert.True(c.Distance < rig.Solver.contactOffset));
+        Assert.All(contacts, c => Assert.True(c.Distance < rig.Solver.ContactOffset));
         // A particle lying on the top touches it in every report.
         var lyingContacts = contacts.Where(c => c.ParticleIndex == rig.Rope.SolverIndices[20]).ToList();
         Assert.Equal(50, lyingContacts.Count);
@@ -93,7 +93,7 @@ public class RopeCollisionTests
                     thing.Add<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 3f; });
                     break;
             }
-        }, particles: 2, length: 20f, tune: solver => solver.gravity = Vector3.Zero);
+        }, particles: 2, length: 20f, tune: solver => solver.Gravity = Vector3.Zero);
 
         var contact = Assert.Single(rig.ContactsWith(thing.Get<Collider>()!, 1));
 
@@ -101,7 +101,7 @@ public class RopeCollisionTests
         Assert.Equal(gap, contact.Distance, 0.001f);
         Assert.True(Vector3.Dot(contact.Normal, new Vector3(nx, ny, nz)) > 0.999f, $"normal {contact.Normal}");
         // The surface point lies the gap plus the radius back along the normal.
-        var expectedPoint = new Vector3(px, py, pz) - contact.Normal * (gap + rig.Solver.particleRadius);
+        var expectedPoint = new Vector3(px, py, pz) - contact.Normal * (gap + rig.Solver.ParticleRadius);
         Assert.True(Vector3.Distance(expectedPoint, contact.Point) < 0.001f, $"point {contact.Point}");
     }
 

@@ -22,9 +22,9 @@ public class RopeMembershipTests
             firstAnchor.Transform.Position = new Vector3(0, 60, 0);
             secondAnchor = s.CreateObject("anchor 2");
             secondAnchor.Transform.Position = new Vector3(20, 60, 0);
-            first = s.CreateObject("rope 1", root.Transform).Add<SimulatedRope>(r => { r.anchor = firstAnchor.Transform; r.particleCount = 20; });
+            first = s.CreateObject("rope 1", root.Transform).Add<SimulatedRope>(r => { r.Anchor = firstAnchor.Transform; r.RequestedParticleCount = 20; });
             // On the solver's own object this time.
-            second = root.Add<SimulatedRope>(r => { r.anchor = secondAnchor.Transform; r.particleCount = 30; });
+            second = root.Add<SimulatedRope>(r => { r.Anchor = secondAnchor.Transform; r.RequestedParticleCount = 30; });
         });
         Assert.Same(solver, first.Solver);
         Assert.Same(solver, second.Solver);
@@ -55,6 +55,6 @@ public class RopeMembershipTests
         Assert.Equal(30, first.SolverIndices[0]);
         var top = firstAnchor.Transform.Position;
         var end = first.GetParticleWorldPosition(19);
-        Assert.True(Vector3.Distance(top - new Vector3(0, first.length, 0), end) < 1e-3f, $"rejoined end at {end}");
+        Assert.True(Vector3.Distance(top - new Vector3(0, first.Length, 0), end) < 1e-3f, $"rejoined end at {end}");
     }
 }

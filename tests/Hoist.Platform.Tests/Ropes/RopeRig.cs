@@ -25,10 +25,10 @@ public sealed class RopeRig
             if (follower) Follower = s.CreateObject("rope end");
             Rope = s.CreateObject("rope", solverObject.Transform).Add<SimulatedRope>(r =>
             {
-                r.particleCount = particles;
-                r.length = length;
-                r.anchor = Anchor.Transform;
-                r.endFollower = Follower?.Transform;
+                r.RequestedParticleCount = particles;
+                r.Length = length;
+                r.Anchor = Anchor.Transform;
+                r.EndFollower = Follower?.Transform;
             });
         });
     }

@@ -24,7 +24,7 @@ public class RopeTearTests
         rig.Fly(Vector3.Zero, 6f, () => lowest = MathF.Min(lowest, rig.End.Y));
 
         Assert.Equal(new[] { Cut }, Enumerable.Range(0, rig.Rope.Segments.Count).Where(i => rig.Rope.Segments[i].IsTorn));
-        float radius = rig.Solver.particleRadius;
+        float radius = rig.Solver.ParticleRadius;
         Assert.True(lowest > radius * 0.5f, $"the end sank to {lowest}");
         var restingBefore = Enumerable.Range(Cut + 1, 30 - Cut - 1).Select(i => rig[i]).ToArray();
         rig.Steps(1);
