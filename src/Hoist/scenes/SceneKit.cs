@@ -47,14 +47,14 @@ public static class SceneKit
         root.Add<UIManager>();
         // The sounds: one effects source, and quiet music that loops for the whole level.
         var sfx = root.Add<Platform.Audio.AudioSource>();
-        var music = root.Add<Platform.Audio.AudioSource>(m => { m.Clip = Platform.Audio.ClipSynth.Music(); m.Loop = true; m.Volume = 0.35f; });
+        var music = root.Add<Platform.Audio.AudioSource>(m => { m.Clip = GameSounds.Music(); m.Loop = true; m.Volume = 0.35f; });
         root.Add<SoundManager>(m =>
         {
             m.sfxSource = sfx;
             m.bgmSource = music;
-            m.winSFX = Platform.Audio.ClipSynth.WinJingle();
-            m.loseSFX = Platform.Audio.ClipSynth.LoseSound();
-            m.collectSFX = Platform.Audio.ClipSynth.CollectBlip();
+            m.winSFX = GameSounds.WinJingle();
+            m.loseSFX = GameSounds.LoseSound();
+            m.collectSFX = GameSounds.CollectBlip();
         });
         root.Add<MusicStarter>();
         var (goal, crash, collect, water) = (EffectTemplates.GoalCelebration(), EffectTemplates.CrashBurst(),

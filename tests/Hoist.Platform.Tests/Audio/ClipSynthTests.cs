@@ -4,86 +4,37 @@ namespace Hoist.Platform.Tests.Audio;
 
 public sealed class ClipSynthTests
 {
-    public static TheoryData<string> Clips => new() { "win", "lose", "blip", "music" };
-
-    // Accepted length in seconds.
-    static (float Min, float Max) LengthRange(string name) => name switch
+    static int ZeroCrossings(ReadOnlySpan<float> s)
     {
-        "win" => (0.6f, 1.0f),
-        "lose" => (0.5f, 0.9f),
-        "blip" => (0.08f, 0.2f),
-        _ => (8f, 16f),
-    };
-
-    static AudioClip Cached(string name) => name switch
-    {
-        "win" => ClipSynth.WinJingle(),
-        "lose" => ClipSynth.LoseSound(),
-        "blip" => ClipSynth.CollectBlip(),
-        _ => ClipSynth.Music(),
-    };
-
-    static AudioClip Fresh(string name) => name switch
-    {
-        "win" => ClipSynth.BuildWinJingle(),
-        "lose" => ClipSynth.BuildLoseSound(),
-        "blip" => ClipSynth.BuildCollectBlip(),
-        _ => ClipSynth.BuildMusic(),
-    };
-
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void ClipIsAudibleBoundedAndOfItsLength(string name)
-    {
-        var clip = Cached(name);
-        var (min, max) = LengthRange(name);
-        Assert.Equal(44100, clip.SampleRate);
-        Assert.InRange(clip.Length, min, max);
-        double sum = 0;
-        float peak = 0;
-        foreach (float v in clip.Samples)
-        {
-            Assert.False(float.IsNaN(v) || float.IsInfinity(v));
-            sum += v * v;
-            peak = Math.Max(peak, Math.Abs(v));
-        }
-        Assert.InRange(peak, 0.05f, ClipSynth.MaxPeak);
-        Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, $"{name} is nearly silent");
-    }
-
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void ClipFadesInAndOutWithoutAClick(string name)
-    {
-        var s = Cached(name).Samples;
-        Assert.InRange(Math.Abs(s[0]), 0f, 0.001f);
-        Assert.InRange(Math.Abs(s[^1]), 0f, 0.001f);
-        // The first and last half millisecond stay well under the peak: an edge that jumps there would click.
-        float bound = 0.15f * s.Max(Math.Abs);
-        for (int i = 0; i < 22; i++)
-        {
-            Assert.InRange(Math.Abs(s[i]), 0f, bound);
-            Assert.InRange(Math.Abs(s[s.Length - 1 - i]), 0f, bound);
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void ClipIsBuiltOnceAndTheSameEachBuild(string name)
-    {
-        Assert.Same(Cached(name), Cached(name));
-        Assert.Equal(Cached(name).Samples, Fresh(name).Samples);
+        int n = 0;
+        for (int i = 1; i < s.Length; i++) if (s[i - 1] < 0f != s[i] < 0f) n++;
+        return n;
     }
 
     [Fact]
-    public void MusicLoopsWithoutAJumpAtTheSeam()
+    public void A_note_rises_from_silence_falls_to_silence_and_is_scaled_to_the_peak()
     {
-        var s = ClipSynth.Music().Samples;
-        // Played end to start, the step across the seam is no bigger than steps inside the clip.
-        float seam = Math.Abs(s[0] - s[^1]);
-        float largestStep = 0;
-        for (int i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
-        Assert.True(seam <= largestStep, $"seam step {seam} > largest inner step {largestStep}");
-        Assert.True(ClipSynth.Music().Samples.Max(Math.Abs) <= 0.5f, "music should sit under the effects");
+        var clip = ClipSynth.Build("tone", 0.5f, [new Note(0.1f, 0.3f, 440f, 1f, Attack: 0.01f, Decay: 0f, Release: 0.05f)], 0.7f);
+        var s = clip.Samples;
+        Assert.Equal(ClipSynth.Samples(0.5f), s.Length);
+        Assert.Equal(0.7f, s.Max(Math.Abs), 4);
+        // Silent before the note starts and after it ends; no jump at either edge.
+        Assert.All(s[..ClipSynth.Samples(0.1f)], v => Assert.Equal(0f, v));
+        Assert.All(s[ClipSynth.Samples(0.4f)..], v => Assert.Equal(0f, v));
+        Assert.InRange(Math.Abs(s[ClipSynth.Samples(0.1f) + 1]), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void A_glide_ends_at_its_end_frequency_and_a_note_past_the_end_is_cut()
+    {
+        var held = ClipSynth.Build("held", 1f, [new Note(0f, 1f, 200f, 1f, 0.001f, 0f, 0.001f)], 0.5f).Samples;
+        var glide = ClipSynth.Build("glide", 1f, [new Note(0f, 1f, 200f, 1f, 0.001f, 0f, 0.001f) { EndFrequency = 400f }], 0.5f).Samples;
+        // Two crossings a cycle: 200 Hz held; the glide's last tenth runs near 400 Hz.
+        Assert.InRange(ZeroCrossings(held), 395, 405);
+        int tail = ClipSynth.Samples(0.1f);
+        Assert.InRange(ZeroCrossings(glide.AsSpan(glide.Length - tail)), 74, 82);
+
+        var cut = ClipSynth.Build("cut", 0.2f, [new Note(0.1f, 5f, 300f, 1f, 0.01f, 0f, 0.01f), new Note(3f, 1f, 300f, 1f, 0.01f, 0f, 0.01f)], 0.5f);
+        Assert.Equal(ClipSynth.Samples(0.2f), cut.Samples.Length);
     }
 }

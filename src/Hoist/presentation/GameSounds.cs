@@ -1,0 +1,84 @@
+using Hoist.Platform.Audio;
+
+namespace Hoist.Presentation;
+
+/// <summary>The game's jingles and music, written as notes and synthesised once each.</summary>
+public static class GameSounds
+{
+    static readonly Lazy<AudioClip> win = new(BuildWinJingle);
+    static readonly Lazy<AudioClip> lose = new(BuildLoseSound);
+    static readonly Lazy<AudioClip> blip = new(BuildCollectBlip);
+    static readonly Lazy<AudioClip> music = new(BuildMusic);
+
+    /// <summary>A bright rising arpeggio, about 0.8 s.</summary>
+    public static AudioClip WinJingle() => win.Value;
+
+    /// <summary>A low falling buzz over a thud, about 0.7 s.</summary>
+    public static AudioClip LoseSound() => lose.Value;
+
+    /// <summary>A short high chirp, about 0.12 s.</summary>
+    public static AudioClip CollectBlip() => blip.Value;
+
+    /// <summary>Quiet background chords, about 10.7 s, made to loop without a seam.</summary>
+    public static AudioClip Music() => music.Value;
+
+    internal static AudioClip BuildWinJingle()
+    {
+        // C5 E5 G5 C6: each starts 0.1 s after the last; the top note rings to the end.
+        float[] pitches = { 523.25f, 659.25f, 783.99f, 1046.5f };
+        var notes = new Note[pitches.Length];
+        for (int i = 0; i < pitches.Length; i++)
+        {
+            bool last = i == pitches.Length - 1;
+            notes[i] = new Note(0.1f * i, last ? 0.8f - 0.1f * i : 0.3f, pitches[i], 1f,
+                Attack: 0.005f, Decay: last ? 3f : 8f, Release: 0.06f, Brightness: 0.5f);
+        }
+        return ClipSynth.Build("win", 0.8f, notes, 0.8f);
+    }
+
+    internal static AudioClip BuildLoseSound() => ClipSynth.Build("lose", 0.7f,
+    [
+        // A buzz gliding down from 220 Hz to 70 Hz, a few harmonics so it stays unaliased.
+        new Note(0f, 0.7f, 220f, 0.45f, Attack: 0.005f, Decay: 1.5f, Release: 0.12f) { EndFrequency = 70f, Harmonics = 6 },
+        // The thud under it: a low sine dropping in pitch and dying fast.
+        new Note(0f, 0.7f, 90f, 1.2f, Attack: 0.005f, Decay: 14f, Release: 0.12f) { EndFrequency = 40f },
+    ], 0.8f);
+
+    // A quick upward chirp reads as "got it".
+    internal static AudioClip BuildCollectBlip() => ClipSynth.Build("blip", 0.12f,
+        [new Note(0f, 0.12f, 1320f, 1f, Attack: 0.003f, Decay: 18f, Release: 0.03f, Brightness: 0.2f) { EndFrequency = 1536f }],
+        0.6f);
+
+    internal static AudioClip BuildMusic()
+    {
+        // 90 beats a minute: four bars of four beats.
+        const float beat = 60f / 90f;
+        const float bar = beat * 4f;
+        // C, A minor, F, G: root, then the chord tones.
+        float[][] chords =
+        {
+            new[] { 130.81f, 261.63f, 329.63f, 392.00f },
+            new[] { 110.00f, 220.00f, 261.63f, 329.63f },
+            new[] { 87.31f, 174.61f, 220.00f, 261.63f },
+            new[] { 98.00f, 196.00f, 246.94f, 293.66f },
+        };
+        int[] arpeggio = { 1, 2, 3, 2, 1, 2, 3, 2 };
+        var notes = new List<Note>();
+        for (int c = 0; c < chords.Length; c++)
+        {
+            float barStart = c * bar;
+            var chord = chords[c];
+            // A soft pad holding the whole bar.
+            for (int n = 1; n < chord.Length; n++)
+                notes.Add(new Note(barStart, bar, chord[n], 0.35f, Attack: 0.25f, Decay: 0.4f, Release: 0.3f, Brightness: 0.1f));
+            // Bass on beats one and three.
+            for (int b = 0; b < 4; b += 2)
+                notes.Add(new Note(barStart + b * beat, beat * 2f, chord[0], 0.6f, Attack: 0.02f, Decay: 2f, Release: 0.15f, Brightness: 0.2f));
+            // A gentle eighth-note arpeggio an octave up.
+            for (int e = 0; e < arpeggio.Length; e++)
+                notes.Add(new Note(barStart + e * beat / 2f, beat / 2f, chord[arpeggio[e]] * 2f, 0.18f, Attack: 0.01f, Decay: 5f, Release: 0.06f, Brightness: 0.3f));
+        }
+        // No note crosses a bar line, so the loop point sounds like any other bar line.
+        return ClipSynth.Build("music", bar * chords.Length, notes.ToArray(), 0.3f);
+    }
+}
