@@ -44,7 +44,7 @@ public sealed class PeopleController : Behaviour
         if (platform != platformParent || state != PEOPLE_STATE.IDLE) return;
         Transform.SetParent(null);
         state = PEOPLE_STATE.RUN;
-        anim?.SetTrigger(AnimatorTriggers.Run);
+        anim?.SetTrigger(PersonPoses.Run);
     }
 
     public void LadderOnPlatform(SceneObject platform)
@@ -60,7 +60,7 @@ public sealed class PeopleController : Behaviour
         if (state == PEOPLE_STATE.RUN)
         {
             state = PEOPLE_STATE.IDLE;
-            anim?.SetTrigger(AnimatorTriggers.Idle);
+            anim?.SetTrigger(PersonPoses.Idle);
         }
         if (state == PEOPLE_STATE.CLIMB) currClimbSpeed *= 2.5f;
     }
@@ -74,12 +74,12 @@ public sealed class PeopleController : Behaviour
     public void LadderBroken()
     {
         state = PEOPLE_STATE.IDLE;
-        anim?.SetTrigger(AnimatorTriggers.Idle);
+        anim?.SetTrigger(PersonPoses.Idle);
     }
 
     public void StartedClimb()
     {
-        anim?.SetTrigger(AnimatorTriggers.Climb);
+        anim?.SetTrigger(PersonPoses.Climb);
         state = PEOPLE_STATE.CLIMB;
     }
 
@@ -94,7 +94,7 @@ public sealed class PeopleController : Behaviour
         if (anim is not null)
         {
             anim.Enabled = true;
-            anim.SetTrigger(AnimatorTriggers.Fall);
+            anim.SetTrigger(PersonPoses.Fall);
         }
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
@@ -109,7 +109,7 @@ public sealed class PeopleController : Behaviour
     public void OnGoal()
     {
         if (state == PEOPLE_STATE.ON_GOAL) return;
-        anim?.SetTrigger(AnimatorTriggers.FallToLand);
+        anim?.SetTrigger(PersonPoses.FallToLand);
         state = PEOPLE_STATE.ON_GOAL;
     }
 

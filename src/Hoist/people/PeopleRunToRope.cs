@@ -71,7 +71,7 @@ public sealed class PeopleRunToRope : Behaviour
         if (Vector3.Distance(moved, g) < 0.1f)
         {
             isOnRope = true;
-            Object.Get<Animator>()?.SetTrigger(AnimatorTriggers.Climb);
+            Object.Get<Animator>()?.SetTrigger(PersonPoses.Climb);
         }
     }
 

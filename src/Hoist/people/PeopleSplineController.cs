@@ -49,21 +49,21 @@ public sealed class PeopleSplineController : Behaviour
     public void StartRunning()
     {
         StopFollowing();
-        anim?.SetTrigger(AnimatorTriggers.Run);
+        anim?.SetTrigger(PersonPoses.Run);
         state = PEOPLE_STATE.RUN;
     }
 
     public void StartedClimb()
     {
         StopFollowing();
-        anim?.SetTrigger(AnimatorTriggers.Climb);
+        anim?.SetTrigger(PersonPoses.Climb);
         state = PEOPLE_STATE.CLIMB;
     }
 
     /// <summary>Reached its particle: the climbing pose freezes and the rope stops meeting the rider.</summary>
     public void FinishedClimb()
     {
-        anim?.SetTrigger(AnimatorTriggers.Climb);
+        anim?.SetTrigger(PersonPoses.Climb);
         if (anim is not null) anim.Enabled = false;
         state = PEOPLE_STATE.CLIMBED_ON_ROPE;
         if (Object.Get<RopeCollider>() is { } ropeCollider) ropeCollider.Enabled = false;
@@ -75,7 +75,7 @@ public sealed class PeopleSplineController : Behaviour
         if (anim is not null)
         {
             anim.Enabled = true;
-            anim.SetTrigger(AnimatorTriggers.Fall);
+            anim.SetTrigger(PersonPoses.Fall);
         }
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
@@ -91,7 +91,7 @@ public sealed class PeopleSplineController : Behaviour
     public void OnGoal()
     {
         if (state == PEOPLE_STATE.ON_GOAL) return;
-        anim?.SetTrigger(AnimatorTriggers.FallToLand);
+        anim?.SetTrigger(PersonPoses.FallToLand);
         state = PEOPLE_STATE.ON_GOAL;
     }
 
@@ -110,13 +110,13 @@ public sealed class PeopleSplineController : Behaviour
         {
             state = PEOPLE_STATE.ON_RUNWAY;
             CopyBoardingPoint();
-            anim?.SetTrigger(AnimatorTriggers.Run);
+            anim?.SetTrigger(PersonPoses.Run);
         }
         if (tag == Tags.WaterRunway)
         {
             state = PEOPLE_STATE.ON_RUNWAY_WATER;
             CopyBoardingPoint();
-            anim?.SetTrigger(AnimatorTriggers.Swim);
+            anim?.SetTrigger(PersonPoses.Swim);
         }
         if (tag == Tags.TargetPlane) RescuePlane.Instance?.EnterRescuePlane(Object);
     }
@@ -130,10 +130,10 @@ public sealed class PeopleSplineController : Behaviour
     {
         if (state == PEOPLE_STATE.READY_ON_SPLINE) follower?.SetPercent(splinePercent);
         if (state == PEOPLE_STATE.CLIMB) OwnClimb();
-        if (state == PEOPLE_STATE.ON_RUNWAY) RunToPlane(AnimatorTriggers.Run);
-        if (state == PEOPLE_STATE.ON_RUNWAY_WATER) RunToPlane(AnimatorTriggers.Swim);
-        if (state == PEOPLE_STATE.CLIMBED_ON_ROPE) anim?.SetTrigger(AnimatorTriggers.Climb);
-        if (state == PEOPLE_STATE.DROP_DOWN) anim?.SetTrigger(AnimatorTriggers.Fall);
+        if (state == PEOPLE_STATE.ON_RUNWAY) RunToPlane(PersonPoses.Run);
+        if (state == PEOPLE_STATE.ON_RUNWAY_WATER) RunToPlane(PersonPoses.Swim);
+        if (state == PEOPLE_STATE.CLIMBED_ON_ROPE) anim?.SetTrigger(PersonPoses.Climb);
+        if (state == PEOPLE_STATE.DROP_DOWN) anim?.SetTrigger(PersonPoses.Fall);
         if (GameManager.Instance is { isWaterLevel: true } && AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING })
             SwimCheck();
     }
@@ -167,7 +167,7 @@ public sealed class PeopleSplineController : Behaviour
         // Once, as the swimmer sets off: a line every frame for every swimmer would flood the log.
         Engine.Log.Write(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         StopFollowing();
-        anim?.SetTrigger(AnimatorTriggers.Swim);
+        anim?.SetTrigger(PersonPoses.Swim);
         state = PEOPLE_STATE.RUN;
         Object.Get<PeopleRunToRope>()?.StartSwimming();
     }

@@ -79,7 +79,7 @@ public static class HazardKit
         });
         soldier.Add<SoldierController>();
         Cutter(scene, soldier.Transform, new Vector3(0f, PersonFigure.Height / 2f, 0f), new Vector3(3.5f, PersonFigure.Height, 3.5f));
-        soldier.Get<Platform.Animation.Animator>()?.SetTrigger(Platform.Animation.AnimatorTriggers.Run);
+        soldier.Get<Platform.Animation.Animator>()?.SetTrigger(PersonPoses.Run);
         return soldier;
     }
 

@@ -105,7 +105,7 @@ public static class PersonFigure
             SceneKit.Part(scene, "Shoe", leg.Transform, PrimitiveShape.Box, new(0f, -3.45f, 0.25f), new(0.95f, 0.5f, 1.5f), Shoes);
         }
 
-        root.Add<Animator>(a => a.TimeOffset = (h >> 4) % 1000 / 1000f * 3f);
+        root.Add<Animator>(a => { a.Poses = PersonPoses.Set; a.TimeOffset = (h >> 4) % 1000 / 1000f * 3f; });
     }
 
     static SceneObject Pivot(Scene scene, string name, Transform parent, Vector3 localPosition)

@@ -1,199 +1,80 @@
 using System.Numerics;
 using Hoist.Platform.Animation;
+using Hoist.Platform.Scenes;
+using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Animation;
 
 public class AnimatorTests
 {
-    static float AngleBetween(Quaternion a, Quaternion b) =>
-        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * (180f / MathF.PI);
-
-    [Theory]
-    [InlineData(AnimatorTriggers.Run, AnimatorPose.Run)]
-    [InlineData(AnimatorTriggers.Climb, AnimatorPose.Climb)]
-    [InlineData(AnimatorTriggers.Fall, AnimatorPose.Fall)]
-    [InlineData(AnimatorTriggers.FallToLand, AnimatorPose.Land)]
-    [InlineData(AnimatorTriggers.Swim, AnimatorPose.Swim)]
-    public void A_trigger_switches_the_pose_and_the_parts_keep_moving(string trigger, AnimatorPose expected)
-    {
-        var rig = new PersonRig();
-        rig.World.AdvanceFrames(5);
-        rig.Animator.SetTrigger(trigger);
-        Assert.Equal(expected, rig.Animator.CurrentPose);
-
-        rig.World.AdvanceSeconds(0.5f);
-        var a = rig.Snapshot();
-        rig.World.AdvanceSeconds(0.1f);
-        Assert.NotEqual(a, rig.Snapshot());
-    }
-
-    [Fact]
-    public void Each_pose_reads_as_itself()
-    {
-        // Idle: one arm up waving, the other down.
-        var rig = new PersonRig();
-        rig.World.AdvanceSeconds(1f);
-        Assert.True(rig.LimbDirection("ArmR").Y > 0.3f);
-        Assert.True(rig.LimbDirection("ArmL").Y < -0.9f);
-
-        // Climb: both hands above the shoulders at every moment, so a frozen climb hangs.
-        rig.Animator.SetTrigger(AnimatorTriggers.Climb);
-        for (int i = 0; i < 60; i++)
+    // A two-part figure: "Arm" tilts to 90° in "Up" and back to rest in "Down"; "Hip" bobs by its own height in "Up".
+    static readonly PoseSet Poses = new PoseSet(["Hip", "Arm"], bobPart: 0)
+        .Add("Down", (float since, float clock, float scale, Span<Vector3> a, ref Vector3 bob) => { })
+        .Add("Up", (float since, float clock, float scale, Span<Vector3> a, ref Vector3 bob) =>
         {
-            rig.World.AdvanceFrames(3);
-            if (i < 5) continue;
-            Assert.True(rig.LimbDirection("ArmL").Y > 0.85f, $"left arm at step {i}");
-            Assert.True(rig.LimbDirection("ArmR").Y > 0.85f, $"right arm at step {i}");
-        }
+            a[1] = new Vector3(90f, 0f, 0f);
+            bob = new Vector3(0f, scale, 0f);
+        });
 
-        // Fall: arms up, legs apart.
-        rig.Animator.SetTrigger(AnimatorTriggers.Fall);
-        rig.World.AdvanceSeconds(0.5f);
-        Assert.True(rig.LimbDirection("ArmL").Y > 0.7f && rig.LimbDirection("ArmR").Y > 0.7f);
-        float legSpread = MathF.Acos(Vector3.Dot(rig.LimbDirection("LegL"), rig.LimbDirection("LegR"))) * 180f / MathF.PI;
-        Assert.True(legSpread > 30f, $"legs {legSpread}° apart");
-
-        // Swim: the body lies near the feet's height.
-        rig.Animator.SetTrigger(AnimatorTriggers.Swim);
-        rig.World.AdvanceSeconds(0.5f);
-        var body = rig.Part("Body");
-        Assert.True(body.Up.Y < 0.4f, $"body up {body.Up}");
-        Assert.True(body.Position.Y < PersonRig.HipHeight / 2f);
-    }
-
-    [Fact]
-    public void Running_swings_the_legs_to_and_fro_in_opposition()
+    static (TestWorld World, Animator Animator, Transform Hip, Transform Arm) Figure(PoseSet? poses)
     {
-        var rig = new PersonRig();
-        rig.Animator.SetTrigger(AnimatorTriggers.Run);
-        rig.World.AdvanceSeconds(0.3f);
-        float minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int i = 0; i < 60; i++)
+        Animator animator = null!;
+        Transform hip = null!, arm = null!;
+        var world = new TestWorld(s =>
         {
-            rig.World.AdvanceFrames(1);
-            float l = rig.LimbDirection("LegL").Z, r = rig.LimbDirection("LegR").Z;
-            minZ = MathF.Min(minZ, l);
-            maxZ = MathF.Max(maxZ, l);
-            // One foot ahead while the other is behind, except as they pass.
-            Assert.True(l * r < 0.05f, $"frame {i}: {l} and {r}");
-        }
-        Assert.True(minZ < -0.5f && maxZ > 0.5f, $"left leg swings {minZ}..{maxZ}");
+            var root = s.CreateObject("Figure");
+            hip = s.CreateObject("Hip", root.Transform).Transform;
+            hip.LocalPosition = new Vector3(0f, 2f, 0f);
+            // Below another pivot: the search reaches any depth.
+            arm = s.CreateObject("Arm", hip).Transform;
+            animator = root.Add<Animator>(a => a.Poses = poses);
+        });
+        return (world, animator, hip, arm);
     }
 
-    [Fact]
-    public void Landing_crouches_briefly_then_stands()
-    {
-        var rig = new PersonRig();
-        rig.World.AdvanceSeconds(0.5f);
-        rig.Animator.SetTrigger(AnimatorTriggers.FallToLand);
-        float lowest = float.MaxValue;
-        for (int i = 0; i < 20; i++)
-        {
-            rig.World.AdvanceFrames(1);
-            lowest = MathF.Min(lowest, rig.Part("Body").LocalPosition.Y);
-        }
-        Assert.True(lowest < PersonRig.HipHeight - 0.5f, $"lowest hips {lowest}");
-        rig.World.AdvanceSeconds(0.6f);
-        Assert.Equal(PersonRig.HipHeight, rig.Part("Body").LocalPosition.Y, 0.1f);
-        Assert.True(rig.Part("Body").Up.Y > 0.99f);
-    }
+    static float Tilt(Transform t) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(t.LocalRotation.W), 0f, 1f)) * (180f / MathF.PI);
 
     [Fact]
-    public void A_switch_blends_instead_of_snapping()
+    public void It_starts_in_the_first_pose_and_blends_to_a_triggered_one()
     {
-        var rig = new PersonRig();
-        rig.World.AdvanceSeconds(1f);
-        var before = rig.Part("ArmR").LocalRotation;
-        rig.Animator.SetTrigger(AnimatorTriggers.Run);
-        rig.World.AdvanceFrames(1);
-        float firstFrame = AngleBetween(before, rig.Part("ArmR").LocalRotation);
-        rig.World.AdvanceSeconds(Animator.BlendSeconds);
-        float whole = AngleBetween(before, rig.Part("ArmR").LocalRotation);
-        Assert.True(whole > 60f, $"the arm came down {whole}°");
-        Assert.True(firstFrame < whole * 0.2f, $"first frame {firstFrame}° of {whole}°");
-    }
+        var (world, animator, hip, arm) = Figure(Poses);
+        world.AdvanceFrames(3);
+        Assert.Equal("Down", animator.CurrentPose);
+        Assert.Equal(0f, Tilt(arm), 3);
 
-    [Fact]
-    public void Disabled_freezes_every_part_exactly_and_enabling_resumes()
-    {
-        var rig = new PersonRig();
-        rig.Animator.SetTrigger(AnimatorTriggers.Climb);
-        rig.World.AdvanceSeconds(0.37f);
-        rig.Animator.Enabled = false;
-        var frozen = rig.Snapshot();
-
-        rig.World.AdvanceSeconds(1f);
-        rig.Animator.SetTrigger(AnimatorTriggers.Climb);
-        rig.Animator.SetTrigger(AnimatorTriggers.Fall);
-        rig.World.AdvanceSeconds(1f);
-        Assert.Equal(frozen, rig.Snapshot());
-
-        rig.Animator.Enabled = true;
-        rig.World.AdvanceSeconds(0.5f);
-        Assert.Equal(AnimatorPose.Fall, rig.Animator.CurrentPose);
-        Assert.NotEqual(frozen, rig.Snapshot());
+        animator.SetTrigger("Up");
+        world.AdvanceFrames(1);
+        Assert.InRange(Tilt(arm), 0.1f, 45f);
+        world.AdvanceSeconds(Animator.BlendSeconds);
+        Assert.Equal("Up", animator.CurrentPose);
+        Assert.Equal(90f, Tilt(arm), 1);
+        // The bob scales with the bob part's built height.
+        Assert.Equal(4f, hip.LocalPosition.Y, 3);
     }
 
     [Theory]
-    [InlineData("Dance")]
-    [InlineData("run")]
+    [InlineData("up")]
     [InlineData("")]
-    [InlineData(AnimatorTriggers.Run)] // the playing pose again: the game repeats it every frame
-    public void Unknown_or_repeated_triggers_leave_the_animation_undisturbed(string trigger)
+    [InlineData("Dance")]
+    public void Unknown_triggers_are_ignored(string trigger)
     {
-        var quiet = new PersonRig();
-        var poked = new PersonRig();
-        quiet.Animator.SetTrigger(AnimatorTriggers.Run);
-        poked.Animator.SetTrigger(AnimatorTriggers.Run);
-        for (int i = 0; i < 40; i++)
-        {
-            poked.Animator.SetTrigger(trigger);
-            quiet.World.AdvanceFrames(1);
-            poked.World.AdvanceFrames(1);
-        }
-        Assert.Equal(AnimatorPose.Run, poked.Animator.CurrentPose);
-        Assert.Equal(quiet.Snapshot(), poked.Snapshot());
-    }
-
-    [Theory]
-    [InlineData("ArmR")]
-    [InlineData("Body,LegL")]
-    [InlineData("NotAPart")]
-    public void Missing_parts_are_skipped(string only)
-    {
-        var rig = new PersonRig(only.Split(','));
-        rig.World.AdvanceSeconds(0.5f);
-        foreach (var trigger in new[] { AnimatorTriggers.Run, AnimatorTriggers.Climb, AnimatorTriggers.Swim, AnimatorTriggers.FallToLand })
-        {
-            rig.Animator.SetTrigger(trigger);
-            rig.World.AdvanceSeconds(0.3f);
-        }
-        // What is there still animates.
-        if (rig.Has("ArmR")) Assert.True(rig.LimbDirection("ArmR").Y > -0.99f);
-        if (rig.Has("LegL")) Assert.NotEqual(Quaternion.Identity, rig.Part("LegL").LocalRotation);
+        var (world, animator, _, arm) = Figure(Poses);
+        world.AdvanceFrames(2);
+        animator.SetTrigger(trigger);
+        world.AdvanceSeconds(0.5f);
+        Assert.Equal("Down", animator.CurrentPose);
+        Assert.Equal(0f, Tilt(arm), 3);
     }
 
     [Fact]
-    public void Frames_allocate_nothing_once_warmed_up()
+    public void Without_poses_it_leaves_the_figure_alone()
     {
-        var rig = new PersonRig();
-        string[] triggers =
-        {
-            AnimatorTriggers.Run, AnimatorTriggers.Climb, AnimatorTriggers.Fall, AnimatorTriggers.FallToLand,
-            AnimatorTriggers.Swim, AnimatorTriggers.Idle,
-        };
-        void Cycle()
-        {
-            foreach (var t in triggers)
-                for (int i = 0; i < 30; i++)
-                {
-                    rig.Animator.SetTrigger(t);
-                    rig.World.AdvanceFrames(1);
-                }
-        }
-        Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var (world, animator, hip, arm) = Figure(null);
+        animator.SetTrigger("Up");
+        world.AdvanceSeconds(0.5f);
+        Assert.Equal("", animator.CurrentPose);
+        Assert.Equal(new Vector3(0f, 2f, 0f), hip.LocalPosition);
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
     }
 }

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Hoist.Platform.Animation;
 using Hoist.Platform.Scenes;
-using Hoist.Platform.Tests.Support;
 
-namespace Hoist.Platform.Tests.Animation;
+namespace Hoist.Tests.Support;
 
 /// <summary>A bare person of named pivots (no visuals) with an animator, in a world of its own.</summary>
 public sealed class PersonRig
 {
-    public static readonly string[] AllParts = { "Body", "Head", "ArmL", "ArmR", "LegL", "LegR" };
+    public static readonly string[] AllParts = PersonPoses.Parts;
     public const float HipHeight = 3.7f;
 
     readonly Dictionary<string, Transform> parts = new();
@@ -17,7 +16,7 @@ public sealed class PersonRig
     public PersonRig(params string[]? only)
     {
         var names = only is { Length: > 0 } ? only : AllParts;
-        World = new TestWorld(scene =>
+        World = GameWorld.WithScene(scene =>
         {
             var root = scene.CreateObject("Person");
             var body = names.Contains("Body") ? Add(scene, "Body", root.Transform, new Vector3(0f, HipHeight, 0f)) : root.Transform;
@@ -35,11 +34,11 @@ public sealed class PersonRig
                 };
                 if (at is { } p) Add(scene, name, body, p);
             }
-            Animator = root.Add<Animator>();
+            Animator = root.Add<Animator>(a => a.Poses = PersonPoses.Set);
         });
     }
 
-    public TestWorld World { get; }
+    public GameWorld World { get; }
     public Animator Animator { get; private set; } = null!;
     public Transform Part(string name) => parts[name];
     public bool Has(string name) => parts.ContainsKey(name);
