@@ -4,12 +4,15 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Platform.Physics;
 
 /// <summary>
-/// Once per process, far out of sight: a body goes from frozen trigger to falling solid and lands, then both objects
-/// go. The physics engine's code for that change and for resting contacts is compiled here, on the first screen,
-/// instead of in the middle of play (the first person dropped at a goal cost a frame of about 30 ms).
+/// Once per process, far out of sight: the <see cref="Body"/> goes through its change (held trigger to falling solid,
+/// say) and lands, then both objects go. The physics engine's code for that change and for resting contacts is
+/// compiled here, on the first screen, instead of in the middle of play, where its first run costs a long frame.
 /// </summary>
 public sealed class PhysicsWarmup : Behaviour
 {
+    /// <summary>What the body is and what it turns into; set before the behaviour is created.</summary>
+    public WarmupBody Body { get; set; } = WarmupBody.Falling;
+
     const int Frames = 30;
     static bool done;
 
@@ -26,8 +29,9 @@ public sealed class PhysicsWarmup : Behaviour
         floor.Add<BoxCollider>(c => c.Size = new Vector3(10f, 1f, 10f));
         faller = Scene.CreateObject("Warmup Body");
         faller.Transform.Position = at + new Vector3(0f, 2f, 0f);
-        faller.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = BodyConstraints.FreezeAll; });
-        faller.Add<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; c.IsTrigger = true; });
+        var d = Body;
+        faller.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = d.Before; });
+        faller.Add<CapsuleCollider>(c => { c.Radius = d.Radius; c.Height = d.Height; c.IsTrigger = d.TriggerBefore; });
     }
 
     protected override void Step()
@@ -36,10 +40,9 @@ public sealed class PhysicsWarmup : Behaviour
         frame++;
         if (frame == 2)
         {
-            // What a dropped person does: gravity on, rotation held, the collider made solid.
             var body = faller.Get<RigidBody>()!;
             body.UseGravity = true;
-            body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation;
+            body.Constraints = Body.After;
             faller.Get<CapsuleCollider>()!.IsTrigger = false;
         }
         if (frame < Frames) return;

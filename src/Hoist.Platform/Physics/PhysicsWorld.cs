@@ -269,7 +269,7 @@ public sealed class PhysicsWorld
             if (collider.Binding is { } binding && (!wanted || rebuild))
             {
                 Detach(binding);
-                // A trigger turning solid (a dropped person) or back keeps its shapes: it leaves and rejoins as it is,
+                // A trigger turning solid (a held body let go) or back keeps its shapes: it leaves and rejoins as it is,
                 // so its pairs start afresh without a new shape being made.
                 if (wanted && binding.CanRejoin(collider))
                 {

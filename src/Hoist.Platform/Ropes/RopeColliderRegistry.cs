@@ -9,7 +9,7 @@ namespace Hoist.Platform.Ropes;
 /// </summary>
 public sealed class RopeColliderRegistry
 {
-    // Sized for a level's worth of colliders, so meeting a new one mid-flight allocates nothing.
+    // Sized for a scene's worth of colliders, so meeting a new one mid-run allocates nothing.
     readonly Dictionary<Collider, int> ids = new(256);
     // Slot 0 stays empty: no collider has id 0.
     readonly List<Collider?> byId = new(256) { null };

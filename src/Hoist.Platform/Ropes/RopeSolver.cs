@@ -413,7 +413,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
                 float distance = shape.Distance(world, radius, out var normal);
                 if (record && distance < offset)
                     report.Add(new RopeContact(k, shape.Id, distance, world - normal * (distance + radius), normal));
-                // Triggers (people) are felt, not pushed against: a climber must be able to reach its particle.
+                // Triggers are felt, not pushed against: a body moving along the rope must be able to reach its particle.
                 if (distance >= 0f || p.W == 0f || shape.Collider.IsTrigger) continue;
                 // Out along the normal; what moved into the surface is lost and sliding is slowed.
                 world += normal * -distance;

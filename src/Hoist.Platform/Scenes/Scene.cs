@@ -127,7 +127,7 @@ public sealed class Scene
     /// <summary>
     /// At the end of the frame, puts a finished copy of a template aside, inactive, for the next
     /// <see cref="Instantiate(Template, Vector3, Quaternion, Transform?)"/> of that template to reuse, so short-lived
-    /// copies (effects, score texts) cost nothing after the first. An object not made from a template is destroyed.
+    /// copies (effects, floating texts) cost nothing after the first. An object not made from a template is destroyed.
     /// </summary>
     public void Recycle(SceneObject o)
     {

@@ -6,7 +6,7 @@ using Hoist.Platform.Diagnostics;
 namespace Hoist.Platform.Storage;
 
 /// <summary>
-/// The persistent store of 32-bit integers under case-sensitive text keys (level reached, scores and the like).
+/// The persistent store of 32-bit integers under case-sensitive text keys (progress, scores and the like).
 /// The file is one JSON object, rewritten whole on every change through a temporary file and a rename,
 /// so a crash leaves either the old file or the new one, never half of one.
 /// Problems with the file are reported to the diagnostic log and never thrown.
@@ -101,7 +101,7 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Makes <paramref name="key"/> read as <paramref name="value"/> without writing it, until the next
-    /// <see cref="SetInt"/> of that key (opening a level from the command line leaves progress as it is).
+    /// <see cref="SetInt"/> of that key (a run that opens a chosen scene leaves stored progress as it is).
     /// </summary>
     public void Override(string key, int value)
     {

@@ -14,6 +14,13 @@ public static class PeopleTemplates
     /// <summary>How much larger a group member is built than it stands: the group's object scales it back.</summary>
     public const float GroupMemberScale = 4.5f;
 
+    /// <summary>
+    /// What the physics warm-up rehearses: a person held as a trigger, dropped at a goal (gravity on, upright, solid),
+    /// so the engine's code for that change is ready before the first real drop.
+    /// </summary>
+    public static readonly WarmupBody DroppedPerson = new(0.5f, 2f, BodyConstraints.FreezeAll,
+        BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation, TriggerBefore: true);
+
     /// <summary>A person who waits on a path and runs (or swims) to the rope's end.</summary>
     public static Template Runner(int look) => new($"Runner{look}", root =>
     {

@@ -64,7 +64,7 @@ public static class SceneKit
         scene.Prewarm(collect, 8);
         foreach (var fx in new[] { goal, crash, water }) scene.Prewarm(fx, 2);
         root.Add<CameraManager>();
-        root.Add<Platform.Physics.PhysicsWarmup>();
+        root.Add<Platform.Physics.PhysicsWarmup>(w => w.Body = PeopleTemplates.DroppedPerson);
     }
 
     /// <summary>
