@@ -1,3 +1,7 @@
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Flow;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Flow;
 
 /// <summary>The level's running score and its per-level flags.</summary>

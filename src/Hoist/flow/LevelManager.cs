@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Flow;
 
 /// <summary>Knows which level is being played, as stored when the scene started.</summary>

@@ -1,4 +1,8 @@
+using Hoist.Input;
+using Hoist.Ladder;
 using Hoist.Platform.Devices;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Flow;
 

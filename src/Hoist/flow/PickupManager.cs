@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Flow;
 
 /// <summary>The level's tally of people to rescue and rescued, and the landing bonus.</summary>

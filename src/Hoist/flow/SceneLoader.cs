@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
 

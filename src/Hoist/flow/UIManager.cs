@@ -1,5 +1,9 @@
 using System.Globalization;
+using Hoist.Heli;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Flow;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hoist.Platform.Mathematics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Hazards;
 
 /// <summary>An obstacle that shuttles between two recorded poses, turning to each pose as it heads for it.</summary>

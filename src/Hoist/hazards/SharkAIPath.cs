@@ -1,4 +1,7 @@
+using Hoist.Flow;
+using Hoist.People;
 using Hoist.Platform.Navigation;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Hazards;
 

@@ -1,4 +1,6 @@
+using Hoist.Flow;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Hazards;
 

@@ -1,3 +1,12 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Input;
+using Hoist.Ladder;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Heli;
 
 /// <summary>Flies the helicopter: the player never steers, trigger volumes and collisions switch its state.</summary>

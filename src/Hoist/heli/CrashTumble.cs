@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Heli;
 
 /// <summary>Gives the crashing helicopter a shove off its centre, so it tumbles as it falls rather than dropping flat.</summary>

@@ -1,3 +1,8 @@
+using Hoist.Flow;
+using Hoist.People;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Heli;
 
 /// <summary>A goal pad: a person falling onto it shows the pad's score text and is set down (off the picked list).</summary>

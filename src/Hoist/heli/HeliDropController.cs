@@ -1,3 +1,10 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Platform.Mathematics;
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
 namespace Hoist.Heli;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Heli;
 
 /// <summary>A sensor on the ladder: notes in the log when an obstacle meets it; the break itself is the ladder's.</summary>

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Platform.Rendering;
+
 namespace Hoist.Heli;
 
 /// <summary>Keeps the first point of a two-point line on the helicopter: a guide from it to a fixed point.</summary>

@@ -1,3 +1,7 @@
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Heli;
 
 /// <summary>A landing pad: while the helicopter's landing sensor is inside, the helicopter lands and takes its bonus.</summary>

@@ -1,3 +1,7 @@
+using Hoist.Flow;
+using Hoist.Level;
+using Hoist.Platform.Physics;
+
 namespace Hoist.Heli;
 
 /// <summary>The helicopter's landing sensor: ground stops the autopilot and names the platform touched.</summary>

@@ -1,3 +1,7 @@
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Heli;
 
 /// <summary>On water: anything of the helicopter's that touches it (body or landing sensor) crashes it.</summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Hoist.Platform.Devices;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
 
 namespace Hoist.Input;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hoist.Input;
 
 /// <summary>One recognised swipe: the newer point first, then the point it was measured from.</summary>

@@ -1,3 +1,10 @@
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.People;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+using Hoist.Scenes;
+
 namespace Hoist.Ladder;
 
 /// <summary>

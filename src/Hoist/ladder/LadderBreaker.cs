@@ -1,3 +1,7 @@
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Ladder;
 
 /// <summary>On a ladder part's trigger: an obstacle meeting the ladder while it is out breaks it.</summary>

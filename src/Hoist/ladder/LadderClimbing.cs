@@ -1,3 +1,8 @@
+using Hoist.Heli;
+using Hoist.People;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
 namespace Hoist.Ladder;
 
 /// <summary>

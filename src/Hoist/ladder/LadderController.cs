@@ -1,3 +1,9 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Ladder;
 
 /// <summary>

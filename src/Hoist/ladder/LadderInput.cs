@@ -1,4 +1,6 @@
+using Hoist.Input;
 using Hoist.Platform.Devices;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Ladder;
 

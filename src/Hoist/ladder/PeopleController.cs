@@ -1,4 +1,13 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.People;
 using Hoist.Platform.Animation;
+using Hoist.Platform.Mathematics;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+using Hoist.Rope;
 
 namespace Hoist.Ladder;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Hoist.Flow;
+
 namespace Hoist.Level;
 
 /// <summary>A level's row of platforms: kind, scale, height and flight altitude of each, in order.</summary>

@@ -1,3 +1,6 @@
+using Hoist.Heli;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Level;
 
 /// <summary>

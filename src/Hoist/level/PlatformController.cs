@@ -1,3 +1,6 @@
+using System.Numerics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Level;
 
 /// <summary>At the root of every platform template: places its platform.</summary>

@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Level;
 
 /// <summary>On a platform's landing surface: tells the landing sensor which platform it touched.</summary>

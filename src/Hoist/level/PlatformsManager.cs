@@ -1,3 +1,6 @@
+using Hoist.Flow;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Level;
 
 /// <summary>The laid-out platforms in level order, handed out one at a time with their altitudes.</summary>

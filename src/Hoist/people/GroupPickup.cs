@@ -1,3 +1,8 @@
+using Hoist.Platform.Physics;
+using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
 namespace Hoist.People;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hoist.People;
 
 /// <summary>A ballistic launch towards a point: the starting velocity and the time of flight in seconds.</summary>

@@ -1,4 +1,7 @@
-using Hoist.Platform.Ropes;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.People;
 

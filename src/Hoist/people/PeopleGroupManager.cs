@@ -1,4 +1,8 @@
+using System.Numerics;
+using Hoist.Flow;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
 
 namespace Hoist.People;
 

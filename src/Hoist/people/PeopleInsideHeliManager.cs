@@ -1,3 +1,6 @@
+using Hoist.Flow;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.People;
 
 /// <summary>The people who reached the inside of the helicopter, in arrival order, each once.</summary>

@@ -1,4 +1,11 @@
+using System.Numerics;
+using Hoist.Heli;
 using Hoist.Platform.Animation;
+using Hoist.Platform.Mathematics;
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+using Hoist.Rope;
 
 namespace Hoist.People;
 

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Ladder;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.People;
 
 /// <summary>Scatters a crowd over free spots of a platform, uniformly, once, before its first frame.</summary>

@@ -1,5 +1,15 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Ladder;
 using Hoist.Platform.Animation;
+using Hoist.Platform.Mathematics;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+using Hoist.Rope;
 
 namespace Hoist.People;
 

@@ -1,3 +1,10 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Platform.Routines;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.People;
 
 /// <summary>

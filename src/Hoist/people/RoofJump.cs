@@ -1,3 +1,6 @@
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
 namespace Hoist.People;
 
 /// <summary>

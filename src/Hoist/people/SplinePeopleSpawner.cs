@@ -1,4 +1,7 @@
+using System.Numerics;
+using Hoist.Flow;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.People;
 

@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>Carries an altitude for a platform; scene data that nothing reads.</summary>

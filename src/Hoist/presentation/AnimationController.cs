@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hoist.Platform.Mathematics;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 

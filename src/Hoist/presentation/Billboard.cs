@@ -1,3 +1,6 @@
+using Hoist.Flow;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>A flat object that always faces the same way as the camera.</summary>

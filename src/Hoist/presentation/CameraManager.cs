@@ -1,4 +1,8 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.People;
 using Hoist.Platform.Cameras;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 

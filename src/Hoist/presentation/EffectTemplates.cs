@@ -1,4 +1,7 @@
+using System.Numerics;
 using Hoist.Platform.Effects;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 

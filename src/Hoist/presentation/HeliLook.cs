@@ -1,3 +1,8 @@
+using System.Numerics;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>

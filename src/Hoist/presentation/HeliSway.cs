@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hoist.Heli;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>

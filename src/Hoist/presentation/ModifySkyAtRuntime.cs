@@ -1,3 +1,6 @@
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>A sky whose middle and upper colours run round the hue circle.</summary>

@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>Starts the level's music when the level starts; it loops until the scene goes.</summary>

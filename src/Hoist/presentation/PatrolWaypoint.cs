@@ -1,3 +1,5 @@
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>A waypoint with how often and how long a patroller would stop there; scene data that nothing reads.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hoist.Platform.Animation;
 
 namespace Hoist.Presentation;

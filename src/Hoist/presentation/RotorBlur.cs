@@ -1,3 +1,6 @@
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>A faint disc where the blades sweep, shown while the rotor turns and fading out when it stops.</summary>

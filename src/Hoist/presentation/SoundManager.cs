@@ -1,4 +1,6 @@
+using Hoist.Flow;
 using Hoist.Platform.Audio;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hoist.Platform.Mathematics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>A prop that glides to a target pose, jumps back to its start once close, and glides again.</summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Presentation;
 
 /// <summary>Spins its object about a local axis by a fixed angle every frame (rotors, signs).</summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Hoist.Flow;
 using Hoist.Platform.Effects;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 

@@ -1,4 +1,10 @@
-using Hoist.Platform.Ropes;
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.People;
+using Hoist.Platform.Mathematics;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Rope;
 

@@ -1,4 +1,6 @@
+using Hoist.Flow;
 using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Rope;
 

@@ -1,3 +1,4 @@
+using Hoist.Flow;
 using Hoist.Platform.Ropes;
 
 namespace Hoist.Rope;

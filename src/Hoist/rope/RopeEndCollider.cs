@@ -1,3 +1,7 @@
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Rope;
 
 /// <summary>

@@ -1,4 +1,9 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.People;
 using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Rope;
 

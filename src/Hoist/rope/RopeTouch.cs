@@ -1,3 +1,6 @@
+using Hoist.Platform.Physics;
+using Hoist.Platform.Ropes;
+
 namespace Hoist.Rope;
 
 /// <summary>How the game reads the rope simulation's report: which contacts are real touches, and of what.</summary>

@@ -1,4 +1,13 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Input;
+using Hoist.People;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Scenes;
 

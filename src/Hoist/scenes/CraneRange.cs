@@ -1,3 +1,6 @@
+using System.Numerics;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>

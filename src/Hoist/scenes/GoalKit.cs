@@ -1,3 +1,10 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Scenes;
 
 /// <summary>The goal of the tap-drop levels: a volume that stops the helicopter over a field of scoring pads.</summary>

@@ -1,5 +1,15 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Hazards;
+using Hoist.Heli;
+using Hoist.People;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Scenes;
 

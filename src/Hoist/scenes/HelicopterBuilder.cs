@@ -1,3 +1,11 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Scenes;
 
 /// <summary>The helicopter: a lit body with cockpit, tail, skids and spinning rotors, flown by the autopilot.</summary>

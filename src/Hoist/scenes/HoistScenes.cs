@@ -1,3 +1,6 @@
+using Hoist.Flow;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>The game's scenes by name: the launch scene and one scene per level.</summary>

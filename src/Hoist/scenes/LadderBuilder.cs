@@ -1,3 +1,12 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Ladder;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
 namespace Hoist.Scenes;
 
 /// <summary>

@@ -1,3 +1,11 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Ladder;
+using Hoist.Level;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>What the ladder levels share: the helicopter heading along the row of platforms with its ladder, and the ground.</summary>

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hoist.Level;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Hoist.Flow;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>The scene the game opens first: it only opens the saved level.</summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Scenes;
 

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Scenes;
 
 /// <summary>

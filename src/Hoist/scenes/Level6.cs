@@ -1,3 +1,6 @@
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>Open sea with sharks that follow the rope's end: the drop must be done before they close in.</summary>

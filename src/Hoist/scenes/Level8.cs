@@ -1,3 +1,9 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.People;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>

@@ -1,4 +1,12 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Ladder;
+using Hoist.People;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
 
 namespace Hoist.Scenes;
 

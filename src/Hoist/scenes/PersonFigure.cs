@@ -1,4 +1,8 @@
+using System.Numerics;
 using Hoist.Platform.Animation;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Scenes;
 

@@ -1,3 +1,12 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Level;
+using Hoist.People;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+
 namespace Hoist.Scenes;
 
 /// <summary>
@@ -12,7 +21,6 @@ public static class PlatformKit
 
     /// <summary>Depth of a row (its z scale); the gaps use <see cref="HeightUnit"/> so their ring stays round.</summary>
     public const float Depth = 40f;
-
 
     static readonly Rgba Concrete = Rgba.Hex(0x8A929C);
     static readonly Rgba Hazard = Rgba.Hex(0xE0532F);

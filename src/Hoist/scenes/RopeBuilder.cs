@@ -1,3 +1,11 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
 namespace Hoist.Scenes;
 
 /// <summary>

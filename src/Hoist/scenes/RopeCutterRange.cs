@@ -1,3 +1,10 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Input;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Scenes;
 
 /// <summary>Not a level: open ground and a spinning blade that cuts the rope, for tests and for a look at tearing.</summary>

@@ -1,3 +1,12 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.People;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Scenes;
 
 /// <summary>Small builders the level scenes share: lit blocks, trigger volumes, the managers.</summary>

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
 namespace Hoist.Scenes;
 
 /// <summary>Scenery that moves: drifting clouds that face the camera, traffic, spinning signs, bobbing boats, and the skies.</summary>

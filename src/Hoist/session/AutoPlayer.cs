@@ -1,3 +1,8 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Ladder;
+
 namespace Hoist.Session;
 
 /// <summary>

@@ -1,7 +1,11 @@
+using System.Numerics;
+using Hoist.Flow;
 using Hoist.Platform.Audio;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Scenes;
 using Hoist.Platform.Storage;
+using Hoist.Scenes;
 
 namespace Hoist.Session;
 

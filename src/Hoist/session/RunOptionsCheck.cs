@@ -1,4 +1,5 @@
 using Hoist.Platform.Storage;
+using Hoist.Scenes;
 
 namespace Hoist.Session;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Hoist.Flow;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Session;
 
