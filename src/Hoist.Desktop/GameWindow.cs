@@ -171,7 +171,6 @@ internal sealed class GameWindow : IDisposable
         keptPicture = false;
     }
 
-    /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
     /// <summary>Whether the scene's pause is on; the pause behaviour is looked up once per scene.</summary>
     bool IsPaused(GameSession session)
     {
@@ -184,6 +183,7 @@ internal sealed class GameWindow : IDisposable
         return pause is { IsPaused: true };
     }
 
+    /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
     void PauseOnFocusLoss(GameSession session)
     {
         bool focused = Raylib.IsWindowFocused();

@@ -49,6 +49,8 @@ public static class Tags
     public const string Water = "Water";
     public const string Shark = "Shark";
     public const string Train = "Train";
+    /// <summary>A goal pad's volume: its own behaviour meets the riders who land there; nothing compares the tag.</summary>
+    public const string GoalPad = "GoalPad";
     /// <summary>A helipad volume with a landing bonus.</summary>
     public const string LandingPad = "LandingPad";
     /// <summary>The ground of ladder levels: solid, but neither a roof nor a place to land.</summary>

@@ -152,13 +152,13 @@ public static class CityKit
         });
     }
 
+    /// <summary>How deep a waiting swimmer's feet are: head and shoulders out of the water.</summary>
+    public const float SwimDepth = -4f;
+
     /// <summary>
     /// <paramref name="count"/> swimmers strung across the flight line at <paramref name="z"/>, who set off for the
     /// rope's end when it comes near.
     /// </summary>
-    /// <summary>How deep a waiting swimmer's feet are: head and shoulders out of the water.</summary>
-    public const float SwimDepth = -4f;
-
     public static void Swimmers(Scene scene, float z, int count, float spread = 16f)
     {
         var path = scene.CreateObject($"Swimmers {z} Path").Add<SplinePath>(p =>

@@ -29,7 +29,7 @@ public static class GoalKit
 
     static void Pad(Scene scene, float value, float z, float groundY, Rgba color)
     {
-        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", "GoalPad", new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, 16f));
+        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", Tags.GoalPad, new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, 16f));
         SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, 16f), color);
         var above = new Vector3(0f, groundY + 14f, z);
         var texts = new[]
