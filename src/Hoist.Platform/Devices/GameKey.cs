@@ -7,6 +7,10 @@ public enum GameKey
     Enter,
     Up,
     Down,
+    Left,
+    Right,
+    /// <summary>A pad's back button: leaves a panel as Escape does, but never pauses.</summary>
+    Back,
     Escape,
     P,
     M,

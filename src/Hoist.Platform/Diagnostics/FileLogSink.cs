@@ -1,11 +1,16 @@
+using System.Globalization;
+
 namespace Hoist.Platform.Diagnostics;
 
 /// <summary>
-/// Appends lines to a text file such as <c>hoist.log</c>. The file is opened on the first line.
+/// Appends lines to a text file such as <c>hoist.log</c>, each after its UTC time. The file is opened on the first line.
 /// If it cannot be opened or written, the sink goes silent for good rather than throwing.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>How each line's UTC time is written: ISO 8601 to the millisecond.</summary>
+    public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private readonly string _path;
     private StreamWriter? _writer;
     private bool _failed;
@@ -32,6 +37,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             _writer ??= Open();
+            // Each line starts with its UTC time, so a bug report lines up with what the player saw; formatted in place.
+            Span<char> stamp = stackalloc char[32];
+            DateTime.UtcNow.TryFormat(stamp, out var length, TimeFormat, CultureInfo.InvariantCulture);
+            _writer.Write(stamp[..length]);
+            _writer.Write(' ');
             _writer.WriteLine(line);
             _writer.Flush();
         }

@@ -28,6 +28,7 @@ public sealed class Engine
         services ??= new EngineServices();
         Log = services.Log;
         Store = services.Store ?? new KeyValueStore(null, Log);
+        Settings = services.Settings ?? new KeyValueStore(null, Log);
         Analytics = services.Analytics;
         Vibration = services.Vibration;
         TouchSource = services.Touches;
@@ -40,6 +41,7 @@ public sealed class Engine
     public Scene? Scene { get; private set; }
     public DiagnosticLog Log { get; }
     public KeyValueStore Store { get; }
+    public KeyValueStore Settings { get; }
     public IAnalytics Analytics { get; }
     public IVibration Vibration { get; }
     public ITouchSource TouchSource { get; }
@@ -137,6 +139,12 @@ public sealed class Engine
             LoadNow(next);
         }
     }
+
+    /// <summary>True once something asked the program to end; the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame (a quit button).</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Unloads the current scene (deactivating everything); used on exit and between tests.</summary>
     public void Shutdown()

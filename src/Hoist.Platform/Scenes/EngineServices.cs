@@ -10,6 +10,8 @@ public sealed class EngineServices
 {
     public DiagnosticLog Log { get; init; } = new();
     public KeyValueStore? Store { get; init; }
+    /// <summary>The player's settings, kept apart from progress so starting over keeps them.</summary>
+    public KeyValueStore? Settings { get; init; }
     public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
     public IVibration Vibration { get; init; } = new CountingVibration();
     public ITouchSource Touches { get; init; } = new ScriptedTouches();

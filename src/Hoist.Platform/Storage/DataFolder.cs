@@ -7,7 +7,7 @@ public static class DataFolder
     public const string AppFolderName = "hoist";
 
     /// <summary>
-    /// Picks the data folder: <paramref name="overrideDir"/> if given; else <c>$XDG_DATA_HOME/hoist</c> when that is set;
+    /// Picks the data folder: <paramref name="overrideDir"/> if given; else <c>$XDG_DATA_HOME/hoist</c> when that is set to an absolute path;
     /// else <c>~/.local/share/hoist</c> on Linux and the local application data folder plus <c>hoist</c> elsewhere.
     /// Touches nothing on disk. Called once at start-up.
     /// </summary>
@@ -21,7 +21,8 @@ public static class DataFolder
         }
 
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
+        // The base-directory rule: a relative value is invalid and is ignored.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
         {
             return Path.Combine(xdg, AppFolderName);
         }

@@ -29,6 +29,7 @@ public sealed class KeyValueStore
     private readonly string? _path;
     private readonly string? _tempPath;
     private readonly bool _readOnly;
+    private readonly string _what;
     private bool _writeFailureLogged;
 
     /// <summary>
@@ -38,10 +39,12 @@ public sealed class KeyValueStore
     /// <param name="filePath">The store file (e.g. <c>progress.json</c>), or null to keep everything in memory only.</param>
     /// <param name="log">Where load and save problems are reported.</param>
     /// <param name="readOnly">Read the file but never write it (its folder cannot be written; the caller has said so).</param>
-    public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false)
+    /// <param name="what">What the file is called in log lines ("progress file", "settings file").</param>
+    public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false, string what = "progress file")
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _what = what;
         if (filePath is null)
         {
             return;
@@ -59,6 +62,9 @@ public sealed class KeyValueStore
 
     /// <summary>The full path of the store file, or null when the store lives in memory only.</summary>
     public string? FilePath => _path;
+
+    /// <summary>Counts changes (sets, overrides, clears), so a reader can re-apply values only when one changed.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Reads the value under <paramref name="key"/>; an absent key reads as 0.</summary>
     /// <param name="key">The key, compared case-sensitively.</param>
@@ -95,6 +101,22 @@ public sealed class KeyValueStore
         {
             _overrides.Remove(key);
             _values[key] = value;
+            Version++;
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Forgets every value and override and rewrites the file as an empty object at once (a player starting over).
+    /// A failed write is handled as in <see cref="SetInt"/>.
+    /// </summary>
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _overrides.Clear();
+            _values.Clear();
+            Version++;
             Save();
         }
     }
@@ -109,6 +131,7 @@ public sealed class KeyValueStore
         lock (_gate)
         {
             _overrides[key] = value;
+            Version++;
         }
     }
 
@@ -167,8 +190,8 @@ public sealed class KeyValueStore
         {
             var names = string.Join(", ", dropped);
             _log.Write(KeepAside(move: false, out var aside)
-                ? $"progress file '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
-                : $"progress file '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
+                ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
+                : $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
         }
     }
 
@@ -176,8 +199,8 @@ public sealed class KeyValueStore
     {
         var path = _path!;
         _log.Write(KeepAside(move: true, out var aside)
-            ? $"progress file '{path}' could not be read ({reason}); kept it as '{aside}' and started from defaults"
-            : $"progress file '{path}' could not be read ({reason}); could not keep it aside ({aside}); started from defaults");
+            ? $"{_what} '{path}' could not be read ({reason}); kept it as '{aside}' and started from defaults"
+            : $"{_what} '{path}' could not be read ({reason}); could not keep it aside ({aside}); started from defaults");
     }
 
     /// <summary>Moves or copies the store file to a fresh <c>.broken-</c> name, never replacing an earlier one.</summary>
@@ -275,7 +298,7 @@ public sealed class KeyValueStore
             if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
-                _log.Write($"progress file '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");
+                _log.Write($"{_what} '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");
             }
         }
     }

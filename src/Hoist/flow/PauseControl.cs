@@ -1,14 +1,14 @@
 using Hoist.Input;
 using Hoist.Ladder;
-using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
 using Hoist.Presentation;
 
 namespace Hoist.Flow;
 
 /// <summary>
-/// Esc or P pauses a level in flight and resumes it: time stands still, the pause panel shows, and the game's input
-/// and per-frame spinners are held. Not on the title screen nor once the level is over, whose screens it would hide.
+/// Pauses a level in flight and resumes it (the keys are read by <see cref="MenuControl"/>): time stands still, the
+/// pause panel shows, and the game's input and per-frame spinners are held. Not on the title screen nor once the level
+/// is over, whose screens it would hide.
 /// </summary>
 public sealed class PauseControl : Behaviour
 {
@@ -26,10 +26,6 @@ public sealed class PauseControl : Behaviour
     {
         // The touch that pressed RESUME must not land in the game as a tap: input waits for every finger to lift.
         if (inputHeld && !IsPaused && Engine.Touches.Count == 0) ReleaseInput();
-        var keys = Engine.Keys;
-        if (!keys.WasPressed(GameKey.Escape) && !keys.WasPressed(GameKey.P)) return;
-        if (IsPaused) Resume();
-        else if (CanPause) Pause();
     }
 
     /// <summary>Only in flight: the HUD is up and neither the title nor an end screen is.</summary>
@@ -57,6 +53,24 @@ public sealed class PauseControl : Behaviour
         all.Clear();
         pausePanel?.SetActive(true);
     }
+
+    /// <summary>RESTART LEVEL: the level from its start, flying at once rather than from its title screen.</summary>
+    public void RestartLevel()
+    {
+        var engine = Engine;
+        Action<Scene>? start = null;
+        start = _ =>
+        {
+            engine.SceneLoaded -= start;
+            UIManager.Instance?.OnClickStart();
+        };
+        engine.SceneLoaded += start;
+        // As the game-over screen's retry: the level being played, as read when it started.
+        SceneLoader.OpenLevel(engine, LevelManager.Instance?.currentLevel ?? engine.Store.GetInt(GameManager.LevelKey));
+    }
+
+    /// <summary>QUIT TO TITLE: the saved level's title screen; nothing of the level given up is kept.</summary>
+    public void QuitToTitle() => SceneLoader.OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));
 
     /// <summary>The RESUME button, Esc and P.</summary>
     public void Resume()

@@ -39,4 +39,12 @@ public static class HoistScenes
     public static bool HasLevel(int n) => n >= 0 && n <= LastLevel;
 
     public static string LevelSceneName(int n) => SceneLoader.LevelName(n);
+
+    /// <summary>The level a scene name opens ("Level4" is 4), or null for the launch scene and the test ranges.</summary>
+    public static int? LevelNumber(string sceneName)
+    {
+        for (int n = 0; n <= LastLevel; n++)
+            if (string.Equals(sceneName, LevelSceneName(n), StringComparison.Ordinal)) return n;
+        return null;
+    }
 }

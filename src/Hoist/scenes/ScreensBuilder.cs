@@ -8,13 +8,14 @@ using Hoist.Presentation;
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The six screens of a level, bound to the screen manager: the title with its start button (a click anywhere, or
-/// Space, starts too), the HUD, the level-clear, game-over and completion screens with their buttons, and the hint.
+/// The six screens of a level, bound to the screen manager: the title with its menu (PLAY, SETTINGS, QUIT), the HUD,
+/// the level-clear, game-over and completion screens with their buttons, and the hint; over them the pause panel,
+/// the settings and the questions before quitting or resetting progress.
 /// </summary>
 public static class ScreensBuilder
 {
-    static readonly Rgba Shade = new(10, 20, 40, 150);
-    static readonly Rgba Gold = Rgba.Hex(0xFFC83D);
+    static readonly Rgba Shade = MenuKit.Shade;
+    static readonly Rgba Gold = MenuKit.Gold;
     static readonly Rgba Red = Rgba.Hex(0xFF6B5B);
 
     public static void Build(Scene scene, string tutorialText)
@@ -24,18 +25,21 @@ public static class ScreensBuilder
         var ui = scene.Find("Managers")?.Get<UIManager>();
         if (ui is null) return;
 
+        var menus = root.Add<MenuControl>();
+        var settings = SettingsScreen.Build(scene, root, menus);
+        var quit = MenuKit.Confirm(scene, root, menus, "QuitConfirm", "QUIT HOIST?", "Your progress is saved.", SettingsScreen.ConfirmOrder,
+            () => scene.Engine.RequestQuit());
+
         var title = Panel(scene, root, "Title", Shade, order: 10);
-        Label(scene, title, "HOIST", new Vector2(0, -200), 190, Gold);
-        Label(scene, title, "Fly the rope to the stranded and bring them home", new Vector2(0, -50), 44, Rgba.Hex(0xFFFFFF));
-        // The whole title screen is the start button (so a click anywhere or Space starts); PLAY only shows where.
-        var anywhere = Button(scene, title, "", ScreenAnchor.Stretch, Vector2.Zero, Vector2.Zero, ui.OnClickStart);
-        anywhere.Background = new Rgba(0, 0, 0, 0);
-        anywhere.HeldBackground = new Rgba(0, 0, 0, 0);
-        // Not focused: a focus ring round the whole screen would wash it out; Space taps it anyway.
-        var play = scene.CreateObject("PLAY", title.Transform);
-        play.Add<ScreenPanel>(p => { p.Anchor = ScreenAnchor.Centre; p.Offset = new Vector2(0, 110); p.Size = new Vector2(360, 120); p.Color = new Rgba(40, 120, 220); p.CornerRadius = 24; p.Order = 11; });
-        Label(scene, play, "PLAY", Vector2.Zero, 64, Rgba.Hex(0xFFFFFF)).Size = new Vector2(360, 120);
-        Label(scene, title, ControlsText.Lines, new Vector2(0, 340), 40, Rgba.Hex(0xDDE6F0)).Size = new Vector2(1800, 170);
+        Label(scene, title, "HOIST", new Vector2(0, -300), 190, Gold);
+        Label(scene, title, "Fly the rope to the stranded and bring them home", new Vector2(0, -150), 44, Rgba.Hex(0xFFFFFF));
+        var titleMenu = MenuKit.Menu(title, menus, () => quit.SetActive(true));
+        // PLAY on the window's centre: a tap there or Space (a tap on the centre) starts, as before there were menus.
+        titleMenu.Add(Button(scene, title, "PLAY", ScreenAnchor.Centre, Vector2.Zero, new Vector2(400, 120), ui.OnClickStart));
+        // The level select's LEVELS button belongs here, between PLAY and SETTINGS.
+        titleMenu.Add(Button(scene, title, "SETTINGS", ScreenAnchor.Centre, new Vector2(0, 130), new Vector2(400, 100), () => settings.SetActive(true), 54));
+        titleMenu.Add(Button(scene, title, "QUIT", ScreenAnchor.Centre, new Vector2(0, 245), new Vector2(400, 100), () => scene.Engine.RequestQuit(), 54));
+        Label(scene, title, ControlsText.Lines, new Vector2(0, 420), 38, Rgba.Hex(0xDDE6F0)).Size = new Vector2(1800, 160);
 
         var hud = Panel(scene, root, "HUD", new Rgba(0, 0, 0, 0), order: 5);
         var bar = scene.CreateObject("Bar", hud.Transform);
@@ -67,7 +71,7 @@ public static class ScreensBuilder
         Label(scene, done, "All levels cleared", new Vector2(0, -40), 56, Rgba.Hex(0xFFFFFF));
         Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120), ui.OnClickRestartOnCompletion).Focused = true;
 
-        PauseScreen.Build(scene, root);
+        PauseScreen.Build(scene, root, menus, settings);
         ui.titlePanel = title;
         ui.inGamePanel = hud;
         ui.endLevelPanel = clear;
@@ -79,39 +83,11 @@ public static class ScreensBuilder
         done.SetActive(false);
     }
 
-    static SceneObject Panel(Scene scene, SceneObject root, string name, Rgba color, int order)
-    {
-        var o = scene.CreateObject(name, root.Transform);
-        o.Add<ScreenPanel>(p => { p.Anchor = ScreenAnchor.Stretch; p.Color = color; p.Order = order; });
-        return o;
-    }
+    static SceneObject Panel(Scene scene, SceneObject root, string name, Rgba color, int order) => MenuKit.Panel(scene, root, name, color, order);
 
-    static TextLabel Label(Scene scene, SceneObject panel, string text, Vector2 offset, float size, Rgba color)
-    {
-        var o = scene.CreateObject(text.Length > 0 ? text : "Label", panel.Transform);
-        return o.Add<TextLabel>(l =>
-        {
-            l.Anchor = ScreenAnchor.Centre;
-            l.Offset = offset;
-            l.Size = new Vector2(1800, size * 1.3f);
-            l.FontSize = size;
-            l.Color = color;
-            l.Text = text;
-        });
-    }
+    static TextLabel Label(Scene scene, SceneObject panel, string text, Vector2 offset, float size, Rgba color) =>
+        MenuKit.Label(scene, panel, text, offset, size, color);
 
-    static ScreenButton Button(Scene scene, SceneObject panel, string text, ScreenAnchor anchor, Vector2 offset, Vector2 size, Action press)
-    {
-        var o = scene.CreateObject(text.Length > 0 ? text : "Anywhere", panel.Transform);
-        var b = o.Add<ScreenButton>(l =>
-        {
-            l.Anchor = anchor;
-            l.Offset = offset;
-            l.Size = size;
-            l.FontSize = 64;
-            l.Text = text;
-        });
-        b.Pressed += press;
-        return b;
-    }
+    static ScreenButton Button(Scene scene, SceneObject panel, string text, ScreenAnchor anchor, Vector2 offset, Vector2 size, Action press,
+        float fontSize = 64) => MenuKit.Button(scene, panel, text, anchor, offset, size, press, fontSize);
 }

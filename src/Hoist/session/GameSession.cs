@@ -15,6 +15,9 @@ namespace Hoist.Session;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>The file names kept in the data folder.</summary>
+    public const string ProgressFile = "progress.json", SettingsFile = "settings.json", LogFile = "hoist.log";
+
     readonly List<IDisposable> owned = new();
 
     /// <param name="options">The run's settings (already validated).</param>
@@ -33,12 +36,13 @@ public sealed class GameSession : IDisposable
         log.AddSink(new TextWriterLogSink(errorOutput ?? Console.Error));
         Memory = new MemoryLogSink();
         log.AddSink(Memory);
-        KeyValueStore store;
+        KeyValueStore store, settings;
         IAnalytics analytics;
         if (options.InMemory)
         {
             DataDir = null;
             store = new KeyValueStore(null, log);
+            settings = new KeyValueStore(null, log, what: "settings file");
             analytics = new RecordingAnalytics();
         }
         else
@@ -49,12 +53,13 @@ public sealed class GameSession : IDisposable
             bool writable = DataFolder.TryEnsureWritable(DataDir, out var unwritable);
             if (writable)
             {
-                var file = new FileLogSink(Path.Combine(DataDir, "hoist.log"));
+                var file = new FileLogSink(Path.Combine(DataDir, LogFile));
                 owned.Add(file);
                 log.AddSink(file);
             }
             else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
-            store = new KeyValueStore(Path.Combine(DataDir, "progress.json"), log, readOnly: !writable);
+            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable);
+            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file");
             analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log);
         }
 
@@ -64,6 +69,7 @@ public sealed class GameSession : IDisposable
         {
             Log = log,
             Store = store,
+            Settings = settings,
             Analytics = analytics,
             Vibration = vibration ?? new CountingVibration(),
             Touches = touches,
@@ -90,12 +96,16 @@ public sealed class GameSession : IDisposable
     public ScriptedTouches Taps { get; }
     /// <summary>Every diagnostic line of this run.</summary>
     public MemoryLogSink Memory { get; }
+    /// <summary>The player's settings (the window applies them; the game's menus change them).</summary>
+    public GameSettings Settings => new(Engine.Settings);
 
     /// <summary>Opens the launch scene, or the level of <see cref="RunOptions.Level"/> directly.</summary>
     public void Start()
     {
         // The level plays as if saved, but nothing is written until the game itself saves.
-        if (Options.Level is int level) Engine.Store.Override(GameManager.LevelKey, level);
+        // A level opened by its scene name counts as that level too (its HUD shows its number, its clear saves the next).
+        int? level = Options.Level ?? (Options.Scene is { } scene ? HoistScenes.LevelNumber(scene) : null);
+        if (level is int opened) Engine.Store.Override(GameManager.LevelKey, opened);
         if (Options.Scene is { } name) Engine.LoadScene(name);
         else if (Options.Level is int n) Engine.LoadScene(HoistScenes.LevelSceneName(n));
         else Engine.LoadScene(HoistScenes.LaunchScene);
@@ -116,7 +126,7 @@ public sealed class GameSession : IDisposable
     {
         Start();
         int frames = Options.Frames ?? RunOptions.DefaultHeadlessFrames;
-        for (int i = 0; i < frames; i++) Frame(Options.FixedDt);
+        for (int i = 0; i < frames && !Engine.QuitRequested; i++) Frame(Options.FixedDt);
         return ResultLine();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Tests.Storage;
@@ -48,20 +49,30 @@ public sealed class DiagnosticLogTests : IDisposable
     }
 
     [Fact]
-    public void FileSinkAppendsAfterEarlierRuns()
+    public void FileSinkAppendsAfterEarlierRunsEachLineAfterItsUtcTime()
     {
         var path = _folder.File("hoist.log");
         File.WriteAllText(path, "from an earlier run\n");
+        var before = DateTime.UtcNow.AddSeconds(-1);
 
         using (var sink = new FileLogSink(path))
         {
             sink.Write("one");
             // Readable while the game still holds the file.
-            Assert.Equal("from an earlier run\none\n", ReadShared(path));
+            Assert.Equal(2, ReadShared(path).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
             sink.Write("two");
         }
 
-        Assert.Equal("from an earlier run\none\ntwo\n", File.ReadAllText(path));
+        var lines = File.ReadAllText(path).Split('\n');
+        Assert.Equal(["from an earlier run", "", ""], [lines[0], lines[3], lines.Length == 4 ? "" : "more lines"]);
+        foreach (var (line, text) in new[] { (lines[1], "one"), (lines[2], "two") })
+        {
+            var parts = line.Split(' ', 2);
+            Assert.Equal(text, parts[1]);
+            var time = DateTime.ParseExact(parts[0], FileLogSink.TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+            Assert.InRange(time, before, DateTime.UtcNow.AddSeconds(1));
+        }
     }
 
     [Fact]

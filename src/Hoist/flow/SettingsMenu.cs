@@ -1,0 +1,70 @@
+using System.Globalization;
+using Hoist.Platform.Interface;
+
+namespace Hoist.Flow;
+
+/// <summary>
+/// The settings panel's values: each row's button shows its setting and changes it at once (a press steps it on,
+/// Left and Right step it either way); the window and the sound pick the change up from the settings store.
+/// RESET PROGRESS asks first, then starts the game over from the first level.
+/// </summary>
+public sealed class SettingsMenu : Behaviour
+{
+    public ScreenButton? music, effects, sound, fullScreen, vsync, frameCap, shake;
+    /// <summary>The question shown before progress is reset.</summary>
+    public SceneObject? resetConfirm;
+
+    GameSettings? settings;
+    int shownVersion = -1;
+
+    GameSettings Settings => settings ??= new GameSettings(Engine.Settings);
+
+    protected override void Activated() => shownVersion = -1;
+
+    // The window changes settings too (F11, M), so the rows follow the store rather than only their own presses.
+    protected override void Step()
+    {
+        if (Engine.Settings.Version == shownVersion) return;
+        shownVersion = Engine.Settings.Version;
+        var s = Settings;
+        Show(music, "MUSIC", Percent(s.MusicPercent));
+        Show(effects, "EFFECTS", Percent(s.EffectsPercent));
+        Show(sound, "SOUND", s.Muted ? "MUTED" : "ON");
+        Show(fullScreen, "FULL SCREEN", OnOff(s.FullScreen));
+        Show(vsync, "VSYNC", OnOff(s.VSync));
+        Show(frameCap, "FRAME CAP", s.FrameCap switch
+        {
+            0 => "OFF",
+            GameSettings.MonitorRate => "MONITOR",
+            int rate => rate.ToString(CultureInfo.InvariantCulture),
+        });
+        Show(shake, "CAMERA SHAKE", OnOff(s.CameraShake));
+    }
+
+    public void StepMusic(int step) => Settings.MusicPercent = GameSettings.StepVolume(Settings.MusicPercent, step);
+    public void StepEffects(int step) => Settings.EffectsPercent = GameSettings.StepVolume(Settings.EffectsPercent, step);
+    public void ToggleMute() => Settings.Muted = !Settings.Muted;
+    public void ToggleFullScreen() => Settings.FullScreen = !Settings.FullScreen;
+    public void ToggleVSync() => Settings.VSync = !Settings.VSync;
+    public void StepFrameCap(int step) => Settings.FrameCap = GameSettings.NextFrameCap(Settings.FrameCap, step);
+    public void ToggleShake() => Settings.CameraShake = !Settings.CameraShake;
+
+    /// <summary>RESET PROGRESS: asks before anything is lost.</summary>
+    public void AskReset() => resetConfirm?.SetActive(true);
+
+    /// <summary>Confirmed: the saved level and score are gone and the first level's title opens.</summary>
+    public void ResetProgress()
+    {
+        Engine.Store.Clear();
+        Engine.Log.Write("progress reset by the player");
+        SceneLoader.OpenLevel(Engine, 0);
+    }
+
+    static string Percent(int p) => p.ToString(CultureInfo.InvariantCulture) + "%";
+    static string OnOff(bool on) => on ? "ON" : "OFF";
+
+    static void Show(ScreenButton? button, string name, string value)
+    {
+        if (button is not null) button.Text = name + ":  " + value;
+    }
+}

@@ -1,0 +1,42 @@
+using Hoist.Platform.Interface;
+
+namespace Hoist.Presentation;
+
+/// <summary>The settings panel, opened from the title and the pause panel, and its question before progress is reset.</summary>
+public static class SettingsScreen
+{
+    /// <summary>Over the title and the pause panel it opens from.</summary>
+    public const int Order = 40;
+    /// <summary>Questions go over everything.</summary>
+    public const int ConfirmOrder = 50;
+
+    const float RowHeight = 80f, RowGap = 92f, RowWidth = 760f, RowFont = 46f;
+
+    public static SceneObject Build(Scene scene, SceneObject screensRoot, MenuControl menus)
+    {
+        var panel = MenuKit.Panel(scene, screensRoot, "Settings", MenuKit.DeepShade, Order);
+        MenuKit.Label(scene, panel, "SETTINGS", new Vector2(0, -440), 96, MenuKit.Gold);
+        var values = panel.Add<SettingsMenu>();
+        var menu = MenuKit.Menu(panel, menus, () => panel.SetActive(false));
+        float y = -330f;
+        ScreenButton Row(string name, Action press, Action<int>? adjust)
+        {
+            var b = MenuKit.Button(scene, panel, name, ScreenAnchor.Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight), press, RowFont);
+            y += RowGap;
+            return menu.Add(b, adjust);
+        }
+        values.music = Row("MUSIC", () => values.StepMusic(1), values.StepMusic);
+        values.effects = Row("EFFECTS", () => values.StepEffects(1), values.StepEffects);
+        values.sound = Row("SOUND", values.ToggleMute, _ => values.ToggleMute());
+        values.fullScreen = Row("FULL SCREEN", values.ToggleFullScreen, _ => values.ToggleFullScreen());
+        values.vsync = Row("VSYNC", values.ToggleVSync, _ => values.ToggleVSync());
+        values.frameCap = Row("FRAME CAP", () => values.StepFrameCap(1), values.StepFrameCap);
+        values.shake = Row("CAMERA SHAKE", values.ToggleShake, _ => values.ToggleShake());
+        Row("RESET PROGRESS", values.AskReset, null).Background = new Rgba(170, 60, 50);
+        Row("BACK", () => panel.SetActive(false), null);
+        values.resetConfirm = MenuKit.Confirm(scene, screensRoot, menus, "ResetConfirm", "RESET PROGRESS?",
+            "The saved level and score go back to the start. Settings stay.", ConfirmOrder, values.ResetProgress);
+        panel.SetActive(false);
+        return panel;
+    }
+}
