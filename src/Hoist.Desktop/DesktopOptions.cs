@@ -6,7 +6,11 @@ namespace Hoist.Desktop;
 /// <param name="Run">What the game session is given.</param>
 /// <param name="FixedDtGiven">--fixed-dt was on the command line, so the window steps by it too.</param>
 /// <param name="BenchFrames">Run this many frames as fast as possible and print the rate to standard error.</param>
-internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false, int? BenchFrames = null, int Width = GameWindow.StartWidth, int Height = GameWindow.StartHeight)
+/// <param name="WindowGiven">--window was on the command line: its size wins over the kept and the fitted ones.</param>
+/// <param name="Verbose">raylib's and the sound libraries' own lines go to standard error as well.</param>
+/// <param name="ResetProgress">Remove the saved progress, say what was removed, and end.</param>
+internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false, int? BenchFrames = null, int Width = GameWindow.StartWidth,
+    int Height = GameWindow.StartHeight, bool WindowGiven = false, bool Verbose = false, bool ResetProgress = false)
 {
     /// <summary>Windowed runs step by real time unless a repeatable picture or measure is wanted.</summary>
     public bool StepsFixed => FixedDtGiven || Run.ScreenshotPath is not null || BenchFrames is not null;

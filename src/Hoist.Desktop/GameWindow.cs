@@ -3,6 +3,7 @@ using System.Numerics;
 using Hoist.Desktop.Devices;
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Devices;
+using Hoist.Platform.Interface;
 using Hoist.Platform.Scenes;
 using Hoist.Flow;
 using Hoist.Session;
@@ -11,36 +12,51 @@ using Raylib_cs;
 namespace Hoist.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, runs the session frame by frame and draws at the engine's drawing point,
-/// saves the screenshot if asked, and closes everything before the result line is printed.
+/// The game in a window: opens it, runs the session frame by frame and draws at the engine's drawing point, applies
+/// the player's settings as they change, saves the screenshot if asked, and closes everything before the result line
+/// is printed.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The window's size for scripted, pictured and measured runs, so they repeat on any monitor.</summary>
     public const int StartWidth = 1280, StartHeight = 720;
+    /// <summary>A player's first window covers about this share of the monitor's width (and height, at 16:9).</summary>
+    public const float MonitorShare = 2f / 3f;
+    /// <summary>Frames a second at most while paused: the picture stands still, only the panel can change.</summary>
+    public const int PausedRate = 30;
     const int CannotOpen = 1;
 
     readonly DesktopOptions options;
-    readonly RaylibKeys keys = new();
+    readonly Gamepad pad = new();
+    readonly RaylibKeys keys;
     readonly CameraShake shake;
     readonly SceneRenderer renderer;
     readonly UiFont font;
     readonly DebugOverlay overlay = new();
     readonly InterfaceDrawer ui;
     readonly SceneFade fade = new();
+    readonly ScreenPicture still = new();
+    readonly MuteIcon muteIcon = new();
+    readonly List<ScreenButton> buttons = new();
     readonly Action<Scene> draw;
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
     bool drewThisFrame;
     Scene? pauseScene;
     PauseControl? pause;
+    bool paused;
     bool wasFocused = true;
     bool keptPicture;
     bool screenshotTaken;
     string? screenshotError;
+    bool muted;
+    int appliedSettings = -1;
+    int targetRate = -1;
 
     GameWindow(DesktopOptions options)
     {
         this.options = options;
+        keys = new RaylibKeys(pad);
         shake = new CameraShake(!options.Run.NoShake);
         renderer = new SceneRenderer();
         font = new UiFont();
@@ -48,41 +64,54 @@ internal sealed class GameWindow : IDisposable
         draw = Draw;
     }
 
+    /// <summary>Scripted, pictured and measured runs keep the window as given: no kept size, no full screen, no cap.</summary>
+    bool PlayerWindow => options.Interactive;
+    bool Uncapped => options.Run.ScreenshotPath is not null || options.BenchFrames is not null;
+
     public static int Run(DesktopOptions options)
     {
         // raylib crashes instead of failing when it cannot reach a display; catch the usual case, none set.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return NoWindow();
-        // Warnings only: raylib's info lines would bury the result line on standard output.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.BenchFrames is null) flags |= ConfigFlags.VSyncHint;
-        if (!OpenWindow(options, flags)) return NoWindow();
-        Raylib.SetWindowMinSize(320, 180);
+        // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line.
+        RaylibLog.Capture(options.Verbose);
+        if (!OpenWindow(options, ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow)) return NoWindow();
+        Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
-        // Escape belongs to the game; the window closes by its close button.
+        // Escape belongs to the game; the window closes by its close button or QUIT.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // A screenshot or a measure wants its frames as fast as they come.
-        Raylib.SetTargetFPS(options.Run.ScreenshotPath is null && options.BenchFrames is null ? 60 : 0);
+        SetIcon();
 
         string resultLine;
         int code;
         try
         {
-            using var device = AudioOutput.Open();
+            using var device = AudioOutput.Open(options.Verbose);
             // Declared after the device so its sounds are unloaded before the device closes.
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options);
-            using var session = new GameSession(options.Run, new RaylibTouchSource(), window.keys, window.shake,
+            using var session = new GameSession(options.Run, new RaylibTouchSource(window.pad), window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            RaylibLog.WriteTo(session.Note);
+            window.PlaceWindow(session.Settings);
+            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
+            if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
             session.Engine.SceneLoaded += window.SceneLoaded;
-            code = window.Loop(session, audio);
+            try
+            {
+                code = window.Loop(session, audio);
+            }
+            finally
+            {
+                window.KeepWindow(session.Settings);
+            }
             resultLine = session.ResultLine();
         }
         finally
         {
+            RaylibLog.WriteTo(null);
             Raylib.CloseWindow();
         }
         Console.WriteLine(resultLine);
@@ -92,7 +121,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Opens the window hidden and without multisampling, and asks which renderer it got. A software one keeps
     /// it so (4x MSAA halves the frame rate there); a GPU gets the window again with 4x MSAA, which it does
-    /// nearly for free and which smooths the low-poly edges.
+    /// nearly for free and which smooths the low-poly edges. The window stays hidden until it is placed.
     /// </summary>
     static bool OpenWindow(DesktopOptions options, ConfigFlags flags)
     {
@@ -102,13 +131,83 @@ internal sealed class GameWindow : IDisposable
         if (!GlRenderer.IsSoftware(GlRenderer.Current()))
         {
             Raylib.CloseWindow();
-            // raylib adds to the flags set before (hidden among them), so the second window is shown below too.
+            // raylib adds to the flags set before (hidden among them), so the second window is hidden too.
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, "Hoist");
             if (!Raylib.IsWindowReady()) return false;
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
+    }
+
+    static unsafe void SetIcon()
+    {
+        using var stream = typeof(GameWindow).Assembly.GetManifestResourceStream("Hoist.Desktop.Assets.hoist.png");
+        if (stream is null) return;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var image = Raylib.LoadImageFromMemory(".png", bytes);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>
+    /// A player's window: the size given with --window, else the one kept from the last run, else about two thirds of
+    /// the monitor at 16:9; at its kept place if that is still on the monitor, else centred; then full screen if so set.
+    /// </summary>
+    void PlaceWindow(GameSettings settings)
+    {
+        if (PlayerWindow)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            var (w, h) = options.WindowGiven ? (options.Width, options.Height) : settings.WindowSize ?? FitToMonitor(mw, mh);
+            Raylib.SetWindowSize(w, h);
+            var at = Raylib.GetMonitorPosition(monitor);
+            if (settings.WindowPosition is var (x, y) && OnMonitor(x, y, w, h, (int)at.X, (int)at.Y, mw, mh)) Raylib.SetWindowPosition(x, y);
+            else if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        ApplySettings(settings, audio: null);
+    }
+
+    /// <summary>About <see cref="MonitorShare"/> of the monitor at 16:9, within the window's bounds; the start size when unknown.</summary>
+    public static (int Width, int Height) FitToMonitor(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (StartWidth, StartHeight);
+        float w = monitorWidth * MonitorShare, h = monitorHeight * MonitorShare;
+        if (w * 9f > h * 16f) w = h * 16f / 9f;
+        else h = w * 9f / 16f;
+        return (Math.Clamp((int)MathF.Round(w), GameSettings.MinWindowWidth, GameSettings.MaxWindowWidth),
+            Math.Clamp((int)MathF.Round(h), GameSettings.MinWindowHeight, GameSettings.MaxWindowHeight));
+    }
+
+    /// <summary>Whether a window at (x, y) keeps its title bar's middle on the monitor (a kept place from another screen may not).</summary>
+    public static bool OnMonitor(int x, int y, int width, int height, int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        int middle = x + width / 2;
+        return middle >= monitorX && middle < monitorX + monitorWidth && y >= monitorY && y < monitorY + monitorHeight - 40;
+    }
+
+    /// <summary>The window's size and place for the next run, unless it is full screen (its windowed size is kept then).</summary>
+    void KeepWindow(GameSettings settings)
+    {
+        if (!PlayerWindow || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.MinimizedWindow)) return;
+        var at = Raylib.GetWindowPosition();
+        settings.KeepWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+    }
+
+    static string WindowSize()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        return FormattableString.Invariant(
+            $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels, scale {dpi.X:0.##}");
+    }
+
+    static string MonitorText()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        return FormattableString.Invariant($"{Raylib.GetMonitorWidth(m)}x{Raylib.GetMonitorHeight(m)} at {Raylib.GetMonitorRefreshRate(m)} Hz");
     }
 
     static int NoWindow()
@@ -117,30 +216,77 @@ internal sealed class GameWindow : IDisposable
         return CannotOpen;
     }
 
+    /// <summary>Full screen, vsync, the frame cap, the sound and the shake as the settings now say; only when they changed.</summary>
+    void ApplySettings(GameSettings settings, RaylibAudio? audio)
+    {
+        if (PlayerWindow && settings.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        // A screenshot or a measure wants its frames as fast as they come.
+        bool vsync = !Uncapped && settings.VSync;
+        if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        muted = settings.Muted;
+        audio?.SetMuted(muted);
+        audio?.SetVolumes(settings.MusicVolume, settings.EffectsVolume);
+        shake.Enabled = !options.Run.NoShake && settings.CameraShake;
+    }
+
+    /// <summary>The frame cap for this frame: none for a measure or a picture, the setting's otherwise, lower while paused.</summary>
+    void PaceFrames(GameSettings settings)
+    {
+        int rate = 0;
+        if (!Uncapped)
+        {
+            rate = settings.FrameCap == GameSettings.MonitorRate ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : settings.FrameCap;
+            if (paused && (rate <= 0 || rate > PausedRate)) rate = PausedRate;
+        }
+        if (rate == targetRate) return;
+        targetRate = rate;
+        Raylib.SetTargetFPS(rate);
+    }
+
     int Loop(GameSession session, RaylibAudio audio)
     {
         var run = options.Run;
+        var settings = session.Settings;
+        var store = session.Engine.Settings;
         int? lastFrame = options.BenchFrames ?? run.Frames;
         var clock = Stopwatch.StartNew();
         double firstDrawnMs = -1;
         session.Start();
         for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || session.Engine.QuitRequested) break;
+            if (store.Version != appliedSettings)
+            {
+                appliedSettings = store.Version;
+                ApplySettings(settings, audio);
+            }
+            paused = IsPaused(session);
+            PaceFrames(settings);
+            pad.Poll();
+            pad.APresses = AnyFocusedButton(session.Engine.Scene);
             float dt = options.StepsFixed ? run.FixedDt : Raylib.GetFrameTime();
             frameSeconds = Raylib.GetFrameTime();
             frameShake = shake.Advance(dt);
             fade.Advance(dt);
             session.Engine.ScreenWidth = Raylib.GetScreenWidth();
             session.Engine.ScreenHeight = Raylib.GetScreenHeight();
+            ui.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
             drewThisFrame = false;
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
             else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (keys.WasPressed(GameKey.F11) || keys.WasPressed(GameKey.Enter) && keys.IsDown(GameKey.Alt))
-                Raylib.ToggleBorderlessWindowed();
-            if (keys.WasPressed(GameKey.M)) audio.ToggleMute();
+            {
+                // A player's choice is kept; a scripted run's window only changes for now.
+                if (PlayerWindow) settings.FullScreen = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                else Raylib.ToggleBorderlessWindowed();
+            }
+            if (keys.WasPressed(GameKey.M)) settings.Muted = !settings.Muted;
             PauseOnFocusLoss(session);
             audio.SetPaused(IsPaused(session));
             audio.Update();
@@ -163,6 +309,17 @@ internal sealed class GameWindow : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Whether a shown button takes Enter: then the pad's A presses it rather than tapping the screen.</summary>
+    bool AnyFocusedButton(Scene? scene)
+    {
+        if (scene is null) return false;
+        buttons.Clear();
+        scene.FindAll(buttons);
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Focused && buttons[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     void SceneLoaded(Scene scene)
@@ -197,8 +354,9 @@ internal sealed class GameWindow : IDisposable
         if (keys.WasPressed(GameKey.F1)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        renderer.Draw(scene, width, height, frameShake);
+        DrawWorld(scene, width, height);
         ui.Draw(scene, width, height);
+        if (muted) muteIcon.Draw(width, height);
         // This frame is the scene's last: keep it to darken after the load.
         if (scene.Engine.PendingScene is not null) keptPicture = fade.KeepPicture();
         fade.Draw(width, height);
@@ -210,6 +368,27 @@ internal sealed class GameWindow : IDisposable
         if (options.Run.ScreenshotPath is { } path && scene.Engine.FrameCount == options.Run.ScreenshotFrame)
             SaveScreenshot(path);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The 3D scene; while paused it stands still, so it is drawn once and its picture shown again until play resumes
+    /// (or the window's size changes), which leaves a paused frame the cost of its panel.
+    /// </summary>
+    void DrawWorld(Scene scene, int width, int height)
+    {
+        if (!paused)
+        {
+            still.Release();
+            renderer.Draw(scene, width, height, frameShake);
+            return;
+        }
+        if (still.Taken && still.TakenAt == (width, height))
+        {
+            still.Draw(width, height);
+            return;
+        }
+        renderer.Draw(scene, width, height, frameShake);
+        still.Take(width, height);
     }
 
     void DrawEmpty()
@@ -242,8 +421,8 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        still.Dispose();
         fade.Dispose();
-        ui.Dispose();
         font.Dispose();
         renderer.Dispose();
     }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Hoist.Flow;
 using Hoist.Session;
 
 namespace Hoist.Desktop;
@@ -39,13 +40,15 @@ internal static class LaunchCommand
             AllowMultipleArgumentsPerToken = false,
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start and tap once a second at the goal." };
-        var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default 1280x720)." };
+        var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default: the last size, else fitted to the monitor)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
+        var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the rate to standard error." };
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, autoplay, windowSize, noShake, bench,
+            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, autoplay, windowSize, noShake, bench, verbose, resetProgress,
         };
         root.SetAction(parsed =>
         {
@@ -77,12 +80,15 @@ internal static class LaunchCommand
                 NoShake = parsed.GetValue(noShake),
             };
             int width = GameWindow.StartWidth, height = GameWindow.StartHeight;
-            if (parsed.GetValue(windowSize) is { } size && !TryParseSize(size, out width, out height))
+            var size = parsed.GetValue(windowSize);
+            if (size is not null && !TryParseSize(size, out width, out height))
             {
-                error.WriteLine($"--window takes WIDTHxHEIGHT between 320x240 and 7680x4320, for example 800x600, not '{size}'.");
+                error.WriteLine(FormattableString.Invariant(
+                    $"--window takes WIDTHxHEIGHT between {GameSettings.MinWindowWidth}x{GameSettings.MinWindowHeight} and {GameSettings.MaxWindowWidth}x{GameSettings.MaxWindowHeight}, for example 800x600, not '{size}'."));
                 return BadUsage;
             }
-            var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench), width, height);
+            var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench), width, height, size is not null,
+                parsed.GetValue(verbose), parsed.GetValue(resetProgress));
             if ((WindowProblem(options) ?? RunOptionsCheck.Problem(run)) is { } problem)
             {
                 error.WriteLine(problem);
@@ -129,7 +135,8 @@ internal static class LaunchCommand
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+            && width is >= GameSettings.MinWindowWidth and <= GameSettings.MaxWindowWidth
+            && height is >= GameSettings.MinWindowHeight and <= GameSettings.MaxWindowHeight;
     }
 
     /// <summary>What the game's own check cannot know: the options that need a window.</summary>

@@ -1,18 +1,58 @@
+using Hoist.Platform.Diagnostics;
+using Hoist.Platform.Storage;
 using Hoist.Session;
 
 namespace Hoist.Desktop;
 
-/// <summary>Runs the game headless or in a window, and ends standard output with the result line.</summary>
+/// <summary>
+/// Runs the game headless or in a window, and ends standard output with the result line. A crash is written to the
+/// log with its stack, and the player gets one line naming the log (progress is saved at every change already).
+/// </summary>
 internal static class Launcher
 {
+    /// <summary>The exit code of a run that stopped on an error of the program's own.</summary>
+    public const int Crashed = 70;
+
     public static int Run(DesktopOptions options)
     {
-        if (options.Run.Headless)
+        if (options.ResetProgress) return ResetProgress(options);
+        try
         {
-            using var session = new GameSession(options.Run);
-            Console.WriteLine(session.RunHeadless());
-            return 0;
+            if (options.Run.Headless)
+            {
+                using var session = new GameSession(options.Run);
+                RunHeader.Write(session, window: null);
+                Console.WriteLine(session.RunHeadless());
+                return 0;
+            }
+            return GameWindow.Run(options);
         }
-        return GameWindow.Run(options);
+        catch (Exception e)
+        {
+            return Stopped(e, options.Run, Console.Error);
+        }
+    }
+
+    /// <summary>Writes <paramref name="e"/> with its stack to the log file and one line for the player.</summary>
+    public static int Stopped(Exception e, RunOptions run, TextWriter error)
+    {
+        string? logPath = run.InMemory ? null : Path.Combine(DataFolder.Resolve(run.DataDir), GameSession.LogFile);
+        bool logged = false;
+        if (logPath is not null)
+        {
+            using var file = new FileLogSink(logPath);
+            file.Write("Hoist stopped on an unhandled error: " + e);
+            logged = !file.Failed;
+        }
+        error.WriteLine(logged ? $"Hoist stopped: {e.Message} See {logPath} (your progress is saved)." : $"Hoist stopped: {e}");
+        return Crashed;
+    }
+
+    static int ResetProgress(DesktopOptions options)
+    {
+        var dir = DataFolder.Resolve(options.Run.DataDir);
+        bool ok = ProgressReset.Run(dir, out var line);
+        Console.WriteLine(line);
+        return ok ? 0 : 1;
     }
 }

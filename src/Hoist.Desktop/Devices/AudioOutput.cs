@@ -9,16 +9,12 @@ internal sealed class AudioOutput : IDisposable
 
     public bool IsReady { get; private set; }
 
-    public static AudioOutput Open()
+    /// <param name="verbose">Let the system's sound libraries speak on standard error (they flood it with no sound card).</param>
+    public static AudioOutput Open(bool verbose)
     {
-        // raylib reports a missing device as a warning on standard output, ahead of the result line; one calm line
-        // on standard error says it instead. The window's warning level is back afterwards.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Console.Error.WriteLine("No sound device: the game plays silent.");
-        return new AudioOutput(ready);
+        if (verbose) Raylib.InitAudioDevice();
+        else QuietStandardError.Run(Raylib.InitAudioDevice);
+        return new AudioOutput(Raylib.IsAudioDeviceReady());
     }
 
     public void Dispose()

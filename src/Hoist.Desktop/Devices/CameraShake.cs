@@ -16,7 +16,18 @@ internal sealed class CameraShake : IVibration
 
     public CameraShake(bool enabled) => Enabled = enabled;
 
-    public bool Enabled { get; }
+    /// <summary>Off stops a shake under way too (the player turned it off in the settings).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (!value) remaining = 0f;
+        }
+    }
+
+    bool enabled;
 
     /// <summary>How far into the shake we are: 1 just after a vibration, 0 when still.</summary>
     public float Strength => remaining / Duration;

@@ -17,6 +17,8 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     readonly Dictionary<AudioClip, Sound[]?> loaded = new();
     readonly Dictionary<AudioClip, int> nextVoice = new();
     readonly List<Sound[]> looping = new(4);
+    // A loop's own volume, so a change of the music setting reaches it while it plays.
+    readonly Dictionary<Sound[], float> loopVolumes = new();
     bool disposed;
 
     /// <param name="deviceReady">Whether the audio device opened; when false nothing touches raylib.</param>
@@ -24,6 +26,9 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     /// <summary>Whether the master volume is silenced.</summary>
     public bool Muted { get; private set; }
+    /// <summary>Gains the player chose, 0 to 1: looping clips are the music, one-shots the effects.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+    public float EffectsVolume { get; private set; } = 1f;
 
     public void Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -41,7 +46,8 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             sound = voices[next];
             nextVoice[clip] = (next + 1) % voices.Length;
         }
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * (loop ? MusicVolume : EffectsVolume));
+        if (loop) loopVolumes[voices] = Math.Clamp(volume, 0f, 1f);
         Raylib.SetSoundPitch(sound, pitch > 0 ? pitch : 1f);
         Raylib.PlaySound(sound);
     }
@@ -85,10 +91,20 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     }
 
     /// <summary>Silences or restores everything at once.</summary>
-    public void ToggleMute()
+    public void SetMuted(bool muted)
     {
-        Muted = !Muted;
+        Muted = muted;
         if (ready && !disposed) Raylib.SetMasterVolume(Muted ? 0f : 1f);
+    }
+
+    /// <summary>The player's music and effects gains, 0 to 1; music already playing follows at once.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        MusicVolume = Math.Clamp(music, 0f, 1f);
+        EffectsVolume = Math.Clamp(effects, 0f, 1f);
+        if (!ready || disposed) return;
+        for (int i = 0; i < looping.Count; i++)
+            Raylib.SetSoundVolume(looping[i][0], loopVolumes.GetValueOrDefault(looping[i], 1f) * MusicVolume);
     }
 
     /// <summary>Turns the clip into a raylib sound plus aliases, once; null when raylib cannot take it.</summary>

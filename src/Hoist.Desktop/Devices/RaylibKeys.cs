@@ -3,17 +3,26 @@ using Raylib_cs;
 
 namespace Hoist.Desktop.Devices;
 
-/// <summary>The keyboard keys the game listens to, read from the window (raylib polls them at the end of each drawn frame).</summary>
+/// <summary>
+/// The keys the game listens to, read from the window's keyboard and the gamepad (raylib polls them at the end of each
+/// drawn frame).
+/// </summary>
 internal sealed class RaylibKeys : IKeySource
 {
     static readonly KeyboardKey[] Map = BuildMap();
 
+    readonly Gamepad pad;
+
+    public RaylibKeys(Gamepad pad) => this.pad = pad;
+
+    public bool PadConnected => pad.Connected;
+
     public bool WasPressed(GameKey key) =>
-        Raylib.IsKeyPressed(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyPressed(KeyboardKey.RightAlt);
+        Raylib.IsKeyPressed(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyPressed(KeyboardKey.RightAlt) || pad.WasPressed(key);
 
     // Either Alt counts: right Alt is where many keyboards put it for the left hand's reach.
     public bool IsDown(GameKey key) =>
-        Raylib.IsKeyDown(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        Raylib.IsKeyDown(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyDown(KeyboardKey.RightAlt) || pad.IsDown(key);
 
     static KeyboardKey[] BuildMap()
     {
@@ -25,6 +34,9 @@ internal sealed class RaylibKeys : IKeySource
                 GameKey.Enter => KeyboardKey.Enter,
                 GameKey.Up => KeyboardKey.Up,
                 GameKey.Down => KeyboardKey.Down,
+                GameKey.Left => KeyboardKey.Left,
+                GameKey.Right => KeyboardKey.Right,
+                GameKey.Back => KeyboardKey.Backspace,
                 GameKey.Escape => KeyboardKey.Escape,
                 GameKey.P => KeyboardKey.P,
                 GameKey.M => KeyboardKey.M,

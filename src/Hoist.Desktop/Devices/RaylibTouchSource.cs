@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Hoist.Desktop.Devices;
 
 /// <summary>
-/// The window's fingers: the left mouse button is finger 0, Space is a tap (finger 1) at the window's centre,
+/// The window's fingers: the left mouse button is finger 0, Space or the pad's A in flight is a tap (finger 1) at the window's centre,
 /// and touch points of a touch screen follow from finger 2. Positions in window pixels with y up.
 /// </summary>
 internal sealed class RaylibTouchSource : ITouchSource
@@ -13,11 +13,14 @@ internal sealed class RaylibTouchSource : ITouchSource
     public const int MouseFinger = 0;
     public const int SpaceFinger = 1;
 
+    readonly Gamepad pad;
     readonly FingerPhases mouse = new(MouseFinger);
     readonly FingerPhases space = new(SpaceFinger);
     readonly TouchPointSlots points = new(SpaceFinger + 1);
     readonly int[] ids = new int[TouchPointSlots.Capacity];
     readonly Vector2[] positions = new Vector2[TouchPointSlots.Capacity];
+
+    public RaylibTouchSource(Gamepad pad) => this.pad = pad;
 
     public void Poll(long frame, List<Touch> into)
     {
@@ -25,7 +28,7 @@ internal sealed class RaylibTouchSource : ITouchSource
         var raw = Raylib.GetMousePosition();
         mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), YUp(raw, height), into);
         var centre = new Vector2(Raylib.GetScreenWidth() / 2f, height / 2f);
-        space.Update(Raylib.IsKeyPressed(KeyboardKey.Space), centre, into);
+        space.Update(Raylib.IsKeyPressed(KeyboardKey.Space) || pad.TapPressed, centre, into);
 
         int count = 0;
         int reported = Math.Min(Raylib.GetTouchPointCount(), TouchPointSlots.Capacity);

@@ -59,8 +59,8 @@ internal sealed unsafe class DebugOverlay
             .Append(frameSeconds > 0f ? 1f / frameSeconds : 0f, "F0").Append(" fps  "u8)
             .Append(visuals).Append(" visuals"u8);
         var at = new Vector2(12f, 10f);
-        Raylib.DrawTextEx(font.Font, line.Pointer, at + new Vector2(1.5f), 22f, 0f, new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(font.Font, line.Pointer, at, 22f, 0f, Color.White);
+        Raylib.DrawTextEx(font.For(22f), line.Pointer, at + new Vector2(1.5f), 22f, 0f, new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font.For(22f), line.Pointer, at, 22f, 0f, Color.White);
     }
 
     static float MaxAxis(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

@@ -8,7 +8,7 @@ namespace Hoist.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlRenderer
 {
-    const uint GlRendererName = 0x1F01;
+    const uint GlRendererName = 0x1F01, GlVersionName = 0x1F02;
 
     /// <summary>Renderer names of the usual software OpenGLs (Mesa's, SwiftShader, Windows' and macOS's fallbacks).</summary>
     static readonly string[] SoftwareNames =
@@ -26,14 +26,19 @@ internal static unsafe class GlRenderer
     }
 
     /// <summary>GL_RENDERER of the current context, or null where the system's OpenGL library cannot be reached.</summary>
-    public static string? Current()
+    public static string? Current() => GlString(GlRendererName);
+
+    /// <summary>GL_VERSION of the current context, or null where the system's OpenGL library cannot be reached.</summary>
+    public static string? Version() => GlString(GlVersionName);
+
+    static string? GlString(uint name)
     {
         foreach (var library in LibraryNames())
         {
             if (!NativeLibrary.TryLoad(library, out var handle)) continue;
             if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
             var getString = (delegate* unmanaged<uint, byte*>)export;
-            var text = getString(GlRendererName);
+            var text = getString(name);
             return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
         }
         return null;

@@ -9,41 +9,27 @@ namespace Hoist.Desktop.Rendering;
 /// Draws the active screen panels over the 3D scene, lowest order first, each followed by its labels and
 /// buttons. Reuses its lists and caches each label's text until it changes, so a steady frame allocates nothing.
 /// </summary>
-internal sealed unsafe class InterfaceDrawer : IDisposable
+internal sealed unsafe class InterfaceDrawer
 {
-    /// <summary>Big text comes from a face rasterised this large, so titles stay crisp.</summary>
-    const int LargeBaseSize = 128;
     const int CornerSegments = 8;
     /// <summary>No text is drawn smaller than this many pixels, however small the window: tiny is unreadable.</summary>
     public const float SmallestText = 10f;
 
     readonly UiFont font;
-    readonly Font large;
-    readonly bool ownsLarge;
     readonly List<ScreenPanel> panels = new();
     readonly List<TextLabel> labels = new();
     readonly Dictionary<TextLabel, LabelText> texts = new();
-    readonly Func<byte[], float> measureSmall, measureLarge;
+    readonly Func<int, byte[], float> measure;
     Scene? lastScene;
 
     public InterfaceDrawer(UiFont font)
     {
         this.font = font;
-        large = font.Font;
-        if (font.Path is { } path)
-        {
-            var loaded = Raylib.LoadFontEx(path, LargeBaseSize, null!, 0);
-            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                large = loaded;
-                ownsLarge = true;
-            }
-        }
-        measureSmall = bytes => Measure(font.Font, bytes);
-        measureLarge = bytes => Measure(large, bytes);
+        measure = (index, bytes) => Measure(font.Face(index), bytes);
     }
+
+    /// <summary>Screen pixels per window point (2 on a doubled high-DPI screen): text is rasterised for the pixels.</summary>
+    public float PixelScale { get; set; } = 1f;
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -86,13 +72,14 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
         if (label.Lines.Count == 0) return;
         if (!texts.TryGetValue(label, out var text)) texts[label] = text = new LabelText();
-        if (text.Version != label.TextVersion) text.Rebuild(label, measureSmall, measureLarge);
+        if (text.Version != label.TextVersion) text.Rebuild(label);
 
         float size = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, SmallestText));
-        bool useLarge = size > UiFont.BaseSize * 1.2f;
-        var face = useLarge ? large : font.Font;
-        float widthScale = size / (useLarge ? face.BaseSize : font.Font.BaseSize);
-        var widths = useLarge ? text.LargeWidths : text.SmallWidths;
+        int faceIndex = UiFont.SizeIndex(size * PixelScale);
+        var face = font.Face(faceIndex);
+        text.MeasureWith(faceIndex, measure);
+        float widthScale = size / face.BaseSize;
+        var widths = text.Widths;
         float lineHeight = size * 1.1f;
         float y = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - size) * 0.5f;
         float outline = MathF.Max(1f, size * 0.05f);
@@ -154,8 +141,4 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (ownsLarge) Raylib.UnloadFont(large);
-    }
 }

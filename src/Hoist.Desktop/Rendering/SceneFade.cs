@@ -15,8 +15,8 @@ internal sealed class SceneFade : IDisposable
     public const float LongestFrame = 1f / 30f;
 
     float age = FadeOut + Hold + FadeIn;
-    bool fromPicture, pictureTaken;
-    Texture2D picture;
+    bool fromPicture;
+    readonly ScreenPicture picture = new();
 
     /// <summary>Whether the fade is over, so the next load may start from the picture on the screen.</summary>
     public bool Idle => age >= Start + Hold + FadeIn;
@@ -50,32 +50,18 @@ internal sealed class SceneFade : IDisposable
     public bool KeepPicture()
     {
         if (!Idle) return false;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        ReleasePicture();
-        picture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        pictureTaken = Raylib.IsTextureValid(picture);
-        return pictureTaken;
+        return picture.Take(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     public void Draw(int width, int height)
     {
-        if (ShowsPicture && pictureTaken)
-            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height),
-                new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
-        else if (pictureTaken && fromPicture) ReleasePicture();
+        if (ShowsPicture && picture.Taken) picture.Draw(width, height);
+        else if (picture.Taken && fromPicture) picture.Release();
         // Squared: the picture comes up quickly at first and settles, rather than a flat linear wash.
         float o = Opacity;
         if (o <= 0f) return;
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, (int)MathF.Round(255f * o * o)));
     }
 
-    void ReleasePicture()
-    {
-        if (pictureTaken) Raylib.UnloadTexture(picture);
-        pictureTaken = false;
-    }
-
-    public void Dispose() => ReleasePicture();
+    public void Dispose() => picture.Dispose();
 }

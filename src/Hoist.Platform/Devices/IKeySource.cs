@@ -9,4 +9,6 @@ public interface IKeySource
     bool WasPressed(GameKey key);
     /// <summary>True while the key is held.</summary>
     bool IsDown(GameKey key);
+    /// <summary>Whether a gamepad is connected, so the screens can name its buttons.</summary>
+    bool PadConnected => false;
 }

@@ -4,5 +4,12 @@ namespace Hoist.Presentation;
 public static class ControlsText
 {
     public const string Lines =
-        "CLICK OR SPACE: START / DROP\nDRAG DOWN/UP OR ARROWS: LADDER\nP: PAUSE   M: SOUND   F11: FULL SCREEN";
+        "CLICK OR SPACE: START / DROP\nDRAG DOWN/UP OR ARROWS: LADDER\nP OR ESC: PAUSE   M: SOUND   F11: FULL SCREEN";
+
+    /// <summary>With a gamepad connected: its buttons.</summary>
+    public const string PadLines =
+        "A: PRESS / DROP   B: BACK   START: PAUSE\nD-PAD OR STICK UP/DOWN: LADDER AND MENUS\nM: SOUND   F11: FULL SCREEN";
+
+    /// <summary>The lines for the devices at hand.</summary>
+    public static string For(bool padConnected) => padConnected ? PadLines : Lines;
 }

@@ -20,7 +20,9 @@ public static class PauseScreen
         var holder = scene.CreateObject("Pause", screensRoot.Transform);
         var panel = MenuKit.Panel(scene, holder, "PausePanel", new Rgba(10, 20, 40, 185), Order);
         MenuKit.Label(scene, panel, "PAUSED", new Vector2(0, -380), 150, MenuKit.Gold);
-        MenuKit.Label(scene, panel, ControlsText.Lines, new Vector2(0, -200), 40, MenuKit.Pale).Size = new Vector2(1800, 170);
+        var controls = MenuKit.Label(scene, panel, ControlsText.Lines, new Vector2(0, -200), 40, MenuKit.Pale);
+        controls.Size = new Vector2(1800, 170);
+        controls.Object.Add<ControlsLabel>();
         var control = holder.Add<PauseControl>(c => c.pausePanel = panel);
         menus.pause = control;
         var menu = MenuKit.Menu(panel, menus, control.Resume);

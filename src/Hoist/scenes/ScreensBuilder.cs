@@ -39,7 +39,9 @@ public static class ScreensBuilder
         // The level select's LEVELS button belongs here, between PLAY and SETTINGS.
         titleMenu.Add(Button(scene, title, "SETTINGS", ScreenAnchor.Centre, new Vector2(0, 130), new Vector2(400, 100), () => settings.SetActive(true), 54));
         titleMenu.Add(Button(scene, title, "QUIT", ScreenAnchor.Centre, new Vector2(0, 245), new Vector2(400, 100), () => scene.Engine.RequestQuit(), 54));
-        Label(scene, title, ControlsText.Lines, new Vector2(0, 420), 38, Rgba.Hex(0xDDE6F0)).Size = new Vector2(1800, 160);
+        var controls = Label(scene, title, ControlsText.Lines, new Vector2(0, 420), 38, Rgba.Hex(0xDDE6F0));
+        controls.Size = new Vector2(1800, 160);
+        controls.Object.Add<ControlsLabel>();
 
         var hud = Panel(scene, root, "HUD", new Rgba(0, 0, 0, 0), order: 5);
         var bar = scene.CreateObject("Bar", hud.Transform);

@@ -19,6 +19,7 @@ public sealed class GameSession : IDisposable
     public const string ProgressFile = "progress.json", SettingsFile = "settings.json", LogFile = "hoist.log";
 
     readonly List<IDisposable> owned = new();
+    readonly FileLogSink? file;
 
     /// <param name="options">The run's settings (already validated).</param>
     /// <param name="deviceTouches">The window's touches, or null in headless runs.</param>
@@ -53,7 +54,8 @@ public sealed class GameSession : IDisposable
             bool writable = DataFolder.TryEnsureWritable(DataDir, out var unwritable);
             if (writable)
             {
-                var file = new FileLogSink(Path.Combine(DataDir, LogFile));
+                LogPath = Path.Combine(DataDir, LogFile);
+                file = new FileLogSink(LogPath);
                 owned.Add(file);
                 log.AddSink(file);
             }
@@ -96,6 +98,15 @@ public sealed class GameSession : IDisposable
     public ScriptedTouches Taps { get; }
     /// <summary>Every diagnostic line of this run.</summary>
     public MemoryLogSink Memory { get; }
+    /// <summary>The log file, or null when the run keeps no files.</summary>
+    public string? LogPath { get; }
+
+    /// <summary>A line for the log file (and <see cref="Memory"/>) only, not standard error: the run's header, the window's own messages.</summary>
+    public void Note(string line)
+    {
+        file?.Write(line);
+        Memory.Write(line);
+    }
     /// <summary>The player's settings (the window applies them; the game's menus change them).</summary>
     public GameSettings Settings => new(Engine.Settings);
 

@@ -5,9 +5,10 @@ public static class ProgressReset
 {
     /// <summary>
     /// Removes <c>progress.json</c> (and a temporary file a killed save left) from <paramref name="dataDir"/>, keeping the
-    /// settings, the log and any broken files kept aside. Returns one line for the player saying what was removed.
+    /// settings, the log and any broken files kept aside. <paramref name="line"/> says what was removed, or why not.
     /// </summary>
-    public static string Run(string dataDir)
+    /// <returns>False when a file was there but could not be removed.</returns>
+    public static bool Run(string dataDir, out string line)
     {
         var progress = Path.Combine(dataDir, GameSession.ProgressFile);
         var removed = new List<string>();
@@ -22,8 +23,10 @@ public static class ProgressReset
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Could not remove {progress}: {e.Message}";
+            line = $"Could not remove {progress}: {e.Message}";
+            return false;
         }
-        return removed.Count == 0 ? $"No saved progress in {dataDir}; nothing removed." : "Removed " + string.Join(", ", removed) + ".";
+        line = removed.Count == 0 ? $"No saved progress in {dataDir}; nothing removed." : "Removed " + string.Join(", ", removed) + ".";
+        return true;
     }
 }

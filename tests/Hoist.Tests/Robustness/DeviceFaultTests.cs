@@ -24,7 +24,7 @@ public class DeviceFaultTests
         for (int i = 0; i < ClearFrames; i++)
         {
             session.Frame(1f / 60f);
-            if (i % 500 == 0) audio.ToggleMute();
+            if (i % 500 == 0) audio.SetMuted(!audio.Muted);
             audio.Update();
         }
         Assert.StartsWith("result: cleared ", session.ResultLine());

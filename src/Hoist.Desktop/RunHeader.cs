@@ -1,0 +1,43 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Hoist.Session;
+
+namespace Hoist.Desktop;
+
+/// <summary>
+/// The lines that open each run in the log file, so a bug report says what it ran on: the game's version, the system
+/// and .NET, the renderer and its OpenGL, the window and monitor, the data folder and the sound device.
+/// </summary>
+internal static class RunHeader
+{
+    /// <summary>What only a window knows.</summary>
+    public sealed record Window(string? Renderer, string? GlVersion, string Size, string Monitor, bool Sound);
+
+    /// <summary>The program's version as built (the repository's, with its commit where the build knew it).</summary>
+    public static string Version =>
+        typeof(RunHeader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(RunHeader).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    public static IEnumerable<string> Lines(GameSession session, Window? window)
+    {
+        yield return $"Hoist {Version} started ({(window is null ? "headless" : "window")})";
+        yield return $"system: {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}";
+        if (window is null)
+        {
+            yield return "renderer: none (headless); audio: none (headless)";
+        }
+        else
+        {
+            yield return $"renderer: {window.Renderer ?? "unknown"}; OpenGL {window.GlVersion ?? "unknown"}";
+            yield return $"window: {window.Size}; monitor: {window.Monitor}";
+            yield return window.Sound ? "audio: the default sound device" : "audio: none (no sound device; the game plays silent)";
+        }
+        yield return $"data folder: {session.DataDir ?? "none (kept in memory)"}";
+    }
+
+    /// <summary>Writes the header to the log file only: standard error stays for what the player must see.</summary>
+    public static void Write(GameSession session, Window? window)
+    {
+        foreach (var line in Lines(session, window)) session.Note(line);
+    }
+}
