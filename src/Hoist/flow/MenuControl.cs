@@ -1,4 +1,5 @@
 using Hoist.Platform.Devices;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
 

@@ -1,4 +1,5 @@
 using Hoist.Platform.Interface;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
 

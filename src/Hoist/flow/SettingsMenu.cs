@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
 

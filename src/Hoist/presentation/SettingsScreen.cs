@@ -1,4 +1,8 @@
+using System.Numerics;
+using Hoist.Flow;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Rendering;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 
