@@ -36,6 +36,8 @@ public sealed class DataFolderTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
+    // A relative value is invalid by the base-directory rule and must not land the saves under the working folder.
+    [InlineData("relative/xdg")]
     public void WithoutXdgDataHomeFallsBackToThePlatformFolder(string? xdg)
     {
         Environment.SetEnvironmentVariable(XdgVariable, xdg);

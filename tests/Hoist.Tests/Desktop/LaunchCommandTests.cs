@@ -87,6 +87,10 @@ public class LaunchCommandTests
     [InlineData("--headless --swipe-at-frame 10:5")]
     [InlineData("--headless --swipe-at-frame a:1,2")]
     [InlineData("--headless --swipe-at-frame 0:1,2")]
+    [InlineData("--window 319x180")]
+    [InlineData("--window 320x179")]
+    [InlineData("--window 7681x4320")]
+    [InlineData("--window 800")]
     public void Bad_options_are_refused_with_one_line_and_code_2_before_anything_runs(string line)
     {
         using var dir = new TempDir();
@@ -98,5 +102,41 @@ public class LaunchCommandTests
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.DoesNotContain("System.", lines[0]);
+    }
+
+    [Theory]
+    // The smallest the window can be dragged to is a size it can also be opened at.
+    [InlineData("320x180", 320, 180)]
+    [InlineData("7680X4320", 7680, 4320)]
+    public void A_window_size_within_the_bounds_is_taken(string size, int width, int height)
+    {
+        using var dir = new TempDir();
+        var (code, o, errors) = Run("--window", size, "--data-dir", dir.Path);
+
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal((width, height, true), (o!.Width, o.Height, o.WindowGiven));
+    }
+
+    [Fact]
+    public void Reset_progress_removes_only_the_progress_and_says_what_it_removed()
+    {
+        using var dir = new TempDir();
+        foreach (var name in new[] { "progress.json", "progress.json.tmp", "settings.json", "hoist.log", "progress.json.broken-1" })
+            File.WriteAllText(Path.Combine(dir.Path, name), "{}");
+
+        var output = new StringWriter();
+        var saved = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = LaunchCommand.Run(new[] { "--reset-progress", "--data-dir", dir.Path }, Launcher.Run, TextWriter.Null); }
+        finally { Console.SetOut(saved); }
+
+        Assert.Equal(0, code);
+        Assert.Equal(new[] { "hoist.log", "progress.json.broken-1", "settings.json" },
+            Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        Assert.Contains(Path.Combine(dir.Path, "progress.json"), output.ToString());
+
+        Assert.True(Hoist.Session.ProgressReset.Run(dir.Path, out var again));
+        Assert.StartsWith("No saved progress", again);
     }
 }

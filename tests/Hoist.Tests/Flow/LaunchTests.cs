@@ -17,6 +17,22 @@ public class LaunchTests
         Assert.Contains("Level = 0", world.Log.Lines);
     }
 
+    [Theory]
+    [InlineData("Level4", 4)]
+    [InlineData("Level10", 10)]
+    // A test range is no level: it shows the saved one, as before.
+    [InlineData("CraneRange", 2)]
+    public void A_level_opened_by_its_scene_name_shows_its_own_number(string scene, int shown)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Scene = scene });
+        world.Store.SetInt("Level", 2);
+        world.Start();
+        world.AdvanceFrames(2);
+
+        Assert.Equal(shown, UIManager.Instance?.shownLevel ?? world.Store.GetInt("Level"));
+        Assert.Equal(shown, world.Store.GetInt("Level"));
+    }
+
     [Fact]
     public void Level_12_stored_asks_for_the_scene_Level12()
     {

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Hoist.Flow;
+using Hoist.Heli;
+using Hoist.Platform.Devices;
+using Hoist.Platform.Interface;
+using Hoist.Platform.Scenes;
+using Hoist.Session;
+using Hoist.Tests.Support;
+
+namespace Hoist.Tests.Flow;
+
+/// <summary>
+/// The title, pause, settings and question panels of a real level, worked by keys as a keyboard or gamepad player
+/// would, with their settings and progress in a real data folder.
+/// </summary>
+public class MenuTests : IDisposable
+{
+    readonly TempDir dir = new();
+    readonly ScriptedKeys keys = new();
+    readonly GameSession session;
+    readonly List<ScreenButton> buttons = new();
+
+    public MenuTests()
+    {
+        session = new GameSession(new RunOptions { Headless = true, DataDir = dir.Path }, keys: keys, errorOutput: TextWriter.Null);
+        session.Start();
+        Advance(3);
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        dir.Dispose();
+    }
+
+    Engine Engine => session.Engine;
+    Scene Scene => Engine.Scene!;
+    UIManager Ui => UIManager.Instance!;
+    // Find sees shown objects only: the panels are reached through their menus.
+    SceneObject Panel(string name) => Scene.FindFirst<MenuControl>()!.panels.Single(p => p.Object.Name == name).Object;
+    SceneObject Settings => Panel("Settings");
+
+    void Advance(int frames)
+    {
+        for (int i = 0; i < frames; i++) session.Frame(1f / 60f);
+    }
+
+    void Press(params GameKey[] sequence)
+    {
+        foreach (var key in sequence)
+        {
+            keys.Press(Engine.FrameCount + 1, key);
+            Advance(2);
+        }
+    }
+
+    void TapCentre()
+    {
+        session.Taps.Tap(Engine.FrameCount + 1, new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f));
+        Advance(3);
+    }
+
+    /// <summary>The one button Enter presses now.</summary>
+    string Focus
+    {
+        get
+        {
+            buttons.Clear();
+            Scene.FindAll(buttons);
+            return Assert.Single(buttons, b => b.Focused && b.IsActiveAndEnabled).Text;
+        }
+    }
+
+    [Fact]
+    public void The_title_menu_goes_down_to_settings_and_its_values_change_at_once_in_the_file()
+    {
+        Assert.Equal("PLAY", Focus);
+        Press(GameKey.Down, GameKey.Enter);
+        Assert.True(Settings.ActiveInHierarchy);
+        Assert.Equal("MUSIC:  70%", Focus);
+
+        Press(GameKey.Right);
+        Assert.Equal("MUSIC:  80%", Focus);
+        Assert.Contains("\"MusicVolume\": 80", File.ReadAllText(Path.Combine(dir.Path, GameSession.SettingsFile)));
+        Press(GameKey.Down, GameKey.Down, GameKey.Enter, GameKey.Left);
+        Assert.Equal("SOUND:  ON", Focus);
+        Assert.False(session.Settings.Muted, "pressed then stepped back");
+
+        Press(GameKey.Escape);
+        Assert.False(Settings.ActiveInHierarchy);
+        Assert.Equal("SETTINGS", Focus);
+    }
+
+    [Fact]
+    public void Buttons_under_an_open_panel_neither_take_a_tap_nor_a_focus()
+    {
+        Press(GameKey.Down, GameKey.Enter);
+        // PLAY sits on the window's centre, under the settings' VSYNC row: only the row takes the tap, and the focus follows it.
+        TapCentre();
+        Assert.True(Ui.titlePanel!.ActiveSelf, "the covered PLAY did not start the level");
+        Assert.False(session.Settings.VSync);
+        Assert.Equal("VSYNC:  OFF", Focus);
+
+        Press(GameKey.Escape);
+        TapCentre();
+        Assert.False(Ui.titlePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_on_the_title_asks_before_quitting_and_no_keeps_playing()
+    {
+        Press(GameKey.Escape);
+        Assert.True(Panel("QuitConfirm").ActiveInHierarchy);
+        Assert.Equal("NO", Focus);
+        Press(GameKey.Enter);
+        Assert.False(Panel("QuitConfirm").ActiveInHierarchy);
+        Assert.False(Engine.QuitRequested);
+
+        Press(GameKey.Back);
+        Press(GameKey.Down, GameKey.Enter);
+        Assert.True(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_quit_ends_a_headless_run_before_its_frames_are_up()
+    {
+        keys.Press(5, GameKey.Escape);
+        keys.Press(8, GameKey.Down);
+        keys.Press(11, GameKey.Enter);
+        using var run = new GameSession(new RunOptions { Headless = true, InMemory = true, Frames = 500 }, keys: keys,
+            errorOutput: TextWriter.Null);
+
+        Assert.EndsWith("frames=11", run.RunHeadless());
+    }
+
+    [Fact]
+    public void Settings_opened_from_the_pause_back_out_to_the_pause_and_Escape_then_resumes()
+    {
+        Press(GameKey.Enter);
+        Press(GameKey.P);
+        var pause = Scene.FindFirst<PauseControl>()!;
+        Assert.True(pause.IsPaused);
+        Assert.Equal("RESUME", Focus);
+        Press(GameKey.Down, GameKey.Down, GameKey.Enter);
+        Assert.True(Settings.ActiveInHierarchy);
+
+        Press(GameKey.Escape);
+        Assert.True(pause.IsPaused, "Escape left the settings only");
+        Assert.Equal("SETTINGS", Focus);
+        Press(GameKey.Escape);
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
+    public void Restart_level_flies_the_level_again_at_once_and_quit_to_title_shows_its_title()
+    {
+        Press(GameKey.Enter);
+        Advance(120);
+        Press(GameKey.P, GameKey.Down, GameKey.Enter);
+        var restarted = Scene;
+        Assert.False(Ui.titlePanel!.ActiveSelf);
+        Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
+        Assert.True(restarted.TimeSinceLoad < 0.1, "a fresh scene");
+
+        Press(GameKey.P, GameKey.Down, GameKey.Down, GameKey.Down, GameKey.Enter);
+        Assert.NotSame(restarted, Scene);
+        Assert.True(Ui.titlePanel!.ActiveSelf);
+        Assert.Equal("PLAY", Focus);
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_then_clears_the_saved_level_and_score_and_opens_the_first_level()
+    {
+        Engine.Store.SetInt(GameManager.LevelKey, 3);
+        Engine.Store.SetInt(GameManager.ScoreKey, 120);
+        session.Settings.MusicPercent = 30;
+        Press(GameKey.Down, GameKey.Enter);
+        Press(GameKey.Up, GameKey.Up, GameKey.Enter);
+        Assert.Equal("NO", Focus);
+        Press(GameKey.Enter);
+        Assert.Equal(3, Engine.Store.GetInt(GameManager.LevelKey));
+        Assert.Equal("RESET PROGRESS", Focus);
+
+        var before = Scene;
+        Press(GameKey.Enter, GameKey.Down, GameKey.Enter);
+        Assert.NotSame(before, Scene);
+        Assert.Equal("Level0", Scene.Name);
+        var saved = File.ReadAllText(Path.Combine(dir.Path, GameSession.ProgressFile));
+        Assert.DoesNotContain("Level", saved);
+        Assert.DoesNotContain("Score", saved);
+        Assert.Equal(30, session.Settings.MusicPercent);
+    }
+}
