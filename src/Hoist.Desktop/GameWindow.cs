@@ -36,6 +36,8 @@ internal sealed class GameWindow : IDisposable
     readonly InterfaceDrawer ui;
     readonly SceneFade fade = new();
     readonly ScreenPicture still = new();
+    readonly StillPacing stillPacing = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
     readonly MuteIcon muteIcon = new();
     readonly List<ScreenButton> buttons = new();
     readonly Action<Scene> draw;
@@ -253,7 +255,7 @@ internal sealed class GameWindow : IDisposable
         var settings = session.Settings;
         var store = session.Engine.Settings;
         int? lastFrame = options.BenchFrames ?? run.Frames;
-        var clock = Stopwatch.StartNew();
+        var benchClock = Stopwatch.StartNew();
         double firstDrawnMs = -1;
         session.Start();
         for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
@@ -264,7 +266,9 @@ internal sealed class GameWindow : IDisposable
                 appliedSettings = store.Version;
                 ApplySettings(settings, audio);
             }
+            bool wasPaused = paused;
             paused = IsPaused(session);
+            if (paused && !wasPaused) stillPacing.Reset();
             PaceFrames(settings);
             pad.Poll();
             pad.APresses = AnyFocusedButton(session.Engine.Scene);
@@ -294,7 +298,7 @@ internal sealed class GameWindow : IDisposable
         }
         if (options.BenchFrames is int benched)
         {
-            double seconds = clock.Elapsed.TotalSeconds;
+            double seconds = benchClock.Elapsed.TotalSeconds;
             Console.Error.WriteLine(FormattableString.Invariant(
                 $"fps={benched / seconds:F1} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} first_frame_ms={firstDrawnMs:F0}"));
         }
@@ -353,6 +357,13 @@ internal sealed class GameWindow : IDisposable
         drewThisFrame = true;
         if (keys.WasPressed(GameKey.F1)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // A still screen with nothing new presents nothing: input is still read, at the paused rate.
+        if (paused && !Uncapped && !stillPacing.ShouldDraw(InputCame(), clock.Elapsed.TotalSeconds))
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / PausedRate);
+            return;
+        }
         Raylib.BeginDrawing();
         DrawWorld(scene, width, height);
         ui.Draw(scene, width, height);
@@ -384,11 +395,23 @@ internal sealed class GameWindow : IDisposable
         }
         if (still.Taken && still.TakenAt == (width, height))
         {
+            // Clears depth too: the panels are drawn over the picture as over the scene.
+            Raylib.ClearBackground(Color.Black);
             still.Draw(width, height);
             return;
         }
         renderer.Draw(scene, width, height, frameShake);
         still.Take(width, height);
+    }
+
+    /// <summary>Whether the player did anything (keys, mouse, wheel, pad) or the window changed since the last frame.</summary>
+    bool InputCame()
+    {
+        bool any = Raylib.IsWindowResized() || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
+            || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || pad.AnyHeld;
+        // raylib queues the keys pressed since the last poll; nothing else reads the queue.
+        while (Raylib.GetKeyPressed() != 0) any = true;
+        return any;
     }
 
     void DrawEmpty()

@@ -49,6 +49,17 @@ internal sealed class Gamepad
         else tapDown = a;
     }
 
+    /// <summary>Whether anything on the pad is held or leaning this frame.</summary>
+    public bool AnyHeld
+    {
+        get
+        {
+            if (tapDown) return true;
+            foreach (bool d in down) if (d) return true;
+            return false;
+        }
+    }
+
     public bool WasPressed(GameKey key) => down[(int)key] && !before[(int)key];
     public bool IsDown(GameKey key) => down[(int)key];
 
