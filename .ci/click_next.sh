@@ -12,6 +12,10 @@ xvfb=$!
 export DISPLAY=":$display"
 sleep 1
 dotnet build -v q src/Hoist.Desktop >/dev/null
+# The frame budget below is 45 s at 60 frames a second; a virtual screen has no vsync to hold the rate, so the
+# settings cap it as a player could.
+mkdir -p "$work/data"
+echo '{"FrameCap": 60}' >"$work/data/settings.json"
 dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --autoplay --frames 2700 --data-dir "$work/data" \
   >"$work/out.txt" 2>/dev/null &
 game=$!

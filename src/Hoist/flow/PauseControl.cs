@@ -65,8 +65,8 @@ public sealed class PauseControl : Behaviour
             UIManager.Instance?.OnClickStart();
         };
         engine.SceneLoaded += start;
-        // As the game-over screen's retry: the level being played, as read when it started.
-        SceneLoader.OpenLevel(engine, LevelManager.Instance?.currentLevel ?? engine.Store.GetInt(GameManager.LevelKey));
+        // The scene being played, by name: a level, or a test range opened with --scene.
+        engine.LoadScene(Scene.Name);
     }
 
     /// <summary>QUIT TO TITLE: the saved level's title screen; nothing of the level given up is kept.</summary>
