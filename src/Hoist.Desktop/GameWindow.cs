@@ -45,6 +45,8 @@ internal sealed class GameWindow : IDisposable
     float frameSeconds;
     bool drewThisFrame;
     Scene? pauseScene;
+    Scene? menuScene;
+    MenuControl? menus;
     PauseControl? pause;
     bool paused;
     bool wasFocused = true;
@@ -271,6 +273,7 @@ internal sealed class GameWindow : IDisposable
             if (paused && !wasPaused) stillPacing.Reset();
             PaceFrames(settings);
             pad.Poll();
+            HoverFocus(session.Engine.Scene);
             pad.APresses = AnyFocusedButton(session.Engine.Scene);
             float dt = options.StepsFixed ? run.FixedDt : Raylib.GetFrameTime();
             frameSeconds = Raylib.GetFrameTime();
@@ -313,6 +316,27 @@ internal sealed class GameWindow : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The pointer moved onto a button of the menu on top: the focus goes there, as the keys' would.</summary>
+    void HoverFocus(Scene? scene)
+    {
+        if (scene is null || Raylib.GetMouseDelta() == Vector2.Zero) return;
+        if (scene != menuScene)
+        {
+            menuScene = scene;
+            menus = scene.FindFirst<MenuControl>();
+        }
+        if (menus?.Top is not { } top) return;
+        var at = Raylib.GetMousePosition();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var list = top.Buttons;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ScreenLayout.RectOf(list[i], w, h).Contains(at)) continue;
+            top.FocusOn(list[i]);
+            return;
+        }
     }
 
     /// <summary>Whether a shown button takes Enter: then the pad's A presses it rather than tapping the screen.</summary>
