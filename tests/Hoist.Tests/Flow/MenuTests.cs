@@ -4,6 +4,7 @@ using Hoist.Heli;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 using Hoist.Session;
 using Hoist.Tests.Support;
 
@@ -189,5 +190,38 @@ public class MenuTests : IDisposable
         Assert.DoesNotContain("Level", saved);
         Assert.DoesNotContain("Score", saved);
         Assert.Equal(30, session.Settings.MusicPercent);
+    }
+
+    sealed class PadKeys : IKeySource
+    {
+        public bool PadConnected { get; set; }
+        public bool WasPressed(GameKey key) => false;
+        public bool IsDown(GameKey key) => false;
+    }
+
+    [Fact]
+    public void The_title_names_the_pads_buttons_while_one_is_connected()
+    {
+        var pad = new PadKeys();
+        using var run = new GameSession(new RunOptions { Headless = true, InMemory = true }, keys: pad, errorOutput: TextWriter.Null);
+        run.Start();
+        run.Frame(1f / 60f);
+        var labels = new List<TextLabel>();
+        bool Shows(string text)
+        {
+            labels.Clear();
+            run.Engine.Scene!.FindAll(labels);
+            return labels.Any(l => l.IsActiveAndEnabled && l.Text == text);
+        }
+        Assert.True(Shows(ControlsText.Lines));
+
+        pad.PadConnected = true;
+        run.Frame(1f / 60f);
+        Assert.True(Shows(ControlsText.PadLines));
+        Assert.False(Shows(ControlsText.Lines));
+
+        pad.PadConnected = false;
+        run.Frame(1f / 60f);
+        Assert.True(Shows(ControlsText.Lines));
     }
 }
