@@ -47,10 +47,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     {
         PlayWin();
         var pickup = PickupManager.Instance;
-        int n = pickup?.pickedUpPeople.Count ?? 0;
-        float b = pickup?.goalBonusScore ?? 0f;
         VFXManager.Instance?.PlayReachedGoal();
-        int added = (int)(10 * n + b);
+        // The points the player saw awarded: riders rescued, pads hit, the landing bonus.
+        int added = pickup?.LevelPoints ?? 0;
         GameManager.Instance?.AddScoreOnLevelClear(added);
         var store = Engine.Store;
         Engine.Analytics.LevelFinished(true, store.GetInt(GameManager.LevelKey));

@@ -10,6 +10,17 @@ public sealed class PickupManager : Registered<PickupManager>
     public List<SceneObject> pickedUpPeople = new(64);
     public float goalBonusScore;
     public string? finalMessage;
+    /// <summary>The goal pads' values for each rider set down on one, as their floating texts showed them.</summary>
+    public int padPoints;
+
+    /// <summary>Points a rescued person is worth, whether or not a pad was hit.</summary>
+    public const int PointsPerRescued = 10;
+
+    /// <summary>
+    /// The level's points so far, exactly what the player saw awarded: 10 per person rescued, the pads' values and the
+    /// landing bonus once landed.
+    /// </summary>
+    public int LevelPoints => (int)Math.Clamp(PointsPerRescued * (long)currentPicked + padPoints + (long)goalBonusScore, 0, int.MaxValue);
 
     public void AddTotalToPick(int c) => totalToPick += c;
 
@@ -22,6 +33,9 @@ public sealed class PickupManager : Registered<PickupManager>
         currentPicked++;
     }
 
-    /// <summary>Set down on a goal pad: off the list, but still counted as picked.</summary>
-    public void RemoveFromPicked(SceneObject p) => pickedUpPeople.Remove(p);
+    /// <summary>Set down on a goal pad: off the list, but still counted as picked. False when <paramref name="p"/> was not on it.</summary>
+    public bool RemoveFromPicked(SceneObject p) => pickedUpPeople.Remove(p);
+
+    /// <summary>A rider set down on a pad worth <paramref name="value"/>.</summary>
+    public void AddPadPoints(int value) => padPoints = (int)Math.Clamp((long)padPoints + value, 0, int.MaxValue);
 }

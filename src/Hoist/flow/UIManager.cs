@@ -47,7 +47,35 @@ public sealed class UIManager : Registered<UIManager>
         inGamePanel?.SetActive(false);
     }
 
-    protected override void Step() => UpdatePickUpText();
+    protected override void Step()
+    {
+        UpdatePickUpText();
+        CountScoreUp();
+    }
+
+    /// <summary>Seconds the HUD's score takes to count up to points just awarded.</summary>
+    public const float ScoreCountSeconds = 0.6f;
+
+    float countingScore;
+    int countTarget;
+    float countRate;
+
+    /// <summary>The HUD's score rolls up to the saved total plus this level's points so far.</summary>
+    void CountScoreUp()
+    {
+        if (GameManager.Instance is not { } game || !ReferenceEquals(game.Scene, Scene)) return;
+        int target = game.LiveScore;
+        if (target != countTarget)
+        {
+            countTarget = target;
+            countRate = Math.Max(Math.Abs(target - countingScore) / ScoreCountSeconds, 1f);
+        }
+        if (countingScore == target) return;
+        countingScore = countingScore < target
+            ? Math.Min(countingScore + countRate * DeltaTime, target)
+            : Math.Max(countingScore - countRate * DeltaTime, target);
+        ShowScore((int)countingScore);
+    }
 
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>
     void UpdatePickUpText()
@@ -60,7 +88,14 @@ public sealed class UIManager : Registered<UIManager>
             pickUpText.Text = CountText.Of(shownPicked, shownTotal);
     }
 
+    /// <summary>Shows <paramref name="s"/> at once (the level start): no counting up to the saved total.</summary>
     public void UpdateScoreText(int s)
+    {
+        countingScore = countTarget = s;
+        ShowScore(s);
+    }
+
+    void ShowScore(int s)
     {
         shownScore = s;
         if (scoreText is not null) scoreText.Text = CountText.Of(s);

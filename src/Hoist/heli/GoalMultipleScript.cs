@@ -5,7 +5,11 @@ using Hoist.Platform.Scenes;
 
 namespace Hoist.Heli;
 
-/// <summary>A goal pad: a person falling onto it shows the pad's score text and is set down (off the picked list).</summary>
+/// <summary>
+/// A goal pad: a person falling onto it shows the pad's score text, scores the pad's value and is set down (off the
+/// picked list). A rider scores once, on the first pad it reaches: one bouncing back in, or touching a second pad,
+/// would otherwise show and pay again.
+/// </summary>
 public sealed class GoalMultipleScript : Behaviour
 {
     public float multipleValue;
@@ -18,11 +22,18 @@ public sealed class GoalMultipleScript : Behaviour
         var person = other.Object;
         if (person.Tag != Tags.RopeAttachment) return;
         if (person.Get<PeopleSplineController>() is not { state: PEOPLE_STATE.DROP_DOWN }) return;
+        var pickup = PickupManager.Instance;
+        if (pickup is not null && !pickup.pickedUpPeople.Contains(person)) return;
         if (multipleValue == 100f) Show(text100);
         if (multipleValue == 500f) Show(text500);
         if (multipleValue == 1f) Show(text1000);
-        PickupManager.Instance?.RemoveFromPicked(person);
+        if (pickup is null) return;
+        pickup.RemoveFromPicked(person);
+        pickup.AddPadPoints(Points);
     }
+
+    /// <summary>What a rider landing here scores: the pad's value, whole.</summary>
+    public int Points => (int)MathF.Round(Math.Clamp(multipleValue, 0f, 1_000_000f));
 
     /// <summary>A copy at the template's own stored pose.</summary>
     void Show(Template? text)

@@ -5,7 +5,7 @@ namespace Hoist.Tests.Flow;
 
 public class OutcomeTests
 {
-    static GameWorld Level(int stored, int toPick, int picked, int setDown = 0, float bonus = 0f, int score = 0)
+    static GameWorld Level(int stored, int toPick, int picked, int[]? pads = null, float bonus = 0f, int score = 0)
     {
         var world = GameWorld.WithScene(s => SceneKit.Managers(s));
         world.Store.SetInt("Level", stored);
@@ -15,21 +15,34 @@ public class OutcomeTests
         pickup.AddTotalToPick(toPick);
         var people = Enumerable.Range(0, picked).Select(i => world.Scene.CreateObject($"p{i}")).ToList();
         foreach (var p in people) pickup.AddCurrentPicked(p);
-        foreach (var p in people.Take(setDown)) pickup.RemoveFromPicked(p);
+        // Riders set down on pads of these values, as the pads do it.
+        foreach (var (p, value) in people.Zip(pads ?? []))
+        {
+            pickup.RemoveFromPicked(p);
+            pickup.AddPadPoints(value);
+        }
         pickup.goalBonusScore = bonus;
         return world;
     }
 
     [Fact]
-    public void Everyone_picked_clears_with_ten_a_head_still_listed_plus_the_bonus_and_saves_the_next_level()
+    public void Everyone_picked_clears_with_ten_a_head_rescued_the_pads_hit_and_the_bonus_and_saves_the_next_level()
     {
-        using var world = Level(stored: 3, toPick: 5, picked: 5, setDown: 2, bonus: 100f, score: 20);
+        using var world = Level(stored: 3, toPick: 5, picked: 5, pads: [500, 1], bonus: 100f, score: 20);
+        // The HUD counts up to the saved total plus the points awarded so far, before anything is saved.
+        world.AdvanceFrames(2);
+        Assert.InRange(UIManager.Instance!.shownScore, 21, 670);
+        world.AdvanceSeconds(UIManager.ScoreCountSeconds);
+        Assert.Equal((671, 20), (UIManager.Instance.shownScore, world.Store.GetInt("Score")));
         EndLevelManager.Instance!.CheckPickupStatus();
         Assert.Null(UIManager.Instance!.shownLevelClear); // 0.1 s later
         world.AdvanceSeconds(0.2f);
 
-        Assert.Equal((5, 130), UIManager.Instance.shownLevelClear);
-        Assert.Equal((4, 150), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+        // Every rescued rider counts, on a pad or not: 5 × 10 + 500 + 1 + 100.
+        Assert.Equal((5, 651), UIManager.Instance.shownLevelClear);
+        Assert.Equal((4, 671), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+        world.AdvanceSeconds(1f);
+        Assert.Equal(671, UIManager.Instance.shownScore); // not counted twice once saved
         Assert.Contains(new AnalyticsReport(AnalyticsReport.LevelFinishedEvent, null, true, 3f), world.Analytics.Reports);
         Assert.StartsWith("result: cleared ", world.Session.ResultLine());
     }

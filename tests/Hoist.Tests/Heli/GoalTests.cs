@@ -77,6 +77,30 @@ public class GoalTests
         foreach (var tag in new[] { "T100", "T500", "T1" })
             Assert.Equal(tag == text ? 1 : 0, rig.Scene.CountWithTag(tag));
         Assert.Equal(falling, !PickupManager.Instance.pickedUpPeople.Contains(person));
+        Assert.Equal(falling ? (int)value : 0, PickupManager.Instance.padPoints);
+    }
+
+    [Fact]
+    public void A_rider_scores_on_the_first_pad_it_falls_through_only()
+    {
+        using var rig = new RopeRig(s =>
+        {
+            foreach (var (y, value) in new[] { (12f, 500f), (4f, 100f) })
+                SceneKit.TriggerVolume(s, $"Pad{value}", "Goal", new Vector3(0, y, 300), new Vector3(20, 4, 20)).Add<GoalMultipleScript>(g =>
+                {
+                    g.multipleValue = value;
+                    g.text100 = new Template("T100", _ => { }, "T100");
+                    g.text500 = new Template("T500", _ => { }, "T500");
+                });
+        });
+        var person = StandIns.Runner(rig.Scene, new Vector3(0, 30, 300));
+        PickupManager.Instance!.AddCurrentPicked(person);
+        rig.World.AdvanceFrames(1);
+        person.Get<PeopleSplineController>()!.DropDown();
+        rig.World.AdvanceSeconds(3f);
+
+        Assert.True(person.Transform.Position.Y < 6f, $"the rider reached the lower pad ({person.Transform.Position.Y})");
+        Assert.Equal((1, 0, 500), (rig.Scene.CountWithTag("T500"), rig.Scene.CountWithTag("T100"), PickupManager.Instance.padPoints));
     }
 
     [Fact]
