@@ -1,3 +1,4 @@
+using Hoist.People;
 using Hoist.Platform.Routines;
 using Hoist.Platform.Scenes;
 using Hoist.Presentation;
@@ -35,6 +36,43 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         }
         PlayWin();
         StartRoutine(WaitAndShowEndLevel());
+    }
+
+    /// <summary>Longest wait, in seconds after the last drop, for the riders still falling.</summary>
+    public const float RiderLandingWait = 3f;
+
+    readonly List<PeopleSplineController> runners = new();
+    readonly List<PeopleGroupController> groups = new();
+
+    /// <summary>
+    /// The last drop at the goal: the outcome is settled once every dropped rider has landed, or
+    /// <see cref="RiderLandingWait"/> seconds later, so no rider is still in the air (and its pad's points still to
+    /// come) behind the level-clear screen.
+    /// </summary>
+    public void CheckPickupStatusOnceLanded() => StartRoutine(WaitForRiders());
+
+    IEnumerator<Wait> WaitForRiders()
+    {
+        float waited = 0f;
+        while (waited < RiderLandingWait && AnyRiderFalling())
+        {
+            yield return Wait.NextFrame;
+            waited += DeltaTime;
+        }
+        // A crash or a cut rope while they fell has settled it already.
+        if (!isOver) CheckPickupStatus();
+    }
+
+    bool AnyRiderFalling()
+    {
+        bool falling = false;
+        Scene.FindAll(runners);
+        foreach (var r in runners) falling |= r.state == PEOPLE_STATE.DROP_DOWN;
+        runners.Clear();
+        Scene.FindAll(groups);
+        foreach (var g in groups) falling |= g.state == PEOPLE_STATE.DROP_DOWN;
+        groups.Clear();
+        return falling;
     }
 
     IEnumerator<Wait> WaitAndShowEndLevel()

@@ -78,12 +78,12 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
         if (autoPilotState == AUTO_PILOT_STATE.IDLE) autoPilotState = AUTO_PILOT_STATE.MOVING;
     }
 
-    /// <summary>The final drop by tapping is done: move away and settle the outcome.</summary>
+    /// <summary>The final drop by tapping is done: move away and settle the outcome once the riders are down.</summary>
     public void Goal()
     {
         autoPilotState = AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP;
         CameraManager.Instance?.SetEndLevelCam();
-        EndLevelManager.Instance?.CheckPickupStatus();
+        EndLevelManager.Instance?.CheckPickupStatusOnceLanded();
     }
 
     public void LadderOnGround()

@@ -84,4 +84,37 @@ public class Level0FlightTests
         Assert.True(world.Store.GetInt("Score") >= 0);
     }
 
+    [Theory]
+    [InlineData(40)] // one rider at a time
+    [InlineData(3)]  // mashing: the last riders are still falling at the last tap
+    public void Level_points_are_the_pad_texts_shown_plus_ten_a_rescued_and_no_rider_falls_behind_the_clear(int tapEvery)
+    {
+        var taps = new List<int> { 5 };
+        for (int f = 1300; f < 1300 + 10 * tapEvery + 1; f += tapEvery) taps.Add(f);
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, TapFrames = taps });
+        world.Start();
+        var texts = new List<FloatingScore>();
+        var shown = new HashSet<FloatingScore>();
+        int padTexts = 0;
+        var riders = new List<Hoist.People.PeopleSplineController>();
+        for (int i = 0; i < 2400 && UIManager.Instance!.shownLevelClear is null; i++)
+        {
+            world.AdvanceFrames(1);
+            world.Scene.FindAll(texts);
+            texts.RemoveAll(t => !t.Object.ActiveInHierarchy);
+            // A text counts when it wakes; a recycled copy wakes again for the next rider.
+            foreach (var t in texts)
+                if (shown.Add(t)) padTexts += int.Parse(t.Object.Get<Hoist.Platform.Interface.TextLabel>()!.Text.TrimStart('+'));
+            shown.IntersectWith(texts);
+            texts.Clear();
+        }
+
+        var clear = UIManager.Instance!.shownLevelClear;
+        Assert.NotNull(clear);
+        world.Scene.FindAll(riders);
+        Assert.DoesNotContain(riders, r => r.state == Hoist.People.PEOPLE_STATE.DROP_DOWN);
+        Assert.True(padTexts >= 9, $"every rider landed on a pad ({padTexts})");
+        Assert.Equal((9, 9 * 10 + padTexts), clear.Value);
+        Assert.Equal(90 + padTexts, world.Store.GetInt("Score"));
+    }
 }
