@@ -6,10 +6,11 @@ using Hoist.Platform.Diagnostics;
 namespace Hoist.Platform.Storage;
 
 /// <summary>
-/// The persistent store of 32-bit integers under case-sensitive text keys (progress, scores and the like).
-/// The file is one JSON object, rewritten whole on every change through a temporary file and a rename,
-/// so a crash leaves either the old file or the new one, never half of one.
-/// Problems with the file are reported to the diagnostic log and never thrown.
+/// The persistent store of 32-bit integers under case-sensitive text keys (progress, scores and the like), and of
+/// lists of small records of such integers under keys of their own.
+/// The file is one JSON object, rewritten whole on every change (or once per <see cref="BeginBatch"/>) through a
+/// temporary file and a rename, so a crash leaves either the old file or the new one, never half of one.
+/// A file without a list reads as an empty list. Problems with the file are reported to the diagnostic log and never thrown.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -24,6 +25,9 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _overrides = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Dictionary<string, int>>> _lists = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _batchChanged;
     private readonly object _gate = new();
     private readonly DiagnosticLog _log;
     private readonly string? _path;
@@ -77,6 +81,16 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>The value as saved under <paramref name="key"/>, ignoring an <see cref="Override"/>; absent reads as 0.</summary>
+    public int GetSavedInt(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.GetValueOrDefault(key);
+        }
+    }
+
     /// <summary>True when a value has been stored under <paramref name="key"/>.</summary>
     /// <param name="key">The key, compared case-sensitively.</param>
     public bool HasKey(string key)
@@ -100,6 +114,7 @@ public sealed class KeyValueStore
         lock (_gate)
         {
             _overrides.Remove(key);
+            _lists.Remove(key);
             _values[key] = value;
             Version++;
             Save();
@@ -107,7 +122,7 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
-    /// Forgets every value and override and rewrites the file as an empty object at once (a player starting over).
+    /// Forgets every value, list and override and rewrites the file as an empty object at once (a player starting over).
     /// A failed write is handled as in <see cref="SetInt"/>.
     /// </summary>
     public void Clear()
@@ -116,8 +131,104 @@ public sealed class KeyValueStore
         {
             _overrides.Clear();
             _values.Clear();
+            _lists.Clear();
             Version++;
             Save();
+        }
+    }
+
+    /// <summary>The most records a list may hold; a higher index is refused rather than growing the file without bound.</summary>
+    public const int MaxRecords = 4096;
+
+    /// <summary>How many records the list under <paramref name="listKey"/> holds; 0 when there is none.</summary>
+    public int RecordCount(string listKey)
+    {
+        ArgumentNullException.ThrowIfNull(listKey);
+        lock (_gate)
+        {
+            return _lists.TryGetValue(listKey, out var list) ? list.Count : 0;
+        }
+    }
+
+    /// <summary>Reads <paramref name="field"/> of record <paramref name="index"/> of a list; anything absent reads as 0.</summary>
+    public int GetRecordInt(string listKey, int index, string field)
+    {
+        ArgumentNullException.ThrowIfNull(listKey);
+        ArgumentNullException.ThrowIfNull(field);
+        lock (_gate)
+        {
+            return _lists.TryGetValue(listKey, out var list) && index >= 0 && index < list.Count
+                ? list[index].GetValueOrDefault(field)
+                : 0;
+        }
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> as <paramref name="field"/> of record <paramref name="index"/> of a list (records
+    /// before it are created empty) and rewrites the file, as <see cref="SetInt"/> does.
+    /// </summary>
+    public void SetRecordInt(string listKey, int index, string field, int value)
+    {
+        ArgumentNullException.ThrowIfNull(listKey);
+        ArgumentNullException.ThrowIfNull(field);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, MaxRecords);
+        lock (_gate)
+        {
+            if (!_lists.TryGetValue(listKey, out var list))
+            {
+                _values.Remove(listKey);
+                _lists[listKey] = list = [];
+            }
+
+            while (list.Count <= index)
+            {
+                list.Add(new Dictionary<string, int>(StringComparer.Ordinal));
+            }
+
+            list[index][field] = value;
+            Version++;
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Holds every write until the returned scope is disposed, then writes the file once: several changes that belong
+    /// together (a level's points and the next level) reach the file together or not at all. Scopes nest.
+    /// </summary>
+    public IDisposable BeginBatch()
+    {
+        lock (_gate)
+        {
+            _batchDepth++;
+        }
+
+        return new Batch(this);
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (--_batchDepth > 0 || !_batchChanged)
+            {
+                return;
+            }
+
+            _batchChanged = false;
+            Save();
+        }
+    }
+
+    private sealed class Batch(KeyValueStore store) : IDisposable
+    {
+        private KeyValueStore? _store = store;
+
+        public void Dispose()
+        {
+            // Disposing twice must not close an outer scope.
+            _store?.EndBatch();
+            _store = null;
         }
     }
 
@@ -172,6 +283,14 @@ public sealed class KeyValueStore
                 {
                     _values[entry.Name] = number;
                 }
+                else if (TryReadRecords(entry.Value, out var records, out bool lossy))
+                {
+                    _lists[entry.Name] = records;
+                    if (lossy)
+                    {
+                        (dropped ??= []).Add(entry.Name);
+                    }
+                }
                 else
                 {
                     (dropped ??= []).Add(entry.Name);
@@ -193,6 +312,48 @@ public sealed class KeyValueStore
                 ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
                 : $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
         }
+    }
+
+    /// <summary>
+    /// An array of objects is a list of records; fields that are not 32-bit integers are dropped
+    /// (<paramref name="lossy"/>) and the rest kept. Anything else is not a list.
+    /// </summary>
+    private static bool TryReadRecords(JsonElement value, out List<Dictionary<string, int>> records, out bool lossy)
+    {
+        records = [];
+        lossy = false;
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > MaxRecords)
+        {
+            return false;
+        }
+
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+        }
+
+        foreach (var item in value.EnumerateArray())
+        {
+            var record = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var field in item.EnumerateObject())
+            {
+                if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var number))
+                {
+                    record[field.Name] = number;
+                }
+                else
+                {
+                    lossy = true;
+                }
+            }
+
+            records.Add(record);
+        }
+
+        return true;
     }
 
     private void ReportUnusable(string reason)
@@ -264,6 +425,12 @@ public sealed class KeyValueStore
             return;
         }
 
+        if (_batchDepth > 0)
+        {
+            _batchChanged = true;
+            return;
+        }
+
         var tempPath = _tempPath!;
         try
         {
@@ -281,6 +448,23 @@ public sealed class KeyValueStore
                     foreach (var entry in _values.OrderBy(e => e.Key, StringComparer.Ordinal))
                     {
                         writer.WriteNumber(entry.Key, entry.Value);
+                    }
+
+                    foreach (var entry in _lists.OrderBy(e => e.Key, StringComparer.Ordinal))
+                    {
+                        writer.WriteStartArray(entry.Key);
+                        foreach (var record in entry.Value)
+                        {
+                            writer.WriteStartObject();
+                            foreach (var field in record)
+                            {
+                                writer.WriteNumber(field.Key, field.Value);
+                            }
+
+                            writer.WriteEndObject();
+                        }
+
+                        writer.WriteEndArray();
                     }
 
                     writer.WriteEndObject();

@@ -15,6 +15,15 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
 
     public int numLevels = 10;
     public bool isOver;
+    /// <summary>Points for two and for three stars; any clear earns one. Set per level.</summary>
+    public int twoStarPoints;
+    public int threeStarPoints;
+
+    /// <summary>The breakdown of the clear, once the level is cleared.</summary>
+    public ClearSummary? summary;
+
+    /// <summary>Stars for <paramref name="points"/> in this level.</summary>
+    public int StarsFor(int points) => points >= threeStarPoints ? 3 : points >= twoStarPoints ? 2 : 1;
 
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()
@@ -88,20 +97,29 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         VFXManager.Instance?.PlayReachedGoal();
         // The points the player saw awarded: riders rescued, pads hit, the landing bonus.
         int added = pickup?.LevelPoints ?? 0;
-        GameManager.Instance?.AddScoreOnLevelClear(added);
         var store = Engine.Store;
-        Engine.Analytics.LevelFinished(true, store.GetInt(GameManager.LevelKey));
-        int level = store.GetInt(GameManager.LevelKey);
-        if (level < numLevels)
+        var levelManager = LevelManager.Instance;
+        int played = levelManager?.currentLevel ?? store.GetInt(GameManager.LevelKey);
+        // The next level to play as saved; one with no scene (another version's, or edited) gives way to any clear.
+        int saved = store.GetSavedInt(GameManager.LevelKey);
+        bool advances = played == saved || !Engine.Scenes.Contains(SceneLoader.LevelName(saved));
+        int stars = StarsFor(added);
+        bool record = levelManager is { playsLevelScene: true };
+        bool newBest = record && added > LevelRecords.Best(store, played);
+        summary = new ClearSummary(played, pickup?.currentPicked ?? 0, pickup?.padPoints ?? 0, (int)(pickup?.goalBonusScore ?? 0f),
+            pickup?.finalMessage, added, stars, newBest);
+        Engine.Analytics.LevelFinished(true, played);
+        // One clear is one write: the points, the level's record and the next level reach the file together.
+        using (store.BeginBatch())
         {
-            UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
-            store.SetInt(GameManager.LevelKey, level + 1);
+            GameManager.Instance?.AddScoreOnLevelClear(added);
+            if (record) LevelRecords.Record(store, played, added, stars);
+            // Only playing the saved level moves it on; a replay of an earlier one (or a later one chosen after the
+            // game was completed) leaves the next level to play where it was.
+            if (advances) store.SetInt(GameManager.LevelKey, played < numLevels ? played + 1 : 0);
         }
-        else
-        {
-            store.SetInt(GameManager.LevelKey, 0);
-            UIManager.Instance?.Complete();
-        }
+        if (played < numLevels) UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
+        else UIManager.Instance?.Complete();
     }
 
     /// <summary>The failure path: the game-over screen with <paramref name="s"/>; progress is left as it is.</summary>
@@ -109,7 +127,7 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     {
         UIManager.Instance?.GameOver(s);
         isOver = true;
-        Engine.Analytics.LevelFinished((float)Engine.Store.GetInt(GameManager.LevelKey));
+        Engine.Analytics.LevelFinished((float)(LevelManager.Instance?.currentLevel ?? Engine.Store.GetInt(GameManager.LevelKey)));
     }
 
     static void PlayWin()

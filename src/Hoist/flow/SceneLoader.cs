@@ -30,6 +30,15 @@ public sealed class SceneLoader : Registered<SceneLoader>
         return name;
     }
 
+    /// <summary>The level number of a scene named as <see cref="LevelName"/> makes it, exactly ("Level03" is not one).</summary>
+    public static bool TryParseLevelName(string name, out int n)
+    {
+        n = 0;
+        return name.StartsWith("Level", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out n)
+            && string.Equals(LevelName(n), name, StringComparison.Ordinal);
+    }
+
     /// <summary>"Level" followed by the number in decimal, no sign for 0 and up.</summary>
     public static string LevelName(int n) => "Level" + n.ToString(CultureInfo.InvariantCulture);
 }

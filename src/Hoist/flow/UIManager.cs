@@ -155,8 +155,11 @@ public sealed class UIManager : Registered<UIManager>
     /// <summary>Retry: the level being played, as read when it started.</summary>
     public void RestartLevel() => SceneLoader.OpenLevel(Engine, LevelManager.Instance?.currentLevel ?? Engine.Store.GetInt(GameManager.LevelKey));
 
-    /// <summary>Next: the level saved by the level clear.</summary>
-    public void OnClickNext() => SceneLoader.OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));
+    /// <summary>
+    /// Next: the level saved as the next to play, the one after the furthest reached (a replay leaves it where it was,
+    /// so a level opened from the command line does not stand in for it here).
+    /// </summary>
+    public void OnClickNext() => SceneLoader.OpenLevel(Engine, Engine.Store.GetSavedInt(GameManager.LevelKey));
 
     /// <summary>After the last level the saved level is back at 0.</summary>
     public void OnClickRestartOnCompletion() => OnClickNext();

@@ -113,8 +113,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the launch scene, or the level of <see cref="RunOptions.Level"/> directly.</summary>
     public void Start()
     {
-        // The level plays as if saved, but nothing is written until the game itself saves.
-        // A level opened by its scene name counts as that level too (its HUD shows its number, its clear saves the next).
+        // The level plays as if saved (a test range too), but nothing is written until the game itself saves, and its
+        // clear moves the saved level on only from where it was. A level opened by its scene name counts as that level too.
         int? level = Options.Level ?? (Options.Scene is { } scene ? HoistScenes.LevelNumber(scene) : null);
         if (level is int opened) Engine.Store.Override(GameManager.LevelKey, opened);
         if (Options.Scene is { } name) Engine.LoadScene(name);

@@ -236,5 +236,65 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(Directory.Exists(StorePath));
     }
 
+    [Fact]
+    public void RecordListsSurviveANewStoreAndAFileWithoutThemReadsEmpty()
+    {
+        File.WriteAllText(StorePath, "{\"Level\": 3, \"Score\": 120}");
+        var store = new KeyValueStore(StorePath, _log);
+        Assert.Equal((0, 0), (store.RecordCount("Levels"), store.GetRecordInt("Levels", 2, "Best")));
+
+        store.SetRecordInt("Levels", 2, "Best", 140);
+        store.SetRecordInt("Levels", 2, "Stars", 2);
+        store.SetRecordInt("Levels", 0, "Stars", 1);
+
+        var reloaded = new KeyValueStore(StorePath, _log);
+        Assert.Equal((3, 120, 3), (reloaded.GetInt("Level"), reloaded.GetInt("Score"), reloaded.RecordCount("Levels")));
+        Assert.Equal((1, 0, 140, 2), (reloaded.GetRecordInt("Levels", 0, "Stars"), reloaded.GetRecordInt("Levels", 1, "Best"),
+            reloaded.GetRecordInt("Levels", 2, "Best"), reloaded.GetRecordInt("Levels", 2, "Stars")));
+        Assert.Equal(0, reloaded.GetRecordInt("Levels", 7, "Best"));
+        // Plain integers stay plain top-level keys, so a reader of only those still finds them.
+        using var json = JsonDocument.Parse(File.ReadAllBytes(StorePath));
+        Assert.Equal(3, json.RootElement.GetProperty("Level").GetInt32());
+        Assert.Equal(140, json.RootElement.GetProperty("Levels")[2].GetProperty("Best").GetInt32());
+
+        // Starting over forgets the lists with the rest.
+        reloaded.Clear();
+        Assert.Equal(0, new KeyValueStore(StorePath, _log).RecordCount("Levels"));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Fact]
+    public void ARecordFieldThatIsNotAnIntegerIsDroppedAndTheRestOfTheListKept()
+    {
+        File.WriteAllText(StorePath, "{\"Level\": 1, \"Levels\": [{\"Best\": 90, \"Stars\": \"two\"}, {}]}");
+        var store = new KeyValueStore(StorePath, _log);
+        Assert.Equal((2, 90, 0), (store.RecordCount("Levels"), store.GetRecordInt("Levels", 0, "Best"), store.GetRecordInt("Levels", 0, "Stars")));
+        Assert.Single(_lines.Lines);
+        Assert.Single(KeptAside());
+    }
+
+    [Fact]
+    public void ABatchWritesTheFileOnceWhenItEnds()
+    {
+        File.WriteAllText(StorePath, "{\"Level\": 3, \"Score\": 120}");
+        var store = new KeyValueStore(StorePath, _log);
+        var outer = store.BeginBatch();
+        using (store.BeginBatch())
+        {
+            store.SetInt("Score", 260);
+            store.SetRecordInt("Levels", 3, "Best", 140);
+            store.SetInt("Level", 4);
+        }
+
+        // Nothing reaches the file until the outermost scope ends; a second dispose changes nothing.
+        Assert.Equal("{\"Level\": 3, \"Score\": 120}", File.ReadAllText(StorePath));
+        Assert.Equal(260, store.GetInt("Score"));
+        outer.Dispose();
+        outer.Dispose();
+        var reloaded = new KeyValueStore(StorePath, _log);
+        Assert.Equal((4, 260, 140), (reloaded.GetInt("Level"), reloaded.GetInt("Score"), reloaded.GetRecordInt("Levels", 3, "Best")));
+        Assert.Equal(["progress.json"], _folder.FileNames());
+    }
+
     private string[] KeptAside() => Directory.GetFiles(_folder.Path, "progress.json.broken-*");
 }
