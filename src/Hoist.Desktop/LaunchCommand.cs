@@ -39,7 +39,7 @@ internal static class LaunchCommand
             Description = "Drag DX,DY pixels from the screen's centre starting at frame N, written N:DX,DY (may repeat).",
             AllowMultipleArgumentsPerToken = false,
         };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start and tap once a second at the goal." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start, work the ladder, and at the goal tap when the next rider hangs over the best pad it can reach." };
         var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default: the last size, else fitted to the monitor)." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };

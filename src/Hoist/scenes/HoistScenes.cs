@@ -20,7 +20,15 @@ public static class HoistScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(LaunchScene, LaunchSceneBuilder.Build);
-        for (int n = 0; n < Levels.Length; n++) registry.Register(LevelSceneName(n), Levels[n]);
+        for (int n = 0; n < Levels.Length; n++)
+        {
+            var (build, level) = (Levels[n], n);
+            registry.Register(LevelSceneName(n), scene =>
+            {
+                build(scene);
+                LevelStars.Apply(scene, level);
+            });
+        }
         registry.Register(RopeCutterRange.Name, RopeCutterRange.Build);
         GoalRanges.Register(registry);
         registry.Register(HarbourRange.Name, HarbourRange.Build);

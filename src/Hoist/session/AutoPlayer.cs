@@ -6,17 +6,18 @@ using Hoist.Ladder;
 namespace Hoist.Session;
 
 /// <summary>
-/// Plays a level by itself, as a patient player would: presses start on the title screen, works the ladder in the
-/// levels that have one, and taps once a second while the helicopter waits at the goal for drops.
+/// Plays a level by itself, as a careful player would: presses start on the title screen, works the ladder in the
+/// levels that have one, and at the goal taps when the next rider hangs over the best pad it can reach.
 /// </summary>
 public sealed class AutoPlayer
 {
-    /// <summary>Frames between taps at the goal: once a second at 60 frames a second.</summary>
-    public const int TapInterval = 60;
+    /// <summary>Fewest seconds between taps at the goal: the rope settles a little after each drop.</summary>
+    public const float TapInterval = 1f / 3f;
 
     readonly GameSession session;
     readonly LadderAutoPilot ladder = new();
-    long lastTap = long.MinValue / 2;
+    readonly GoalDropAim aim = new();
+    double lastTap = double.NegativeInfinity;
 
     public AutoPlayer(GameSession session) => this.session = session;
 
@@ -32,9 +33,11 @@ public sealed class AutoPlayer
         if (AutoPilotController.Instance is not { } pilot || pilot.Scene != engine.Scene) return;
         ladder.Step(engine.Scene, pilot);
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
-        long next = engine.FrameCount + 1;
-        if (next - lastTap < TapInterval) return;
-        lastTap = next;
-        session.Taps.Tap(next, new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
+        // Watched every frame, so the aim sees the whole swing; tapped no faster than the rope settles.
+        bool drop = aim.ShouldDrop(engine.Scene, engine.DeltaTime);
+        double now = engine.Scene.TimeSinceLoad;
+        if (!drop || now - lastTap < TapInterval) return;
+        lastTap = now;
+        session.Taps.Tap(engine.FrameCount + 1, new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
     }
 }

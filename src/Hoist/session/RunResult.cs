@@ -6,7 +6,7 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Session;
 
 /// <summary>Where a run stands, read off the live managers, and its one-line form.</summary>
-public readonly record struct RunResult(string Outcome, string? Message, int Level, int Picked, int Total, int Score, long Frames)
+public readonly record struct RunResult(string Outcome, string? Message, int Level, int Picked, int Total, int Score, int Stars, long Frames)
 {
     public const string Running = "running";
     public const string Cleared = "cleared";
@@ -29,13 +29,15 @@ public readonly record struct RunResult(string Outcome, string? Message, int Lev
         }
         else if (ui?.shownComplete == true) outcome = Completed;
         else if (ui?.shownLevelClear is not null) outcome = Cleared;
-        return new RunResult(outcome, message, level, picked, total, score, engine.FrameCount);
+        // The stars of this run's clear; 0 until the level is cleared.
+        int stars = EndLevelManager.Instance?.summary?.Stars ?? 0;
+        return new RunResult(outcome, message, level, picked, total, score, stars, engine.FrameCount);
     }
 
     public string ToLine()
     {
         string outcome = Message is null ? Outcome : $"{Outcome}:{JsonSerializer.Serialize(Message)}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"result: {outcome} level={Level} picked={Picked}/{Total} score={Score} frames={Frames}");
+            $"result: {outcome} level={Level} picked={Picked}/{Total} score={Score} stars={Stars} frames={Frames}");
     }
 }

@@ -14,7 +14,10 @@ public class AutoplayTests
             line = first.Session.RunHeadless();
             Assert.True(first.Store.GetInt("Score") > 0);
         }
-        Assert.Matches(@"^result: cleared level=0 picked=9/9 score=\d+ frames=3000$", line);
+        // The aiming autoplayer plays well: over 100 points and at least two stars.
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"^result: cleared level=0 picked=9/9 score=(\d+) stars=([0-3]) frames=3000$");
+        Assert.True(m.Success, line);
+        Assert.True(int.Parse(m.Groups[1].Value) > 100 && int.Parse(m.Groups[2].Value) >= 2, line);
 
         using var second = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Autoplay = true });
         second.Start();

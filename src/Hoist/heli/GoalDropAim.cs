@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+using Hoist.Rope;
+
+namespace Hoist.Heli;
+
+/// <summary>
+/// When a careful player taps at the goal: riders fall straight down from where they hang, so a tap while the next rider
+/// swings over the best pad lands it there. It drops over the top pad at once; over a lesser pad once the swing has
+/// settled there (it will reach no better one) or after a while the best pad this rider has swung over; and a rider
+/// that never comes over a pad after a longer while.
+/// </summary>
+public sealed class GoalDropAim
+{
+    /// <summary>Seconds a rider is watched for the top pad before the best one seen will do.</summary>
+    public const float PatienceForTop = 2.5f;
+    /// <summary>Seconds after which the rider is dropped wherever it hangs.</summary>
+    public const float PatienceForAny = 6f;
+    /// <summary>World units per second below which a rider's swing counts as settled.</summary>
+    const float SettledSpeed = 1.5f;
+    /// <summary>Seconds over which a rider's speed is measured: the rope moves in physics steps, not every frame.</summary>
+    const float SpeedWindow = 0.5f;
+    /// <summary>How far inside a pad's edge the rider must hang, in world units: its own width overlaps the edge.</summary>
+    const float Inset = 0.5f;
+
+    readonly List<GoalMultipleScript> pads = new(8);
+    SceneObject? watched;
+    float watchedFor;
+    int bestSeen;
+    Vector3 windowAt;
+    float windowStart;
+    bool settled;
+
+    /// <summary>Whether to tap now; call once a frame while the helicopter waits at the goal.</summary>
+    public bool ShouldDrop(Scene scene, float dt)
+    {
+        if (RopeManager.Instance is not { } rope || rope.Scene != scene) return false;
+        if (rope.allPeopleOnRope.Count == 0) return true; // an empty rope: the tap that ends the drop
+        var rider = rope.allPeopleOnRope[^1];
+        var at = rider.Transform.Position;
+        if (!ReferenceEquals(rider, watched))
+        {
+            watched = rider;
+            watchedFor = 0f;
+            bestSeen = int.MinValue;
+            (windowAt, windowStart, settled) = (at, 0f, false);
+        }
+        else watchedFor += dt;
+        if (watchedFor - windowStart >= SpeedWindow)
+        {
+            settled = Vector3.Distance(at, windowAt) < SettledSpeed * (watchedFor - windowStart);
+            (windowAt, windowStart) = (at, watchedFor);
+        }
+
+        pads.Clear();
+        scene.FindAll(pads);
+        int top = int.MinValue, under = int.MinValue;
+        foreach (var pad in pads)
+        {
+            if (!pad.Object.ActiveInHierarchy) continue;
+            top = Math.Max(top, pad.Points);
+            if (Over(pad, at)) under = Math.Max(under, pad.Points);
+        }
+        pads.Clear();
+        if (top == int.MinValue) return true; // nothing to aim at
+        bestSeen = Math.Max(bestSeen, under);
+        if (under == top) return true;
+        if (settled && under != int.MinValue) return true;
+        if (watchedFor >= PatienceForTop && under != int.MinValue && under >= bestSeen) return true;
+        return watchedFor >= PatienceForAny;
+    }
+
+    static bool Over(GoalMultipleScript pad, Vector3 at)
+    {
+        if (pad.Object.Get<BoxCollider>() is not { } box) return false;
+        box.GetWorldBounds(out var min, out var max);
+        return at.X > min.X + Inset && at.X < max.X - Inset && at.Z > min.Z + Inset && at.Z < max.Z - Inset && at.Y > min.Y;
+    }
+}
