@@ -45,7 +45,8 @@ internal sealed unsafe class InterfaceDrawer
             var panel = panels[i];
             if (!panel.IsActiveAndEnabled) continue;
             var rect = ScreenLayout.RectOf(panel, width, height);
-            if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());
+            if (panel.Color.A > 0 && panel.Shape == PanelShape.Star) FillStar(rect, panel.Color.ToColor());
+            else if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());
             for (int j = 0; j < labels.Count; j++)
             {
                 var label = labels[j];
@@ -119,6 +120,26 @@ internal sealed unsafe class InterfaceDrawer
         float shortest = MathF.Min(r.Width, r.Height);
         if (radius <= 0.5f || shortest <= 0f) Raylib.DrawRectangleRec(rect, color);
         else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments, color);
+    }
+
+    /// <summary>A five-pointed star, point up, centred in <paramref name="r"/>: ten triangles from the centre.</summary>
+    static void FillStar(ScreenRect r, Color color)
+    {
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.53f);
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f, inner = outer * 0.45f;
+        for (int i = 0; i < 10; i++)
+        {
+            var a = StarPoint(centre, i, i % 2 == 0 ? outer : inner);
+            var b = StarPoint(centre, i + 1, i % 2 == 0 ? inner : outer);
+            // Counter-clockwise on screen (y down), as raylib draws only that winding.
+            Raylib.DrawTriangle(centre, b, a, color);
+        }
+    }
+
+    static Vector2 StarPoint(Vector2 centre, int i, float radius)
+    {
+        float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+        return centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
     }
 
     static ScreenRect Grow(ScreenRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);

@@ -12,6 +12,8 @@ public sealed class ScreenPanel : ScreenElement
     public Rgba Color { get; set; } = new(0, 0, 0, 0);
     /// <summary>Corner rounding in reference pixels; 0 is square.</summary>
     public float CornerRadius { get; set; }
+    /// <summary>The filled shape; a star ignores <see cref="CornerRadius"/>.</summary>
+    public PanelShape Shape { get; set; }
     /// <summary>Panels draw from low to high order; equal orders keep creation order.</summary>
     public int Order { get; set; }
 

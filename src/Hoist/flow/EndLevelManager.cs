@@ -84,9 +84,13 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         return falling;
     }
 
+    /// <summary>Seconds the landing and its pad's message are seen before the level-clear screen covers them.</summary>
+    public const float LandingPause = 1.5f;
+
     IEnumerator<Wait> WaitAndShowEndLevel()
     {
-        yield return Wait.ForSeconds(0.1f);
+        bool landedWithMessage = PickupManager.Instance is { finalMessage.Length: > 0 };
+        yield return Wait.ForSeconds(landedWithMessage ? LandingPause : 0.1f);
         ShowEndLevel();
     }
 
@@ -120,14 +124,26 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         }
         if (played < numLevels) UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
         else UIManager.Instance?.Complete();
+        UIManager.Instance?.ShowClearSummary(summary.Value);
     }
 
     /// <summary>The failure path: the game-over screen with <paramref name="s"/>; progress is left as it is.</summary>
-    public void ShowGameOver(string s)
+    public void ShowGameOver(string s) => ShowGameOver(s, null);
+
+    /// <summary>The failure path, with one short line saying why (null: the line the message implies).</summary>
+    public void ShowGameOver(string s, string? reason)
     {
-        UIManager.Instance?.GameOver(s);
+        UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s));
         isOver = true;
         Engine.Analytics.LevelFinished((float)(LevelManager.Instance?.currentLevel ?? Engine.Store.GetInt(GameManager.LevelKey)));
+    }
+
+    /// <summary>The reason line for a message that carries its cause: the people left behind.</summary>
+    static string? ReasonFor(string message)
+    {
+        if (!message.StartsWith(MissedPrefix, StringComparison.Ordinal)
+            || !int.TryParse(message.AsSpan(MissedPrefix.Length), System.Globalization.CultureInfo.InvariantCulture, out int missed)) return null;
+        return missed == 1 ? "1 person left behind" : CountText.Of(missed) + " people left behind";
     }
 
     static void PlayWin()

@@ -6,7 +6,8 @@ namespace Hoist.Flow;
 /// <summary>
 /// A panel of buttons worked by keys and pad as well as by touch: the buttons in their order from top to bottom,
 /// what Left and Right do to each (a setting's value), and what backing out of the panel does.
-/// <see cref="MenuControl"/> drives the one on top.
+/// <see cref="MenuControl"/> drives the one on top. With <see cref="columns"/> above 1 the buttons form a grid read row
+/// by row: Up and Down move a row, Left and Right along it, past buttons that cannot be chosen.
 /// </summary>
 public sealed class MenuPanel : Behaviour
 {
@@ -19,6 +20,14 @@ public sealed class MenuPanel : Behaviour
     public bool backOnP;
     /// <summary>The button focus starts on each time the panel shows.</summary>
     public int firstFocus;
+    /// <summary>Buttons per row of a grid; 1 is a plain list.</summary>
+    public int columns = 1;
+    /// <summary>A grid's last button sits alone below its rows (BACK, say): Down from the last row goes there.</summary>
+    public bool footer;
+    /// <summary>Whether a grid's button may take the focus (a locked level is skipped); null takes any.</summary>
+    public Func<int, bool>? canFocus;
+
+    int lastCell;
 
     /// <summary>Which of <see cref="Buttons"/> Enter presses while this panel is on top.</summary>
     public int Focus { get; private set; }
@@ -36,17 +45,49 @@ public sealed class MenuPanel : Behaviour
         return button;
     }
 
-    /// <summary>Moves the focus up (-1) or down (+1), wrapping round.</summary>
+    /// <summary>Moves the focus up (-1) or down (+1), wrapping round; in a grid, a row up or down.</summary>
     public void MoveFocus(int step)
     {
         if (buttons.Count == 0) return;
-        Focus = ((Focus + step) % buttons.Count + buttons.Count) % buttons.Count;
+        if (columns > 1) MoveInGrid(0, step);
+        else Focus = ((Focus + step) % buttons.Count + buttons.Count) % buttons.Count;
     }
 
-    /// <summary>Left or Right on the focused button.</summary>
+    /// <summary>Left or Right on the focused button; in a grid, along the row.</summary>
     public void Adjust(int step)
     {
-        if (Focus < adjusters.Count) adjusters[Focus]?.Invoke(step);
+        if (columns > 1) MoveInGrid(step, 0);
+        else if (Focus < adjusters.Count) adjusters[Focus]?.Invoke(step);
+    }
+
+    /// <summary>Focuses button <paramref name="index"/>.</summary>
+    public void FocusOn(int index)
+    {
+        if (index >= 0 && index < buttons.Count) Focus = index;
+    }
+
+    void MoveInGrid(int dx, int dy)
+    {
+        int cells = footer ? buttons.Count - 1 : buttons.Count;
+        if (Focus >= cells)
+        {
+            // From the footer, up goes back to the cell it came from.
+            if (dy < 0) Focus = lastCell;
+            return;
+        }
+        // Stays put at an edge, or when no button further on can be chosen.
+        int row = Focus / columns, by = dx != 0 ? dx : dy * columns;
+        for (int i = Focus + by; i >= 0 && i < cells && (dx == 0 || i / columns == row); i += by)
+        {
+            if (canFocus is not null && !canFocus(i)) continue;
+            Focus = i;
+            return;
+        }
+        if (dy > 0 && footer)
+        {
+            lastCell = Focus;
+            Focus = cells;
+        }
     }
 
     /// <summary>A pointer pressed one of the buttons: the focus follows it, so keys go on from there.</summary>

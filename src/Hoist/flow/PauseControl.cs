@@ -54,20 +54,11 @@ public sealed class PauseControl : Behaviour
         pausePanel?.SetActive(true);
     }
 
-    /// <summary>RESTART LEVEL: the level from its start, flying at once rather than from its title screen.</summary>
-    public void RestartLevel()
-    {
-        var engine = Engine;
-        Action<Scene>? start = null;
-        start = _ =>
-        {
-            engine.SceneLoaded -= start;
-            UIManager.Instance?.OnClickStart();
-        };
-        engine.SceneLoaded += start;
-        // The scene being played, by name: a level, or a test range opened with --scene.
-        engine.LoadScene(Scene.Name);
-    }
+    /// <summary>
+    /// RESTART LEVEL: the level from its start, flying at once rather than from its title screen; the scene being
+    /// played, by name: a level, or a test range opened with --scene.
+    /// </summary>
+    public void RestartLevel() => UIManager.OpenAndStart(Engine, Scene.Name);
 
     /// <summary>QUIT TO TITLE: the saved level's title screen; nothing of the level given up is kept.</summary>
     public void QuitToTitle() => SceneLoader.OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));

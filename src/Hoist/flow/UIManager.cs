@@ -11,7 +11,7 @@ namespace Hoist.Flow;
 /// The level's screens and the live labels of the HUD: title before play, the HUD in flight, then the level-clear,
 /// game-over or completion screen, whose buttons load the next scene.
 /// </summary>
-public sealed class UIManager : Registered<UIManager>
+public sealed partial class UIManager : Registered<UIManager>
 {
 
     /// <summary>Raised by the start button on levels with moving hazards.</summary>
@@ -45,11 +45,15 @@ public sealed class UIManager : Registered<UIManager>
     {
         titlePanel?.SetActive(true);
         inGamePanel?.SetActive(false);
+        levelSelect?.Hide();
     }
+
+    protected override void FirstStep() => ShowTotals();
 
     protected override void Step()
     {
         UpdatePickUpText();
+        UpdateLandingMessage();
         CountScoreUp();
     }
 
@@ -126,10 +130,11 @@ public sealed class UIManager : Registered<UIManager>
         if (gameOverText is not null) gameOverText.Text = s;
     }
 
-    /// <summary>The completion screen after the last level.</summary>
+    /// <summary>The completion screen after the last level, with the totals.</summary>
     public void Complete()
     {
         shownComplete = true;
+        ShowTotals();
         inGamePanel?.SetActive(false);
         completionPanel?.SetActive(true);
     }

@@ -98,7 +98,9 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
         currentSpeed = normalSpeed;
     }
 
-    public void Crashed()
+    public void Crashed() => Crashed("The helicopter hit an obstacle");
+
+    void Crashed(string reason)
     {
         if (autoPilotState == AUTO_PILOT_STATE.CRASHED) return;
         currentSpeed = 0f;
@@ -109,7 +111,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
             body.UseGravity = true;
         }
         StopRotors();
-        EndLevelManager.Instance?.ShowGameOver("CRASHED!");
+        EndLevelManager.Instance?.ShowGameOver("CRASHED!", reason);
         if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.loseSFX);
         CameraManager.Instance?.Crashed();
         OnHeliCrashed?.Invoke();
@@ -151,7 +153,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
     public void HitWater()
     {
         VFXManager.Instance?.PlayParticle(VFXName.Water, Transform.Position, false);
-        Crashed();
+        Crashed("The helicopter came down in the water");
     }
 
     public void StopedTouch() { }

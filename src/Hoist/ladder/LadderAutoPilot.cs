@@ -43,6 +43,25 @@ public sealed class LadderAutoPilot
         else if (down && !wanted && !climbing) ladder.RetractLadder();
     }
 
+    /// <summary>
+    /// What the helicopter meets within <paramref name="seconds"/> of flight: people waiting on a platform below, and an
+    /// obstacle the lowered ladder would catch. For the hints a new player sees before each first move.
+    /// </summary>
+    public void LookAhead(Scene scene, AutoPilotController pilot, float seconds, out bool peopleAhead, out bool obstacleAhead)
+    {
+        people.Clear();
+        scene.FindAll(people);
+        obstacles.Clear();
+        scene.FindAllWithTag(Tags.Obstacle, obstacles);
+        var heli = pilot.Transform.Position;
+        float reach = pilot.normalSpeed * seconds;
+        peopleAhead = false;
+        for (float x = heli.X; x <= heli.X + reach && !peopleAhead; x += 2f) peopleAhead = SomeoneWaitingBelow(x);
+        obstacleAhead = ObstacleBetween(heli.X - Margin, heli.X + reach + Margin, heli.Y - LadderBuilder.Reach);
+        people.Clear();
+        obstacles.Clear();
+    }
+
     /// <summary>An obstacle reaching above <paramref name="footY"/> somewhere between the two x.</summary>
     bool ObstacleBetween(float fromX, float toX, float footY)
     {

@@ -1,24 +1,49 @@
+using Hoist.Flow;
 using Hoist.Input;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Ladder;
 
-/// <summary>The ladder's controls: a swipe down or the Down key lowers it, a swipe up or the Up key raises it.</summary>
+/// <summary>
+/// The ladder's controls: a swipe down or the Down key lowers it, a swipe up or the Up key raises it. Not while the
+/// title or its level grid is up, where the arrow keys move through the menu.
+/// </summary>
 public sealed class LadderInput : Behaviour
 {
+    /// <summary>Whether the player has lowered (raised) the ladder in this level: the hints stop once each is learnt.</summary>
+    public bool hasLowered, hasRaised;
+
     protected override void Activated() => ControlManager.OnSwipe += Swiped;
     protected override void Deactivated() => ControlManager.OnSwipe -= Swiped;
 
     void Swiped(SwipeData sd)
     {
-        if (sd.Direction == SwipeDirection.Down) LadderController.Instance?.ExpandLadder();
-        else if (sd.Direction == SwipeDirection.Up) LadderController.Instance?.RetractLadder();
+        if (sd.Direction == SwipeDirection.Down) Lower();
+        else if (sd.Direction == SwipeDirection.Up) Raise();
     }
 
     protected override void Step()
     {
-        if (Engine.Keys.WasPressed(GameKey.Down)) LadderController.Instance?.ExpandLadder();
-        else if (Engine.Keys.WasPressed(GameKey.Up)) LadderController.Instance?.RetractLadder();
+        if (InMenu) return;
+        if (Engine.Keys.WasPressed(GameKey.Down)) Lower();
+        else if (Engine.Keys.WasPressed(GameKey.Up)) Raise();
+    }
+
+    static bool InMenu => UIManager.Instance is { } ui
+        && (ui.titlePanel is { ActiveInHierarchy: true } || ui.levelSelect is { IsShown: true });
+
+    void Lower()
+    {
+        if (LadderController.Instance is not { } ladder) return;
+        ladder.ExpandLadder();
+        hasLowered = true;
+    }
+
+    void Raise()
+    {
+        if (LadderController.Instance is not { } ladder) return;
+        ladder.RetractLadder();
+        hasRaised = true;
     }
 }

@@ -1,5 +1,7 @@
 using Hoist.Flow;
+using Hoist.Hazards;
 using Hoist.Platform.Ropes;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Rope;
 
@@ -33,12 +35,21 @@ public sealed class RopeCutter : Registered<RopeCutter>
         for (int i = 0; i < report.Count; i++)
         {
             if (RopeTouch.Touching(sender, report[i], out var collider) && collider.Object.Tag == Tags.RopeCutter)
-                TearRope(report[i].ParticleIndex);
+                TearRope(report[i].ParticleIndex, CutBy(collider.Object));
         }
     }
 
     /// <summary>Tears the segment that starts at simulation index <paramref name="particle"/> (else the first) and fails the level.</summary>
-    public void TearRope(int particle)
+    public void TearRope(int particle) => TearRope(particle, "The rope was cut");
+
+    /// <summary>The game-over screen's line for a rope cut by <paramref name="cutter"/>.</summary>
+    static string CutBy(SceneObject cutter) =>
+        cutter.GetInParents<SharkAIPath>() is not null ? "A shark bit through the rope"
+        : cutter.GetInParents<SoldierController>() is not null ? "A soldier cut the rope"
+        : cutter.GetInParents<TrainController>() is not null ? "The rope caught on a train"
+        : "The rope hit a blade";
+
+    void TearRope(int particle, string reason)
     {
         if (hasBeenCut) return;
         if (rope is not null && rope.Segments.Count > 0)
@@ -52,6 +63,6 @@ public sealed class RopeCutter : Registered<RopeCutter>
             rope.RebuildConstraints();
         }
         hasBeenCut = true;
-        EndLevelManager.Instance?.ShowGameOver(FailedMessage);
+        EndLevelManager.Instance?.ShowGameOver(FailedMessage, reason);
     }
 }

@@ -8,7 +8,8 @@ using Hoist.Presentation;
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The six screens of a level, bound to the screen manager: the title with its menu (PLAY, SETTINGS, QUIT), the HUD,
+/// The screens of a level, bound to the screen manager: the title with its menu (PLAY, LEVELS, SETTINGS, QUIT) and the
+/// level grid, the HUD,
 /// the level-clear, game-over and completion screens with their buttons, and the hint; over them the pause panel,
 /// the settings and the questions before quitting or resetting progress.
 /// </summary>
@@ -31,17 +32,19 @@ public static class ScreensBuilder
             () => scene.Engine.RequestQuit());
 
         var title = Panel(scene, root, "Title", Shade, order: 10);
-        Label(scene, title, "HOIST", new Vector2(0, -300), 190, Gold);
-        Label(scene, title, "Fly the rope to the stranded and bring them home", new Vector2(0, -150), 44, Rgba.Hex(0xFFFFFF));
+        Label(scene, title, "HOIST", new Vector2(0, -330), 190, Gold);
+        Label(scene, title, "Fly the rope to the stranded and bring them home", new Vector2(0, -190), 44, Rgba.Hex(0xFFFFFF));
+        ui.titleTotalsText = Label(scene, title, "", new Vector2(0, -110), 44, Gold);
         var titleMenu = MenuKit.Menu(title, menus, () => quit.SetActive(true));
         // PLAY on the window's centre: a tap there or Space (a tap on the centre) starts, as before there were menus.
         titleMenu.Add(Button(scene, title, "PLAY", ScreenAnchor.Centre, Vector2.Zero, new Vector2(400, 120), ui.OnClickStart));
-        // The level select's LEVELS button belongs here, between PLAY and SETTINGS.
-        titleMenu.Add(Button(scene, title, "SETTINGS", ScreenAnchor.Centre, new Vector2(0, 130), new Vector2(400, 100), () => settings.SetActive(true), 54));
-        titleMenu.Add(Button(scene, title, "QUIT", ScreenAnchor.Centre, new Vector2(0, 245), new Vector2(400, 100), () => scene.Engine.RequestQuit(), 54));
-        var controls = Label(scene, title, ControlsText.Lines, new Vector2(0, 420), 38, Rgba.Hex(0xDDE6F0));
-        controls.Size = new Vector2(1800, 160);
+        titleMenu.Add(Button(scene, title, "LEVELS", ScreenAnchor.Centre, new Vector2(0, 115), new Vector2(400, 90), ui.OnClickLevels, 54));
+        titleMenu.Add(Button(scene, title, "SETTINGS", ScreenAnchor.Centre, new Vector2(0, 215), new Vector2(400, 90), () => settings.SetActive(true), 54));
+        titleMenu.Add(Button(scene, title, "QUIT", ScreenAnchor.Centre, new Vector2(0, 315), new Vector2(400, 90), () => scene.Engine.RequestQuit(), 54));
+        var controls = Label(scene, title, ControlsText.Lines, new Vector2(0, 445), 36, Rgba.Hex(0xDDE6F0));
+        controls.Size = new Vector2(1800, 150);
         controls.Object.Add<ControlsLabel>();
+        ui.levelSelect = LevelGrid(scene, root, menus, ui);
 
         var hud = Panel(scene, root, "HUD", new Rgba(0, 0, 0, 0), order: 5);
         var bar = scene.CreateObject("Bar", hud.Transform);
@@ -53,24 +56,33 @@ public static class ScreensBuilder
         Label(scene, bar, "SCORE", new Vector2(400, 0), 40, Rgba.Hex(0xDDE6F0));
         ui.scoreText = Label(scene, bar, "0", new Vector2(580, 0), 64, Gold);
         var hint = scene.CreateObject("Tutorial", hud.Transform);
-        hint.Add<TextLabel>(l => { l.Anchor = ScreenAnchor.Bottom; l.Offset = new Vector2(0, -120); l.Size = new Vector2(1400, 120); l.FontSize = 80; l.Color = Gold; l.Text = tutorialText; });
+        var hintLabel = hint.Add<TextLabel>(l => { l.Anchor = ScreenAnchor.Bottom; l.Offset = new Vector2(0, -120); l.Size = new Vector2(1400, 120); l.FontSize = 80; l.Color = Gold; l.Text = tutorialText; });
+        hud.Add<PlayHints>(h => h.label = hintLabel);
+        ui.landingMessageText = Label(scene, hud, "", new Vector2(0, -220), 110, Gold);
+        ui.landingMessageText.Object.SetActive(false);
 
         var clear = Panel(scene, root, "LevelClear", Shade, order: 20);
-        Label(scene, clear, "LEVEL CLEARED!", new Vector2(0, -220), 130, Gold);
-        Label(scene, clear, "RESCUED", new Vector2(-200, -40), 48, Rgba.Hex(0xDDE6F0));
-        ui.levelClearPickupText = Label(scene, clear, "0", new Vector2(-200, 40), 90, Rgba.Hex(0xFFFFFF));
-        Label(scene, clear, "POINTS", new Vector2(200, -40), 48, Rgba.Hex(0xDDE6F0));
-        ui.levelClearAddedScoreText = Label(scene, clear, "+0", new Vector2(200, 40), 90, Gold);
-        Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 240), new Vector2(360, 120), ui.OnClickNext).Focused = true;
+        ui.clearTitleText = Label(scene, clear, "LEVEL CLEARED!", new Vector2(0, -360), 120, Gold);
+        // The points row by row, each name on the left and its points on the right, the total under a gap.
+        (_, ui.levelClearPickupText) = Row(scene, clear, "RESCUED", -220, 56, Rgba.Hex(0xFFFFFF));
+        (_, ui.clearPadText) = Row(scene, clear, "PAD POINTS", -150, 56, Rgba.Hex(0xFFFFFF));
+        (ui.clearBonusLabel, ui.clearBonusText) = Row(scene, clear, "LANDING BONUS", -80, 56, Rgba.Hex(0xFFFFFF));
+        (_, ui.levelClearAddedScoreText) = Row(scene, clear, "TOTAL", 10, 72, Gold);
+        ui.clearStars = Stars(scene, clear, new Vector2(0, 140), 110, 150, order: 21);
+        ui.newBestText = Label(scene, clear, "NEW BEST", new Vector2(0, 245), 64, Gold);
+        ui.newBestText.Object.SetActive(false);
+        Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext).Focused = true;
 
         var over = Panel(scene, root, "GameOver", Shade, order: 20);
-        ui.gameOverText = Label(scene, over, "", new Vector2(0, -120), 120, Red);
+        ui.gameOverText = Label(scene, over, "", new Vector2(0, -160), 120, Red);
         ui.gameOverText.Size = new Vector2(1600, 300);
-        Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 200), new Vector2(360, 120), ui.RestartLevel).Focused = true;
+        ui.gameOverReasonText = Label(scene, over, "", new Vector2(0, 40), 56, Rgba.Hex(0xFFFFFF));
+        Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel).Focused = true;
 
         var done = Panel(scene, root, "Completion", Shade, order: 20);
         Label(scene, done, "EVERYONE IS HOME!", new Vector2(0, -180), 120, Gold);
         Label(scene, done, "All levels cleared", new Vector2(0, -40), 56, Rgba.Hex(0xFFFFFF));
+        ui.completionTotalsText = Label(scene, done, "", new Vector2(0, 50), 52, Gold);
         Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120), ui.OnClickRestartOnCompletion).Focused = true;
 
         PauseScreen.Build(scene, root, menus, settings);
@@ -83,6 +95,77 @@ public static class ScreensBuilder
         clear.SetActive(false);
         over.SetActive(false);
         done.SetActive(false);
+    }
+
+    /// <summary>The level grid over the title: a cell per level with its number, stars and best, and BACK; hidden until LEVELS.</summary>
+    static LevelSelect LevelGrid(Scene scene, SceneObject root, MenuControl menus, UIManager ui)
+    {
+        const int columns = 6;
+        const float cellW = 250, cellH = 210, gap = 30;
+        int count = HoistScenes.LastLevel + 1;
+        var panel = Panel(scene, root, "LevelSelect", MenuKit.DeepShade, order: GridOrder);
+        Label(scene, panel, "LEVELS", new Vector2(0, -400), 110, Gold);
+        var select = panel.Add<LevelSelect>();
+        var menu = MenuKit.Menu(panel, menus, ui.CloseLevels);
+        (menu.columns, menu.footer) = (columns, true);
+        select.panel = panel;
+        select.menu = menu;
+        select.cells = new ScreenButton[count];
+        select.bests = new TextLabel[count];
+        select.stars = new ScreenPanel[count][];
+        int rows = (count + columns - 1) / columns;
+        for (int n = 0; n < count; n++)
+        {
+            int row = n / columns, inRow = Math.Min(columns, count - row * columns);
+            var centre = new Vector2((n % columns - (inRow - 1) / 2f) * (cellW + gap), (row - (rows - 1) / 2f) * (cellH + gap) - 40);
+            int level = n;
+            var cell = Button(scene, panel, CountText.Of(n), ScreenAnchor.Centre, centre, new Vector2(cellW, cellH), () => select.Choose(level), 70);
+            // The number at the top of the cell, the stars and the best under it.
+            cell.Text = CountText.Of(n) + "\n\n";
+            select.cells[n] = menu.Add(cell);
+            select.stars[n] = Stars(scene, panel, centre + new Vector2(0, 22), 46, 56, order: GridOrder + 1);
+            select.bests[n] = Label(scene, panel, "", centre + new Vector2(0, 72), 32, Rgba.Hex(0xDDE6F0));
+            select.bests[n].Size = new Vector2(cellW, 40);
+        }
+        menu.Add(Button(scene, panel, "BACK", ScreenAnchor.Centre, new Vector2(0, 400), new Vector2(320, 110), ui.CloseLevels));
+        panel.SetActive(false);
+        return select;
+    }
+
+    /// <summary>Over the title, under the settings and the questions.</summary>
+    const int GridOrder = 15;
+
+    /// <summary>Three stars in a row centred at <paramref name="centre"/>, dim until a rating lights them.</summary>
+    static ScreenPanel[] Stars(Scene scene, SceneObject panel, Vector2 centre, float size, float spacing, int order)
+    {
+        var stars = new ScreenPanel[LevelRecords.MaxStars];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var o = scene.CreateObject("Star", panel.Transform);
+            float x = (i - (stars.Length - 1) / 2f) * spacing;
+            stars[i] = o.Add<ScreenPanel>(p =>
+            {
+                p.Anchor = ScreenAnchor.Centre;
+                p.Offset = centre + new Vector2(x, 0);
+                p.Size = new Vector2(size, size);
+                p.Shape = PanelShape.Star;
+                p.Color = LevelSelect.StarMissing;
+                p.Order = order;
+            });
+        }
+        return stars;
+    }
+
+    /// <summary>A row of the clear screen's breakdown: its name on the left, its points on the right.</summary>
+    static (TextLabel Name, TextLabel Value) Row(Scene scene, SceneObject panel, string name, float y, float size, Rgba color)
+    {
+        var left = Label(scene, panel, name, new Vector2(-150, y), size, color);
+        left.Size = new Vector2(1000, size * 1.3f);
+        left.Align = TextAlign.Left;
+        var right = Label(scene, panel, "0", new Vector2(150, y), size, color);
+        right.Size = new Vector2(1000, size * 1.3f);
+        right.Align = TextAlign.Right;
+        return (left, right);
     }
 
     static SceneObject Panel(Scene scene, SceneObject root, string name, Rgba color, int order) => MenuKit.Panel(scene, root, name, color, order);

@@ -76,7 +76,7 @@ public class MenuTests : IDisposable
     public void The_title_menu_goes_down_to_settings_and_its_values_change_at_once_in_the_file()
     {
         Assert.Equal("PLAY", Focus);
-        Press(GameKey.Down, GameKey.Enter);
+        Press(GameKey.Down, GameKey.Down, GameKey.Enter); // past LEVELS
         Assert.True(Settings.ActiveInHierarchy);
         Assert.Equal("MUSIC:  70%", Focus);
 
@@ -95,7 +95,7 @@ public class MenuTests : IDisposable
     [Fact]
     public void Buttons_under_an_open_panel_neither_take_a_tap_nor_a_focus()
     {
-        Press(GameKey.Down, GameKey.Enter);
+        Press(GameKey.Down, GameKey.Down, GameKey.Enter); // past LEVELS
         // PLAY sits on the window's centre, under the settings' VSYNC row: only the row takes the tap, and the focus follows it.
         TapCentre();
         Assert.True(Ui.titlePanel!.ActiveSelf, "the covered PLAY did not start the level");
@@ -175,7 +175,7 @@ public class MenuTests : IDisposable
         Engine.Store.SetInt(GameManager.LevelKey, 3);
         Engine.Store.SetInt(GameManager.ScoreKey, 120);
         session.Settings.MusicPercent = 30;
-        Press(GameKey.Down, GameKey.Enter);
+        Press(GameKey.Down, GameKey.Down, GameKey.Enter); // past LEVELS
         Press(GameKey.Up, GameKey.Up, GameKey.Enter);
         Assert.Equal("NO", Focus);
         Press(GameKey.Enter);

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Hoist.Platform.Interface;
+using Hoist.Presentation;
+
+namespace Hoist.Flow;
+
+// The level-clear screen's breakdown of the points, the game-over screen's reason, the landing message on the HUD.
+public sealed partial class UIManager
+{
+    public TextLabel? clearTitleText;
+    public TextLabel? clearPadText;
+    public TextLabel? clearBonusLabel;
+    public TextLabel? clearBonusText;
+    public ScreenPanel[] clearStars = [];
+    public TextLabel? newBestText;
+    public TextLabel? gameOverReasonText;
+    public TextLabel? landingMessageText;
+
+    /// <summary>The breakdown last shown, for headless runs.</summary>
+    public ClearSummary? shownSummary;
+    /// <summary>The reason line of the game-over screen, once shown.</summary>
+    public string? shownGameOverReason;
+
+    /// <summary>
+    /// Fills the level-clear screen's rows: rescued × 10, pad points, the landing bonus with its message, stars. After
+    /// <see cref="LevelClear"/>, whose bare count it replaces.
+    /// </summary>
+    public void ShowClearSummary(ClearSummary summary)
+    {
+        shownSummary = summary;
+        if (clearTitleText is not null) clearTitleText.Text = "LEVEL " + summary.Level.ToString(CultureInfo.InvariantCulture) + " CLEARED!";
+        if (levelClearPickupText is not null)
+            levelClearPickupText.Text = Number(summary.Rescued) + " x " + Number(PickupManager.PointsPerRescued) + " = "
+                + Number(summary.Rescued * PickupManager.PointsPerRescued);
+        if (clearPadText is not null) clearPadText.Text = Number(summary.PadPoints);
+        bool landed = summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage);
+        if (clearBonusLabel is not null)
+            clearBonusLabel.Text = string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage;
+        clearBonusLabel?.Object.SetActive(landed);
+        if (clearBonusText is not null) clearBonusText.Text = Number(summary.Bonus);
+        clearBonusText?.Object.SetActive(landed);
+        for (int i = 0; i < clearStars.Length; i++)
+            clearStars[i].Color = i < summary.Stars ? LevelSelect.StarEarned : LevelSelect.StarMissing;
+        newBestText?.Object.SetActive(summary.NewBest);
+    }
+
+    /// <summary>The game-over screen with <paramref name="s"/> and, below it, one short line saying why.</summary>
+    public void GameOver(string s, string? reason)
+    {
+        GameOver(s);
+        shownGameOverReason = reason;
+        if (gameOverReasonText is not null) gameOverReasonText.Text = reason ?? "";
+    }
+
+    /// <summary>The landing pad's message over the HUD, from the moment the helicopter lands.</summary>
+    void UpdateLandingMessage()
+    {
+        if (landingMessageText is null || PickupManager.Instance is not { finalMessage: { Length: > 0 } message }) return;
+        landingMessageText.Text = message;
+        if (!landingMessageText.Object.ActiveSelf) landingMessageText.Object.SetActive(true);
+    }
+
+    static string Number(int n) => CountText.Of(n);
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Hoist.Platform.Interface;
+using Hoist.Platform.Scenes;
+using Hoist.Presentation;
+
+namespace Hoist.Flow;
+
+// The title's LEVELS and the grid it opens, a level chosen there, and the totals of the title and the completion screen.
+public sealed partial class UIManager
+{
+    public LevelSelect? levelSelect;
+    public TextLabel? titleTotalsText;
+    public TextLabel? completionTotalsText;
+
+    /// <summary>LEVELS on the title: the grid over the title.</summary>
+    public void OnClickLevels()
+    {
+        if (levelSelect is null || titlePanel is not { ActiveInHierarchy: true }) return;
+        levelSelect.Show();
+    }
+
+    /// <summary>Escape or BACK in the grid: the title again.</summary>
+    public void CloseLevels() => levelSelect?.Hide();
+
+    /// <summary>Plays <paramref name="level"/> from the grid, flying at once: this scene if it holds that level, else its scene.</summary>
+    public void PlayLevel(int level)
+    {
+        if (LevelManager.Instance is { playsLevelScene: true } here && here.currentLevel == level && ReferenceEquals(here.Scene, Scene))
+        {
+            levelSelect?.Hide();
+            OnClickStart();
+            return;
+        }
+        OpenAndStart(Engine, SceneLoader.LevelName(level));
+    }
+
+    /// <summary>
+    /// Loads the scene named <paramref name="name"/> and starts it as soon as it is built: the player chose it already
+    /// (a level from the grid, the level restarted from the pause panel), so its title is passed.
+    /// </summary>
+    public static void OpenAndStart(Engine engine, string name)
+    {
+        Action<Scene>? start = null;
+        start = _ =>
+        {
+            engine.SceneLoaded -= start;
+            Instance?.OnClickStart();
+        };
+        engine.SceneLoaded += start;
+        if (!engine.LoadScene(name)) engine.SceneLoaded -= start;
+    }
+
+    /// <summary>"TOTAL SCORE 1234   STARS 17/33" on the title and the completion screen.</summary>
+    void ShowTotals()
+    {
+        int last = EndLevelManager.Instance?.numLevels ?? 10;
+        var store = Engine.Store;
+        string text = "TOTAL SCORE " + store.GetInt(GameManager.ScoreKey).ToString(CultureInfo.InvariantCulture)
+            + "   STARS " + CountText.Of(LevelRecords.TotalStars(store, last), (last + 1) * LevelRecords.MaxStars);
+        if (titleTotalsText is not null) titleTotalsText.Text = text;
+        if (completionTotalsText is not null) completionTotalsText.Text = text;
+    }
+}
