@@ -47,11 +47,13 @@ public sealed class FloatingScore : Behaviour
     void Place()
     {
         if (label is null || camera is null) return;
-        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
-        if (!camera.WorldToScreen(Transform.Position, w, h, out var pixel)) { label.Color = baseColor with { A = 0 }; return; }
-        float scale = ScreenLayout.Scale(w, h);
-        label.Anchor = ScreenAnchor.TopLeft;
-        label.Offset = pixel / scale - label.Size / 2f;
+        // Drawn over every panel: gone with the HUD, so no score floats over an end screen's buttons.
+        bool hudShown = UIManager.Instance?.inGamePanel is not { ActiveInHierarchy: false };
+        if (!hudShown || !ScreenPin.Place(label, camera, Transform.Position, Engine.ScreenWidth, Engine.ScreenHeight))
+        {
+            label.Color = baseColor with { A = 0 };
+            return;
+        }
         float t = Math.Clamp(age / Lifetime, 0f, 1f);
         // A quick pop past full size and back, then a fade over the second half of its life.
         label.FontSize = FontSize * PopScale(t);
