@@ -194,7 +194,7 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Holds every write until the returned scope is disposed, then writes the file once: several changes that belong
-    /// together (a level's points and the next level) reach the file together or not at all. Scopes nest.
+    /// together (a score and what it unlocks, say) reach the file together or not at all. Scopes nest.
     /// </summary>
     public IDisposable BeginBatch()
     {

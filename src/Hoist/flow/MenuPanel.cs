@@ -94,7 +94,8 @@ public sealed class MenuPanel : Behaviour
     public void FocusOn(ScreenButton button)
     {
         int i = buttons.IndexOf(button);
-        if (i >= 0) Focus = i;
+        // A button that cannot be chosen (a locked level) does not take the focus from the pointer either.
+        if (i >= 0 && canFocus?.Invoke(i) != false) Focus = i;
     }
 
     protected override void Activated() => Focus = Math.Clamp(firstFocus, 0, Math.Max(0, buttons.Count - 1));

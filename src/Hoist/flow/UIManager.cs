@@ -28,8 +28,8 @@ public sealed partial class UIManager : Registered<UIManager>
     public TextLabel? scoreText;
     public TextLabel? levelClearPickupText;
     public TextLabel? levelClearAddedScoreText;
+    /// <summary>The hint line; the hints show it when one matters (none at the start tap, when a tap does nothing).</summary>
     public SceneObject? tutorial;
-    public float timeTutorialToBeShown = 3f;
 
     /// <summary>What the screens were last asked to show, for headless runs: the game-over message once shown, else null.</summary>
     public string? shownGameOverMessage;
@@ -139,7 +139,7 @@ public sealed partial class UIManager : Registered<UIManager>
         completionPanel?.SetActive(true);
     }
 
-    /// <summary>The start button: the HUD, the autopilot, the hazards' start where there are any, the hint's timer.</summary>
+    /// <summary>The start button: the HUD, the autopilot, the hazards' start where there are any.</summary>
     public void OnClickStart()
     {
         titlePanel?.SetActive(false);
@@ -148,13 +148,6 @@ public sealed partial class UIManager : Registered<UIManager>
         var game = GameManager.Instance;
         if (Scene.CountWithTag(Tags.Soldier) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })
             OnClickStartEvent?.Invoke();
-        StartRoutine(HideTutorial());
-    }
-
-    IEnumerator<Wait> HideTutorial()
-    {
-        yield return Wait.ForSeconds(timeTutorialToBeShown);
-        tutorial?.SetActive(false);
     }
 
     /// <summary>Retry: the level being played, as read when it started.</summary>

@@ -58,6 +58,8 @@ public static class ScreensBuilder
         var hint = scene.CreateObject("Tutorial", hud.Transform);
         var hintLabel = hint.Add<TextLabel>(l => { l.Anchor = ScreenAnchor.Top; l.Offset = new Vector2(0, 200); l.Size = new Vector2(1400, 120); l.FontSize = 80; l.Color = Gold; l.Text = tutorialText; });
         hud.Add<PlayHints>(h => h.label = hintLabel);
+        // Shown by the hints when they matter, never at the start tap.
+        hint.SetActive(false);
         ui.landingMessageText = Label(scene, hud, "", new Vector2(0, -220), 110, Gold);
         ui.landingMessageText.Object.SetActive(false);
 

@@ -20,6 +20,7 @@ public class CraneRangeTests
         Assert.True(highest >= 115f, $"climbed only to {highest}");
         Assert.InRange(AutoPilotController.Instance.Transform.Position.Z, 490f, 560f); // the crane, not the tower
         Assert.StartsWith("result: failed:\"CRASHED!\" level=1 ", world.Session.ResultLine());
+        Assert.Equal("The helicopter hit an obstacle", UIManager.Instance!.shownGameOverReason);
         Assert.Contains("Level = 1", world.Log.Lines);
     }
 

@@ -30,8 +30,15 @@ public class GoalRangeTests
     public void Landing_on_the_pad_takes_its_bonus_and_clears_the_flight()
     {
         using var world = Open(GoalRanges.Landing);
+        for (int i = 0; i < 1200 && AutoPilotController.Instance!.autoPilotState != AUTO_PILOT_STATE.STOP_ON_GOAL; i++) world.AdvanceFrames(1);
+        // The pad's message is drawn on landing, a moment before the clear screen covers it.
+        world.AdvanceSeconds(EndLevelManager.LandingPause - 0.2f);
+        var ui = UIManager.Instance!;
+        Assert.Equal((true, "SAFE LANDING", null), (ui.landingMessageText!.Object.ActiveInHierarchy, ui.landingMessageText.Text, ui.shownLevelClear));
         world.AdvanceSeconds(20f);
         Assert.Equal(AUTO_PILOT_STATE.STOP_ON_GOAL, AutoPilotController.Instance!.autoPilotState);
+        Assert.Equal((4, 0, 200, "SAFE LANDING", 240), (ui.shownSummary!.Value.Rescued, ui.shownSummary.Value.PadPoints,
+            ui.shownSummary.Value.Bonus, ui.shownSummary.Value.BonusMessage, ui.shownSummary.Value.Total));
         Assert.Equal((200f, "SAFE LANDING"), (PickupManager.Instance!.goalBonusScore, PickupManager.Instance.finalMessage));
         Assert.Equal((4, 240), UIManager.Instance!.shownLevelClear);
     }

@@ -51,6 +51,7 @@ public class Level0FlightTests
         world.AdvanceSeconds(8f);
         Assert.True(Hoist.Rope.RopeCutter.Instance!.hasBeenCut);
         Assert.StartsWith("result: failed:\"RESCUE \\n FAILED\" ", world.Session.ResultLine());
+        Assert.Equal("The rope hit a blade", UIManager.Instance!.shownGameOverReason);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class OutcomeTests
         EndLevelManager.Instance!.CheckPickupStatus();
         world.AdvanceSeconds(0.5f);
 
-        Assert.Equal("MISSED 3", UIManager.Instance!.shownGameOverMessage);
+        Assert.Equal(("MISSED 3", "3 people left behind"), (UIManager.Instance!.shownGameOverMessage, UIManager.Instance.shownGameOverReason));
         Assert.Equal((2, 55), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
         Assert.Contains(new AnalyticsReport(AnalyticsReport.LevelFinishedEvent, null, null, 2f), world.Analytics.Reports);
     }

@@ -39,9 +39,7 @@ public class ScreenTests
         Assert.Equal(raised ? 1 : 0, world.Scene.FindFirst<StartListener>()!.Heard);
         Assert.Equal((false, true), (ui.titlePanel.ActiveSelf, ui.inGamePanel.ActiveSelf));
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
-        Assert.True(ui.tutorial!.ActiveSelf);
-        world.AdvanceSeconds(3.1f);
-        Assert.False(ui.tutorial.ActiveSelf);
+        Assert.False(ui.tutorial!.ActiveInHierarchy); // no hint away from the goal, where a tap does nothing
     }
 
     [Fact]
