@@ -25,6 +25,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>Stars for <paramref name="points"/> in this level.</summary>
     public int StarsFor(int points) => points >= threeStarPoints ? 3 : points >= twoStarPoints ? 2 : 1;
 
+    /// <summary>The level has been failed: nothing that happens later (a landing, the last drop) clears it.</summary>
+    public bool HasFailed { get; private set; }
+
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()
     {
@@ -33,11 +36,14 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         CheckPickupStatus();
     }
 
-    /// <summary>Everyone placed was picked up at some point: the clear follows; otherwise the missed count fails the level.</summary>
+    /// <summary>
+    /// Everyone placed was picked up at some point: the clear follows; otherwise the missed count fails the level. A level
+    /// already failed keeps its failure and its message.
+    /// </summary>
     public void CheckPickupStatus()
     {
         var pickup = PickupManager.Instance;
-        if (pickup is null) return;
+        if (pickup is null || HasFailed) return;
         if (pickup.currentPicked != pickup.totalToPick)
         {
             ShowGameOver(MissedPrefix + (pickup.totalToPick - pickup.currentPicked).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -96,6 +102,8 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
 
     void ShowEndLevel()
     {
+        // A failure in the moment between the check and the clear wins.
+        if (HasFailed) return;
         PlayWin();
         var pickup = PickupManager.Instance;
         VFXManager.Instance?.PlayReachedGoal();
@@ -135,6 +143,7 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     {
         UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s));
         isOver = true;
+        HasFailed = true;
         Engine.Analytics.LevelFinished((float)(LevelManager.Instance?.currentLevel ?? Engine.Store.GetInt(GameManager.LevelKey)));
     }
 

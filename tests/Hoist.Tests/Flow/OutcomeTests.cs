@@ -106,4 +106,24 @@ public class OutcomeTests
         again.AdvanceSeconds(0.3f);
         Assert.Equal((1, 20), (again.Store.GetInt("Level"), again.Store.GetInt("Score")));
     }
+
+    [Theory]
+    [InlineData("CRASHED!", true)]
+    [InlineData("RESCUE \n FAILED", true)]
+    [InlineData("LADDER BROKEN!", false)] // in the 0.1 s between the landing's check and the clear
+    public void A_failed_level_never_clears_however_the_helicopter_ends_up_at_the_goal(string failure, bool failedBeforeTheLanding)
+    {
+        using var world = Level(stored: 4, toPick: 3, picked: 3, score: 70);
+        var end = EndLevelManager.Instance!;
+        if (failedBeforeTheLanding) end.ShowGameOver(failure);
+        end.CheckPickupStatus(); // a landing, or the last drop at the goal
+        if (!failedBeforeTheLanding) end.ShowGameOver(failure);
+        end.CheckPickupStatus();
+        world.AdvanceSeconds(0.5f);
+
+        Assert.Null(UIManager.Instance!.shownLevelClear);
+        Assert.Equal(failure, UIManager.Instance.shownGameOverMessage);
+        Assert.Equal((4, 70), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+        Assert.StartsWith("result: failed:", world.Session.ResultLine());
+    }
 }
