@@ -1,27 +1,56 @@
+using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
+using Hoist.Platform.Animation;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.People;
 
-/// <summary>A member of a stacked group: climbs and rides through its rope attachment, falls when dropped.</summary>
+/// <summary>
+/// A member of a stacked group: waits facing the helicopter, climbs and rides through its rope attachment, falls when
+/// dropped and lands, in the same poses as the runners.
+/// </summary>
 public sealed class PeopleGroupController : Behaviour
 {
     public const string GoalTag = Tags.Goal;
 
     public PEOPLE_STATE state = PEOPLE_STATE.IDLE;
+    public Animator? anim;
     public Transform? target;
 
-    protected override void FirstStep() => target = AutoPilotController.Instance?.Transform;
+    protected override void FirstStep()
+    {
+        anim = Object.Get<Animator>();
+        target = AutoPilotController.Instance?.Transform;
+        if (target is null) return;
+        var p = Transform.Position;
+        Transform.LookAt(new Vector3(target.Position.X, p.Y, target.Position.Z));
+    }
 
-    public void StartedClimb() => state = PEOPLE_STATE.CLIMB;
+    public void StartedClimb()
+    {
+        anim?.SetTrigger(PersonPoses.Climb);
+        state = PEOPLE_STATE.CLIMB;
+    }
 
-    public void FinishedClimb() => state = PEOPLE_STATE.CLIMBED_ON_ROPE;
+    /// <summary>Reached its particle: the climbing pose freezes while it rides.</summary>
+    public void FinishedClimb()
+    {
+        anim?.SetTrigger(PersonPoses.Climb);
+        if (anim is not null) anim.Enabled = false;
+        state = PEOPLE_STATE.CLIMBED_ON_ROPE;
+    }
 
     /// <summary>Lets go: back to the scene root, a new body that falls straight down without tipping.</summary>
     public void DropDown()
     {
+        if (anim is not null)
+        {
+            anim.Enabled = true;
+            anim.SetTrigger(PersonPoses.Fall);
+        }
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
         Object.Add<RigidBody>(b =>
@@ -38,7 +67,9 @@ public sealed class PeopleGroupController : Behaviour
 
     public void OnGoal()
     {
-        if (state != PEOPLE_STATE.ON_GOAL) state = PEOPLE_STATE.ON_GOAL;
+        if (state == PEOPLE_STATE.ON_GOAL) return;
+        anim?.SetTrigger(PersonPoses.FallToLand);
+        state = PEOPLE_STATE.ON_GOAL;
     }
 
     protected override void CollisionEntered(in Collision collision)

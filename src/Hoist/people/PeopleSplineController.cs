@@ -51,7 +51,12 @@ public sealed class PeopleSplineController : Behaviour
         follower = Object.Get<SplineFollower>();
         if (follower is not null) follower.Spline = sc;
         splinePercent = percent;
-        if (follower is not null) follower.FollowSpeed = 0f;
+        if (follower is not null)
+        {
+            follower.FollowSpeed = 0f;
+            // Placed now, so the turn to the helicopter before the first frame is made from the person's own spot.
+            follower.SetPercent(percent);
+        }
         platformParent = pParent;
         state = PEOPLE_STATE.READY_ON_SPLINE;
     }

@@ -39,6 +39,15 @@ public class SplineRunnerTests
         Assert.Equal(4, PickupManager.Instance!.totalToPick);
         Assert.All(people, p => Assert.Equal(PEOPLE_STATE.READY_ON_SPLINE, p.Get<PeopleSplineController>()!.state));
         Assert.All(people, p => Assert.Same(rig.Scene.Find("Roof"), p.Get<PeopleRunToRope>()!.roof));
+        Assert.All(people, p => Assert.True(Facing(p.Transform, rig.Pilot.Transform.Position) > 0.99f, $"{p.Name} faces {p.Transform.Forward}"));
+    }
+
+    /// <summary>How squarely <paramref name="t"/> faces <paramref name="point"/> across the ground: 1 straight at it, -1 away.</summary>
+    internal static float Facing(Transform t, Vector3 point)
+    {
+        var to = point - t.Position;
+        var forward = t.Forward;
+        return Vector2.Dot(Vector2.Normalize(new Vector2(forward.X, forward.Z)), Vector2.Normalize(new Vector2(to.X, to.Z)));
     }
 
     [Fact]
