@@ -29,7 +29,7 @@ public sealed class LadderAutoPilot
         obstacles.Clear();
         scene.FindAllWithTag(Tags.Obstacle, obstacles);
 
-        bool down = ladder.ladderState == LADDERSTATE.EXPAND;
+        bool down = ladder.ladderState is LADDERSTATE.EXPAND or LADDERSTATE.GROUNDED;
         var heli = pilot.Transform.Position;
         float footY = heli.Y - LadderBuilder.Reach;
         // Lowering needs room to lower and raise again before an obstacle; raising needs only the time it takes.

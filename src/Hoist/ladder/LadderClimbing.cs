@@ -1,22 +1,31 @@
+using System.Numerics;
 using Hoist.Heli;
+using Hoist.Level;
 using Hoist.People;
+using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
 
 namespace Hoist.Ladder;
 
 /// <summary>
-/// Connects the ladder's climbers to the flight: the platform the helicopter grounds on sends its people running to
-/// the rope's ground marker; a runner there starts climbing; once all of them are inside, or the player raises the
-/// ladder, the helicopter flies on; a broken ladder sends everyone back to waiting.
+/// Connects the ladder's climbers to the flight: when the foot meets a platform the ladder stops lowering and the
+/// helicopter sets the foot on the roof (stepping up and over the edge if it met the side wall); then that platform's
+/// people run to the rope's ground marker and climb; once all of them are inside, or the player raises the ladder, the
+/// helicopter flies on. A broken ladder drops its climbers and has no further say in the flight.
 /// </summary>
 public sealed class LadderClimbing : Behaviour
 {
     /// <summary>How near the marker (horizontally) a runner starts to climb.</summary>
     public float reach = 0.5f;
 
+    /// <summary>How far in from the roof's near edge the foot is set down.</summary>
+    public float footInset = 4f;
+
     readonly List<PeopleController> all = new(64);
     SceneObject? platform;
+    BoxCollider? roof;
+    bool footSet;
 
     protected override void Activated()
     {
@@ -32,18 +41,28 @@ public sealed class LadderClimbing : Behaviour
 
     void Grounded(SceneObject p)
     {
+        if (LadderController.Instance is { ladderState: LADDERSTATE.BROKEN }) return;
+        LadderController.Instance?.Rest();
         platform = p;
+        roof = p.GetInChildren<PlatformScript>()?.Object.Get<BoxCollider>();
+        footSet = false;
         all.Clear();
         Scene.FindAll(all);
-        foreach (var person in all) person.LadderOnPlatform(p);
     }
 
     void Broken()
     {
+        // The foot and its sensor fall with the pieces: nothing they touch may stop the flight or call anyone again.
+        if (LandingTrigger.Instance is { } sensor) sensor.Enabled = false;
         all.Clear();
         Scene.FindAll(all);
-        foreach (var person in all) person.LadderBroken();
+        foreach (var person in all)
+        {
+            if (person.state == PEOPLE_STATE.RUN) person.LadderBroken();
+            else if (person.state == PEOPLE_STATE.CLIMB) person.DropDown();
+        }
         platform = null;
+        if (AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING_ON_GROUND } pilot) pilot.LadderOffGround();
     }
 
     protected override void Step()
@@ -55,6 +74,12 @@ public sealed class LadderClimbing : Behaviour
             // Grounded on something that is no platform: nobody to wait for once the ladder comes up.
             if (raised && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND) pilot.LadderOffGround();
             return;
+        }
+        if (!footSet && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND && !raised)
+        {
+            if (!SetFoot(pilot)) return;
+            footSet = true;
+            foreach (var person in all) person.LadderOnPlatform(platform);
         }
         bool everyoneInside = true;
         for (int i = 0; i < all.Count; i++)
@@ -69,6 +94,25 @@ public sealed class LadderClimbing : Behaviour
         platform = null;
         for (int i = 0; i < all.Count; i++) all[i].LadderOffGround(left);
         pilot.LadderOffGround();
+    }
+
+    /// <summary>
+    /// Moves the helicopter, at its own climbing and flying speeds, until the foot stands on the roof's top and inside its
+    /// near edge; true once it does (at once when the foot came straight down on the roof).
+    /// </summary>
+    bool SetFoot(AutoPilotController pilot)
+    {
+        if (roof is null || RopeManager.Instance?.ropeColliderOnGround is not { } marker) return true;
+        roof.GetWorldBounds(out var min, out var max);
+        var foot = marker.Transform.Position;
+        float up = max.Y - foot.Y;
+        float ahead = Math.Max(0f, Math.Min(min.X + footInset, max.X) - foot.X);
+        // Below the top by the side wall, it first steps up; only then over the edge, so it never drags through the wall.
+        float dy = Math.Clamp(up, -pilot.ySpeed * DeltaTime, pilot.ySpeed * DeltaTime);
+        float dx = up > 0.01f ? 0f : Math.Min(ahead, pilot.normalSpeed * DeltaTime);
+        var heli = pilot.Transform;
+        heli.Position += new Vector3(dx, dy, 0f);
+        return MathF.Abs(up - dy) < 0.01f && ahead - dx < 0.01f;
     }
 
     bool AtMarker(PeopleController person)

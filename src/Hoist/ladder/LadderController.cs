@@ -31,16 +31,29 @@ public sealed class LadderController : Registered<LadderController>
     public float startLocalScaleY = 0.2f;
     public SceneObject[] ladders = Array.Empty<SceneObject>();
 
+    /// <summary>Parts are out of the stowed stack: lowering, resting on a roof or being raised.</summary>
+    public bool IsOut => ladderState is LADDERSTATE.EXPAND or LADDERSTATE.GROUNDED or LADDERSTATE.RETRACT;
+
+    /// <summary>Lowers the ladder from its first part; a broken ladder stays as it fell.</summary>
     public void ExpandLadder()
     {
+        if (ladderState == LADDERSTATE.BROKEN) return;
         ladderState = LADDERSTATE.EXPAND;
         expandState = EXPAND_STATE.PART1_SCALE;
     }
 
+    /// <summary>Raises the ladder from part 3 up; a broken ladder stays as it fell.</summary>
     public void RetractLadder()
     {
+        if (ladderState == LADDERSTATE.BROKEN) return;
         retractState = RETRACT_STATE.PART3;
         ladderState = LADDERSTATE.RETRACT;
+    }
+
+    /// <summary>The foot has come down on something: a lowering ladder stops where it is, resting on it.</summary>
+    public void Rest()
+    {
+        if (ladderState == LADDERSTATE.EXPAND) ladderState = LADDERSTATE.GROUNDED;
     }
 
     protected override void Step()
@@ -110,6 +123,7 @@ public sealed class LadderController : Registered<LadderController>
     /// <summary>The break-up: the pieces come loose and fall, and the level fails. Wired in the scene to the ladder's obstacle contact.</summary>
     public void Broken()
     {
+        if (ladderState == LADDERSTATE.BROKEN) return;
         if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.loseSFX);
         ladderState = LADDERSTATE.BROKEN;
         ladderPart1?.SetParent(null);

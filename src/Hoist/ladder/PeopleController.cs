@@ -56,8 +56,10 @@ public sealed class PeopleController : Behaviour
         anim?.SetTrigger(PersonPoses.Run);
     }
 
+    /// <summary>The ladder stands on a platform: its own people run to it, facing the helicopter; others take no notice.</summary>
     public void LadderOnPlatform(SceneObject platform)
     {
+        if (platform != platformParent) return;
         RopeOnPlatform(platform);
         FaceHelicopter();
     }

@@ -32,8 +32,13 @@ public class LadderWiringTests
         Assert.Contains(LadderController.Instance.ladderState, new[] { LADDERSTATE.RETRACT, LADDERSTATE.FINISHED_RETRACT });
     }
 
-    [Fact]
-    public void An_obstacle_meeting_the_lowered_ladder_breaks_it_but_not_a_stowed_one()
+    [Theory]
+    [InlineData(LADDERSTATE.IDLE, false)]
+    [InlineData(LADDERSTATE.EXPAND, true)]
+    [InlineData(LADDERSTATE.GROUNDED, true)] // resting on a roof
+    [InlineData(LADDERSTATE.RETRACT, true)] // being raised: its parts are still out
+    [InlineData(LADDERSTATE.FINISHED_RETRACT, false)]
+    public void An_obstacle_meeting_the_ladder_breaks_it_while_any_part_is_out(LADDERSTATE state, bool breaks)
     {
         using var world = World(s =>
         {
@@ -41,14 +46,12 @@ public class LadderWiringTests
             sensor.Add<LadderBreaker>();
         });
         world.AdvanceFrames(1);
-        SceneKit.Block(world.Scene, "Crate", Tags.Obstacle, new Vector3(0, -0.5f, 0), new Vector3(1, 1, 1), new(1, 1, 1));
-        world.AdvanceFrames(2);
-        Assert.Equal(LADDERSTATE.IDLE, LadderController.Instance!.ladderState);
-
-        LadderController.Instance.ExpandLadder();
+        var ladder = LadderController.Instance!;
+        ladder.ladderState = state;
+        ladder.Enabled = false; // held in that state: no parts to move it on
         SceneKit.Block(world.Scene, "Beam", Tags.Obstacle, new Vector3(0.5f, -0.5f, 0), new Vector3(1, 1, 1), new(1, 1, 1));
         world.AdvanceFrames(2);
-        Assert.Equal(LADDERSTATE.BROKEN, LadderController.Instance.ladderState);
-        Assert.Equal("LADDER BROKEN!", UIManager.Instance!.shownGameOverMessage);
+        Assert.Equal(breaks ? LADDERSTATE.BROKEN : state, ladder.ladderState);
+        Assert.Equal(breaks ? "LADDER BROKEN!" : null, UIManager.Instance!.shownGameOverMessage);
     }
 }

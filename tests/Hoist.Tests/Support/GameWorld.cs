@@ -1,3 +1,4 @@
+using Hoist.Platform.Devices;
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Scenes;
 using Hoist.Platform.Storage;
@@ -13,9 +14,9 @@ public sealed class GameWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public GameWorld(RunOptions? options = null, TextWriter? errors = null)
+    public GameWorld(RunOptions? options = null, TextWriter? errors = null, IKeySource? keys = null)
     {
-        Session = new GameSession(options ?? new RunOptions { Headless = true, InMemory = true }, errorOutput: errors ?? TextWriter.Null);
+        Session = new GameSession(options ?? new RunOptions { Headless = true, InMemory = true }, keys: keys, errorOutput: errors ?? TextWriter.Null);
     }
 
     /// <summary>A world whose only scene is built by the test, opened at once.</summary>
