@@ -29,20 +29,24 @@ public sealed class GridPathfinder
 
     /// <summary>
     /// Writes the corners of a shortest path from <paramref name="from"/> to <paramref name="to"/> into
-    /// <paramref name="waypoints"/> (cleared first): a start or end outside the walkable cells moves to the nearest
-    /// walkable cell's centre; the cell-by-cell route is then straightened wherever a straight line stays on
-    /// walkable cells. The list ends at the end point and leaves out the start. Heights are the surface's.
-    /// False, with the list empty, when no path exists.
+    /// <paramref name="waypoints"/> (cleared first): a start outside the walkable cells moves to the nearest walkable
+    /// cell's centre, which then heads the list, so that a walker standing there steps out to it first; an end outside
+    /// them moves to the centre of the nearest walkable cell that can be reached from the start. The cell-by-cell route
+    /// is straightened wherever a straight line stays on walkable cells. The list ends at the end point and otherwise
+    /// leaves out the start. Heights are the surface's. False, with the list empty, when no path exists.
     /// </summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> waypoints)
     {
         ArgumentNullException.ThrowIfNull(waypoints);
         waypoints.Clear();
-        if (!Resolve(from, out int sx, out int sz, out var start) || !Resolve(to, out int gx, out int gz, out var goal))
-            return false;
-
+        if (!Resolve(from, out int sx, out int sz, out var start)) return false;
         int width = grid.Width;
         int count = width * grid.Depth;
+        bool movedStart = !OnWalkable(from);
+        bool movedGoal = !OnWalkable(to);
+        grid.TryCell(to, out int tx, out int tz);
+        if (!Resolve(to, out int gx, out int gz, out var goal)) return false;
+
         Prepare(count);
         int startCell = sz * width + sx, goalCell = gz * width + gx;
         seen[startCell] = search;
@@ -76,11 +80,20 @@ public sealed class GridPathfinder
             }
         }
         LastExpanded = expanded;
+        if (!found && movedGoal)
+        {
+            // The nearest free cell is walled off: every cell the start reaches is closed now; take the nearest of those.
+            if (!NearestClosed(tx, tz, out gx, out gz)) return false;
+            goalCell = gz * width + gx;
+            goal = grid.CellCentre(gx, gz);
+            found = true;
+        }
         if (!found) return false;
 
         int length = 0;
         for (int c = goalCell; c >= 0; c = cameFrom[c]) route[length++] = c;
         Array.Reverse(route, 0, length);
+        if (movedStart) waypoints.Add(start);
         Straighten(start, goal, length, waypoints);
         return true;
     }
@@ -134,6 +147,27 @@ public sealed class GridPathfinder
         return true;
     }
 
+    bool OnWalkable(Vector3 world) => grid.TryCell(world, out int x, out int z) && grid.IsWalkable(x, z);
+
+    /// <summary>The closed cell of the last search nearest to (x, z); false when none was closed.</summary>
+    bool NearestClosed(int x, int z, out int nearestX, out int nearestZ)
+    {
+        nearestX = nearestZ = -1;
+        long best = long.MaxValue;
+        int width = grid.Width;
+        for (int c = 0; c < closed.Length; c++)
+        {
+            if (closed[c] != search) continue;
+            long dx = c % width - x, dz = c / width - z;
+            long d = dx * dx + dz * dz;
+            if (d >= best) continue;
+            best = d;
+            nearestX = c % width;
+            nearestZ = c / width;
+        }
+        return best != long.MaxValue;
+    }
+
     void Prepare(int count)
     {
         if (cost.Length != count)
@@ -168,7 +202,7 @@ public sealed class GridPathfinder
             waypoints.Add(anchor);
             i = j;
         }
-        if (waypoints.Count == 0) waypoints.Add(goal);
+        if (waypoints.Count == 0 || waypoints[^1] != goal) waypoints.Add(goal);
     }
 
     Vector3 Point(int index, int length, Vector3 goal)

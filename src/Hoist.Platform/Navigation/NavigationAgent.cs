@@ -8,8 +8,9 @@ namespace Hoist.Platform.Navigation;
 /// step after the destination changes (no sooner than <see cref="RepathInterval"/> after the last one while a path is
 /// being followed), then each step along the path's straight legs at up to <see cref="Speed"/>, speeding up and
 /// braking at <see cref="Acceleration"/>, turning its +z towards the way it goes at up to <see cref="TurnRate"/> and
-/// standing on the surface. It never steps into a blocked cell; a destination in one is moved to the nearest walkable
-/// cell. Moving along a path and searching again allocate nothing once its waypoint list has room.
+/// standing on the surface. It never steps into a blocked cell; one that starts in a blocked cell or off the grid walks
+/// out to the nearest walkable cell first; a destination in a blocked cell is moved to the nearest walkable cell it can
+/// reach. Moving along a path and searching again allocate nothing once its waypoint list has room.
 /// </summary>
 public sealed class NavigationAgent : Behaviour
 {
@@ -166,14 +167,17 @@ public sealed class NavigationAgent : Behaviour
         }
         if (next >= waypoints.Count) currentSpeed = 0;
 
-        if (!grid.TryCell(at, out int cx, out int cz) || !grid.IsWalkable(cx, cz))
+        bool onWalkable = grid.TryCell(at, out int cx, out int cz) && grid.IsWalkable(cx, cz);
+        bool wasOnWalkable = grid.TryCell(position, out int px, out int pz) && grid.IsWalkable(px, pz);
+        if (!onWalkable && wasOnWalkable)
         {
             // The grid changed under the path: stay put and look again.
             currentSpeed = 0;
             searchWanted = hasDestination;
             return;
         }
-        at.Y = grid.SurfaceHeight(cx, cz) + BaseOffset;
+        // Off the walkable cells (started in a blocked one or off the grid) it walks out at its own height.
+        if (onWalkable) at.Y = grid.SurfaceHeight(cx, cz) + BaseOffset;
         Transform.Position = at;
         if (heading != Vector3.Zero) Face(heading, dt);
     }

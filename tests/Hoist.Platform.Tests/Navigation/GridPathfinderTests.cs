@@ -78,6 +78,25 @@ public class GridPathfinderTests
     }
 
     [Fact]
+    public void A_goal_inside_an_obstacle_moves_to_the_nearest_free_cell_the_start_can_reach()
+    {
+        var f = new NavFixture(s =>
+        {
+            Block(s, 8, 8, 11, 14);
+            // The nearest free cell, (7, 10), walled off into a pocket.
+            Block(s, 6, 9, 6, 11);
+            Block(s, 7, 9, 7, 9);
+            Block(s, 7, 11, 7, 11);
+        });
+        var path = new List<Vector3>();
+
+        Assert.True(f.Grid.FindPath(Cell(2, 10), Cell(9, 10), path));
+
+        Assert.Contains(path[^1], new[] { Cell(7, 8), Cell(7, 12) }); // two cells across and two along: the nearest left
+        f.AssertStaysWalkable(Cell(2, 10), path);
+    }
+
+    [Fact]
     public void Searches_again_reuse_their_buffers()
     {
         var f = new NavFixture(s => Block(s, 4, 10, 15, 10));

@@ -82,6 +82,21 @@ public class NavigationAgentTests
         Assert.True(Vector3.Distance(a.Transform.Position, target) < 1.5f);
     }
 
+    [Theory]
+    [InlineData(3.2f, 8.1f)] // inside a block's footprint
+    [InlineData(-10.4f, 0.5f)] // just off the grid's edge
+    public void An_agent_that_starts_where_it_may_not_stand_walks_out_to_the_nearest_free_cell_and_on(float x, float z)
+    {
+        var f = new NavFixture(s => Block(s, 12, 17, 14, 18), a => a.Speed = 4f, agentAt: new Vector3(x, 0, z));
+        var a = f.Agent;
+        a.Destination = Cell(10, 2);
+
+        f.World.AdvanceSeconds(8f);
+
+        Assert.Equal(Cell(10, 2), a.Transform.Position);
+        Assert.Equal(1, a.SearchCount);
+    }
+
     [Fact]
     public void An_unreachable_destination_leaves_the_agent_standing_without_a_path()
     {
