@@ -3,6 +3,7 @@ using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.People;
 using Hoist.Platform.Mathematics;
+using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Presentation;
 
@@ -26,6 +27,9 @@ public sealed class RopeAttachmentController : Behaviour
     public bool isAttached;
     public PeopleSplineController? peopleController;
     public PeopleGroupController? peopleGroupController;
+
+    readonly RiderClearance clearance = new();
+    CapsuleCollider? body;
 
     protected override void Activated() => AutoPilotController.OnHeliCrashed += DropDown;
     protected override void Deactivated() => AutoPilotController.OnHeliCrashed -= DropDown;
@@ -85,6 +89,13 @@ public sealed class RopeAttachmentController : Behaviour
             var p = rope.GetCurrentPosition(solverIndexAttachedTo);
             Transform.LocalPosition = new Vector3(p.X, p.Y - hang, p.Z);
         }
+    }
+
+    /// <summary>After the frame's physics and rope steps, so the rider is drawn clear of what the rope dragged it into.</summary>
+    protected override void LateStep()
+    {
+        if (!isAttached || (peopleController?.state ?? peopleGroupController?.state) != PEOPLE_STATE.CLIMBED_ON_ROPE) return;
+        if ((body ??= Object.Get<CapsuleCollider>()) is { } shape) clearance.Apply(Transform, shape);
     }
 
     static PEOPLE_STATE State(PeopleSplineController? spline, PeopleGroupController? group) =>

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Hoist.People;
+using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
+using Hoist.Session;
+
+namespace Hoist.Tests.EndToEnd;
+
+/// <summary>The rope levels played by autoplay, watching the people who ride the rope from the first pick-up to the goal.</summary>
+public class RiderTests
+{
+    public static TheoryData<int> RopeLevels() => new(Enumerable.Range(0, 9));
+
+    [Theory]
+    [MemberData(nameof(RopeLevels))]
+    public void Riders_stay_out_of_roofs_walls_and_the_helicopter(int level)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true });
+        world.Start();
+        var boxes = new List<BoxCollider>();
+        var riders = new List<SceneObject>();
+        int rode = 0;
+        for (int frame = 0; frame < 4000 && !world.Session.ResultLine().StartsWith("result: cleared", StringComparison.Ordinal); frame++)
+        {
+            world.AdvanceFrames(1);
+            Riders(world.Scene, riders);
+            if (riders.Count == 0) continue;
+            rode++;
+            boxes.Clear();
+            world.Scene.FindAll(boxes);
+            foreach (var rider in riders)
+            {
+                Body(rider, out var min, out var max);
+                foreach (var box in boxes)
+                {
+                    if (box.IsTrigger || !box.IsActiveAndEnabled) continue;
+                    box.GetWorldBounds(out var bmin, out var bmax);
+                    var overlap = Vector3.Min(max, bmax) - Vector3.Max(min, bmin);
+                    float depth = MathF.Min(overlap.X, MathF.Min(overlap.Y, overlap.Z));
+                    Assert.True(depth < 0.05f, $"frame {frame}: {rider.Name} {depth:F2} deep in {box.Object.Name} (feet {min.Y:F1}, its top {bmax.Y:F1})");
+                }
+            }
+        }
+        Assert.StartsWith("result: cleared", world.Session.ResultLine());
+        Assert.True(rode > 60, "nobody rode the rope");
+    }
+
+    static void Riders(Scene scene, List<SceneObject> into)
+    {
+        into.Clear();
+        var runners = new List<PeopleSplineController>();
+        var members = new List<PeopleGroupController>();
+        scene.FindAll(runners);
+        scene.FindAll(members);
+        into.AddRange(runners.Where(p => p.state == PEOPLE_STATE.CLIMBED_ON_ROPE).Select(p => p.Object));
+        into.AddRange(members.Where(p => p.state == PEOPLE_STATE.CLIMBED_ON_ROPE).Select(p => p.Object));
+    }
+
+    /// <summary>The box around a rider's body capsule.</summary>
+    static void Body(SceneObject rider, out Vector3 min, out Vector3 max)
+    {
+        var capsule = rider.Get<CapsuleCollider>()!;
+        var scale = rider.Transform.LossyScale;
+        var half = new Vector3(capsule.Radius * scale.X, capsule.Height * 0.5f * scale.Y, capsule.Radius * scale.Z);
+        var centre = rider.Transform.TransformPoint(capsule.Center);
+        (min, max) = (centre - half, centre + half);
+    }
+}
