@@ -21,12 +21,15 @@ public static class CityKit
         Rgba.Hex(0xC9B79C), Rgba.Hex(0x9FB4C7), Rgba.Hex(0xD8A48F), Rgba.Hex(0xB7C9A8), Rgba.Hex(0xE3D5B8),
     };
 
-    /// <summary>The managers, the input, the helicopter with its rope and the side camera; returns the helicopter.</summary>
+    /// <summary>
+    /// The managers, the input, the helicopter with its rope of <paramref name="ropeParticles"/> particles and the side
+    /// camera; returns the helicopter.
+    /// </summary>
     public static SceneObject Flight(Scene scene, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "",
-        Action<GameManager>? level = null)
+        Action<GameManager>? level = null, int ropeParticles = RopeBuilder.Particles)
     {
         var heli = Crew(scene, new Vector3(0f, FlightHeight, 0f), speed, pilot, tutorial, yaw: 0f, landingSensor: true, level);
-        RopeBuilder.Build(scene, heli);
+        RopeBuilder.Build(scene, heli, ropeParticles);
         Cameras(scene, heli);
         return heli;
     }

@@ -15,8 +15,17 @@ namespace Hoist.Scenes;
 public static class RopeBuilder
 {
 
+    /// <summary>Particles of a rope for up to ten riders: two particles (2.6 units) apart from particle 12 to 28, then 10.</summary>
+    public const int Particles = 30;
+
+    /// <summary>
+    /// Particles of the same rope made for up to fifteen riders: still two particles apart (1.95 units, from 12 to 38,
+    /// then 10), where the shorter rope had to put them one particle (1.3 units) apart or two on one particle.
+    /// </summary>
+    public const int CrowdParticles = 40;
+
     /// <summary>Builds the rope for <paramref name="heli"/>; returns the rope's scene object (which carries the roster).</summary>
-    public static SceneObject Build(Scene scene, SceneObject heli, int particles = 30, float length = 38f)
+    public static SceneObject Build(Scene scene, SceneObject heli, int particles = Particles, float length = 38f)
     {
         var solverObject = scene.CreateObject("RopeSolver");
         // Riders join the rope's frame as children during the flight.

@@ -11,21 +11,29 @@ public class RiderTests
 {
     public static TheoryData<int> RopeLevels() => new(Enumerable.Range(0, 9));
 
+    /// <summary>
+    /// All the way, no rider is inside a solid box; at the goal, with everyone on the rope, riders hang far enough apart
+    /// that each head shows (a crowd of 15 used to share particles or hang 1.3 apart, one dark slab).
+    /// </summary>
     [Theory]
     [MemberData(nameof(RopeLevels))]
-    public void Riders_stay_out_of_roofs_walls_and_the_helicopter(int level)
+    public void Riders_stay_out_of_roofs_walls_and_the_helicopter_and_hang_apart(int level)
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true });
         world.Start();
         var boxes = new List<BoxCollider>();
         var riders = new List<SceneObject>();
         int rode = 0;
+        float nearestHeads = -1f;
         for (int frame = 0; frame < 4000 && !world.Session.ResultLine().StartsWith("result: cleared", StringComparison.Ordinal); frame++)
         {
             world.AdvanceFrames(1);
             Riders(world.Scene, riders);
             if (riders.Count == 0) continue;
             rode++;
+            if (nearestHeads < 0f && AutoPilotController.Instance!.autoPilotState is AUTO_PILOT_STATE.HAS_TO_DROP_GOAL
+                    or AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.STOP_ON_GOAL)
+                nearestHeads = NearestHeads(riders);
             boxes.Clear();
             world.Scene.FindAll(boxes);
             foreach (var rider in riders)
@@ -43,7 +51,19 @@ public class RiderTests
         }
         Assert.StartsWith("result: cleared", world.Session.ResultLine());
         Assert.True(rode > 60, "nobody rode the rope");
+        Assert.True(nearestHeads >= 2.5f, $"at the goal two riders' heads are {nearestHeads:F2} apart");
     }
+
+    static float NearestHeads(List<SceneObject> riders)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < riders.Count; i++)
+            for (int j = i + 1; j < riders.Count; j++)
+                nearest = MathF.Min(nearest, Vector3.Distance(Head(riders[i]), Head(riders[j])));
+        return nearest;
+    }
+
+    static Vector3 Head(SceneObject rider) => rider.Transform.TransformPoint(new Vector3(0f, PersonFigure.Height - 1f, 0f));
 
     static void Riders(Scene scene, List<SceneObject> into)
     {
