@@ -33,6 +33,7 @@ public static class Level10
             (PLATFORM_TYPE.EMPTY, 50f, 14f, 60f),
             (PLATFORM_TYPE.GOAL, 70f, 16f, 16f + PlatformKit.GoalClearance));
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(800f, 0f, -6f), count: 10, speed: 16f);
-        SceneryKit.SpinningSign(scene, new Vector3(40f, 20f, 12f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));
+        // On the empty first roof, at its back: clear of the ladder's path and of the people on the next roof.
+        SceneryKit.SpinningSign(scene, new Vector3(-12f, 20f, 13f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));
     }
 }

@@ -115,4 +115,31 @@ public class LadderPlayTests
         Assert.All(farRoof, p => Assert.Equal(PEOPLE_STATE.IDLE, p.state));
         Assert.Equal(facing, farRoof.Select(p => p.Transform.Rotation));
     }
+
+    [Fact]
+    public void The_night_level_s_spinning_sign_stands_clear_of_the_ladder_s_lane_and_of_the_waiting_people()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 10 });
+        world.Start();
+        world.AdvanceFrames(3);
+        const float sweep = 5.5f; // the rim's radius, turning about the mast
+        float lane = LadderBuilder.Scale * 1.1f + 0.5f; // half the top part's width, and a little
+        var people = new List<PeopleController>();
+        world.Scene.FindAll(people);
+        var spinning = new List<TP_RotatingScript>();
+        world.Scene.FindAll(spinning);
+        var signs = spinning.Where(r => r.Object.Name == "Spinning Sign").ToList();
+        Assert.NotEmpty(signs);
+        foreach (var sign in signs)
+        {
+            var c = sign.Transform.Position;
+            Assert.True(MathF.Abs(c.Z) - sweep > lane, $"the sign at {c} sweeps the ladder's lane");
+            foreach (var p in people)
+            {
+                var at = p.Transform.Position;
+                bool beside = new Vector2(at.X - c.X, at.Z - c.Z).Length() < sweep + 1.6f;
+                Assert.False(beside && at.Y + PersonFigure.Height > c.Y - sweep, $"the sign at {c} sweeps through {p.Object.Name} at {at}");
+            }
+        }
+    }
 }
