@@ -22,6 +22,9 @@ public sealed class LadderClimbing : Behaviour
     /// <summary>How far in from the roof's near edge the foot is set down.</summary>
     public float footInset = 4f;
 
+    /// <summary>How far in from the far edge, at least, the foot stands.</summary>
+    const float FarInset = 2f;
+
     readonly List<PeopleController> all = new(64);
     SceneObject? platform;
     BoxCollider? roof;
@@ -98,7 +101,7 @@ public sealed class LadderClimbing : Behaviour
 
     /// <summary>
     /// Moves the helicopter, at its own climbing and flying speeds, until the foot stands on the roof's top and inside its
-    /// near edge; true once it does (at once when the foot came straight down on the roof).
+    /// edges; true once it does (at once when the foot came straight down well inside the roof).
     /// </summary>
     bool SetFoot(AutoPilotController pilot)
     {
@@ -106,13 +109,16 @@ public sealed class LadderClimbing : Behaviour
         roof.GetWorldBounds(out var min, out var max);
         var foot = marker.Transform.Position;
         float up = max.Y - foot.Y;
-        float ahead = Math.Max(0f, Math.Min(min.X + footInset, max.X) - foot.X);
+        // In from the near edge by the inset, and from the far edge by a little: the climbers run to the foot.
+        float from = min.X + footInset, to = max.X - FarInset;
+        float x = from <= to ? Math.Clamp(foot.X, from, to) : (min.X + max.X) * 0.5f;
+        float along = x - foot.X;
         // Below the top by the side wall, it first steps up; only then over the edge, so it never drags through the wall.
-        float dy = Math.Clamp(up, -pilot.ySpeed * DeltaTime, pilot.ySpeed * DeltaTime);
-        float dx = up > 0.01f ? 0f : Math.Min(ahead, pilot.normalSpeed * DeltaTime);
-        var heli = pilot.Transform;
-        heli.Position += new Vector3(dx, dy, 0f);
-        return MathF.Abs(up - dy) < 0.01f && ahead - dx < 0.01f;
+        float step = pilot.normalSpeed * DeltaTime, climb = pilot.ySpeed * DeltaTime;
+        float dy = Math.Clamp(up, -climb, climb);
+        float dx = up > 0.01f ? 0f : Math.Clamp(along, -step, step);
+        pilot.Transform.Position += new Vector3(dx, dy, 0f);
+        return MathF.Abs(up - dy) < 0.01f && MathF.Abs(along - dx) < 0.01f;
     }
 
     bool AtMarker(PeopleController person)

@@ -73,7 +73,8 @@ public class LadderPlayTests
     [Theory]
     [InlineData(200)] // lowered over the empty roof: the foot rests on it, then meets the higher roof's wall below its top
     [InlineData(290)] // lowered as the roof begins: the foot comes straight down on it
-    public void A_ladder_lowered_before_a_roof_stands_its_foot_on_the_roof_and_the_climbers_run_only_on_it(int swipeAt)
+    [InlineData(420)] // lowered late: the foot comes down past the roof's far edge, and is brought back onto it
+    public void Wherever_the_lowered_ladder_meets_a_roof_its_foot_stands_on_it_and_the_climbers_run_only_on_it(int swipeAt)
     {
         using var world = Open(swipes: new ScriptedSwipe(swipeAt, 0f, -200f));
         world.AdvanceFrames(Start + 1);
