@@ -73,6 +73,21 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Appends every active solid collider whose bounding box (as the last fixed step left it) overlaps the box
+    /// [<paramref name="min"/>, <paramref name="max"/>] (world space). Bounding boxes only: callers test the shapes.
+    /// </summary>
+    public void OverlapBounds(Vector3 min, Vector3 max, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (world is null) return;
+        queryCandidates.Clear();
+        world.DynamicTree.Query(queryCandidates, new JBoundingBox(min.ToJitter(), max.ToJitter()));
+        for (int i = 0; i < queryCandidates.Count; i++)
+            if (IsSolid(queryCandidates[i]) && queryCandidates[i] is RigidBodyShape shape) results.Add(shapes[shape.ShapeId].Collider);
+        queryCandidates.Clear();
+    }
+
+    /// <summary>
     /// The nearest collider along a ray (world space; <paramref name="direction"/> need not be unit length) within
     /// <paramref name="maxDistance"/> scene units. Triggers are passed through unless <paramref name="hitTriggers"/>.
     /// </summary>

@@ -23,11 +23,11 @@ public sealed class RiderClearance
         var half = new Vector3(body.Radius * MathF.Abs(scale.X), body.Height * 0.5f * MathF.Abs(scale.Y), body.Radius * MathF.Abs(scale.Z));
         var centre = rider.TransformPoint(body.Center);
         nearby.Clear();
-        rider.Object.Scene.Physics.OverlapSphere(centre, half.Length(), nearby);
+        rider.Object.Scene.Physics.OverlapBounds(centre - half, centre + half, nearby);
         var push = Vector3.Zero;
         for (int i = 0; i < nearby.Count; i++)
         {
-            if (nearby[i] is not BoxCollider { IsTrigger: false } box || box.Object == rider.Object) continue;
+            if (nearby[i] is not BoxCollider box || box.Object == rider.Object) continue;
             box.GetWorldBounds(out var min, out var max);
             push += Out(centre + push, half, min, max);
         }

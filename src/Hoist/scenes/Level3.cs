@@ -16,7 +16,7 @@ public static class Level3
 
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.CrowdParticles);
+        CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.ParticlesFor(riders: 12));
         CityKit.Ground(scene);
         var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 40f, width: 32f, depth: 26f, look: 1, new[] { 16f, 22f, 14f, 20f });
         CityKit.Runners(scene, roofs[0], count: 4);

@@ -14,7 +14,7 @@ public static class Level4
 {
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 22f, ropeParticles: RopeBuilder.CrowdParticles);
+        CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 22f, ropeParticles: RopeBuilder.ParticlesFor(riders: 14));
         CityKit.Ground(scene);
         var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 45f, width: 32f, depth: 26f, look: 0, new[] { 18f, 12f, 22f, 16f, 20f });
         CityKit.Runners(scene, roofs[0], count: 5);

@@ -20,7 +20,7 @@ public static class Level5
         {
             g.isWaterLevel = true;
             g.isSharkLevel = sharks;
-        }, ropeParticles: RopeBuilder.CrowdParticles);
+        }, ropeParticles: RopeBuilder.ParticlesFor(riders: 13));
         SceneryKit.Sky(scene, Rgba.Hex(0x2E6FC2), Rgba.Hex(0x86C5EE), Rgba.Hex(0xE6F4FA), Rgba.Hex(0xCFE3EE));
         HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f));
         // Under everything, so nobody falls for ever.

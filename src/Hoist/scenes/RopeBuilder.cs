@@ -15,14 +15,15 @@ namespace Hoist.Scenes;
 public static class RopeBuilder
 {
 
-    /// <summary>Particles of a rope for up to ten riders: two particles (2.6 units) apart from particle 12 to 28, then 10.</summary>
+    /// <summary>Particles of the rope unless a level needs more: riders two particles (2.6 units) apart from 12 to 28, then 10.</summary>
     public const int Particles = 30;
 
     /// <summary>
-    /// Particles of the same rope made for up to fifteen riders: still two particles apart (1.95 units, from 12 to 38,
-    /// then 10), where the shorter rope had to put them one particle (1.3 units) apart or two on one particle.
+    /// Particles for a rope that gives each of <paramref name="riders"/> a place of its own, two particles apart and short
+    /// of the rope's end (the roster hands out 12, 14, … and then 10): a crowded level's riders hang a little closer
+    /// instead of two on one particle, or one particle apart.
     /// </summary>
-    public const int CrowdParticles = 40;
+    public static int ParticlesFor(int riders) => Math.Max(Particles, 2 * riders + 10);
 
     /// <summary>Builds the rope for <paramref name="heli"/>; returns the rope's scene object (which carries the roster).</summary>
     public static SceneObject Build(Scene scene, SceneObject heli, int particles = Particles, float length = 38f)

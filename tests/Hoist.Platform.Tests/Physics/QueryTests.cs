@@ -118,4 +118,24 @@ public class QueryTests
         Assert.Null(found[0]);
         Assert.Equal(new[] { "near", "volume" }, found.Skip(1).Select(c => c.Object.Name).Order());
     }
+
+    [Fact]
+    public void OverlapBounds_appends_the_solids_whose_bounding_boxes_meet_the_box()
+    {
+        var world = new TestWorld(s =>
+        {
+            StaticBox(s, "near", new Vector3(1.2f, 0, 0), Vector3.One);
+            StaticBox(s, "volume", new Vector3(0, 1.2f, 0), Vector3.One, trigger: true);
+            StaticBox(s, "far", new Vector3(5, 0, 0), Vector3.One);
+            // Turned 45°: only its bounding box reaches the query's corner, and that is what counts here.
+            var diamond = StaticBox(s, "diamond", new Vector3(-1.6f, -1.6f, 0), Vector3.One);
+            diamond.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        });
+        world.AdvanceFrames(1, OneStep);
+
+        var found = new List<Collider>();
+        world.Scene.Physics.OverlapBounds(new Vector3(-1, -1, -1), new Vector3(1, 1, 1), found);
+
+        Assert.Equal(new[] { "diamond", "near" }, found.Select(c => c.Object.Name).Order());
+    }
 }

@@ -51,7 +51,8 @@ public class RiderTests
         }
         Assert.StartsWith("result: cleared", world.Session.ResultLine());
         Assert.True(rode > 60, "nobody rode the rope");
-        Assert.True(nearestHeads >= 2.5f, $"at the goal two riders' heads are {nearestHeads:F2} apart");
+        // A head is 1.85 across: farther apart than that, every head shows.
+        Assert.True(nearestHeads >= 2f, $"at the goal two riders' heads are {nearestHeads:F2} apart");
     }
 
     static float NearestHeads(List<SceneObject> riders)
