@@ -102,11 +102,7 @@ public sealed class PeopleController : Behaviour
 
     public void DropDown()
     {
-        if (anim is not null)
-        {
-            anim.Enabled = true;
-            anim.SetTrigger(PersonPoses.Fall);
-        }
+        PersonPoses.StartFalling(anim);
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
         if (Object.Get<RigidBody>() is { } body)

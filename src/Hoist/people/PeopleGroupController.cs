@@ -38,19 +38,14 @@ public sealed class PeopleGroupController : Behaviour
     /// <summary>Reached its particle: the climbing pose freezes while it rides.</summary>
     public void FinishedClimb()
     {
-        anim?.SetTrigger(PersonPoses.Climb);
-        if (anim is not null) anim.Enabled = false;
+        PersonPoses.HoldClimbing(anim);
         state = PEOPLE_STATE.CLIMBED_ON_ROPE;
     }
 
     /// <summary>Lets go: back to the scene root, a new body that falls straight down without tipping.</summary>
     public void DropDown()
     {
-        if (anim is not null)
-        {
-            anim.Enabled = true;
-            anim.SetTrigger(PersonPoses.Fall);
-        }
+        PersonPoses.StartFalling(anim);
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
         Object.Add<RigidBody>(b =>

@@ -78,8 +78,7 @@ public sealed class PeopleSplineController : Behaviour
     /// <summary>Reached its particle: the climbing pose freezes and the rope stops meeting the rider.</summary>
     public void FinishedClimb()
     {
-        anim?.SetTrigger(PersonPoses.Climb);
-        if (anim is not null) anim.Enabled = false;
+        PersonPoses.HoldClimbing(anim);
         state = PEOPLE_STATE.CLIMBED_ON_ROPE;
         if (Object.Get<RopeCollider>() is { } ropeCollider) ropeCollider.Enabled = false;
     }
@@ -87,11 +86,7 @@ public sealed class PeopleSplineController : Behaviour
     /// <summary>Lets go: back to the scene root and straight down under gravity, upright.</summary>
     public void DropDown()
     {
-        if (anim is not null)
-        {
-            anim.Enabled = true;
-            anim.SetTrigger(PersonPoses.Fall);
-        }
+        PersonPoses.StartFalling(anim);
         state = PEOPLE_STATE.DROP_DOWN;
         Transform.SetParent(null);
         var body = rb ?? Object.Get<RigidBody>();

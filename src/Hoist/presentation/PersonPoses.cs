@@ -24,6 +24,22 @@ public static class PersonPoses
     /// <summary>Swimming: lying forward with arm strokes and a kick.</summary>
     public const string Swim = "Swim";
 
+    /// <summary>Takes hold of the rope's particle: the climbing pose, frozen, so a rider reads as hanging.</summary>
+    public static void HoldClimbing(Animator? anim)
+    {
+        if (anim is null) return;
+        anim.SetTrigger(Climb);
+        anim.Enabled = false;
+    }
+
+    /// <summary>Lets go: the figure moves again, falling.</summary>
+    public static void StartFalling(Animator? anim)
+    {
+        if (anim is null) return;
+        anim.Enabled = true;
+        anim.SetTrigger(Fall);
+    }
+
     const int Body = 0, Head = 1, ArmL = 2, ArmR = 3, LegL = 4, LegR = 5;
     const float Tau = 2f * MathF.PI;
 

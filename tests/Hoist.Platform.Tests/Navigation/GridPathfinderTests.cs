@@ -65,24 +65,15 @@ public class GridPathfinderTests
         Assert.True(f.Grid.FindPath(Cell(13, 13), Cell(15, 15), path));
     }
 
-    [Fact]
-    public void A_goal_inside_an_obstacle_moves_to_the_nearest_walkable_cell()
-    {
-        var f = new NavFixture(s => Block(s, 8, 8, 11, 14));
-        var path = new List<Vector3>();
-
-        Assert.True(f.Grid.FindPath(Cell(2, 10), Cell(9, 10) + new Vector3(0.3f, 0, 0), path));
-
-        Assert.Equal(Cell(7, 10), path[^1]);
-        f.AssertStaysWalkable(Cell(2, 10), path);
-    }
-
-    [Fact]
-    public void A_goal_inside_an_obstacle_moves_to_the_nearest_free_cell_the_start_can_reach()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_goal_inside_an_obstacle_moves_to_the_nearest_free_cell_the_start_can_reach(bool nearestWalledOff)
     {
         var f = new NavFixture(s =>
         {
             Block(s, 8, 8, 11, 14);
+            if (!nearestWalledOff) return;
             // The nearest free cell, (7, 10), walled off into a pocket.
             Block(s, 6, 9, 6, 11);
             Block(s, 7, 9, 7, 9);
@@ -90,9 +81,10 @@ public class GridPathfinderTests
         });
         var path = new List<Vector3>();
 
-        Assert.True(f.Grid.FindPath(Cell(2, 10), Cell(9, 10), path));
+        Assert.True(f.Grid.FindPath(Cell(2, 10), Cell(9, 10) + new Vector3(0.3f, 0, 0), path));
 
-        Assert.Contains(path[^1], new[] { Cell(7, 8), Cell(7, 12) }); // two cells across and two along: the nearest left
+        // Walled off, the nearest left are two cells across and two along.
+        Assert.Contains(path[^1], nearestWalledOff ? new[] { Cell(7, 8), Cell(7, 12) } : new[] { Cell(7, 10) });
         f.AssertStaysWalkable(Cell(2, 10), path);
     }
 

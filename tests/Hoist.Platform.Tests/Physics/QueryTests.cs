@@ -98,19 +98,28 @@ public class QueryTests
         Assert.False(DownAt(world.Scene, 3, out _));
     }
 
-    [Fact]
-    public void OverlapSphere_appends_solids_and_triggers_whose_shapes_it_touches()
+    /// <summary>
+    /// Unit boxes round the origin: one 1.2 along x, a trigger 1.2 up, one far off, and a diamond (turned 45°) whose
+    /// bounding box reaches within 1 of the origin but whose shape does not.
+    /// </summary>
+    static TestWorld FourBoxes()
     {
         var world = new TestWorld(s =>
         {
             StaticBox(s, "near", new Vector3(1.2f, 0, 0), Vector3.One);
             StaticBox(s, "volume", new Vector3(0, 1.2f, 0), Vector3.One, trigger: true);
             StaticBox(s, "far", new Vector3(5, 0, 0), Vector3.One);
-            // Turned 45°, its bounding box reaches the sphere but the box itself does not.
             var diamond = StaticBox(s, "diamond", new Vector3(-1.6f, -1.6f, 0), Vector3.One);
             diamond.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         });
         world.AdvanceFrames(1, OneStep);
+        return world;
+    }
+
+    [Fact]
+    public void OverlapSphere_appends_solids_and_triggers_whose_shapes_it_touches()
+    {
+        var world = FourBoxes();
 
         var found = new List<Collider> { null! };
         world.Scene.Physics.OverlapSphere(Vector3.Zero, 1f, found);
@@ -122,16 +131,7 @@ public class QueryTests
     [Fact]
     public void OverlapBounds_appends_the_solids_whose_bounding_boxes_meet_the_box()
     {
-        var world = new TestWorld(s =>
-        {
-            StaticBox(s, "near", new Vector3(1.2f, 0, 0), Vector3.One);
-            StaticBox(s, "volume", new Vector3(0, 1.2f, 0), Vector3.One, trigger: true);
-            StaticBox(s, "far", new Vector3(5, 0, 0), Vector3.One);
-            // Turned 45°: only its bounding box reaches the query's corner, and that is what counts here.
-            var diamond = StaticBox(s, "diamond", new Vector3(-1.6f, -1.6f, 0), Vector3.One);
-            diamond.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
-        });
-        world.AdvanceFrames(1, OneStep);
+        var world = FourBoxes(); // the diamond's bounding box, not its shape, reaches the query's corner: it counts here
 
         var found = new List<Collider>();
         world.Scene.Physics.OverlapBounds(new Vector3(-1, -1, -1), new Vector3(1, 1, 1), found);
