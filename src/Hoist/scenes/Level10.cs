@@ -11,6 +11,9 @@ namespace Hoist.Scenes;
 /// </summary>
 public static class Level10
 {
+    /// <summary>Top of the empty first roof, where the spinning sign stands.</summary>
+    const float FirstRoofTop = 20f;
+
     public static void Build(Scene scene)
     {
         LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f);
@@ -19,7 +22,7 @@ public static class Level10
         scene.Sky.FogEnd = 600f;
         LadderKit.Ground(scene, centreX: 350f);
         PlatformKit.Row(scene, xStart: 0f, z: 0f, night: true,
-            (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
+            (PLATFORM_TYPE.EMPTY, 50f, FirstRoofTop, 64f),
             (PLATFORM_TYPE.PEOPLE, 50f, 24f, 68f),
             (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, 40f, 0f, 66f),
             (PLATFORM_TYPE.PEOPLE_x9, 60f, 22f, 66f),
@@ -34,6 +37,6 @@ public static class Level10
             (PLATFORM_TYPE.GOAL, 70f, 16f, 16f + PlatformKit.GoalClearance));
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(800f, 0f, -6f), count: 10, speed: 16f);
         // On the empty first roof, at its back: clear of the ladder's path and of the people on the next roof.
-        SceneryKit.SpinningSign(scene, new Vector3(-12f, 20f, 13f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));
+        SceneryKit.SpinningSign(scene, new Vector3(-12f, FirstRoofTop, 13f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));
     }
 }

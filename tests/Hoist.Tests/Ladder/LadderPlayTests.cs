@@ -118,7 +118,7 @@ public class LadderPlayTests
     }
 
     [Fact]
-    public void The_night_level_s_spinning_sign_stands_clear_of_the_ladder_s_lane_and_of_the_waiting_people()
+    public void The_night_level_s_spinning_sign_stands_on_a_roof_clear_of_the_ladder_s_lane_and_of_the_waiting_people()
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 10 });
         world.Start();
@@ -131,9 +131,18 @@ public class LadderPlayTests
         world.Scene.FindAll(spinning);
         var signs = spinning.Where(r => r.Object.Name == "Spinning Sign").ToList();
         Assert.NotEmpty(signs);
+        var boxes = new List<BoxCollider>();
+        world.Scene.FindAll(boxes);
         foreach (var sign in signs)
         {
             var c = sign.Transform.Position;
+            // Its mast, 15 below the sign's centre, stands on a roof's top.
+            float foot = c.Y - 15f;
+            Assert.Contains(boxes, b =>
+            {
+                b.GetWorldBounds(out var min, out var max);
+                return !b.IsTrigger && MathF.Abs(max.Y - foot) < 0.05f && c.X > min.X && c.X < max.X && c.Z > min.Z && c.Z < max.Z;
+            });
             Assert.True(MathF.Abs(c.Z) - sweep > lane, $"the sign at {c} sweeps the ladder's lane");
             foreach (var p in people)
             {
