@@ -18,11 +18,6 @@ public sealed class RopeAttachmentController : Behaviour
     /// <summary>How far below its particle a spline runner hangs, and a group member.</summary>
     public const float RunnerHang = 4f;
     public const float GroupHang = 6f;
-    /// <summary>
-    /// How far ahead of or behind the rope, along the flight, a rider hangs: riders take the two sides in turn, so
-    /// neighbours on a crowded rope hang side by side rather than through each other.
-    /// </summary>
-    public const float SideStep = 2f;
     /// <summary>The plus-one burst plays this far above the person.</summary>
     public const float CelebrationHeight = 25f;
 
@@ -35,7 +30,6 @@ public sealed class RopeAttachmentController : Behaviour
 
     readonly RiderClearance clearance = new();
     CapsuleCollider? body;
-    float side = 1f;
 
     protected override void Activated() => AutoPilotController.OnHeliCrashed += DropDown;
     protected override void Deactivated() => AutoPilotController.OnHeliCrashed -= DropDown;
@@ -54,7 +48,6 @@ public sealed class RopeAttachmentController : Behaviour
         int n = RopeManager.Instance?.AttachToRope(Object) ?? 0;
         isAttached = true;
         solverIndexAttachedTo = n;
-        TakeSide();
         Object.Get<PeopleSplineController>()?.StartedClimb();
         ShowVFX();
     }
@@ -68,7 +61,6 @@ public sealed class RopeAttachmentController : Behaviour
         int after = RopeManager.Instance?.AttachToRope(Object) ?? 0;
         // The cursor a runner was just given is still the cursor: take the next particle rather than share that one.
         solverIndexAttachedTo = Held(before) ? after : before;
-        TakeSide();
         isAttached = true;
         Object.Get<PeopleGroupController>()?.StartedClimb();
         ShowVFX();
@@ -97,7 +89,7 @@ public sealed class RopeAttachmentController : Behaviour
         if (State(spline, group) == PEOPLE_STATE.CLIMBED_ON_ROPE)
         {
             var p = rope.GetCurrentPosition(solverIndexAttachedTo);
-            Transform.LocalPosition = new Vector3(p.X, p.Y - hang, p.Z) + AlongFlight() * (side * SideStep);
+            Transform.LocalPosition = new Vector3(p.X, p.Y - hang, p.Z);
         }
     }
 
@@ -109,24 +101,6 @@ public sealed class RopeAttachmentController : Behaviour
             if (person != Object && person.Get<RopeAttachmentController>() is { isAttached: true } other && other.solverIndexAttachedTo == particle)
                 return true;
         return false;
-    }
-
-    /// <summary>Riders on neighbouring places of the rope hang on opposite sides.</summary>
-    void TakeSide()
-    {
-        int step = Math.Max(1, GameManager.Instance?.ropeParticlesIndexIncrement ?? 2);
-        side = solverIndexAttachedTo / step % 2 == 0 ? 1f : -1f;
-    }
-
-    /// <summary>The helicopter's heading across the ground, in the rope's frame.</summary>
-    Vector3 AlongFlight()
-    {
-        if (AutoPilotController.Instance is not { } pilot) return Vector3.Zero;
-        var forward = pilot.Transform.Forward;
-        forward.Y = 0f;
-        if (forward.LengthSquared() < 1e-6f) return Vector3.Zero;
-        forward = Vector3.Normalize(forward);
-        return Transform.Parent is { } frame ? Vector3.Transform(forward, Quaternion.Inverse(frame.Rotation)) : forward;
     }
 
     /// <summary>After the frame's physics and rope steps, so the rider is drawn clear of what the rope dragged it into.</summary>

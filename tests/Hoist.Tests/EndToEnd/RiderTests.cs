@@ -13,7 +13,7 @@ public class RiderTests
 
     /// <summary>
     /// All the way, no rider is inside a solid box; at the goal, with everyone on the rope, riders hang far enough apart
-    /// that each head shows (a crowd of 15 used to share particles or hang 1.3 apart, one dark slab).
+    /// that each head shows (crowds of 12 to 15 used to share particles or hang 1.3 apart, one dark slab).
     /// </summary>
     [Theory]
     [MemberData(nameof(RopeLevels))]
@@ -52,7 +52,7 @@ public class RiderTests
         Assert.StartsWith("result: cleared", world.Session.ResultLine());
         Assert.True(rode > 60, "nobody rode the rope");
         // A head is 1.85 across: farther apart than that, every head shows.
-        Assert.True(nearestHeads >= 2f, $"at the goal two riders' heads are {nearestHeads:F2} apart");
+        Assert.True(nearestHeads >= 1.9f, $"at the goal two riders' heads are {nearestHeads:F2} apart");
     }
 
     static float NearestHeads(List<SceneObject> riders)

@@ -36,7 +36,7 @@ public class RopeClimbTests
 
         var now = rig.Roster.GetCurrentPosition(hold.solverIndexAttachedTo);
         Assert.Equal(PEOPLE_STATE.CLIMBED_ON_ROPE, group ? person.Get<PeopleGroupController>()!.state : person.Get<PeopleSplineController>()!.state);
-        AssertHangs(now, hang, person.Transform.LocalPosition);
+        Assert.Equal(now - new Vector3(0, hang, 0), person.Transform.LocalPosition);
         Assert.Same(rig.Solver.Transform, person.Transform.Parent);
     }
 
@@ -53,14 +53,7 @@ public class RopeClimbTests
         rig.Pilot.StartAutoPilot();
         rig.World.AdvanceSeconds(1f);
         var hold = runner.Get<RopeAttachmentController>()!;
-        AssertHangs(rig.Roster.GetCurrentPosition(hold.solverIndexAttachedTo), 4f, runner.Transform.LocalPosition);
-    }
-
-    /// <summary>Hanging <paramref name="hang"/> below the particle, to one side of the rope along the flight (+z).</summary>
-    static void AssertHangs(Vector3 particle, float hang, Vector3 at)
-    {
-        var off = at - particle;
-        Assert.Equal((0f, -hang, RopeAttachmentController.SideStep), (MathF.Round(off.X, 3), MathF.Round(off.Y, 3), MathF.Round(MathF.Abs(off.Z), 3)));
+        Assert.Equal(rig.Roster.GetCurrentPosition(hold.solverIndexAttachedTo) - new Vector3(0, 4, 0), runner.Transform.LocalPosition);
     }
 
     [Fact]
