@@ -28,6 +28,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The level has been failed: nothing that happens later (a landing, the last drop) clears it.</summary>
     public bool HasFailed { get; private set; }
 
+    /// <summary>The level has been cleared and saved: nothing that happens later (the helicopter hitting something as it flies off) fails it.</summary>
+    public bool HasCleared { get; private set; }
+
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()
     {
@@ -103,7 +106,8 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     void ShowEndLevel()
     {
         // A failure in the moment between the check and the clear wins.
-        if (HasFailed) return;
+        if (HasFailed || HasCleared) return;
+        HasCleared = true;
         PlayWin();
         var pickup = PickupManager.Instance;
         VFXManager.Instance?.PlayReachedGoal();
@@ -141,6 +145,8 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The failure path, with one short line saying why (null: the line the message implies).</summary>
     public void ShowGameOver(string s, string? reason)
     {
+        // A clear already saved stands; a crash behind its screen must not cover it with a failure.
+        if (HasCleared) return;
         UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s));
         isOver = true;
         HasFailed = true;

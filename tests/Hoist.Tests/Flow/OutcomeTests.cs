@@ -126,4 +126,23 @@ public class OutcomeTests
         Assert.Equal((4, 70), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
         Assert.StartsWith("result: failed:", world.Session.ResultLine());
     }
+
+    [Theory]
+    [InlineData("CRASHED!")]
+    [InlineData("RESCUE \n FAILED")]
+    public void A_cleared_level_stays_cleared_whatever_happens_behind_its_screen(string failure)
+    {
+        using var world = Level(stored: 2, toPick: 2, picked: 2, score: 10);
+        var end = EndLevelManager.Instance!;
+        end.CheckPickupStatus();
+        world.AdvanceSeconds(0.3f);
+        end.ShowGameOver(failure); // the helicopter flying off into something
+        end.CheckPickupStatus();
+        world.AdvanceSeconds(0.5f);
+
+        Assert.Equal((2, 20), UIManager.Instance!.shownLevelClear);
+        Assert.Null(UIManager.Instance.shownGameOverMessage);
+        Assert.Equal((3, 30), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
+        Assert.StartsWith("result: cleared ", world.Session.ResultLine());
+    }
 }
