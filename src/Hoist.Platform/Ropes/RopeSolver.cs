@@ -242,8 +242,14 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         int first = rope.FirstIndex;
         if (anchored)
         {
-            rope.AnchorTo = Vector3.Transform(anchor!.Position, toLocal);
-            if (!rope.AnchorKnown) rope.AnchorFrom = rope.AnchorTo;
+            // The anchor moved between frames, so all of a frame's steps share that motion: a long frame's move
+            // taken in one step would snap the rope and leave it hanging still for the rest.
+            var target = Vector3.Transform(anchor!.Position, toLocal);
+            if (!rope.AnchorKnown) rope.AnchorFrom = target;
+            int count = Math.Max(1, Engine.FixedStepsInFrame);
+            int index = Math.Min(Engine.FixedStepInFrame, count - 1);
+            if (index == 0) rope.FrameFrom = rope.AnchorFrom;
+            rope.AnchorTo = index == count - 1 ? target : Vector3.Lerp(rope.FrameFrom, target, (index + 1f) / count);
             rope.AnchorKnown = true;
             positions[first].W = 0f;
         }

@@ -72,6 +72,8 @@ public sealed class SimulatedRope : Behaviour
     /// <summary>Active, so it belongs in its solver (applied at once, or after a step in progress).</summary>
     internal bool WantsSolver { get; private set; }
     internal Vector3 AnchorFrom { get; set; }
+    /// <summary>Where the anchor was held at the start of the frame's fixed steps.</summary>
+    internal Vector3 FrameFrom { get; set; }
     internal Vector3 AnchorTo { get; set; }
     internal bool AnchorKnown { get; set; }
     internal int ShapeStart { get; set; }

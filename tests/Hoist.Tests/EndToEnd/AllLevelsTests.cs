@@ -38,6 +38,30 @@ public class AllLevelsTests
         Assert.Equal("Level0", world.Scene.Name);
     }
 
+    [Theory]
+    [InlineData(1f / 240f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    public void Autoplay_clears_every_level_at_any_frame_time(float dt)
+    {
+        var failures = new List<string>();
+        for (int level = 0; level <= HoistScenes.LastLevel; level++)
+        {
+            using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true, FixedDt = dt });
+            world.Start();
+            var ui = UIManager.Instance!;
+            int frames = (int)(MaxFramesPerLevel * GameWorld.Dt / dt);
+            for (int f = 0; f < frames && ui.shownLevelClear is null && !ui.shownComplete && ui.shownGameOverMessage is null; f++)
+                world.AdvanceFrames(1, dt);
+            var line = world.Session.ResultLine();
+            if (!line.StartsWith(level == HoistScenes.LastLevel ? "result: completed " : "result: cleared ", StringComparison.Ordinal))
+                failures.Add(line);
+        }
+        Assert.Empty(failures);
+    }
+
     [Fact]
     public void Without_taps_at_the_goal_nobody_is_missed_but_a_tap_drop_level_never_clears()
     {
