@@ -242,14 +242,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         int first = rope.FirstIndex;
         if (anchored)
         {
-            // The anchor moved between frames, so all of a frame's steps share that motion: a long frame's move
-            // taken in one step would snap the rope and leave it hanging still for the rest.
-            var target = Vector3.Transform(anchor!.Position, toLocal);
-            if (!rope.AnchorKnown) rope.AnchorFrom = target;
-            int count = Math.Max(1, Engine.FixedStepsInFrame);
-            int index = Math.Min(Engine.FixedStepInFrame, count - 1);
-            if (index == 0) rope.FrameFrom = rope.AnchorFrom;
-            rope.AnchorTo = index == count - 1 ? target : Vector3.Lerp(rope.FrameFrom, target, (index + 1f) / count);
+            rope.AnchorTo = AnchorTarget(rope, Vector3.Transform(anchor!.Position, toLocal));
             rope.AnchorKnown = true;
             positions[first].W = 0f;
         }
@@ -290,6 +283,48 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         }
         found.Clear();
         rope.ShapeCount = shapeCount - rope.ShapeStart;
+    }
+
+    /// <summary>
+    /// Where the anchor is held at the end of this step. The anchor moves once a frame, after the frame's steps: a long
+    /// frame's move taken in its first step would snap the rope and leave it hanging still for the rest, and at 60
+    /// frames a second steps would take one frame's move or two. So the anchor's path is sampled in fixed time instead,
+    /// one frame behind: each step takes the anchor where it was that long before the end of the last frame, read off
+    /// the line through the last two places it was seen at.
+    /// </summary>
+    Vector3 AnchorTarget(SimulatedRope rope, Vector3 seen)
+    {
+        double seenAt = Scene.TimeSinceLoad - Engine.DeltaTime;
+        long frame = Engine.FrameCount;
+        if (!rope.AnchorKnown)
+        {
+            rope.AnchorFrom = rope.Seen = rope.SeenBefore = seen;
+            rope.SeenAt = rope.SeenBeforeAt = rope.HeldAt = seenAt;
+            rope.SeenInFrame = frame;
+            return seen;
+        }
+        if (rope.SeenInFrame != frame)
+        {
+            rope.SeenBefore = rope.Seen;
+            rope.SeenBeforeAt = rope.SeenAt;
+            rope.Seen = seen;
+            rope.SeenAt = seenAt;
+            rope.SeenInFrame = frame;
+        }
+        else if (seen != rope.Seen)
+        {
+            // Moved between this frame's steps (carried by a falling body): it is where it is at this step already.
+            rope.Seen = rope.SeenBefore = seen;
+            rope.SeenBeforeAt = rope.SeenAt;
+            return seen;
+        }
+        // Never back in time: when frames grow longer the anchor waits a little and then catches up.
+        double at = Math.Max(seenAt - Engine.UnsteppedTime, rope.HeldAt);
+        rope.HeldAt = at;
+        double span = rope.SeenAt - rope.SeenBeforeAt;
+        if (!(span > 1e-9)) return rope.Seen;
+        float u = (float)Math.Clamp((at - rope.SeenBeforeAt) / span, -1.0, 1.0);
+        return rope.SeenBefore + (rope.Seen - rope.SeenBefore) * u;
     }
 
     /// <summary>The outermost object at or above the anchor carrying a rigid body, else the anchor itself.</summary>

@@ -72,8 +72,14 @@ public sealed class SimulatedRope : Behaviour
     /// <summary>Active, so it belongs in its solver (applied at once, or after a step in progress).</summary>
     internal bool WantsSolver { get; private set; }
     internal Vector3 AnchorFrom { get; set; }
-    /// <summary>Where the anchor was held at the start of the frame's fixed steps.</summary>
-    internal Vector3 FrameFrom { get; set; }
+    // The last two places the anchor was seen at, at the start of a frame's fixed steps, and when it got there.
+    internal Vector3 Seen { get; set; }
+    internal Vector3 SeenBefore { get; set; }
+    internal double SeenAt { get; set; }
+    internal double SeenBeforeAt { get; set; }
+    internal long SeenInFrame { get; set; }
+    /// <summary>The moment of the anchor's path the last step held particle 0 at.</summary>
+    internal double HeldAt { get; set; }
     internal Vector3 AnchorTo { get; set; }
     internal bool AnchorKnown { get; set; }
     internal int ShapeStart { get; set; }

@@ -60,12 +60,10 @@ public sealed class Engine
     /// <summary>How far the frame has run into the next fixed step, 0 to 1: for drawing between steps.</summary>
     public float FixedStepAlpha => (float)Math.Clamp(fixedAccumulator / FixedStep, 0.0, 1.0);
     /// <summary>
-    /// While the frame's fixed steps run: how many it runs (0 outside them). What moved since the last frame moved
-    /// over all of them, so a simulation that follows it spreads the motion out instead of taking it in one step.
+    /// Scaled seconds of the frames so far not yet covered by fixed steps. During a fixed step: how far the step's
+    /// end lies before the end of the current frame, so a simulation can tell when in the frame each step falls.
     /// </summary>
-    public int FixedStepsInFrame { get; private set; }
-    /// <summary>Which of the frame's fixed steps is running, from 0.</summary>
-    public int FixedStepInFrame { get; private set; }
+    public double UnsteppedTime => fixedAccumulator;
     /// <summary>The touches of the current frame.</summary>
     public IReadOnlyList<Touch> Touches => touches;
     /// <summary>The drawing surface in pixels (the headless host keeps 1280×720).</summary>
@@ -119,16 +117,13 @@ public sealed class Engine
             scene.TimeSinceLoad += DeltaTime;
 
             fixedAccumulator += DeltaTime;
-            FixedStepsInFrame = StepsDue(fixedAccumulator);
             int steps = 0;
-            while (steps < FixedStepsInFrame)
+            while (fixedAccumulator >= FixedStep - 1e-7 && steps < MaxFixedSteps)
             {
-                FixedStepInFrame = steps;
                 fixedAccumulator -= FixedStep;
                 scene.FixedStep(FixedStep);
                 steps++;
             }
-            FixedStepsInFrame = FixedStepInFrame = 0;
             if (steps == MaxFixedSteps && fixedAccumulator > FixedStep) fixedAccumulator %= FixedStep;
 
             scene.RunFirstSteps();
@@ -155,17 +150,6 @@ public sealed class Engine
 
     /// <summary>Asks the host to end the run after this frame (a quit button).</summary>
     public void RequestQuit() => QuitRequested = true;
-
-    static int StepsDue(double accumulator)
-    {
-        int due = 0;
-        while (accumulator >= FixedStep - 1e-7 && due < MaxFixedSteps)
-        {
-            accumulator -= FixedStep;
-            due++;
-        }
-        return due;
-    }
 
     /// <summary>Unloads the current scene (deactivating everything); used on exit and between tests.</summary>
     public void Shutdown()

@@ -76,6 +76,38 @@ public class RopeMotionTests
         Assert.InRange(top.Y - rig.End.Y, Length * 0.95f, Length * 1.02f);
     }
 
+    [Theory]
+    [InlineData(1f / 240f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    public void At_any_frame_time_a_flown_rope_trails_as_it_does_at_one_step_a_frame(float frame)
+    {
+        const float length = 38f;
+        var velocity = new Vector3(0, 8, 16);
+        var reference = new RopeRig(new Vector3(0, 80, 0), length: length);
+        reference.Fly(velocity, 11f);
+        var trail = reference.End - reference.Anchor.Transform.Position;
+
+        var rig = new RopeRig(new Vector3(0, 80, 0), length: length);
+        rig.Fly(velocity, 8f, frame: frame);
+        float rise = float.MinValue, longest = 0f, shallowest = float.MaxValue, deepest = 0f;
+        rig.Fly(velocity, 3f, () =>
+        {
+            var top = rig.Anchor.Transform.Position;
+            for (int i = 1; i < rig.Rope.ParticleCount; i++) rise = MathF.Max(rise, rig[i].Y - top.Y);
+            longest = MathF.Max(longest, rig.LongestSegment());
+            shallowest = MathF.Min(shallowest, top.Y - rig.End.Y);
+            deepest = MathF.Max(deepest, top.Y - rig.End.Y);
+        }, frame);
+
+        var summary = $"end {shallowest}..{deepest} below the anchor (at one step a frame {-trail.Y}), rise {rise}, longest link {longest}";
+        Assert.True(rise < 0f, summary);
+        Assert.True(longest < rig.Rope.RestSpacing * 1.1f, summary);
+        Assert.True(MathF.Abs(shallowest + trail.Y) < 1f && MathF.Abs(deepest + trail.Y) < 1f, summary);
+    }
+
     [Fact]
     public void The_end_follower_sits_on_the_last_particle_after_every_step()
     {
