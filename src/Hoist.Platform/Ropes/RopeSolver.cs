@@ -47,6 +47,8 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     Vector4[] stepStart = new Vector4[32];
     int stepStartCount;
     Vector3[] previous = new Vector3[32];
+    // Particles within a link's reach of a solid after the last collision pass.
+    bool[] near = new bool[32];
     RopeShape[] shapes = new RopeShape[16];
     int shapeCount;
     bool stepping;
@@ -191,6 +193,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         int size = Math.Max(count, positions.Length * 2);
         Array.Resize(ref positions, size);
         Array.Resize(ref previous, size);
+        Array.Resize(ref near, size);
     }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds for every rope, then the report.</summary>
@@ -439,19 +442,34 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         float reach = radius + offset;
         float grip = 1f - Math.Clamp(Friction, 0f, 1f);
         float stick = MathF.Max(StaticFriction, 0f);
+        // A link's middle lies within half a link (a little stretched) of its ends.
+        float linkReach = rope.RestSpacing * 0.75f;
         int end = rope.ShapeStart + rope.ShapeCount;
         for (int k = rope.FirstIndex; k < rope.FirstIndex + rope.ParticleCount; k++)
         {
             var p = positions[k];
             var x = Xyz(p);
             var world = frameIsWorld ? x : Vector3.Transform(x, toWorld);
+            // Where the substep began, clear of everything: a fast particle is checked along its whole path.
+            var from = frameIsWorld ? previous[k] : Vector3.Transform(previous[k], toWorld);
+            float travel = Vector3.Distance(from, world);
+            bool fast = travel > 2f * radius;
             bool pushed = false;
+            near[k] = false;
             for (int s = rope.ShapeStart; s < end; s++)
             {
                 ref readonly var shape = ref shapes[s];
-                float bound = shape.BoundRadius + reach;
+                float bound = shape.BoundRadius + reach + (fast ? travel : 0f);
                 if (Vector3.DistanceSquared(world, shape.Center) > bound * bound) continue;
                 float distance = shape.Distance(world, radius, out var normal);
+                if (distance < linkReach && !shape.Collider.IsTrigger) near[k] = true;
+                // Back out on the side it came in by, not through the nearest face: a thin solid is never crossed.
+                if ((distance < 0f || fast) && p.W != 0f && !shape.Collider.IsTrigger
+                    && shape.Entered(from, world, radius, distance < 0f, out float entered, out var entryNormal))
+                {
+                    distance = entered;
+                    normal = entryNormal;
+                }
                 if (record && distance < offset)
                     report.Add(new RopeContact(k, shape.Id, distance, world - normal * (distance + radius), normal));
                 // Triggers are felt, not pushed against: a body moving along the rope must be able to reach its particle.
@@ -474,6 +492,57 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             }
             if (pushed) positions[k] = new Vector4(x, p.W);
         }
+        CollideLinks(rope, radius);
+    }
+
+    /// <summary>
+    /// Links next to a solid are felt at their middle too. Pulled taut over an edge, a link would otherwise let the
+    /// edge through the gap between its two particles, and a rope dragged over a thin wall would slice through it.
+    /// </summary>
+    void CollideLinks(SimulatedRope rope, float radius)
+    {
+        int first = rope.FirstIndex;
+        int end = rope.ShapeStart + rope.ShapeCount;
+        var active = rope.ActiveSegments;
+        for (int a = 0; a < rope.ActiveSegmentCount; a++)
+        {
+            int i = first + active[a];
+            if (!near[i] && !near[i + 1]) continue;
+            var pa = positions[i];
+            var pb = positions[i + 1];
+            if (pa.W == 0f && pb.W == 0f) continue;
+            var middle = (Xyz(pa) + Xyz(pb)) * 0.5f;
+            var world = frameIsWorld ? middle : Vector3.Transform(middle, toWorld);
+            var push = Vector3.Zero;
+            for (int s = rope.ShapeStart; s < end; s++)
+            {
+                ref readonly var shape = ref shapes[s];
+                if (shape.Collider.IsTrigger) continue;
+                float bound = shape.BoundRadius + radius;
+                if (Vector3.DistanceSquared(world, shape.Center) > bound * bound) continue;
+                float distance = shape.Distance(world, radius, out var normal);
+                if (distance >= 0f) continue;
+                push += normal * -distance;
+                world += normal * -distance;
+            }
+            if (push == Vector3.Zero) continue;
+            var local = frameIsWorld ? push : Vector3.TransformNormal(push, toLocal);
+            // A pinned end stays: the free one moves twice as far, so the middle still clears the solid.
+            if (pa.W == 0f || pb.W == 0f) local *= 2f;
+            var along = Vector3.Normalize(local);
+            if (pa.W != 0f) Shove(i, local, along);
+            if (pb.W != 0f) Shove(i + 1, local, along);
+        }
+    }
+
+    /// <summary>Moves a particle out by <paramref name="push"/>, losing what it moved into the surface.</summary>
+    void Shove(int k, Vector3 push, Vector3 along)
+    {
+        var x = Xyz(positions[k]) + push;
+        var moved = x - push - previous[k];
+        float into = Vector3.Dot(moved, along);
+        previous[k] = x - (moved - along * MathF.Min(into, 0f));
+        positions[k] = new Vector4(x, positions[k].W);
     }
 
     void Finish(SimulatedRope rope)
