@@ -146,6 +146,23 @@ internal struct RopeShape
         return true;
     }
 
+    /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> (world) passes through the box or sphere itself.</summary>
+    public readonly bool Crosses(Vector3 from, Vector3 to)
+    {
+        switch (Kind)
+        {
+            case RopeShapeKind.Box:
+                var a = Vector3.Transform(from - Center, InverseRotation);
+                return CrossesCore(a, Vector3.Transform(to - Center, InverseRotation) - a);
+            case RopeShapeKind.Sphere:
+                var d = to - from;
+                float t = d.LengthSquared() > 1e-12f ? Math.Clamp(Vector3.Dot(Center - from, d) / d.LengthSquared(), 0f, 1f) : 0f;
+                return Vector3.DistanceSquared(from + d * t, Center) < Radius * Radius;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Whether the segment from local point a along d meets the box itself (not grown).</summary>
     readonly bool CrossesCore(Vector3 a, Vector3 d)
     {

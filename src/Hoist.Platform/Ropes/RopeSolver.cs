@@ -185,6 +185,40 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             previous[rope.FirstIndex + i] = local;
         }
         rope.AnchorKnown = false;
+        rope.LaidOut = true;
+    }
+
+    /// <summary>
+    /// A rope just laid out hanging straight may reach through what is under it (the ground under a hovering
+    /// helicopter): from the first particle whose link passes through a solid on, it lies heaped on the solid's
+    /// surface where it meets it, as a rope let down onto the ground does, instead of being pushed out underneath.
+    /// Without gravity nothing is under it.
+    /// </summary>
+    void Settle(SimulatedRope rope)
+    {
+        rope.LaidOut = false;
+        if (Gravity.LengthSquared() < 1e-12f) return;
+        int first = rope.FirstIndex;
+        int end = rope.ShapeStart + rope.ShapeCount;
+        float radius = ParticleRadius;
+        for (int i = 1; i < rope.ParticleCount; i++)
+        {
+            var above = Vector3.Transform(Xyz(positions[first + i - 1]), toWorld);
+            var world = Vector3.Transform(Xyz(positions[first + i]), toWorld);
+            int s = rope.ShapeStart;
+            while (s < end && (shapes[s].Collider.IsTrigger || !shapes[s].Crosses(above, world))) s++;
+            if (s == end) continue;
+            var heap = shapes[s].Entered(above, world, radius, true, out float distance, out var normal)
+                ? world + normal * -distance
+                : above;
+            var local = Vector3.Transform(heap, toLocal);
+            for (int j = first + i; j < first + rope.ParticleCount; j++)
+            {
+                positions[j] = new Vector4(local, positions[j].W);
+                previous[j] = local;
+            }
+            return;
+        }
     }
 
     void EnsureParticles(int count)
@@ -212,7 +246,11 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             var fall = Vector3.TransformNormal(Gravity, toLocal) * (h * h);
             float keep = MathF.Exp(-MathF.Max(Damping, 0f) * h);
             shapeCount = 0;
-            for (int r = 0; r < ropes.Count; r++) Prepare(ropes[r], dt, sub);
+            for (int r = 0; r < ropes.Count; r++)
+            {
+                Prepare(ropes[r], dt, sub);
+                if (ropes[r].LaidOut) Settle(ropes[r]);
+            }
             for (int s = 0; s < sub; s++)
             {
                 Integrate(fall, keep);

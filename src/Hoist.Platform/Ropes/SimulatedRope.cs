@@ -8,7 +8,8 @@ namespace Hoist.Platform.Ropes;
 /// A rope of particles simulated by the <see cref="RopeSolver"/> on its object or its nearest ancestor.
 /// Set the fields before the behaviour is created; later changes to them (except <see cref="Anchor"/> and
 /// <see cref="EndFollower"/>) have no effect. Each time it is activated the rope is laid out hanging straight
-/// down (along gravity) from its anchor at rest spacing.
+/// down (along gravity) from its anchor at rest spacing; from where it would pass through a solid under it, the rest
+/// lies heaped on that solid (its next step places it).
 /// </summary>
 public sealed class SimulatedRope : Behaviour
 {
@@ -82,6 +83,8 @@ public sealed class SimulatedRope : Behaviour
     internal double HeldAt { get; set; }
     internal Vector3 AnchorTo { get; set; }
     internal bool AnchorKnown { get; set; }
+    /// <summary>Just laid out hanging straight: the next step first lays it onto whatever is under it.</summary>
+    internal bool LaidOut { get; set; }
     internal int ShapeStart { get; set; }
     internal int ShapeCount { get; set; }
 

@@ -54,6 +54,24 @@ public class RopeCollisionTests
     }
 
     [Theory]
+    [InlineData(2f, 40.5f)]    // the end laid in the slab's lower half
+    [InlineData(0.2f, 45f)]    // the end laid right under a thin slab
+    [InlineData(20f, 45f)]     // deep into a thick one
+    [InlineData(2f, 30f)]      // only just reaching it
+    public void A_rope_let_down_onto_a_solid_lies_on_it_unstretched(float thickness, float length)
+    {
+        var rig = new RopeRig(new Vector3(0, 30, 0), s => RopeRig.Box(s, "ground", new Vector3(0, -thickness / 2, 0), new Vector3(40, thickness, 40)),
+            length: length);
+        float radius = rig.Solver.ParticleRadius;
+        rig.Steps(150);
+
+        for (int i = 1; i < rig.Rope.ParticleCount; i++)
+            Assert.True(rig[i].Y > radius * 0.9f, $"particle {i} at {rig[i]} is in or under the ground");
+        Assert.True(rig.LongestSegment() < rig.Rope.RestSpacing * 1.02f, $"a link stretched to {rig.LongestSegment()} of {rig.Rope.RestSpacing}");
+        Assert.Equal(radius, rig.End.Y, 0.05f);
+    }
+
+    [Theory]
     [InlineData(0.05f, 1f / 60f)]
     [InlineData(0.05f, 0.1f)]
     [InlineData(0.2f, 1f / 240f)]
