@@ -109,6 +109,32 @@ public class RopeMotionTests
     }
 
     [Fact]
+    public void With_frame_times_jumping_about_a_climbing_rope_neither_stretches_nor_whips_up_into_its_anchor()
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0), length: 38f);
+        var velocity = new Vector3(0, 4, 16);
+        var random = new Random(3);
+        float[] frames = [1f / 240f, 1f / 60f, 1f / 30f, 0.1f];
+        float rise = float.MinValue, longest = 0f; string where = "";
+        for (int i = 0; i < 600; i++)
+        {
+            float frame = frames[random.Next(frames.Length)];
+            rig.World.AdvanceFrames(1, frame);
+            rig.Anchor.Transform.Position += velocity * frame;
+            var top = rig.Anchor.Transform.Position;
+            for (int p = 1; p < rig.Rope.ParticleCount; p++)
+            {
+                if (rig[p].Y - top.Y > rise) where = $"particle {p}, frame {i} of {frame} s";
+                rise = MathF.Max(rise, rig[p].Y - top.Y);
+            }
+            longest = MathF.Max(longest, rig.LongestSegment());
+        }
+        // A jolt may flick it up a little, never up into what carries it.
+        Assert.True(rise < 1.5f, $"a particle rose {rise} above the anchor: {where}");
+        Assert.True(longest < rig.Rope.RestSpacing * 1.25f, $"a link stretched to {longest / rig.Rope.RestSpacing:F2} times its length");
+    }
+
+    [Fact]
     public void The_end_follower_sits_on_the_last_particle_after_every_step()
     {
         var rig = new RopeRig(new Vector3(0, 80, 0), follower: true);
