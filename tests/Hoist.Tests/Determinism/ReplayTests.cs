@@ -7,21 +7,23 @@ namespace Hoist.Tests.Determinism;
 /// <summary>A run's outcome, down to where every object ends up, depends only on its options.</summary>
 public class ReplayTests
 {
-    public static TheoryData<string, string[], RunOptions> Runs => new()
+    static readonly Dictionary<string, (string[] Args, RunOptions Options)> Runs = new()
     {
         // People dropped onto the pads and resting there; the next level's flight under way.
-        { "Level0 autoplayed", ["--level", "0", "--autoplay", "--frames", "1900"], new RunOptions { Level = 0, Autoplay = true, Frames = 1900 } },
+        ["Level0 autoplayed"] = (["--level", "0", "--autoplay", "--frames", "1900"], new RunOptions { Level = 0, Autoplay = true, Frames = 1900 }),
         // The helicopter against the crane and tumbling down.
-        { "a crash", ["--scene", CraneRange.Name, "--tap-at-frame", "5", "--frames", "2000"], new RunOptions { Scene = CraneRange.Name, TapFrames = [5], Frames = 2000 } },
+        ["a crash"] = (["--scene", CraneRange.Name, "--tap-at-frame", "5", "--frames", "2000"], new RunOptions { Scene = CraneRange.Name, TapFrames = [5], Frames = 2000 }),
         // Swimmers and the seaplane at ten frames a second.
-        { "Level6 at 0.1 s", ["--level", "6", "--autoplay", "--fixed-dt", "0.1", "--frames", "500"], new RunOptions { Level = 6, Autoplay = true, FixedDt = 0.1f, Frames = 500 } },
+        ["Level6 at 0.1 s"] = (["--level", "6", "--autoplay", "--fixed-dt", "0.1", "--frames", "500"], new RunOptions { Level = 6, Autoplay = true, FixedDt = 0.1f, Frames = 500 }),
     };
 
+    public static TheoryData<string> RunNames => new(Runs.Keys);
+
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void The_same_options_end_with_the_same_line_and_hash_in_two_fresh_processes_and_after_other_runs(
-        string what, string[] args, RunOptions options)
+    [MemberData(nameof(RunNames))]
+    public void The_same_options_end_with_the_same_line_and_hash_in_two_fresh_processes_and_after_other_runs(string run)
     {
+        var (args, options) = Runs[run];
         var first = RunProcess(args);
         var second = RunProcess(args);
         Assert.Matches(@"^result: .* frames=\d+ hash=[0-9a-f]{8}$", first);
@@ -29,7 +31,7 @@ public class ReplayTests
 
         // In this process, after whatever else ran here, and after a different run just now.
         OtherRun();
-        Assert.True(first == RunHere(options), what);
+        Assert.Equal(first, RunHere(options));
     }
 
     [Fact]
