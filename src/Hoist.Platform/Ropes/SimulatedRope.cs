@@ -136,14 +136,23 @@ public sealed class SimulatedRope : Behaviour
 
     /// <summary>
     /// Where particle <paramref name="particleNumber"/> is drawn this frame, world space: blended between fixed
-    /// steps so the rope moves smoothly at any frame rate; the pinned end sits on the anchor as it is now.
+    /// steps so the rope moves smoothly at any frame rate; the pinned end sits on the anchor as it is now. The
+    /// simulation holds the top where the anchor was a frame ago, so the first few particles are drawn bent over
+    /// to meet it instead of one long first link.
     /// </summary>
     public Vector3 GetDrawPosition(int particleNumber)
     {
-        if (particleNumber == 0 && Anchor is not null && !Anchor.Object.IsDestroyed) return Anchor.Position;
+        bool anchored = Anchor is not null && !Anchor.Object.IsDestroyed;
+        if (particleNumber == 0 && anchored) return Anchor!.Position;
         if (!IsSimulated || Solver is null) return GetParticleWorldPosition(particleNumber);
-        return Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[particleNumber]));
+        var drawn = Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[particleNumber]));
+        if (!anchored || particleNumber >= DrawnBend || particleNumber >= TetheredCount) return drawn;
+        var top = Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[0]));
+        return drawn + (Anchor!.Position - top) * (1f - (float)particleNumber / DrawnBend);
     }
+
+    /// <summary>How many particles from the top are drawn bent towards the anchor.</summary>
+    const int DrawnBend = 8;
 
     /// <summary>Particle <paramref name="particleNumber"/>'s position in world space.</summary>
     public Vector3 GetParticleWorldPosition(int particleNumber)

@@ -108,6 +108,22 @@ public class RopeMotionTests
         Assert.True(MathF.Abs(shallowest + trail.Y) < 1f && MathF.Abs(deepest + trail.Y) < 1f, summary);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void The_drawn_rope_meets_its_anchor_without_a_stretched_first_link(float frame)
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0), length: 38f);
+        float longest = 0f;
+        rig.Fly(new Vector3(0, 6, 16), 4f, () =>
+        {
+            for (int i = 0; i < 12; i++)
+                longest = MathF.Max(longest, Vector3.Distance(rig.Rope.GetDrawPosition(i), rig.Rope.GetDrawPosition(i + 1)));
+        }, frame);
+        Assert.Equal(rig.Anchor.Transform.Position, rig.Rope.GetDrawPosition(0));
+        Assert.True(longest < rig.Rope.RestSpacing * (frame < 0.05f ? 1.1f : 1.2f), $"a drawn link near the anchor is {longest / rig.Rope.RestSpacing:F2} times its length");
+    }
+
     [Fact]
     public void With_frame_times_jumping_about_a_climbing_rope_neither_stretches_nor_whips_up_into_its_anchor()
     {
