@@ -76,12 +76,11 @@ public class RopeMotionTests
         Assert.InRange(top.Y - rig.End.Y, Length * 0.95f, Length * 1.02f);
     }
 
+    /// <summary>Frame times from a fast display's to the slowest the engine runs at.</summary>
+    public static TheoryData<float> FrameTimes => new(1f / 240f, 1f / 60f, 1f / 30f, 0.05f, 0.1f);
+
     [Theory]
-    [InlineData(1f / 240f)]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 30f)]
-    [InlineData(0.05f)]
-    [InlineData(0.1f)]
+    [MemberData(nameof(FrameTimes))]
     public void At_any_frame_time_a_flown_rope_trails_as_it_does_at_one_step_a_frame(float frame)
     {
         const float length = 38f;

@@ -38,12 +38,11 @@ public class AllLevelsTests
         Assert.Equal("Level0", world.Scene.Name);
     }
 
+    /// <summary>Frame times from a fast display's to the slowest the engine runs at.</summary>
+    public static TheoryData<float> FrameTimes => new(1f / 240f, 1f / 60f, 1f / 30f, 0.05f, 0.1f);
+
     [Theory]
-    [InlineData(1f / 240f)]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 30f)]
-    [InlineData(0.05f)]
-    [InlineData(0.1f)]
+    [MemberData(nameof(FrameTimes))]
     public void Autoplay_clears_every_level_at_any_frame_time(float dt)
     {
         var failures = new List<string>();
