@@ -47,8 +47,8 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     Vector4[] stepStart = new Vector4[32];
     int stepStartCount;
     Vector3[] previous = new Vector3[32];
-    // Particles within a link's reach of a solid after the last collision pass.
-    bool[] near = new bool[32];
+    // The nearest solid within a link's reach of each particle in the last collision pass (its shape index), or −1.
+    int[] near = new int[32];
     RopeShape[] shapes = new RopeShape[16];
     int shapeCount;
     bool stepping;
@@ -493,14 +493,15 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             float travel = Vector3.Distance(from, world);
             bool fast = travel > 2f * radius;
             bool pushed = false;
-            near[k] = false;
+            near[k] = -1;
+            float nearest = linkReach;
             for (int s = rope.ShapeStart; s < end; s++)
             {
                 ref readonly var shape = ref shapes[s];
                 float bound = shape.BoundRadius + reach + (fast ? travel : 0f);
                 if (Vector3.DistanceSquared(world, shape.Center) > bound * bound) continue;
                 float distance = shape.Distance(world, radius, out var normal);
-                if (distance < linkReach && !shape.Collider.IsTrigger) near[k] = true;
+                if (distance < nearest && !shape.Collider.IsTrigger) { nearest = distance; near[k] = s; }
                 // Back out on the side it came in by, not through the nearest face: a thin solid is never crossed.
                 if ((distance < 0f || fast) && p.W != 0f && !shape.Collider.IsTrigger
                     && shape.Entered(from, world, radius, distance < 0f, out float entered, out var entryNormal))
@@ -540,24 +541,23 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     void CollideLinks(SimulatedRope rope, float radius)
     {
         int first = rope.FirstIndex;
-        int end = rope.ShapeStart + rope.ShapeCount;
         var active = rope.ActiveSegments;
         for (int a = 0; a < rope.ActiveSegmentCount; a++)
         {
             int i = first + active[a];
-            if (!near[i] && !near[i + 1]) continue;
+            if (near[i] < 0 && near[i + 1] < 0) continue;
             var pa = positions[i];
             var pb = positions[i + 1];
             if (pa.W == 0f && pb.W == 0f) continue;
             var middle = (Xyz(pa) + Xyz(pb)) * 0.5f;
             var world = frameIsWorld ? middle : Vector3.Transform(middle, toWorld);
             var push = Vector3.Zero;
-            for (int s = rope.ShapeStart; s < end; s++)
+            // Only the solids its ends are nearest to: the one under both, or the two of a corner between them.
+            for (int e = 0; e < 2; e++)
             {
+                int s = near[i + e];
+                if (s < 0 || (e == 1 && s == near[i])) continue;
                 ref readonly var shape = ref shapes[s];
-                if (shape.Collider.IsTrigger) continue;
-                float bound = shape.BoundRadius + radius;
-                if (Vector3.DistanceSquared(world, shape.Center) > bound * bound) continue;
                 float distance = shape.Distance(world, radius, out var normal);
                 if (distance >= 0f) continue;
                 push += normal * -distance;
