@@ -49,6 +49,8 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     Vector3[] previous = new Vector3[32];
     // The nearest solid within a link's reach of each particle in the last collision pass (its shape index), or −1.
     int[] near = new int[32];
+    // Which way that solid's surface faces at the particle.
+    Vector3[] nearNormal = new Vector3[32];
     RopeShape[] shapes = new RopeShape[16];
     int shapeCount;
     bool stepping;
@@ -228,6 +230,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         Array.Resize(ref positions, size);
         Array.Resize(ref previous, size);
         Array.Resize(ref near, size);
+        Array.Resize(ref nearNormal, size);
     }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds for every rope, then the report.</summary>
@@ -501,9 +504,15 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
                 float bound = shape.BoundRadius + reach + (fast ? travel : 0f);
                 if (Vector3.DistanceSquared(world, shape.Center) > bound * bound) continue;
                 float distance = shape.Distance(world, radius, out var normal);
-                if (distance < nearest && !shape.Collider.IsTrigger) { nearest = distance; near[k] = s; }
-                // Back out on the side it came in by, not through the nearest face: a thin solid is never crossed.
-                if ((distance < 0f || fast) && p.W != 0f && !shape.Collider.IsTrigger
+                if (distance < nearest && !shape.Collider.IsTrigger)
+                {
+                    nearest = distance;
+                    near[k] = s;
+                    nearNormal[k] = normal;
+                }
+                // Centre inside, or moved far: back out on the side it came in by, not through the nearest face, so a
+                // thin solid is never crossed. One only touching it is pushed out the way it came already.
+                if ((distance < -radius || fast) && p.W != 0f && !shape.Collider.IsTrigger
                     && shape.Entered(from, world, radius, distance < 0f, out float entered, out var entryNormal))
                 {
                     distance = entered;
@@ -546,6 +555,8 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         {
             int i = first + active[a];
             if (near[i] < 0 && near[i + 1] < 0) continue;
+            // Both ends on one face of the same solid: the middle is on it too.
+            if (near[i] == near[i + 1] && Vector3.Dot(nearNormal[i], nearNormal[i + 1]) > 0.9999f) continue;
             var pa = positions[i];
             var pb = positions[i + 1];
             if (pa.W == 0f && pb.W == 0f) continue;
@@ -558,7 +569,9 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
                 int s = near[i + e];
                 if (s < 0 || (e == 1 && s == near[i])) continue;
                 ref readonly var shape = ref shapes[s];
-                float distance = shape.Distance(world, radius, out var normal);
+                // Half a particle's reach: enough that no edge slips between two particles, while a link over a
+                // corner still bends round it closely.
+                float distance = shape.Distance(world, radius * 0.5f, out var normal);
                 if (distance >= 0f) continue;
                 push += normal * -distance;
                 world += normal * -distance;
