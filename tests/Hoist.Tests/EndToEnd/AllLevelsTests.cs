@@ -51,7 +51,8 @@ public class AllLevelsTests
             using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true, FixedDt = dt });
             world.Start();
             var ui = UIManager.Instance!;
-            int frames = (int)(MaxFramesPerLevel * GameWorld.Dt / dt);
+            // Up to three minutes of play: at ten frames a second the aim waits longer for a rider over the best pad.
+            int frames = (int)(180f / dt);
             for (int f = 0; f < frames && ui.shownLevelClear is null && !ui.shownComplete && ui.shownGameOverMessage is null; f++)
                 world.AdvanceFrames(1, dt);
             var line = world.Session.ResultLine();
