@@ -73,15 +73,20 @@ public sealed class NavigationGrid : Behaviour
     {
         nearestX = nearestZ = -1;
         if (IsWalkable(x, z)) { nearestX = x; nearestZ = z; return true; }
-        // Ring r holds cells at least r away, so once r² passes the best distance nothing nearer remains.
-        int maxRing = Math.Max(Width, Depth) + Math.Max(Math.Abs(x), Math.Abs(z));
+        // Ring r holds cells at least r away, so once r² passes the best distance nothing nearer remains. Only the
+        // part of a ring on the grid is looked at, from the first ring that reaches it: a point far off the grid (an
+        // agent chasing something flying away) costs no more than one next to it.
+        int gapX = Math.Max(Math.Max(-x, x - (Width - 1)), 0), gapZ = Math.Max(Math.Max(-z, z - (Depth - 1)), 0);
+        int maxRing = Math.Max(Width, Depth) + Math.Max(gapX, gapZ);
         long best = long.MaxValue;
-        for (int r = 1; r <= maxRing && (long)r * r <= best; r++)
+        for (int r = Math.Max(1, Math.Max(gapX, gapZ)); r <= maxRing && (long)r * r <= best; r++)
         {
-            for (int dz = -r; dz <= r; dz++)
+            int dz0 = Math.Max(-r, -z), dz1 = Math.Min(r, Depth - 1 - z);
+            int dx0 = Math.Max(-r, -x), dx1 = Math.Min(r, Width - 1 - x);
+            for (int dz = dz0; dz <= dz1; dz++)
             {
-                int step = dz == -r || dz == r ? 1 : 2 * r;
-                for (int dx = -r; dx <= r; dx += step)
+                bool edge = dz == -r || dz == r;
+                for (int dx = edge ? dx0 : -r; dx <= (edge ? dx1 : r); dx += edge ? 1 : 2 * r)
                 {
                     if (!IsWalkable(x + dx, z + dz)) continue;
                     long d = (long)dx * dx + (long)dz * dz;

@@ -233,6 +233,8 @@ public sealed class PhysicsWorld
             // Sleeping bodies miss new contacts with bodies the game moves; scenes are small enough to keep all awake.
             AllowDeactivation = false,
             Gravity = gravity.ToJitter(),
+            // Contacts solved in a fixed order: the same inputs give the same run in any process.
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
         return world;

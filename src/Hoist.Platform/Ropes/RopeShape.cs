@@ -84,6 +84,129 @@ internal struct RopeShape
         }
     }
 
+    /// <summary>
+    /// For a sphere that moved from <paramref name="from"/> to <paramref name="to"/> (world) in one substep: when it
+    /// started clear of the shape and either ends in it or passed right through it, the distance and normal that
+    /// put it back on the side it came from. A thin solid is so never crossed: pushed out through the nearest face,
+    /// a sphere past a thin wall's middle would come out beyond it. False when it started inside (or for a capsule,
+    /// round enough for the nearest way out) or never met the shape.
+    /// </summary>
+    public readonly bool Entered(Vector3 from, Vector3 to, float radius, bool endsInside, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        switch (Kind)
+        {
+            case RopeShapeKind.Box:
+                return BoxEntered(from, to, radius, endsInside, out distance, out normal);
+            case RopeShapeKind.Sphere:
+                // Round: the nearest way out is the way in unless it went past the centre.
+                if (endsInside && Vector3.Dot(to - Center, from - Center) >= 0f) return false;
+                return SphereEntered(from, to, radius, out distance, out normal);
+            default:
+                return false;
+        }
+    }
+
+    readonly bool BoxEntered(Vector3 from, Vector3 to, float radius, bool endsInside, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        var a = Vector3.Transform(from - Center, InverseRotation);
+        var b = Vector3.Transform(to - Center, InverseRotation);
+        var grown = HalfExtents + new Vector3(radius);
+        var start = Vector3.Abs(a) - grown;
+        if (start.X < 0f && start.Y < 0f && start.Z < 0f) return false;
+        // Slabs of the box grown by the radius: where the path enters, and through which face.
+        var d = b - a;
+        float enter = 0f, leave = 1f;
+        int axis = -1;
+        for (int k = 0; k < 3; k++)
+        {
+            float ak = Component(a, k), dk = Component(d, k), hk = Component(grown, k);
+            if (MathF.Abs(dk) < 1e-9f)
+            {
+                if (MathF.Abs(ak) >= hk) return false;
+                continue;
+            }
+            float t0 = (-hk - ak) / dk, t1 = (hk - ak) / dk;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            if (t0 > enter) { enter = t0; axis = k; }
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        if (axis < 0) return false;
+        // Ending clear of the box itself (beside an edge of the grown one) is no crossing.
+        if (!endsInside && !CrossesCore(a, d)) return false;
+        float side = Component(d, axis) > 0f ? -1f : 1f;
+        distance = side * Component(b, axis) - Component(grown, axis);
+        if (distance >= 0f) return false;
+        var localNormal = axis == 0 ? new Vector3(side, 0, 0) : axis == 1 ? new Vector3(0, side, 0) : new Vector3(0, 0, side);
+        normal = Vector3.Transform(localNormal, Rotation);
+        return true;
+    }
+
+    /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> (world) passes through the box or sphere itself.</summary>
+    public readonly bool Crosses(Vector3 from, Vector3 to)
+    {
+        switch (Kind)
+        {
+            case RopeShapeKind.Box:
+                var a = Vector3.Transform(from - Center, InverseRotation);
+                return CrossesCore(a, Vector3.Transform(to - Center, InverseRotation) - a);
+            case RopeShapeKind.Sphere:
+                var d = to - from;
+                float t = d.LengthSquared() > 1e-12f ? Math.Clamp(Vector3.Dot(Center - from, d) / d.LengthSquared(), 0f, 1f) : 0f;
+                return Vector3.DistanceSquared(from + d * t, Center) < Radius * Radius;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether the segment from local point a along d meets the box itself (not grown).</summary>
+    readonly bool CrossesCore(Vector3 a, Vector3 d)
+    {
+        float enter = 0f, leave = 1f;
+        for (int k = 0; k < 3; k++)
+        {
+            float ak = Component(a, k), dk = Component(d, k), hk = Component(HalfExtents, k);
+            if (MathF.Abs(dk) < 1e-9f)
+            {
+                if (MathF.Abs(ak) > hk) return false;
+                continue;
+            }
+            float t0 = (-hk - ak) / dk, t1 = (hk - ak) / dk;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
+    readonly bool SphereEntered(Vector3 from, Vector3 to, float radius, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        float reach = Radius + radius;
+        var m = from - Center;
+        float c = m.LengthSquared() - reach * reach;
+        if (c <= 0f) return false;
+        var d = to - from;
+        float dd = d.LengthSquared();
+        if (dd < 1e-12f) return false;
+        float bq = Vector3.Dot(m, d);
+        float disc = bq * bq - dd * c;
+        if (bq >= 0f || disc < 0f) return false;
+        float t = (-bq - MathF.Sqrt(disc)) / dd;
+        if (t > 1f) return false;
+        normal = Vector3.Normalize(m + d * t);
+        distance = Vector3.Dot(to - (Center + normal * reach), normal);
+        return distance < 0f;
+    }
+
+    static float Component(Vector3 v, int k) => k == 0 ? v.X : k == 1 ? v.Y : v.Z;
+
     readonly float RoundDistance(Vector3 p, Vector3 core, float radius, out Vector3 normal)
     {
         var delta = p - core;

@@ -47,6 +47,10 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
     Vector4[] stepStart = new Vector4[32];
     int stepStartCount;
     Vector3[] previous = new Vector3[32];
+    // The nearest solid within a link's reach of each particle in the last collision pass (its shape index), or −1.
+    int[] near = new int[32];
+    // Which way that solid's surface faces at the particle.
+    Vector3[] nearNormal = new Vector3[32];
     RopeShape[] shapes = new RopeShape[16];
     int shapeCount;
     bool stepping;
@@ -183,6 +187,40 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             previous[rope.FirstIndex + i] = local;
         }
         rope.AnchorKnown = false;
+        rope.LaidOut = true;
+    }
+
+    /// <summary>
+    /// A rope just laid out hanging straight may reach through what is under it (the ground under a hovering
+    /// helicopter): from the first particle whose link passes through a solid on, it lies heaped on the solid's
+    /// surface where it meets it, as a rope let down onto the ground does, instead of being pushed out underneath.
+    /// Without gravity nothing is under it.
+    /// </summary>
+    void Settle(SimulatedRope rope)
+    {
+        rope.LaidOut = false;
+        if (Gravity.LengthSquared() < 1e-12f) return;
+        int first = rope.FirstIndex;
+        int end = rope.ShapeStart + rope.ShapeCount;
+        float radius = ParticleRadius;
+        for (int i = 1; i < rope.ParticleCount; i++)
+        {
+            var above = Vector3.Transform(Xyz(positions[first + i - 1]), toWorld);
+            var world = Vector3.Transform(Xyz(positions[first + i]), toWorld);
+            int s = rope.ShapeStart;
+            while (s < end && (shapes[s].Collider.IsTrigger || !shapes[s].Crosses(above, world))) s++;
+            if (s == end) continue;
+            var heap = shapes[s].Entered(above, world, radius, true, out float distance, out var normal)
+                ? world + normal * -distance
+                : above;
+            var local = Vector3.Transform(heap, toLocal);
+            for (int j = first + i; j < first + rope.ParticleCount; j++)
+            {
+                positions[j] = new Vector4(local, positions[j].W);
+                previous[j] = local;
+            }
+            return;
+        }
     }
 
     void EnsureParticles(int count)
@@ -191,6 +229,8 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         int size = Math.Max(count, positions.Length * 2);
         Array.Resize(ref positions, size);
         Array.Resize(ref previous, size);
+        Array.Resize(ref near, size);
+        Array.Resize(ref nearNormal, size);
     }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds for every rope, then the report.</summary>
@@ -209,7 +249,11 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             var fall = Vector3.TransformNormal(Gravity, toLocal) * (h * h);
             float keep = MathF.Exp(-MathF.Max(Damping, 0f) * h);
             shapeCount = 0;
-            for (int r = 0; r < ropes.Count; r++) Prepare(ropes[r], dt, sub);
+            for (int r = 0; r < ropes.Count; r++)
+            {
+                Prepare(ropes[r], dt, sub);
+                if (ropes[r].LaidOut) Settle(ropes[r]);
+            }
             for (int s = 0; s < sub; s++)
             {
                 Integrate(fall, keep);
@@ -242,8 +286,7 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         int first = rope.FirstIndex;
         if (anchored)
         {
-            rope.AnchorTo = Vector3.Transform(anchor!.Position, toLocal);
-            if (!rope.AnchorKnown) rope.AnchorFrom = rope.AnchorTo;
+            rope.AnchorTo = AnchorTarget(rope, Vector3.Transform(anchor!.Position, toLocal));
             rope.AnchorKnown = true;
             positions[first].W = 0f;
         }
@@ -284,6 +327,48 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         }
         found.Clear();
         rope.ShapeCount = shapeCount - rope.ShapeStart;
+    }
+
+    /// <summary>
+    /// Where the anchor is held at the end of this step. The anchor moves once a frame, after the frame's steps: a long
+    /// frame's move taken in its first step would snap the rope and leave it hanging still for the rest, and at 60
+    /// frames a second steps would take one frame's move or two. So the anchor's path is sampled in fixed time instead,
+    /// one frame behind: each step takes the anchor where it was that long before the end of the last frame, read off
+    /// the line through the last two places it was seen at.
+    /// </summary>
+    Vector3 AnchorTarget(SimulatedRope rope, Vector3 seen)
+    {
+        double seenAt = Scene.TimeSinceLoad - Engine.DeltaTime;
+        long frame = Engine.FrameCount;
+        if (!rope.AnchorKnown)
+        {
+            rope.AnchorFrom = rope.Seen = rope.SeenBefore = seen;
+            rope.SeenAt = rope.SeenBeforeAt = rope.HeldAt = seenAt;
+            rope.SeenInFrame = frame;
+            return seen;
+        }
+        if (rope.SeenInFrame != frame)
+        {
+            rope.SeenBefore = rope.Seen;
+            rope.SeenBeforeAt = rope.SeenAt;
+            rope.Seen = seen;
+            rope.SeenAt = seenAt;
+            rope.SeenInFrame = frame;
+        }
+        else if (seen != rope.Seen)
+        {
+            // Moved between this frame's steps (carried by a falling body): it is where it is at this step already.
+            rope.Seen = rope.SeenBefore = seen;
+            rope.SeenBeforeAt = rope.SeenAt;
+            return seen;
+        }
+        // Never back in time: when frames grow longer the anchor waits a little and then catches up.
+        double at = Math.Max(seenAt - Engine.UnsteppedTime, rope.HeldAt);
+        rope.HeldAt = at;
+        double span = rope.SeenAt - rope.SeenBeforeAt;
+        if (!(span > 1e-9)) return rope.Seen;
+        float u = (float)Math.Clamp((at - rope.SeenBeforeAt) / span, -1.0, 1.0);
+        return rope.SeenBefore + (rope.Seen - rope.SeenBefore) * u;
     }
 
     /// <summary>The outermost object at or above the anchor carrying a rigid body, else the anchor itself.</summary>
@@ -398,19 +483,41 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
         float reach = radius + offset;
         float grip = 1f - Math.Clamp(Friction, 0f, 1f);
         float stick = MathF.Max(StaticFriction, 0f);
+        // A link's middle lies within half a link (a little stretched) of its ends.
+        float linkReach = rope.RestSpacing * 0.75f;
         int end = rope.ShapeStart + rope.ShapeCount;
         for (int k = rope.FirstIndex; k < rope.FirstIndex + rope.ParticleCount; k++)
         {
             var p = positions[k];
             var x = Xyz(p);
             var world = frameIsWorld ? x : Vector3.Transform(x, toWorld);
+            // Where the substep began, clear of everything: a fast particle is checked along its whole path.
+            var from = frameIsWorld ? previous[k] : Vector3.Transform(previous[k], toWorld);
+            float travel = Vector3.Distance(from, world);
+            bool fast = travel > 2f * radius;
             bool pushed = false;
+            near[k] = -1;
+            float nearest = linkReach;
             for (int s = rope.ShapeStart; s < end; s++)
             {
                 ref readonly var shape = ref shapes[s];
-                float bound = shape.BoundRadius + reach;
+                float bound = shape.BoundRadius + reach + (fast ? travel : 0f);
                 if (Vector3.DistanceSquared(world, shape.Center) > bound * bound) continue;
                 float distance = shape.Distance(world, radius, out var normal);
+                if (distance < nearest && !shape.Collider.IsTrigger)
+                {
+                    nearest = distance;
+                    near[k] = s;
+                    nearNormal[k] = normal;
+                }
+                // Centre inside, or moved far: back out on the side it came in by, not through the nearest face, so a
+                // thin solid is never crossed. One only touching it is pushed out the way it came already.
+                if ((distance < -radius || fast) && p.W != 0f && !shape.Collider.IsTrigger
+                    && shape.Entered(from, world, radius, distance < 0f, out float entered, out var entryNormal))
+                {
+                    distance = entered;
+                    normal = entryNormal;
+                }
                 if (record && distance < offset)
                     report.Add(new RopeContact(k, shape.Id, distance, world - normal * (distance + radius), normal));
                 // Triggers are felt, not pushed against: a body moving along the rope must be able to reach its particle.
@@ -433,6 +540,60 @@ public sealed class RopeSolver : Behaviour, IFixedStepper
             }
             if (pushed) positions[k] = new Vector4(x, p.W);
         }
+        CollideLinks(rope, radius);
+    }
+
+    /// <summary>
+    /// Links next to a solid are felt at their middle too. Pulled taut over an edge, a link would otherwise let the
+    /// edge through the gap between its two particles, and a rope dragged over a thin wall would slice through it.
+    /// </summary>
+    void CollideLinks(SimulatedRope rope, float radius)
+    {
+        int first = rope.FirstIndex;
+        var active = rope.ActiveSegments;
+        for (int a = 0; a < rope.ActiveSegmentCount; a++)
+        {
+            int i = first + active[a];
+            if (near[i] < 0 && near[i + 1] < 0) continue;
+            // Both ends on one face of the same solid: the middle is on it too.
+            if (near[i] == near[i + 1] && Vector3.Dot(nearNormal[i], nearNormal[i + 1]) > 0.9999f) continue;
+            var pa = positions[i];
+            var pb = positions[i + 1];
+            if (pa.W == 0f && pb.W == 0f) continue;
+            var middle = (Xyz(pa) + Xyz(pb)) * 0.5f;
+            var world = frameIsWorld ? middle : Vector3.Transform(middle, toWorld);
+            var push = Vector3.Zero;
+            // Only the solids its ends are nearest to: the one under both, or the two of a corner between them.
+            for (int e = 0; e < 2; e++)
+            {
+                int s = near[i + e];
+                if (s < 0 || (e == 1 && s == near[i])) continue;
+                ref readonly var shape = ref shapes[s];
+                // Half a particle's reach: enough that no edge slips between two particles, while a link over a
+                // corner still bends round it closely.
+                float distance = shape.Distance(world, radius * 0.5f, out var normal);
+                if (distance >= 0f) continue;
+                push += normal * -distance;
+                world += normal * -distance;
+            }
+            if (push == Vector3.Zero) continue;
+            var local = frameIsWorld ? push : Vector3.TransformNormal(push, toLocal);
+            // A pinned end stays: the free one moves twice as far, so the middle still clears the solid.
+            if (pa.W == 0f || pb.W == 0f) local *= 2f;
+            var along = Vector3.Normalize(local);
+            if (pa.W != 0f) Shove(i, local, along);
+            if (pb.W != 0f) Shove(i + 1, local, along);
+        }
+    }
+
+    /// <summary>Moves a particle out by <paramref name="push"/>, losing what it moved into the surface.</summary>
+    void Shove(int k, Vector3 push, Vector3 along)
+    {
+        var x = Xyz(positions[k]) + push;
+        var moved = x - push - previous[k];
+        float into = Vector3.Dot(moved, along);
+        previous[k] = x - (moved - along * MathF.Min(into, 0f));
+        positions[k] = new Vector4(x, positions[k].W);
     }
 
     void Finish(SimulatedRope rope)

@@ -8,7 +8,8 @@ namespace Hoist.Platform.Ropes;
 /// A rope of particles simulated by the <see cref="RopeSolver"/> on its object or its nearest ancestor.
 /// Set the fields before the behaviour is created; later changes to them (except <see cref="Anchor"/> and
 /// <see cref="EndFollower"/>) have no effect. Each time it is activated the rope is laid out hanging straight
-/// down (along gravity) from its anchor at rest spacing.
+/// down (along gravity) from its anchor at rest spacing; from where it would pass through a solid under it, the rest
+/// lies heaped on that solid (its next step places it).
 /// </summary>
 public sealed class SimulatedRope : Behaviour
 {
@@ -72,8 +73,18 @@ public sealed class SimulatedRope : Behaviour
     /// <summary>Active, so it belongs in its solver (applied at once, or after a step in progress).</summary>
     internal bool WantsSolver { get; private set; }
     internal Vector3 AnchorFrom { get; set; }
+    // The last two places the anchor was seen at, at the start of a frame's fixed steps, and when it got there.
+    internal Vector3 Seen { get; set; }
+    internal Vector3 SeenBefore { get; set; }
+    internal double SeenAt { get; set; }
+    internal double SeenBeforeAt { get; set; }
+    internal long SeenInFrame { get; set; }
+    /// <summary>The moment of the anchor's path the last step held particle 0 at.</summary>
+    internal double HeldAt { get; set; }
     internal Vector3 AnchorTo { get; set; }
     internal bool AnchorKnown { get; set; }
+    /// <summary>Just laid out hanging straight: the next step first lays it onto whatever is under it.</summary>
+    internal bool LaidOut { get; set; }
     internal int ShapeStart { get; set; }
     internal int ShapeCount { get; set; }
 
@@ -125,14 +136,23 @@ public sealed class SimulatedRope : Behaviour
 
     /// <summary>
     /// Where particle <paramref name="particleNumber"/> is drawn this frame, world space: blended between fixed
-    /// steps so the rope moves smoothly at any frame rate; the pinned end sits on the anchor as it is now.
+    /// steps so the rope moves smoothly at any frame rate; the pinned end sits on the anchor as it is now. The
+    /// simulation holds the top where the anchor was a frame ago, so the first few particles are drawn bent over
+    /// to meet it instead of one long first link.
     /// </summary>
     public Vector3 GetDrawPosition(int particleNumber)
     {
-        if (particleNumber == 0 && Anchor is not null && !Anchor.Object.IsDestroyed) return Anchor.Position;
+        bool anchored = Anchor is not null && !Anchor.Object.IsDestroyed;
+        if (particleNumber == 0 && anchored) return Anchor!.Position;
         if (!IsSimulated || Solver is null) return GetParticleWorldPosition(particleNumber);
-        return Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[particleNumber]));
+        var drawn = Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[particleNumber]));
+        if (!anchored || particleNumber >= DrawnBend || particleNumber >= TetheredCount) return drawn;
+        var top = Solver.Transform.TransformPoint(Solver.GetDrawPosition(SolverIndices[0]));
+        return drawn + (Anchor!.Position - top) * (1f - (float)particleNumber / DrawnBend);
     }
+
+    /// <summary>How many particles from the top are drawn bent towards the anchor.</summary>
+    const int DrawnBend = 8;
 
     /// <summary>Particle <paramref name="particleNumber"/>'s position in world space.</summary>
     public Vector3 GetParticleWorldPosition(int particleNumber)

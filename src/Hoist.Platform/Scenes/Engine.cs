@@ -59,6 +59,11 @@ public sealed class Engine
     public long FrameCount { get; private set; }
     /// <summary>How far the frame has run into the next fixed step, 0 to 1: for drawing between steps.</summary>
     public float FixedStepAlpha => (float)Math.Clamp(fixedAccumulator / FixedStep, 0.0, 1.0);
+    /// <summary>
+    /// Scaled seconds of the frames so far not yet covered by fixed steps. During a fixed step: how far the step's
+    /// end lies before the end of the current frame, so a simulation can tell when in the frame each step falls.
+    /// </summary>
+    public double UnsteppedTime => fixedAccumulator;
     /// <summary>The touches of the current frame.</summary>
     public IReadOnlyList<Touch> Touches => touches;
     /// <summary>The drawing surface in pixels (the headless host keeps 1280×720).</summary>

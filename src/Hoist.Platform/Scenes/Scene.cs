@@ -201,6 +201,32 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// A digest of where everything is: the world position and rotation of every live object, bit for bit, in
+    /// creation order (FNV-1a over the floats' bits). Two runs that end alike give the same value.
+    /// </summary>
+    public uint PoseDigest()
+    {
+        uint hash = 2166136261;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            var p = o.Transform.Position;
+            var r = o.Transform.Rotation;
+            hash = Mix(Mix(Mix(hash, p.X), p.Y), p.Z);
+            hash = Mix(Mix(Mix(Mix(hash, r.X), r.Y), r.Z), r.W);
+        }
+        return hash;
+    }
+
+    static uint Mix(uint hash, float value)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(value);
+        for (int i = 0; i < 4; i++, bits >>= 8) hash = (hash ^ (bits & 0xFF)) * 16777619;
+        return hash;
+    }
+
     /// <summary>Adds a participant to the fixed step, run after physics and its reports (the rope simulation).</summary>
     public void AddFixedStepper(IFixedStepper stepper) => fixedSteppers.Add(stepper);
 

@@ -129,7 +129,7 @@ public sealed class GameSession : IDisposable
         Engine.RunFrame(dt, draw);
     }
 
-    /// <summary>The closing line of a run: <c>result: OUTCOME level=L picked=P/T score=S stars=N frames=F</c>.</summary>
+    /// <summary>The closing line of a run: <c>result: OUTCOME level=L picked=P/T score=S stars=N frames=F hash=H</c>.</summary>
     public string ResultLine() => RunResult.Read(Engine).ToLine();
 
     /// <summary>Runs headless for the options' frames at the fixed frame time and returns the result line.</summary>

@@ -6,7 +6,7 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Session;
 
 /// <summary>Where a run stands, read off the live managers, and its one-line form.</summary>
-public readonly record struct RunResult(string Outcome, string? Message, int Level, int Picked, int Total, int Score, int Stars, long Frames)
+public readonly record struct RunResult(string Outcome, string? Message, int Level, int Picked, int Total, int Score, int Stars, long Frames, uint Hash)
 {
     public const string Running = "running";
     public const string Cleared = "cleared";
@@ -31,13 +31,13 @@ public readonly record struct RunResult(string Outcome, string? Message, int Lev
         else if (ui?.shownLevelClear is not null) outcome = Cleared;
         // The stars of this run's clear; 0 until the level is cleared.
         int stars = EndLevelManager.Instance?.summary?.Stars ?? 0;
-        return new RunResult(outcome, message, level, picked, total, score, stars, engine.FrameCount);
+        return new RunResult(outcome, message, level, picked, total, score, stars, engine.FrameCount, engine.Scene?.PoseDigest() ?? 0);
     }
 
     public string ToLine()
     {
         string outcome = Message is null ? Outcome : $"{Outcome}:{JsonSerializer.Serialize(Message)}";
         return string.Create(CultureInfo.InvariantCulture,
-            $"result: {outcome} level={Level} picked={Picked}/{Total} score={Score} stars={Stars} frames={Frames}");
+            $"result: {outcome} level={Level} picked={Picked}/{Total} score={Score} stars={Stars} frames={Frames} hash={Hash:x8}");
     }
 }

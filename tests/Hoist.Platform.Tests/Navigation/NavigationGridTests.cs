@@ -84,4 +84,33 @@ public class NavigationGridTests
         Assert.False(g.IsWalkable(10, 0));
         Assert.False(g.IsWalkable(19, 19));
     }
+
+    [Theory]
+    [InlineData(5, 5)]             // inside the wall
+    [InlineData(-1, 8)]            // just off the grid
+    [InlineData(25, -7)]           // off past a corner
+    [InlineData(9, 400)]           // far off, level with the wall's gap
+    [InlineData(-3000, 2500)]      // very far off, diagonally
+    [InlineData(1_000_000, 3)]
+    public void The_nearest_walkable_cell_to_any_point_on_or_far_off_the_grid_is_the_nearest_there_is(int x, int z)
+    {
+        // A wall of blocked cells with a gap, and a blocked block in the middle.
+        var f = new NavFixture(s =>
+        {
+            Block(s, 0, 12, 7, 19);
+            Block(s, 10, 12, 19, 19);
+            Block(s, 3, 3, 7, 7);
+        });
+        var g = f.Grid;
+        long best = long.MaxValue;
+        for (int cz = 0; cz < g.Depth; cz++)
+            for (int cx = 0; cx < g.Width; cx++)
+                if (g.IsWalkable(cx, cz)) best = Math.Min(best, Squared(cx - x) + Squared(cz - z));
+
+        Assert.True(g.TryNearestWalkable(x, z, out int nx, out int nz));
+        Assert.True(g.IsWalkable(nx, nz));
+        Assert.Equal(best, Squared(nx - x) + Squared(nz - z));
+    }
+
+    static long Squared(long v) => v * v;
 }

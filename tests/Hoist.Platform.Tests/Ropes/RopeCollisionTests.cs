@@ -54,6 +54,57 @@ public class RopeCollisionTests
     }
 
     [Theory]
+    [InlineData(2f, 40.5f)]    // the end laid in the slab's lower half
+    [InlineData(0.2f, 45f)]    // the end laid right under a thin slab
+    [InlineData(20f, 45f)]     // deep into a thick one
+    [InlineData(2f, 30f)]      // only just reaching it
+    public void A_rope_let_down_onto_a_solid_lies_on_it_unstretched(float thickness, float length)
+    {
+        var rig = new RopeRig(new Vector3(0, 30, 0), s => RopeRig.Box(s, "ground", new Vector3(0, -thickness / 2, 0), new Vector3(40, thickness, 40)),
+            length: length);
+        float radius = rig.Solver.ParticleRadius;
+        rig.Steps(150);
+
+        for (int i = 1; i < rig.Rope.ParticleCount; i++)
+            Assert.True(rig[i].Y > radius * 0.9f, $"particle {i} at {rig[i]} is in or under the ground");
+        Assert.True(rig.LongestSegment() < rig.Rope.RestSpacing * 1.02f, $"a link stretched to {rig.LongestSegment()} of {rig.Rope.RestSpacing}");
+        Assert.Equal(radius, rig.End.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 1f / 60f)]
+    [InlineData(0.05f, 0.1f)]
+    [InlineData(0.2f, 1f / 240f)]
+    [InlineData(0.2f, 0.05f)]
+    [InlineData(0.5f, 1f / 30f)]
+    [InlineData(0.5f, 0.1f)]
+    public void A_rope_dragged_at_flight_speed_goes_over_a_thin_wall_at_any_frame_time(float thickness, float frame)
+    {
+        const float wallZ = 20f, wallTop = 8f;
+        var rig = new RopeRig(new Vector3(0, 10, 0), s =>
+        {
+            RopeRig.Box(s, "ground", new Vector3(0, -5, 30), new Vector3(200, 10, 200));
+            RopeRig.Box(s, "wall", new Vector3(0, wallTop / 2, wallZ), new Vector3(40, wallTop, thickness));
+        }, length: 30f);
+        rig.Steps(100);
+        int count = rig.Rope.ParticleCount;
+        var through = new HashSet<int>();
+        rig.Fly(new Vector3(0, 0, 16), 4f, () =>
+        {
+            // A link that crosses the wall's plane below its top runs through the wall.
+            for (int i = 0; i < count - 1; i++)
+            {
+                Vector3 a = rig[i], b = rig[i + 1];
+                if ((a.Z - wallZ) * (b.Z - wallZ) > 0f || a.Z == b.Z) continue;
+                float y = a.Y + (b.Y - a.Y) * (wallZ - a.Z) / (b.Z - a.Z);
+                if (y < wallTop) through.Add(i);
+            }
+        }, frame);
+        Assert.True(rig.End.Z > wallZ + 5f, $"the rope was held back: its end is at {rig.End}");
+        Assert.True(through.Count == 0, $"links {string.Join(", ", through.Order())} cross the wall below its top");
+    }
+
+    [Theory]
     [InlineData("scaled sphere, outside", 2.6f, 0f, 0f, 0.1f, 1f, 0f, 0f)]
     [InlineData("scaled sphere, inside", 1.8f, 0f, 0f, -0.7f, 1f, 0f, 0f)]
     [InlineData("turned box with a centre, at an edge", 2.0142f, 1f, 0f, 0.1f, 1f, 0f, 0f)]

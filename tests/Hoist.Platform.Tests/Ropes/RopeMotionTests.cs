@@ -76,6 +76,79 @@ public class RopeMotionTests
         Assert.InRange(top.Y - rig.End.Y, Length * 0.95f, Length * 1.02f);
     }
 
+    /// <summary>Frame times from a fast display's to the slowest the engine runs at.</summary>
+    public static TheoryData<float> FrameTimes => new(1f / 240f, 1f / 60f, 1f / 30f, 0.05f, 0.1f);
+
+    [Theory]
+    [MemberData(nameof(FrameTimes))]
+    public void At_any_frame_time_a_flown_rope_trails_as_it_does_at_one_step_a_frame(float frame)
+    {
+        const float length = 38f;
+        var velocity = new Vector3(0, 8, 16);
+        var reference = new RopeRig(new Vector3(0, 80, 0), length: length);
+        reference.Fly(velocity, 11f);
+        var trail = reference.End - reference.Anchor.Transform.Position;
+
+        var rig = new RopeRig(new Vector3(0, 80, 0), length: length);
+        rig.Fly(velocity, 8f, frame: frame);
+        float rise = float.MinValue, longest = 0f, shallowest = float.MaxValue, deepest = 0f;
+        rig.Fly(velocity, 3f, () =>
+        {
+            var top = rig.Anchor.Transform.Position;
+            for (int i = 1; i < rig.Rope.ParticleCount; i++) rise = MathF.Max(rise, rig[i].Y - top.Y);
+            longest = MathF.Max(longest, rig.LongestSegment());
+            shallowest = MathF.Min(shallowest, top.Y - rig.End.Y);
+            deepest = MathF.Max(deepest, top.Y - rig.End.Y);
+        }, frame);
+
+        var summary = $"end {shallowest}..{deepest} below the anchor (at one step a frame {-trail.Y}), rise {rise}, longest link {longest}";
+        Assert.True(rise < 0f, summary);
+        Assert.True(longest < rig.Rope.RestSpacing * 1.1f, summary);
+        Assert.True(MathF.Abs(shallowest + trail.Y) < 1f && MathF.Abs(deepest + trail.Y) < 1f, summary);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void The_drawn_rope_meets_its_anchor_without_a_stretched_first_link(float frame)
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0), length: 38f);
+        float longest = 0f;
+        rig.Fly(new Vector3(0, 6, 16), 4f, () =>
+        {
+            for (int i = 0; i < 12; i++)
+                longest = MathF.Max(longest, Vector3.Distance(rig.Rope.GetDrawPosition(i), rig.Rope.GetDrawPosition(i + 1)));
+        }, frame);
+        Assert.Equal(rig.Anchor.Transform.Position, rig.Rope.GetDrawPosition(0));
+        Assert.True(longest < rig.Rope.RestSpacing * (frame < 0.05f ? 1.1f : 1.2f), $"a drawn link near the anchor is {longest / rig.Rope.RestSpacing:F2} times its length");
+    }
+
+    [Fact]
+    public void With_frame_times_jumping_about_a_climbing_rope_neither_stretches_nor_whips_up_into_its_anchor()
+    {
+        var rig = new RopeRig(new Vector3(0, 80, 0), length: 38f);
+        var velocity = new Vector3(0, 4, 16);
+        var random = new Random(3);
+        float[] frames = [1f / 240f, 1f / 60f, 1f / 30f, 0.1f];
+        float rise = float.MinValue, longest = 0f; string where = "";
+        for (int i = 0; i < 600; i++)
+        {
+            float frame = frames[random.Next(frames.Length)];
+            rig.World.AdvanceFrames(1, frame);
+            rig.Anchor.Transform.Position += velocity * frame;
+            var top = rig.Anchor.Transform.Position;
+            for (int p = 1; p < rig.Rope.ParticleCount; p++)
+            {
+                if (rig[p].Y - top.Y > rise) where = $"particle {p}, frame {i} of {frame} s";
+                rise = MathF.Max(rise, rig[p].Y - top.Y);
+            }
+            longest = MathF.Max(longest, rig.LongestSegment());
+        }
+        // A jolt may flick it up a little, never up into what carries it.
+        Assert.True(rise < 1.5f, $"a particle rose {rise} above the anchor: {where}");
+        Assert.True(longest < rig.Rope.RestSpacing * 1.25f, $"a link stretched to {longest / rig.Rope.RestSpacing:F2} times its length");
+    }
+
     [Fact]
     public void The_end_follower_sits_on_the_last_particle_after_every_step()
     {

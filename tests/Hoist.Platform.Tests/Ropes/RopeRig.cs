@@ -45,14 +45,17 @@ public sealed class RopeRig
 
     public void Steps(int steps) => World.AdvanceFrames(steps, OneStep);
 
-    /// <summary>Moves the anchor at a constant world velocity, one fixed step per frame, checking after each.</summary>
-    public void Fly(Vector3 velocity, float seconds, Action? check = null)
+    /// <summary>
+    /// Moves the anchor at a constant world velocity, once a frame as the game moves the helicopter (one fixed
+    /// step per frame unless <paramref name="frame"/> says otherwise), checking after each frame.
+    /// </summary>
+    public void Fly(Vector3 velocity, float seconds, Action? check = null, float frame = OneStep)
     {
-        int steps = (int)MathF.Round(seconds / OneStep);
-        for (int i = 0; i < steps; i++)
+        int frames = (int)MathF.Round(seconds / frame);
+        for (int i = 0; i < frames; i++)
         {
-            Anchor.Transform.Position += velocity * OneStep;
-            Steps(1);
+            World.AdvanceFrames(1, frame);
+            Anchor.Transform.Position += velocity * frame;
             check?.Invoke();
         }
     }

@@ -38,6 +38,30 @@ public class AllLevelsTests
         Assert.Equal("Level0", world.Scene.Name);
     }
 
+    /// <summary>Frame times from a fast display's to the slowest the engine runs at.</summary>
+    public static TheoryData<float> FrameTimes => new(1f / 240f, 1f / 60f, 1f / 30f, 0.05f, 0.1f);
+
+    [Theory]
+    [MemberData(nameof(FrameTimes))]
+    public void Autoplay_clears_every_level_at_any_frame_time(float dt)
+    {
+        var failures = new List<string>();
+        for (int level = 0; level <= HoistScenes.LastLevel; level++)
+        {
+            using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true, FixedDt = dt });
+            world.Start();
+            var ui = UIManager.Instance!;
+            // Up to three minutes of play: at ten frames a second the aim waits longer for a rider over the best pad.
+            int frames = (int)(180f / dt);
+            for (int f = 0; f < frames && ui.shownLevelClear is null && !ui.shownComplete && ui.shownGameOverMessage is null; f++)
+                world.AdvanceFrames(1, dt);
+            var line = world.Session.ResultLine();
+            if (!line.StartsWith(level == HoistScenes.LastLevel ? "result: completed " : "result: cleared ", StringComparison.Ordinal))
+                failures.Add(line);
+        }
+        Assert.Empty(failures);
+    }
+
     [Fact]
     public void Without_taps_at_the_goal_nobody_is_missed_but_a_tap_drop_level_never_clears()
     {

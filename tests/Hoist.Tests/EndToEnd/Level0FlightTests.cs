@@ -61,7 +61,7 @@ public class Level0FlightTests
         world.Start();
         world.AdvanceFrames(300);
         Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
-        Assert.Equal("result: running level=0 picked=0/9 score=0 stars=0 frames=300", world.Session.ResultLine());
+        Assert.StartsWith("result: running level=0 picked=0/9 score=0 stars=0 frames=300 hash=", world.Session.ResultLine());
     }
 
     [Fact]

@@ -131,7 +131,7 @@ public class MenuTests : IDisposable
         using var run = new GameSession(new RunOptions { Headless = true, InMemory = true, Frames = 500 }, keys: keys,
             errorOutput: TextWriter.Null);
 
-        Assert.EndsWith("frames=11", run.RunHeadless());
+        Assert.Matches(@" frames=11 hash=[0-9a-f]{8}$", run.RunHeadless());
     }
 
     [Fact]

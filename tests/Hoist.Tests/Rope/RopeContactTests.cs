@@ -1,3 +1,4 @@
+using Hoist.Session;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
@@ -106,5 +107,33 @@ public class RopeContactTests
         Assert.True(waiting.Get<RopeAttachmentController>()!.isAttached);
         Assert.Equal(1, PickupManager.Instance!.currentPicked);
         Assert.Contains(waiting, rig.Roster.allPeopleOnRope);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void While_the_helicopter_waits_for_the_start_its_rope_and_the_ground_marker_lie_on_the_ground(int level)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level });
+        world.Start();
+        world.AdvanceSeconds(3f);
+        var rope = world.Scene.FindFirst<Platform.Ropes.SimulatedRope>()!;
+        var solver = rope.Solver!;
+
+        float longest = 0f;
+        for (int i = 1; i < rope.ParticleCount; i++)
+            longest = MathF.Max(longest, Vector3.Distance(rope.GetParticleWorldPosition(i), rope.GetParticleWorldPosition(i - 1)));
+        Assert.True(longest < rope.RestSpacing * 1.02f, $"a link is stretched to {longest / rope.RestSpacing:F2} times its length");
+        var contacts = solver.LastReport.Contacts.ToArray();
+        Assert.Contains(contacts, c => c.ParticleIndex == rope.SolverIndices[^1]);
+        Assert.All(contacts, c => Assert.True(c.Distance > -0.05f, $"particle {c.ParticleIndex} is {-c.Distance} deep in something"));
+        var marker = world.Scene.Find("RopeGroundMarker")!;
+        Assert.Equal(rope.GetParticleWorldPosition(RopeManager.Instance!.contactParticleIndexOnGround), marker.Transform.Position);
+        Assert.True(marker.Transform.Position.Y >= 0f, $"the marker is at {marker.Transform.Position}");
     }
 }
