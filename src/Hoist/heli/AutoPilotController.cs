@@ -127,8 +127,12 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
             body.Constraints = BodyConstraints.FreezeAll;
             body.IsKinematic = true;
         }
-        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.winSFX);
-        VFXManager.Instance?.PlayParticle(VFXName.ReachedGoal, Transform.Position, false);
+        // A landing after the level has failed is no win: no jingle, no celebration.
+        if (EndLevelManager.Instance is not { HasFailed: true })
+        {
+            if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.winSFX);
+            VFXManager.Instance?.PlayParticle(VFXName.ReachedGoal, Transform.Position, false);
+        }
         if (LadderController.Instance is { } ladderController) ladderController.ladderState = LADDERSTATE.ON_GOAL;
         currentSpeed = 0f;
 

@@ -196,9 +196,12 @@ public class AutoPilotTests
     {
         using var rig = new FlightRig();
         rig.Pilot.Crashed();
+        int sounds = rig.SoundsPlayed;
         rig.Pilot.Landed(); // a crashed helicopter can still land
         Assert.Equal(STOP_ON_GOAL, rig.Pilot.autoPilotState);
         Assert.Equal((0f, ""), (PickupManager.Instance!.goalBonusScore, PickupManager.Instance.finalMessage));
+        // ... but after the failure it is no win: no jingle, no celebration.
+        Assert.Equal((sounds, 0), (rig.SoundsPlayed, rig.Effects("FX-Goal")));
     }
 
     [Fact]
