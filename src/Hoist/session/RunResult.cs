@@ -36,7 +36,7 @@ public readonly record struct RunResult(string Outcome, string? Message, int Lev
 
     public string ToLine()
     {
-        string outcome = Message is null ? Outcome : $"{Outcome}:{JsonSerializer.Serialize(Message)}";
+        string outcome = Message is null ? Outcome : $"{Outcome}:{JsonSerializer.Serialize(Message, RunJson.Default.String)}";
         return string.Create(CultureInfo.InvariantCulture,
             $"result: {outcome} level={Level} picked={Picked}/{Total} score={Score} stars={Stars} frames={Frames} hash={Hash:x8}");
     }
