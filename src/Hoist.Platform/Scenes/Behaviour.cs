@@ -36,23 +36,8 @@ public abstract class Behaviour
     internal bool IsActiveNow { get; set; }
     internal bool IsRemoved { get; set; }
 
-    static readonly Dictionary<Type, bool> hearsTriggers = new();
-
-    /// <summary>Whether this kind of behaviour handles trigger reports at all (looked up once per type).</summary>
-    internal bool HearsTriggers
-    {
-        get
-        {
-            var type = GetType();
-            if (hearsTriggers.TryGetValue(type, out bool hears)) return hears;
-            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-            hears = false;
-            foreach (var name in new[] { nameof(TriggerEntered), nameof(TriggerStaying), nameof(TriggerExited) })
-                hears |= type.GetMethod(name, flags, [typeof(Collider)])?.DeclaringType != typeof(Behaviour);
-            hearsTriggers[type] = hears;
-            return hears;
-        }
-    }
+    /// <summary>Whether this behaviour handles trigger reports at all.</summary>
+    internal bool HearsTriggers => this is ITriggerListener;
 
     /// <summary>A disabled behaviour takes no steps and is inactive.</summary>
     public bool Enabled
@@ -83,10 +68,6 @@ public abstract class Behaviour
     /// <summary>Every fixed step while a contact lasts.</summary>
     protected virtual void CollisionStaying(in Collision collision) { }
     protected virtual void CollisionExited(in Collision collision) { }
-    /// <summary>One of this object's colliders began overlapping a trigger volume, or its trigger was entered.</summary>
-    protected virtual void TriggerEntered(Collider other) { }
-    protected virtual void TriggerStaying(Collider other) { }
-    protected virtual void TriggerExited(Collider other) { }
 
     internal void RunCreated() => Created();
     internal void RunActivated() => Activated();
@@ -103,9 +84,9 @@ public abstract class Behaviour
             case ContactReport.CollisionEnter: CollisionEntered(c); break;
             case ContactReport.CollisionStay: CollisionStaying(c); break;
             case ContactReport.CollisionExit: CollisionExited(c); break;
-            case ContactReport.TriggerEnter: TriggerEntered(c.Other); break;
-            case ContactReport.TriggerStay: TriggerStaying(c.Other); break;
-            case ContactReport.TriggerExit: TriggerExited(c.Other); break;
+            case ContactReport.TriggerEnter: (this as ITriggerListener)?.TriggerEntered(c.Other); break;
+            case ContactReport.TriggerStay: (this as ITriggerListener)?.TriggerStaying(c.Other); break;
+            case ContactReport.TriggerExit: (this as ITriggerListener)?.TriggerExited(c.Other); break;
         }
     }
 

@@ -10,7 +10,7 @@ using Hoist.Presentation;
 namespace Hoist.Heli;
 
 /// <summary>Flies the helicopter: the player never steers, trigger volumes and collisions switch its state.</summary>
-public sealed class AutoPilotController : Registered<AutoPilotController>
+public sealed class AutoPilotController : Registered<AutoPilotController>, ITriggerListener
 {
 
     public static event HeliCrashed? OnHeliCrashed;
@@ -180,7 +180,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>
         VFXManager.Instance?.PlayParticle(VFXName.Crash, Transform.Position, false);
     }
 
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         string tag = other.Object.Tag;
         if (tag == Tags.GoalStopTrigger && autoPilotState != AUTO_PILOT_STATE.MOVE_AWAY_AFTER_FINAL_DROP)

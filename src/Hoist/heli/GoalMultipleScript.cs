@@ -10,14 +10,14 @@ namespace Hoist.Heli;
 /// picked list). A rider scores once, on the first pad it reaches: one bouncing back in, or touching a second pad,
 /// would otherwise show and pay again.
 /// </summary>
-public sealed class GoalMultipleScript : Behaviour
+public sealed class GoalMultipleScript : Behaviour, ITriggerListener
 {
     public float multipleValue;
     public Template? text100;
     public Template? text500;
     public Template? text1000;
 
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         var person = other.Object;
         if (person.Tag != Tags.RopeAttachment) return;

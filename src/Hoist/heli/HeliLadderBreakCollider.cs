@@ -5,9 +5,9 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Heli;
 
 /// <summary>A sensor on the ladder: notes in the log when an obstacle meets it; the break itself is the ladder's.</summary>
-public sealed class HeliLadderBreakCollider : Behaviour
+public sealed class HeliLadderBreakCollider : Behaviour, ITriggerListener
 {
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         if (other.Object.Tag == Tags.Obstacle) Engine.Log.Write("Ladder Broken");
     }

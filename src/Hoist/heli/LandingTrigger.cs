@@ -1,16 +1,17 @@
 using Hoist.Flow;
 using Hoist.Level;
 using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Heli;
 
 /// <summary>The helicopter's landing sensor: ground stops the autopilot and names the platform touched.</summary>
-public sealed class LandingTrigger : Registered<LandingTrigger>
+public sealed class LandingTrigger : Registered<LandingTrigger>, ITriggerListener
 {
 
     public static event HeliGrounded? OnHeliGrounded;
 
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         var o = other.Object;
         if (o.Tag != Tags.Ground) return;

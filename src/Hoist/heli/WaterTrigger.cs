@@ -5,10 +5,10 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Heli;
 
 /// <summary>On water: anything of the helicopter's that touches it (body or landing sensor) crashes it.</summary>
-public sealed class WaterTrigger : Behaviour
+public sealed class WaterTrigger : Behaviour, ITriggerListener
 {
 
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         if (other.Object.Tag.Contains(Tags.Player, StringComparison.Ordinal)) AutoPilotController.Instance?.HitWater();
     }

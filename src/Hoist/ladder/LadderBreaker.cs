@@ -5,9 +5,9 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Ladder;
 
 /// <summary>On a ladder part's trigger: an obstacle meeting the ladder while any part is out (lowering, resting or being raised) breaks it.</summary>
-public sealed class LadderBreaker : Behaviour
+public sealed class LadderBreaker : Behaviour, ITriggerListener
 {
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         if (other.Object.Tag != Tags.Obstacle) return;
         if (LadderController.Instance is { IsOut: true } ladder) ladder.Broken();

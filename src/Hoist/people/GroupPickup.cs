@@ -10,7 +10,7 @@ namespace Hoist.People;
 /// end or a rope particle before any member could be; that calls <see cref="PeopleGroupManager.RopeTouched"/> once.
 /// Until then the members stay out of the rope's sight, so none is ever taken on alone.
 /// </summary>
-public sealed class GroupPickup : Behaviour
+public sealed class GroupPickup : Behaviour, ITriggerListener
 {
     PeopleGroupManager? group;
     Collider? volume;
@@ -42,7 +42,7 @@ public sealed class GroupPickup : Behaviour
         if (solver is not null) solver.OnCollision -= RopeContacts;
     }
 
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         if (other.Object.Get<RopeEndCollider>() is not null) PickUp();
     }

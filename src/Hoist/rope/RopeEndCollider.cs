@@ -8,7 +8,7 @@ namespace Hoist.Rope;
 /// The trigger at the rope's lower end: people it reaches take hold, and roofs it reaches or leaves are announced
 /// so their people run to it.
 /// </summary>
-public sealed class RopeEndCollider : Registered<RopeEndCollider>
+public sealed class RopeEndCollider : Registered<RopeEndCollider>, ITriggerListener
 {
 
     public static event RopeOnRoof? OnRopeTouchedRoof;
@@ -17,7 +17,7 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>
     /// <summary>The point at the rope's end that swimmers measure their distance to.</summary>
     public Transform? ropeEndTarget;
 
-    protected override void TriggerEntered(Collider other)
+    void ITriggerListener.TriggerEntered(Collider other)
     {
         var o = other.Object;
         if (o.Tag == Tags.RopeAttachment) o.Get<RopeAttachmentController>()?.AttachToParticle();
@@ -28,7 +28,7 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>
         }
     }
 
-    protected override void TriggerExited(Collider other)
+    void ITriggerListener.TriggerExited(Collider other)
     {
         if (other.Object.Tag != Tags.BuildingRoof) return;
         Engine.Log.Write("Player rope left roof");

@@ -4,7 +4,7 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Platform.Tests.Physics;
 
 /// <summary>Logs every contact and trigger report its object receives, with the fixed-step frame it came in.</summary>
-public sealed class ContactRecorder : Behaviour
+public sealed class ContactRecorder : Behaviour, ITriggerListener
 {
     readonly int[] counts = new int[6];
 
@@ -49,7 +49,7 @@ public sealed class ContactRecorder : Behaviour
     protected override void CollisionEntered(in Collision collision) => Note(ContactReport.CollisionEnter, collision.Other);
     protected override void CollisionStaying(in Collision collision) => Note(ContactReport.CollisionStay, collision.Other);
     protected override void CollisionExited(in Collision collision) => Note(ContactReport.CollisionExit, collision.Other);
-    protected override void TriggerEntered(Collider other) => Note(ContactReport.TriggerEnter, other);
-    protected override void TriggerStaying(Collider other) => Note(ContactReport.TriggerStay, other);
-    protected override void TriggerExited(Collider other) => Note(ContactReport.TriggerExit, other);
+    void ITriggerListener.TriggerEntered(Collider other) => Note(ContactReport.TriggerEnter, other);
+    void ITriggerListener.TriggerStaying(Collider other) => Note(ContactReport.TriggerStay, other);
+    void ITriggerListener.TriggerExited(Collider other) => Note(ContactReport.TriggerExit, other);
 }
