@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hoist.Desktop.Devices;
+using Hoist.Desktop.Diagnostics;
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
@@ -41,6 +42,7 @@ internal sealed class GameWindow : IDisposable
     readonly MuteIcon muteIcon = new();
     readonly List<ScreenButton> buttons = new();
     readonly Action<Scene> draw;
+    readonly FrameStats stats;
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
     bool drewThisFrame;
@@ -66,11 +68,16 @@ internal sealed class GameWindow : IDisposable
         font = new UiFont();
         ui = new InterfaceDrawer(font);
         draw = Draw;
+        // The benchmark keeps all its frames; the overlay the last four seconds at 60 fps.
+        stats = options.BenchFrames is int n ? new FrameStats(n, Math.Min(BenchWarmupFrames, n / 4)) : new FrameStats(240, 60);
     }
 
     /// <summary>Scripted, pictured and measured runs keep the window as given: no kept size, no full screen, no cap.</summary>
     bool PlayerWindow => options.Interactive;
     bool Uncapped => options.Run.ScreenshotPath is not null || options.BenchFrames is not null;
+
+    /// <summary>Frames of a benchmark whose allocations are not counted: the title, the first load, first compilations.</summary>
+    const int BenchWarmupFrames = 120;
 
     public static int Run(DesktopOptions options)
     {
@@ -260,6 +267,8 @@ internal sealed class GameWindow : IDisposable
         var benchClock = Stopwatch.StartNew();
         double firstDrawnMs = -1;
         session.Start();
+        long frameStart = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
         {
             if (Raylib.WindowShouldClose() || session.Engine.QuitRequested) break;
@@ -298,12 +307,17 @@ internal sealed class GameWindow : IDisposable
             audio.SetPaused(IsPaused(session));
             audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
+            long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
+            stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, allocated - allocatedBefore,
+                drewThisFrame ? renderer.Drawn : default);
+            frameStart = now;
+            allocatedBefore = allocated;
         }
         if (options.BenchFrames is int benched)
         {
             double seconds = benchClock.Elapsed.TotalSeconds;
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"fps={benched / seconds:F1} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} first_frame_ms={firstDrawnMs:F0}"));
+                $"{stats.Fields(seconds)} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} first_frame_ms={firstDrawnMs:F0}"));
         }
         if (screenshotError is not null)
         {
@@ -398,7 +412,7 @@ internal sealed class GameWindow : IDisposable
         if (overlay.Visible)
         {
             overlay.DrawColliders(scene, renderer.LastPose, width, height);
-            overlay.DrawFrameTime(font, frameSeconds, scene.Visuals.Count);
+            overlay.DrawFrameStats(font, frameSeconds, stats, scene.Visuals.Count);
         }
         if (options.Run.ScreenshotPath is { } path && scene.Engine.FrameCount == options.Run.ScreenshotFrame)
             SaveScreenshot(path);

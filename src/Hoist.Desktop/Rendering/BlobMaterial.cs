@@ -79,9 +79,10 @@ internal sealed unsafe class BlobMaterial : IDisposable
     }
 
     /// <summary>Draws all the blobs in one instanced call of the unit disc.</summary>
-    public void Draw(Mesh disc, ReadOnlySpan<ShadowBlob> blobs)
+    public void Draw(Mesh disc, ReadOnlySpan<ShadowBlob> blobs, ref DrawCounts drawn)
     {
         if (blobs.IsEmpty) return;
+        drawn.Add(blobs.Length, disc.TriangleCount);
         if (instances.Length < blobs.Length) instances = new Matrix4x4[Math.Max(blobs.Length, instances.Length * 2)];
         for (int i = 0; i < blobs.Length; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Desktop.Diagnostics;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Raylib_cs;
@@ -53,12 +54,28 @@ internal sealed unsafe class DebugOverlay
         SceneRenderer.End3D();
     }
 
-    public void DrawFrameTime(UiFont font, float frameSeconds, int visuals)
+    /// <summary>The benchmark's figures, live: this frame, then the last few seconds' spread and what was drawn.</summary>
+    public void DrawFrameStats(UiFont font, float frameSeconds, FrameStats stats, int visuals)
     {
         line.Clear().Append(frameSeconds * 1000f, "F1").Append(" ms  "u8)
-            .Append(frameSeconds > 0f ? 1f / frameSeconds : 0f, "F0").Append(" fps  "u8)
+            .Append(frameSeconds > 0f ? 1f / frameSeconds : 0f, "F0").Append(" fps  p50 "u8)
+            .Append((float)stats.Percentile(0.5), "F1").Append("  p99 "u8)
+            .Append((float)stats.Percentile(0.99), "F1").Append("  max "u8)
+            .Append((float)stats.Slowest(), "F1").Append("  over 17 ms: "u8)
+            .Append(stats.SlowFrames);
+        DrawLine(font, 10f);
+        var drawn = stats.Drawn;
+        line.Clear().Append((float)stats.AllocatedPerFrame(), "F0").Append(" B/frame  "u8)
+            .Append(drawn.DrawCalls).Append(" draws  "u8)
+            .Append(drawn.Instances).Append(" instances  "u8)
+            .Append((float)drawn.Triangles, "F0").Append(" triangles  "u8)
             .Append(visuals).Append(" visuals"u8);
-        var at = new Vector2(12f, 10f);
+        DrawLine(font, 36f);
+    }
+
+    void DrawLine(UiFont font, float y)
+    {
+        var at = new Vector2(12f, y);
         Raylib.DrawTextEx(font.For(22f), line.Pointer, at + new Vector2(1.5f), 22f, 0f, new Color(0, 0, 0, 160));
         Raylib.DrawTextEx(font.For(22f), line.Pointer, at, 22f, 0f, Color.White);
     }

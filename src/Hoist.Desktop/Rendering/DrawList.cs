@@ -21,6 +21,11 @@ internal sealed class DrawList
     public void Gather(List<Visual> visuals)
     {
         opaqueCount = translucentCount = 0;
+        // Room for the scene's visuals and half as many again for ropes and effects, made once when the scene
+        // is new, rather than doubling frame by frame while it fills.
+        int room = visuals.Count + visuals.Count / 2 + 256;
+        if (opaque.Length < room) opaque = new DrawItem[room];
+        if (translucent.Length < room / 4) translucent = new DrawItem[room / 4];
         AddVisuals(visuals);
     }
 

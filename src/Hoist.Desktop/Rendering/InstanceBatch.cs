@@ -6,10 +6,17 @@ namespace Hoist.Desktop.Rendering;
 /// <summary>The instances of one mesh gathered for a single instanced draw; the buffers grow and are kept.</summary>
 internal sealed class InstanceBatch
 {
-    Matrix4x4[] instances = new Matrix4x4[16];
-    float[] distances = new float[16];
+    Matrix4x4[] instances;
+    float[] distances;
 
-    public InstanceBatch(Mesh mesh) => Mesh = mesh;
+    /// <param name="capacity">Room made at once: a new batch is sized for everything that could join it.</param>
+    public InstanceBatch(Mesh mesh, int capacity = 16)
+    {
+        Mesh = mesh;
+        capacity = Math.Max(capacity, 16);
+        instances = new Matrix4x4[capacity];
+        distances = new float[capacity];
+    }
 
     public Mesh Mesh { get; }
     public int Count { get; private set; }

@@ -82,10 +82,10 @@ internal sealed unsafe class InterfaceDrawer
         float widthScale = size / face.BaseSize;
         var widths = text.Widths;
         float lineHeight = size * 1.1f;
-        float y = rect.Y + (rect.Height - lineHeight * text.Lines.Length) * 0.5f + (lineHeight - size) * 0.5f;
+        float y = rect.Y + (rect.Height - lineHeight * text.LineCount) * 0.5f + (lineHeight - size) * 0.5f;
         float outline = MathF.Max(1f, size * 0.05f);
         var color = label.Color.ToColor();
-        for (int i = 0; i < text.Lines.Length; i++, y += lineHeight)
+        for (int i = 0; i < text.LineCount; i++, y += lineHeight)
         {
             float w = widths[i] * widthScale;
             float x = label.Align switch

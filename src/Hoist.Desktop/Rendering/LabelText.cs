@@ -3,10 +3,14 @@ using Hoist.Platform.Interface;
 
 namespace Hoist.Desktop.Rendering;
 
-/// <summary>A label's lines as zero-terminated UTF-8 with their widths, rebuilt only when its text or its face changes.</summary>
+/// <summary>
+/// A label's lines as zero-terminated UTF-8 with their widths, rebuilt only when its text or its face changes. The
+/// buffers are kept and only grow, so a score counting up allocates nothing.
+/// </summary>
 internal sealed class LabelText
 {
     public int Version = -1;
+    public int LineCount;
     public byte[][] Lines = Array.Empty<byte[]>();
     /// <summary>Line widths in pixels at the base size of the face they were measured with.</summary>
     public float[] Widths = Array.Empty<float>();
@@ -17,14 +21,20 @@ internal sealed class LabelText
     {
         Version = label.TextVersion;
         var lines = label.Lines;
-        Lines = new byte[lines.Count][];
-        Widths = new float[lines.Count];
-        MeasuredWith = -1;
-        for (int i = 0; i < lines.Count; i++)
+        LineCount = lines.Count;
+        if (Lines.Length < LineCount)
         {
-            var bytes = new byte[Encoding.UTF8.GetByteCount(lines[i]) + 1];
+            Array.Resize(ref Lines, LineCount);
+            Array.Resize(ref Widths, LineCount);
+        }
+        MeasuredWith = -1;
+        for (int i = 0; i < LineCount; i++)
+        {
+            int length = Encoding.UTF8.GetByteCount(lines[i]);
+            // Room for a few more characters, so a growing number does not grow the buffer at every digit.
+            if (Lines[i] is not { } bytes || bytes.Length < length + 1) Lines[i] = bytes = new byte[length + 9];
             Encoding.UTF8.GetBytes(lines[i], bytes);
-            Lines[i] = bytes;
+            bytes[length] = 0;
         }
     }
 
@@ -33,6 +43,6 @@ internal sealed class LabelText
     {
         if (MeasuredWith == index) return;
         MeasuredWith = index;
-        for (int i = 0; i < Lines.Length; i++) Widths[i] = measure(index, Lines[i]);
+        for (int i = 0; i < LineCount; i++) Widths[i] = measure(index, Lines[i]);
     }
 }

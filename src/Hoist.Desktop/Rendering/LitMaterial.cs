@@ -108,10 +108,11 @@ internal sealed unsafe class LitMaterial : IDisposable
     }
 
     /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>
-    public void Draw(InstanceBatch batch)
+    public void Draw(InstanceBatch batch, ref DrawCounts drawn)
     {
         var instances = batch.Instances;
         if (instances.IsEmpty) return;
+        drawn.Add(instances.Length, batch.Mesh.TriangleCount);
         fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(batch.Mesh, material, p, instances.Length);
     }
 

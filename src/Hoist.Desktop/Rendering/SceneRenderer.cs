@@ -33,6 +33,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The pose of the last frame drawn (after shake), for overlays drawn in the same space.</summary>
     public CameraPose LastPose { get; private set; }
 
+    /// <summary>What the last frame drew.</summary>
+    public DrawCounts Drawn => drawn;
+
+    DrawCounts drawn;
+
     readonly List<SimulatedRope> ropes = new();
     readonly List<LineRenderer> lines = new();
     readonly List<ParticleEffect> effects = new();
@@ -59,21 +64,24 @@ internal sealed class SceneRenderer : IDisposable
         items.GatherEffects(effects);
         shadows.Place(items);
         float pixelsPerUnit = height * 0.5f / MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
-        opaque.Fill(items.Opaque, pose.Position, pixelsPerUnit, seeThrough: false);
-        translucent.Fill(items.Translucent, pose.Position, pixelsPerUnit, seeThrough: true);
+        float screenRatio = height > 0 ? (float)width / height : 1f;
+        var view = new ViewFrustum(pose.View * pose.Projection(screenRatio));
+        opaque.Fill(items.Opaque, view, pose.Position, pixelsPerUnit, seeThrough: false);
+        translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true);
 
         Begin3D(pose, width, height);
         lit.SetFrame(sky, pose.Position);
         blob.SetFrame(sky, pose.Position);
         Rlgl.SetCullFace(CullFront);
 
-        for (int i = 0; i < opaque.Used.Count; i++) lit.Draw(opaque.Used[i]);
+        drawn = default;
+        for (int i = 0; i < opaque.Used.Count; i++) lit.Draw(opaque.Used[i], ref drawn);
 
         // See-through layers test depth but leave it alone, so what lies behind still shows.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        blob.Draw(meshes.Disc, shadows.Blobs);
-        for (int i = 0; i < translucent.Used.Count; i++) lit.Draw(translucent.Used[i]);
+        blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
+        for (int i = 0; i < translucent.Used.Count; i++) lit.Draw(translucent.Used[i], ref drawn);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);

@@ -23,20 +23,24 @@ internal sealed class ShapeBatches
     /// <summary>The batches filled since the last <see cref="Fill"/>.</summary>
     public List<InstanceBatch> Used => used;
 
+    /// <param name="items">The pass's solids.</param>
     /// <param name="eye">Where the camera is.</param>
     /// <param name="pixelsPerUnit">Pixels that one world unit covers one unit in front of the camera.</param>
     /// <param name="seeThrough">Blended items, drawn farthest first so nearer ones blend over them.</param>
-    public void Fill(ReadOnlySpan<DrawItem> items, Vector3 eye, float pixelsPerUnit, bool seeThrough)
+    /// <param name="view">What the camera sees: shapes wholly outside it are left out.</param>
+    public void Fill(ReadOnlySpan<DrawItem> items, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, bool seeThrough)
     {
         for (int i = 0; i < used.Count; i++) used[i].Clear();
         used.Clear();
         foreach (ref readonly var item in items)
         {
+            if (!view.MayShow(item.World)) continue;
             float distance = Vector3.Distance(item.World.Translation, eye);
             int key = meshes.KeyOf(item.Shape, item.World, IsSmall(item.World, distance, pixelsPerUnit));
             if (!byMesh.TryGetValue(key, out var batch))
             {
-                batch = new InstanceBatch(meshes.ByKey(key));
+                // Sized for the whole pass, so a batch grows at most when the scene itself grows.
+                batch = new InstanceBatch(meshes.ByKey(key), items.Length);
                 byMesh.Add(key, batch);
             }
             if (batch.Count == 0) used.Add(batch);
