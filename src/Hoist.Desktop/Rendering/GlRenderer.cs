@@ -44,7 +44,8 @@ internal static unsafe class GlRenderer
         return null;
     }
 
-    static string[] LibraryNames()
+    /// <summary>Where the system keeps its OpenGL library, by platform.</summary>
+    internal static string[] LibraryNames()
     {
         if (OperatingSystem.IsWindows()) return new[] { "opengl32.dll" };
         if (OperatingSystem.IsMacOS()) return new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" };

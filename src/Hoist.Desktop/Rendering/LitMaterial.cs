@@ -12,25 +12,39 @@ internal sealed unsafe class LitMaterial : IDisposable
 {
     // Each instance's matrix carries its world axes and translation in the columns and its colour in the
     // fourth row (see RaylibConversions.ToInstance); normals go through the cofactor matrix, which stays
-    // right under non-uniform scale.
+    // right under non-uniform scale. Light is reckoned per vertex (the shapes are flat-sided or finely
+    // curved, so it looks the same) and fog per pixel, where distance changes fastest: under a software
+    // rasteriser each pixel's work is most of the frame.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 towardsSun;
+        uniform vec3 sunLight;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
+
+        // Sky and ground ambient by which way the surface faces, and the sun on the side that faces it.
+        vec3 lightFacing(vec3 n)
+        {
+            vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+            return ambient + sunLight * max(dot(n, towardsSun), 0.0);
+        }
+
         void main()
         {
             vec3 a = instanceTransform[0].xyz;
             vec3 b = instanceTransform[1].xyz;
             vec3 c = instanceTransform[2].xyz;
-            fragColor = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
+            vec4 color = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
             vec3 world = mat3(a, b, c) * vertexPosition + instanceTransform[3].xyz;
             float handedness = sign(dot(a, cross(b, c)));
-            fragNormal = handedness * (mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal);
+            vec3 n = normalize(handedness * (mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal));
+            fragColor = vec4(color.rgb * lightFacing(n), color.a);
             fragPosition = world;
             gl_Position = mvp * vec4(world, 1.0);
         }
@@ -39,25 +53,16 @@ internal sealed unsafe class LitMaterial : IDisposable
     const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 towardsSun;
-        uniform vec3 sunLight;
-        uniform vec3 skyLight;
-        uniform vec3 groundLight;
         uniform vec3 eyePosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunLight * max(dot(n, towardsSun), 0.0);
-            vec3 lit = fragColor.rgb * light;
             float d = length(fragPosition - eyePosition);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 

@@ -108,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Upper at the top, Middle halfway down to the horizon, Lower from the horizon down.</summary>
     static void DrawSky(SkyGradient sky, int width, int height, float horizon)
     {
-        Raylib.ClearBackground(sky.Lower.ToColor());
+        GlClear.Frame(sky.Lower.ToColor());
         int bottom = (int)MathF.Round(horizon);
         int middle = bottom / 2;
         Raylib.DrawRectangleGradientV(0, 0, width, middle, sky.Upper.ToColor(), sky.Middle.ToColor());
