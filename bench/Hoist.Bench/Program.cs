@@ -18,7 +18,13 @@ public static class Program
     static void RunStress(int people, int frames)
     {
         var stress = new StressBenchmark { People = people };
-        stress.Setup();
+        var load = System.Diagnostics.Stopwatch.StartNew();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        stress.Load();
+        Console.WriteLine($"load of {people} people: {load.Elapsed.TotalMilliseconds:F0} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:F0} MB allocated");
+        var settle = System.Diagnostics.Stopwatch.StartNew();
+        stress.Settle();
+        Console.WriteLine($"the crowd's first 240 frames: {settle.Elapsed.TotalMilliseconds:F0} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:F0} MB allocated since the start");
         const int chunk = 1000;
         for (int done = 0; done < frames; done += chunk)
         {
@@ -27,7 +33,9 @@ public static class Program
             for (int i = 0; i < n; i++) stress.Frame();
             Console.WriteLine($"frames {done}-{done + n}: {clock.Elapsed.TotalMilliseconds / n:F3} ms per frame");
         }
+        var unload = System.Diagnostics.Stopwatch.StartNew();
         stress.Cleanup();
+        Console.WriteLine($"unload: {unload.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     static void RunLong(int level, float dt, int frames)

@@ -30,10 +30,22 @@ public class StressBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        Load();
+        Settle();
+    }
+
+    /// <summary>Builds the scene and runs its first frame, where the load happens.</summary>
+    public void Load()
+    {
         session = new GameSession(new RunOptions { Headless = true, InMemory = true });
         session.Engine.Scenes.Register("Stress", Build);
         session.Engine.LoadScene("Stress");
         session.Frame(1f / 60f);
+    }
+
+    /// <summary>Starts the flight, sends one in twenty running, and lets the crowd settle for four seconds.</summary>
+    public void Settle()
+    {
         UIManager.Instance!.OnClickStart();
         var spawners = new List<SplinePeopleSpawner>();
         session.Engine.Scene!.FindAll(spawners);

@@ -52,6 +52,9 @@ internal sealed class BodyBinding
     public void Add(ColliderBinding collider)
     {
         Colliders.Add(collider);
+        // A new body is placed before its first shape joins: made at the origin, a crowd's worth of new bodies
+        // would all overlap there and cost the broad phase every pair among them for one step.
+        if (syncedVersion < 0) Place();
         Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         if (Rigid is null) Body.MotionType = MotionType.Static;
         massDirty = true;

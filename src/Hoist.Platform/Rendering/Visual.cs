@@ -22,6 +22,28 @@ public sealed class Visual : Behaviour
     public Matrix4x4 WorldMatrix =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
-    protected override void Activated() => Scene.Visuals.Add(this);
-    protected override void Deactivated() => Scene.Visuals.Remove(this);
+    // Whether it is in the scene's list, and whether it belongs there (false while waiting to be taken out).
+    bool inList, shown;
+
+    protected override void Activated() => Scene.Show(this);
+    protected override void Deactivated() => Scene.Hide(this);
+
+    /// <summary>Marks it shown; true when it must be added to the list (it is not there already).</summary>
+    internal bool Listed()
+    {
+        shown = true;
+        if (inList) return false;
+        inList = true;
+        return true;
+    }
+
+    internal void Leave() => shown = false;
+
+    /// <summary>True when it left and is now taken out of the list.</summary>
+    internal bool Unlist()
+    {
+        if (shown) return false;
+        inList = false;
+        return true;
+    }
 }

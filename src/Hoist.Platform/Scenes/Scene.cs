@@ -34,8 +34,35 @@ public sealed class Scene
     public string Name { get; }
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; } = new();
-    /// <summary>Everything drawn, registered while active.</summary>
-    public List<Visual> Visuals { get; } = new();
+    /// <summary>Everything drawn, registered while active, in the order it became active.</summary>
+    public List<Visual> Visuals
+    {
+        get
+        {
+            // Visuals that left are taken out in one pass when next asked for: one by one, unloading a crowd
+            // would search the list once per visual.
+            if (visualsLeft)
+            {
+                visuals.RemoveAll(static v => v.Unlist());
+                visualsLeft = false;
+            }
+            return visuals;
+        }
+    }
+
+    readonly List<Visual> visuals = new();
+    bool visualsLeft;
+
+    internal void Show(Visual visual)
+    {
+        if (visual.Listed()) visuals.Add(visual);
+    }
+
+    internal void Hide(Visual visual)
+    {
+        visual.Leave();
+        visualsLeft = true;
+    }
     /// <summary>The sky drawn behind the scene.</summary>
     public SkyGradient Sky { get; } = new();
     /// <summary>Scaled seconds since this scene was loaded.</summary>
@@ -357,7 +384,8 @@ public sealed class Scene
         RunDestruction();
         Routines.Clear();
         Physics.Dispose();
-        Visuals.Clear();
+        visuals.Clear();
+        visualsLeft = false;
         fixedSteppers.Clear();
         IsUnloaded = true;
     }
