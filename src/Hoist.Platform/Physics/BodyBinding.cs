@@ -54,7 +54,12 @@ internal sealed class BodyBinding
         Colliders.Add(collider);
         // A new body is placed before its first shape joins: made at the origin, a crowd's worth of new bodies
         // would all overlap there and cost the broad phase every pair among them for one step.
-        if (syncedVersion < 0) Place();
+        // Only the library's body moves here; the first step still places it as before.
+        if (syncedVersion < 0 && Colliders.Count == 1 && TargetPose(out var position, out var orientation))
+        {
+            Body.Position = position;
+            Body.Orientation = orientation;
+        }
         Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         if (Rigid is null) Body.MotionType = MotionType.Static;
         massDirty = true;
@@ -124,15 +129,20 @@ internal sealed class BodyBinding
         syncedVersion = Transform.Version;
     }
 
+    /// <summary>Where the game has put the body; false for a broken pose, which would poison the whole world.</summary>
+    bool TargetPose(out JVector position, out JQuaternion orientation)
+    {
+        if (Rigid is null && Colliders.Count > 0) position = Transform.TransformPoint(Colliders[0].Collider.Center).ToJitter();
+        else position = Transform.Position.ToJitter();
+        orientation = Transform.Rotation.ToJitter();
+        return IsFinite(position) && IsFinite(orientation);
+    }
+
     void Place()
     {
         syncedVersion = Transform.Version;
-        JVector position;
-        if (Rigid is null && Colliders.Count > 0) position = Transform.TransformPoint(Colliders[0].Collider.Center).ToJitter();
-        else position = Transform.Position.ToJitter();
-        var orientation = Transform.Rotation.ToJitter();
-        // A broken pose from the game would poison the whole world: the body stays where it was.
-        if (!IsFinite(position) || !IsFinite(orientation)) return;
+        // A broken pose leaves the body where it was.
+        if (!TargetPose(out var position, out var orientation)) return;
         heldPosition = position;
         if (position == lastPosition && orientation == lastOrientation) return;
         // Setting the pose discards cached contacts and wakes the body: only do it when the pose changed.
