@@ -35,6 +35,8 @@ public abstract class Behaviour
     internal bool HasStarted { get; set; }
     internal bool IsActiveNow { get; set; }
     internal bool IsRemoved { get; set; }
+    internal bool StepsNothing { get; private set; }
+    internal bool LateStepsNothing { get; private set; }
 
     /// <summary>Whether this behaviour handles trigger reports at all.</summary>
     internal bool HearsTriggers => this is ITriggerListener;
@@ -58,8 +60,10 @@ public abstract class Behaviour
     protected virtual void Activated() { }
     protected virtual void Deactivated() { }
     protected virtual void FirstStep() { }
-    protected virtual void Step() { }
-    protected virtual void LateStep() { }
+    // Left as they are, these mark the behaviour as having nothing to do each frame: the scene stops calling
+    // them, so a crowd's visuals and colliders cost nothing per frame. An override must not call them.
+    protected virtual void Step() => StepsNothing = true;
+    protected virtual void LateStep() => LateStepsNothing = true;
     /// <summary>Once, when the object is destroyed or its scene unloaded, after <see cref="Deactivated"/>.</summary>
     protected virtual void Destroyed() { }
 

@@ -13,6 +13,9 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = new();
     readonly List<Behaviour> behaviours = new();
+    // The behaviours still to be asked for a step or a late step, in creation order; those found to have
+    // nothing to do leave.
+    readonly List<Behaviour> steppers = new(), lateSteppers = new();
     readonly List<Behaviour> pendingCreation = new();
     readonly List<Behaviour> pendingFirstStep = new();
     readonly List<SceneObject> pendingDestroy = new();
@@ -293,6 +296,8 @@ public sealed class Scene
     void Create(Behaviour b)
     {
         behaviours.Add(b);
+        steppers.Add(b);
+        lateSteppers.Add(b);
         pendingFirstStep.Add(b);
         b.IsCreated = true;
         b.RunCreated();
@@ -320,22 +325,30 @@ public sealed class Scene
 
     internal void RunSteps()
     {
-        int count = behaviours.Count;
+        int count = steppers.Count;
+        bool idle = false;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.RunStep();
+            var b = steppers[i];
+            if (!b.HasStarted || !b.IsActiveNow || b.IsRemoved) continue;
+            b.RunStep();
+            idle |= b.StepsNothing;
         }
+        if (idle) steppers.RemoveAll(static b => b.StepsNothing);
     }
 
     internal void RunLateSteps()
     {
-        int count = behaviours.Count;
+        int count = lateSteppers.Count;
+        bool idle = false;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (b.HasStarted && b.IsActiveNow && !b.IsRemoved) b.RunLateStep();
+            var b = lateSteppers[i];
+            if (!b.HasStarted || !b.IsActiveNow || b.IsRemoved) continue;
+            b.RunLateStep();
+            idle |= b.LateStepsNothing;
         }
+        if (idle) lateSteppers.RemoveAll(static b => b.LateStepsNothing);
     }
 
     internal void RunDestruction()
@@ -354,6 +367,8 @@ public sealed class Scene
         if (behavioursRemoved)
         {
             behaviours.RemoveAll(static b => b.IsRemoved);
+            steppers.RemoveAll(static b => b.IsRemoved);
+            lateSteppers.RemoveAll(static b => b.IsRemoved);
             objects.RemoveAll(static o => o.IsDestroyed);
             behavioursRemoved = false;
         }

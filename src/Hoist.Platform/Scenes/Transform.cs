@@ -23,8 +23,14 @@ public sealed class Transform
     /// <summary>The direct children, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>Counts every change of this transform, so caches (physics bodies) can tell when it moved.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes with every change of this transform or of one above it, so caches (physics bodies) can tell when it
+    /// moved. It is the sum of the counts up the chain, each of which only grows, so a change far up costs nothing
+    /// below until someone asks (an animated figure moves a dozen parts a frame).
+    /// </summary>
+    public int Version => unchecked(changes + (Parent?.Version ?? 0));
+
+    int changes;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -150,9 +156,13 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        int before = Version;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        // The new chain may count less than the old one: never go back to a count already seen.
+        int after = Version;
+        if (after - before <= 0) changes = unchecked(changes + (before - after));
         if (keepWorldPose)
         {
             Position = worldPosition;
@@ -166,9 +176,5 @@ public sealed class Transform
     static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
         b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
 
-    void Touch()
-    {
-        Version++;
-        for (int i = 0; i < children.Count; i++) children[i].Touch();
-    }
+    void Touch() => changes = unchecked(changes + 1);
 }

@@ -176,4 +176,42 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(9, 1, 0), b.FindChild("lid")!.Transform.Position);
         Assert.True(a.Get<Probe>()!.IsActiveAndEnabled);
     }
+
+    sealed class Stepper : Behaviour
+    {
+        public List<string>? Log;
+        protected override void Step() => Log!.Add(Object.Name);
+        protected override void LateStep() => Log!.Add(Object.Name.ToUpperInvariant());
+    }
+
+    sealed class Idle : Behaviour;
+
+    [Fact]
+    public void Behaviours_with_nothing_to_do_are_passed_over_and_the_others_step_in_creation_order()
+    {
+        var log = new List<string>();
+        SceneObject a = null!, c = null!;
+        var world = new TestWorld(s =>
+        {
+            a = s.CreateObject("a");
+            a.Add<Stepper>(b => b.Log = log);
+            s.CreateObject("b").Add<Idle>();
+            c = s.CreateObject("c");
+            c.Add<Stepper>(b => b.Log = log);
+        });
+        world.AdvanceFrames(2);
+        Assert.Equal("a c A C a c A C", string.Join(" ", log));
+
+        // Switched off and on, or destroyed with another, a stepper keeps its place; idle ones never step.
+        log.Clear();
+        a.SetActive(false);
+        world.AdvanceFrames(1);
+        a.SetActive(true);
+        world.Scene.CreateObject("d").Add<Stepper>(b => b.Log = log);
+        world.AdvanceFrames(1);
+        world.Scene.Destroy(c);
+        world.AdvanceFrames(2);
+        // A destroyed object goes at the end of the frame it was destroyed in.
+        Assert.Equal("c C a c d A C D a c d A C D a d A D", string.Join(" ", log));
+    }
 }

@@ -92,4 +92,38 @@ public class TransformTests
         var b = scene.CreateObject("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void The_version_changes_with_any_change_above_and_never_comes_back_to_a_count_seen()
+    {
+        var scene = EmptyScene();
+        var high = scene.CreateObject("high").Transform;
+        var low = scene.CreateObject("low").Transform;
+        var child = scene.CreateObject("child").Transform;
+        child.SetParent(high);
+        for (int i = 0; i < 5; i++) high.LocalPosition = new Vector3(i, 0f, 0f);
+        var seen = new HashSet<int> { child.Version };
+
+        void Changed(string what)
+        {
+            Assert.True(seen.Add(child.Version), $"{what}: the version {child.Version} was seen before");
+        }
+
+        high.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Changed("the parent turned");
+        child.LocalScale = new Vector3(2f);
+        Changed("it was scaled");
+        // The new parent has counted far fewer changes than the old one.
+        child.SetParent(low);
+        Changed("moved under a parent that has changed less");
+        low.LocalPosition = Vector3.One;
+        Changed("the new parent moved");
+        child.SetParent(null);
+        Changed("moved to the root");
+        child.SetParent(high);
+        Changed("moved back");
+        int now = child.Version;
+        _ = child.Position;
+        Assert.Equal(now, child.Version);
+    }
 }
