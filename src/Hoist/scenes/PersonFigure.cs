@@ -9,7 +9,8 @@ namespace Hoist.Scenes;
 /// <summary>
 /// A stranded person made of chunky primitives, about 8 units tall with its origin at the feet, facing +z.
 /// The pivots "Body" (at the hips), "Head" (neck), "ArmL"/"ArmR" (shoulders) and "LegL"/"LegR" (hips) are
-/// what its <see cref="Animator"/> turns.
+/// what its <see cref="Animator"/> turns; the smaller parts are further visuals on their pivot rather than objects
+/// of their own, so a crowd of thousands stays light (7 objects a person).
 /// </summary>
 public static class PersonFigure
 {
@@ -69,7 +70,7 @@ public static class PersonFigure
         DressParts(root, look, (Olive, DarkOlive));
         var scene = root.Scene;
         var body = root.FindChild("Body")!;
-        SceneKit.Part(scene, "Helmet", body.FindChild("Head")!.Transform, PrimitiveShape.Sphere, new(0f, 1.45f, 0f), new(2.1f, 1.3f, 2.1f), DarkOlive);
+        Shape(body.FindChild("Head")!, PrimitiveShape.Sphere, new(0f, 1.45f, 0f), new(2.1f, 1.3f, 2.1f), DarkOlive);
         SceneKit.Part(scene, "Rifle", body.Transform, PrimitiveShape.Box, new(0f, 1.6f, 0.95f), new(0.3f, 0.35f, 3.4f),
             Rgba.Hex(0x2A2A2A), new Vector3(0f, 35f, 30f));
     });
@@ -87,30 +88,32 @@ public static class PersonFigure
         var body = Pivot(scene, "Body", root.Transform, new Vector3(0f, HipHeight, 0f));
         var bt = body.Transform;
         body.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = new(2.3f, 2.7f, 1.45f); v.Offset = new(0f, 1.55f, 0f); v.Color = shirt; v.CastsShadow = true; });
-        SceneKit.Part(scene, "Hips", bt, PrimitiveShape.Box, new(0f, 0.1f, 0f), new(2.2f, 0.9f, 1.4f), trousers);
+        Shape(body, PrimitiveShape.Box, new(0f, 0.1f, 0f), new(2.2f, 0.9f, 1.4f), trousers);
 
         var head = Pivot(scene, "Head", bt, new Vector3(0f, 2.85f, 0f));
-        var ht = head.Transform;
-        SceneKit.Part(scene, "Neck", ht, PrimitiveShape.Cylinder, new(0f, 0.1f, 0f), new(0.7f, 0.5f, 0.7f), skin);
-        SceneKit.Part(scene, "Face", ht, PrimitiveShape.Sphere, new(0f, 0.95f, 0f), new(1.75f, 1.85f, 1.75f), skin);
-        SceneKit.Part(scene, "Nose", ht, PrimitiveShape.Sphere, new(0f, 0.9f, 0.85f), new(0.35f, 0.35f, 0.35f), skin);
-        SceneKit.Part(scene, "Hair", ht, PrimitiveShape.Sphere, new(0f, 1.3f, -0.15f), new(1.85f, 1.35f, 1.8f), hair);
-        if (longHair)
-            SceneKit.Part(scene, "HairBack", ht, PrimitiveShape.Box, new(0f, 0.75f, -0.65f), new(1.6f, 1.3f, 0.5f), hair);
+        Shape(head, PrimitiveShape.Cylinder, new(0f, 0.1f, 0f), new(0.7f, 0.5f, 0.7f), skin);
+        Shape(head, PrimitiveShape.Sphere, new(0f, 0.95f, 0f), new(1.75f, 1.85f, 1.75f), skin);
+        Shape(head, PrimitiveShape.Sphere, new(0f, 0.9f, 0.85f), new(0.35f, 0.35f, 0.35f), skin);
+        Shape(head, PrimitiveShape.Sphere, new(0f, 1.3f, -0.15f), new(1.85f, 1.35f, 1.8f), hair);
+        if (longHair) Shape(head, PrimitiveShape.Box, new(0f, 0.75f, -0.65f), new(1.6f, 1.3f, 0.5f), hair);
 
         foreach (float side in new[] { -1f, 1f })
         {
             var arm = Pivot(scene, side < 0f ? "ArmL" : "ArmR", bt, new Vector3(1.5f * side, 2.6f, 0f));
             arm.Add<Visual>(v => { v.Shape = PrimitiveShape.Capsule; v.Size = new(0.75f, 2.9f, 0.75f); v.Offset = new(0f, -1.15f, 0f); v.Color = shirt; });
-            SceneKit.Part(scene, "Hand", arm.Transform, PrimitiveShape.Sphere, new(0f, -2.6f, 0f), new(0.75f, 0.8f, 0.75f), skin);
+            Shape(arm, PrimitiveShape.Sphere, new(0f, -2.6f, 0f), new(0.75f, 0.8f, 0.75f), skin);
 
             var leg = Pivot(scene, side < 0f ? "LegL" : "LegR", bt, new Vector3(0.58f * side, 0f, 0f));
             leg.Add<Visual>(v => { v.Shape = PrimitiveShape.Capsule; v.Size = new(1.0f, 3.5f, 1.0f); v.Offset = new(0f, -1.6f, 0f); v.Color = trousers; v.CastsShadow = true; });
-            SceneKit.Part(scene, "Shoe", leg.Transform, PrimitiveShape.Box, new(0f, -3.45f, 0.25f), new(0.95f, 0.5f, 1.5f), Shoes);
+            Shape(leg, PrimitiveShape.Box, new(0f, -3.45f, 0.25f), new(0.95f, 0.5f, 1.5f), Shoes);
         }
 
         root.Add<Animator>(a => { a.Poses = PersonPoses.Set; a.TimeOffset = (h >> 4) % 1000 / 1000f * 3f; });
     }
+
+    /// <summary>A part that never turns on its own: a visual of its pivot, placed in the pivot's space.</summary>
+    static void Shape(SceneObject pivot, PrimitiveShape shape, Vector3 offset, Vector3 size, Rgba color) =>
+        pivot.Add<Visual>(v => { v.Shape = shape; v.Offset = offset; v.Size = size; v.Color = color; });
 
     static SceneObject Pivot(Scene scene, string name, Transform parent, Vector3 localPosition)
     {
