@@ -76,6 +76,9 @@ internal sealed unsafe class DebugOverlay
     void DrawLine(UiFont font, float y)
     {
         var at = new Vector2(12f, y);
+        // A dark band behind, so the figures read over the HUD and a bright sky.
+        var size = Raylib.MeasureTextEx(font.For(22f), line.Pointer, 22f, 0f);
+        Raylib.DrawRectangle(6, (int)y - 2, (int)size.X + 14, 26, new Color(0, 0, 0, 150));
         Raylib.DrawTextEx(font.For(22f), line.Pointer, at + new Vector2(1.5f), 22f, 0f, new Color(0, 0, 0, 160));
         Raylib.DrawTextEx(font.For(22f), line.Pointer, at, 22f, 0f, Color.White);
     }
