@@ -44,7 +44,7 @@ internal static class LaunchCommand
         var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
-        var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the rate to standard error." };
+        var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the frame figures to standard error." };
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
