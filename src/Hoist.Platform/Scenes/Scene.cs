@@ -42,15 +42,18 @@ public sealed class Scene
     {
         get
         {
-            // Visuals that left are taken out in one pass when next asked for: one by one, unloading a crowd
-            // would search the list once per visual.
-            if (visualsLeft)
-            {
-                visuals.RemoveAll(static v => v.Unlist());
-                visualsLeft = false;
-            }
+            // Visuals that left are taken out in one pass, when next asked for or at the end of the frame: one by
+            // one, unloading a crowd would search the list once per visual.
+            TakeOutLeftVisuals();
             return visuals;
         }
+    }
+
+    void TakeOutLeftVisuals()
+    {
+        if (!visualsLeft) return;
+        visuals.RemoveAll(static v => v.Unlist());
+        visualsLeft = false;
     }
 
     readonly List<Visual> visuals = new();
@@ -66,6 +69,7 @@ public sealed class Scene
         visual.Leave();
         visualsLeft = true;
     }
+
     /// <summary>The sky drawn behind the scene.</summary>
     public SkyGradient Sky { get; } = new();
     /// <summary>Scaled seconds since this scene was loaded.</summary>
@@ -372,6 +376,8 @@ public sealed class Scene
             objects.RemoveAll(static o => o.IsDestroyed);
             behavioursRemoved = false;
         }
+        // Also when nothing draws (headless), so destroyed visuals are not held on to.
+        TakeOutLeftVisuals();
     }
 
     void DestroyNow(SceneObject o)
