@@ -169,6 +169,27 @@ public class MenuTests : IDisposable
         Assert.Equal("PLAY", Focus);
     }
 
+    [Theory]
+    [InlineData("clear", "NEXT", GameKey.Escape)]
+    [InlineData("over", "RETRY", GameKey.Escape)]
+    [InlineData("done", "PLAY AGAIN", GameKey.Back)]
+    public void An_end_screen_shows_its_focus_and_backing_out_opens_the_title(string screen, string button, GameKey back)
+    {
+        Press(GameKey.Enter);
+        Advance(30);
+        if (screen == "clear") Ui.LevelClear(3, 30);
+        else if (screen == "over") Ui.GameOver("CRASHED!", "The helicopter hit an obstacle");
+        else Ui.Complete();
+        Advance(2);
+        Assert.Equal(button, Focus);
+
+        var ended = Scene;
+        Press(back);
+        Assert.NotSame(ended, Scene);
+        Assert.True(Ui.titlePanel!.ActiveSelf);
+        Assert.Equal("PLAY", Focus);
+    }
+
     [Fact]
     public void Reset_progress_asks_first_then_clears_the_saved_level_and_score_and_opens_the_first_level()
     {
