@@ -29,8 +29,8 @@ public static class SettingsScreen
             y += RowGap;
             return menu.Add(b, adjust);
         }
-        values.music = Row("MUSIC", () => values.StepMusic(1), values.StepMusic);
-        values.effects = Row("EFFECTS", () => values.StepEffects(1), values.StepEffects);
+        values.music = Row("MUSIC", values.CycleMusic, values.StepMusic);
+        values.effects = Row("EFFECTS", values.CycleEffects, values.StepEffects);
         values.sound = Row("SOUND", values.ToggleMute, _ => values.ToggleMute());
         values.fullScreen = Row("FULL SCREEN", values.ToggleFullScreen, _ => values.ToggleFullScreen());
         values.vsync = Row("VSYNC", values.ToggleVSync, _ => values.ToggleVSync());

@@ -83,6 +83,13 @@ public class MenuTests : IDisposable
         Press(GameKey.Right);
         Assert.Equal("MUSIC:  80%", Focus);
         Assert.Contains("\"MusicVolume\": 80", File.ReadAllText(Path.Combine(dir.Path, GameSession.SettingsFile)));
+        // Right stops at full; only a press goes round to silence.
+        Press(GameKey.Right, GameKey.Right, GameKey.Right);
+        Assert.Equal("MUSIC:  100%", Focus);
+        Press(GameKey.Enter);
+        Assert.Equal("MUSIC:  0%", Focus);
+        Press(GameKey.Left);
+        Assert.Equal("MUSIC:  0%", Focus);
         Press(GameKey.Down, GameKey.Down, GameKey.Enter, GameKey.Left);
         Assert.Equal("SOUND:  ON", Focus);
         Assert.False(session.Settings.Muted, "pressed then stepped back");
