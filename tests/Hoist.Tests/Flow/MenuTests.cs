@@ -177,6 +177,21 @@ public class MenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    [InlineData(1024, 768)]
+    public void The_pause_title_stays_clear_of_the_HUD_bar(int width, int height)
+    {
+        Press(GameKey.Enter);
+        Press(GameKey.P);
+        var labels = new List<TextLabel>();
+        Scene.FindAll(labels);
+        var paused = ScreenLayout.RectOf(labels.Single(l => l.Text == "PAUSED" && l.IsActiveAndEnabled), width, height);
+        var bar = ScreenLayout.RectOf(Scene.Find("Bar")!.Get<ScreenPanel>()!, width, height);
+        Assert.True(paused.Y >= bar.Bottom, $"PAUSED from {paused.Y} under the bar ending at {bar.Bottom}");
+    }
+
+    [Theory]
     [InlineData("clear", "NEXT", GameKey.Escape)]
     [InlineData("over", "RETRY", GameKey.Escape)]
     [InlineData("done", "PLAY AGAIN", GameKey.Back)]
