@@ -57,7 +57,7 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>RESET PROGRESS: asks before anything is lost.</summary>
     public void AskReset() => resetConfirm?.SetActive(true);
 
-    /// <summary>Confirmed: the saved level and score are gone and the first level's title opens.</summary>
+    /// <summary>Confirmed: the saved level, score and per-level records are gone and the first level's title opens.</summary>
     public void ResetProgress()
     {
         Engine.Store.Clear();

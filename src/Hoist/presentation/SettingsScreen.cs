@@ -39,7 +39,7 @@ public static class SettingsScreen
         Row("RESET PROGRESS", values.AskReset, null).Background = new Rgba(170, 60, 50);
         Row("BACK", () => panel.SetActive(false), null);
         values.resetConfirm = MenuKit.Confirm(scene, screensRoot, menus, "ResetConfirm", "RESET PROGRESS?",
-            "The saved level and score go back to the start. Settings stay.", ConfirmOrder, values.ResetProgress);
+            "Level, score, stars and bests start over. Settings stay.", ConfirmOrder, values.ResetProgress);
         panel.SetActive(false);
         return panel;
     }

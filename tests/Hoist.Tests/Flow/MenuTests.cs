@@ -217,6 +217,7 @@ public class MenuTests : IDisposable
     {
         Engine.Store.SetInt(GameManager.LevelKey, 3);
         Engine.Store.SetInt(GameManager.ScoreKey, 120);
+        LevelRecords.Record(Engine.Store, 0, 140, 2);
         session.Settings.MusicPercent = 30;
         Press(GameKey.Down, GameKey.Down, GameKey.Enter); // past LEVELS
         Press(GameKey.Up, GameKey.Up, GameKey.Enter);
