@@ -18,7 +18,8 @@ internal sealed class RaylibKeys : IKeySource
     public bool PadConnected => pad.Connected;
 
     public bool WasPressed(GameKey key) =>
-        Raylib.IsKeyPressed(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyPressed(KeyboardKey.RightAlt) || pad.WasPressed(key);
+        Raylib.IsKeyPressed(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyPressed(KeyboardKey.RightAlt) || pad.WasPressed(key)
+        || key == GameKey.Enter && pad.APresses && Raylib.IsKeyPressed(KeyboardKey.Space);
 
     // Either Alt counts: right Alt is where many keyboards put it for the left hand's reach.
     public bool IsDown(GameKey key) =>

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Hoist.Desktop.Devices;
 
 /// <summary>
-/// The window's fingers: the left mouse button is finger 0, Space or the pad's A in flight is a tap (finger 1) at the window's centre,
+/// The window's fingers: the left mouse button is finger 0, Space or the pad's A in flight (no menu up) is a tap (finger 1) at the window's centre,
 /// and touch points of a touch screen follow from finger 2. Positions in window pixels with y up.
 /// </summary>
 internal sealed class RaylibTouchSource : ITouchSource
@@ -28,7 +28,9 @@ internal sealed class RaylibTouchSource : ITouchSource
         var raw = Raylib.GetMousePosition();
         mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), YUp(raw, height), into);
         var centre = new Vector2(Raylib.GetScreenWidth() / 2f, height / 2f);
-        space.Update(Raylib.IsKeyPressed(KeyboardKey.Space) || pad.TapPressed, centre, into);
+        // Space is the keyboard's A: with a menu up it presses the highlighted button (RaylibKeys), not whatever lies
+        // under the centre (a settings row, a level of the grid).
+        space.Update(Raylib.IsKeyPressed(KeyboardKey.Space) && !pad.APresses || pad.TapPressed, centre, into);
 
         int count = 0;
         int reported = Math.Min(Raylib.GetTouchPointCount(), TouchPointSlots.Capacity);

@@ -100,11 +100,14 @@ public sealed class GameSettings
         return FrameCaps[((i + step) % FrameCaps.Length + FrameCaps.Length) % FrameCaps.Length];
     }
 
-    /// <summary>A volume moved by one step up or down, wrapping from 100 to 0 going up and from 0 to 100 going down.</summary>
-    public static int StepVolume(int percent, int step)
+    /// <summary>
+    /// A volume moved by one step up or down. With <paramref name="wrap"/> (a press, which only steps up) it goes from 100
+    /// round to 0 and from 0 to 100; without (Left and Right) it stops at the ends, so holding Left never ends at full.
+    /// </summary>
+    public static int StepVolume(int percent, int step, bool wrap)
     {
-        if (step > 0) return percent >= 100 ? 0 : Math.Min(100, percent + VolumeStep);
-        return percent <= 0 ? 100 : Math.Max(0, percent - VolumeStep);
+        if (step > 0) return percent >= 100 ? (wrap ? 0 : 100) : Math.Min(100, percent + VolumeStep);
+        return percent <= 0 ? (wrap ? 100 : 0) : Math.Max(0, percent - VolumeStep);
     }
 
     int Percent(string key, int fallback) => store.HasKey(key) ? Math.Clamp(store.GetInt(key), 0, 100) : fallback;

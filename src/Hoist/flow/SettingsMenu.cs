@@ -42,8 +42,12 @@ public sealed class SettingsMenu : Behaviour
         Show(shake, "CAMERA SHAKE", OnOff(s.CameraShake));
     }
 
-    public void StepMusic(int step) => Settings.MusicPercent = GameSettings.StepVolume(Settings.MusicPercent, step);
-    public void StepEffects(int step) => Settings.EffectsPercent = GameSettings.StepVolume(Settings.EffectsPercent, step);
+    /// <summary>Left or Right on a volume: a step, stopping at 0 and 100.</summary>
+    public void StepMusic(int step) => Settings.MusicPercent = GameSettings.StepVolume(Settings.MusicPercent, step, wrap: false);
+    public void StepEffects(int step) => Settings.EffectsPercent = GameSettings.StepVolume(Settings.EffectsPercent, step, wrap: false);
+    /// <summary>A press on a volume: a step up, from 100 round to 0.</summary>
+    public void CycleMusic() => Settings.MusicPercent = GameSettings.StepVolume(Settings.MusicPercent, 1, wrap: true);
+    public void CycleEffects() => Settings.EffectsPercent = GameSettings.StepVolume(Settings.EffectsPercent, 1, wrap: true);
     public void ToggleMute() => Settings.Muted = !Settings.Muted;
     public void ToggleFullScreen() => Settings.FullScreen = !Settings.FullScreen;
     public void ToggleVSync() => Settings.VSync = !Settings.VSync;
@@ -53,7 +57,7 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>RESET PROGRESS: asks before anything is lost.</summary>
     public void AskReset() => resetConfirm?.SetActive(true);
 
-    /// <summary>Confirmed: the saved level and score are gone and the first level's title opens.</summary>
+    /// <summary>Confirmed: the saved level, score and per-level records are gone and the first level's title opens.</summary>
     public void ResetProgress()
     {
         Engine.Store.Clear();

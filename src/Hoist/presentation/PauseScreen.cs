@@ -19,8 +19,9 @@ public static class PauseScreen
     {
         var holder = scene.CreateObject("Pause", screensRoot.Transform);
         var panel = MenuKit.Panel(scene, holder, "PausePanel", new Rgba(10, 20, 40, 185), Order);
-        MenuKit.Label(scene, panel, "PAUSED", new Vector2(0, -380), 150, MenuKit.Gold);
-        var controls = MenuKit.Label(scene, panel, ControlsText.Lines, new Vector2(0, -200), 40, MenuKit.Pale);
+        // Under the HUD's bar, which stays in sight (dimmed) at the top: on a 16:9 or wider window a title any higher covers it.
+        MenuKit.Label(scene, panel, "PAUSED", new Vector2(0, -315), 130, MenuKit.Gold);
+        var controls = MenuKit.Label(scene, panel, ControlsText.Lines, new Vector2(0, -165), 40, MenuKit.Pale);
         controls.Size = new Vector2(1800, 170);
         controls.Object.Add<ControlsLabel>();
         var control = holder.Add<PauseControl>(c => c.pausePanel = panel);

@@ -29,8 +29,8 @@ public static class SettingsScreen
             y += RowGap;
             return menu.Add(b, adjust);
         }
-        values.music = Row("MUSIC", () => values.StepMusic(1), values.StepMusic);
-        values.effects = Row("EFFECTS", () => values.StepEffects(1), values.StepEffects);
+        values.music = Row("MUSIC", values.CycleMusic, values.StepMusic);
+        values.effects = Row("EFFECTS", values.CycleEffects, values.StepEffects);
         values.sound = Row("SOUND", values.ToggleMute, _ => values.ToggleMute());
         values.fullScreen = Row("FULL SCREEN", values.ToggleFullScreen, _ => values.ToggleFullScreen());
         values.vsync = Row("VSYNC", values.ToggleVSync, _ => values.ToggleVSync());
@@ -39,7 +39,7 @@ public static class SettingsScreen
         Row("RESET PROGRESS", values.AskReset, null).Background = new Rgba(170, 60, 50);
         Row("BACK", () => panel.SetActive(false), null);
         values.resetConfirm = MenuKit.Confirm(scene, screensRoot, menus, "ResetConfirm", "RESET PROGRESS?",
-            "The saved level and score go back to the start. Settings stay.", ConfirmOrder, values.ResetProgress);
+            "Level, score, stars and bests start over. Settings stay.", ConfirmOrder, values.ResetProgress);
         panel.SetActive(false);
         return panel;
     }

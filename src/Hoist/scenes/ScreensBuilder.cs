@@ -73,19 +73,22 @@ public static class ScreensBuilder
         ui.clearStars = Stars(scene, clear, new Vector2(0, 140), 110, 150, order: 21);
         ui.newBestText = Label(scene, clear, "NEW BEST", new Vector2(0, 245), 64, Gold);
         ui.newBestText.Object.SetActive(false);
-        Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext).Focused = true;
+        // Escape (the pad's back) on an end screen leaves for the title, as QUIT TO TITLE does from the pause panel.
+        void ToTitle() => menus.pause?.QuitToTitle();
+        MenuKit.Menu(clear, menus, ToTitle).Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext));
 
         var over = Panel(scene, root, "GameOver", Shade, order: 20);
         ui.gameOverText = Label(scene, over, "", new Vector2(0, -160), 120, Red);
         ui.gameOverText.Size = new Vector2(1600, 300);
         ui.gameOverReasonText = Label(scene, over, "", new Vector2(0, 40), 56, Rgba.Hex(0xFFFFFF));
-        Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel).Focused = true;
+        MenuKit.Menu(over, menus, ToTitle).Add(Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel));
 
         var done = Panel(scene, root, "Completion", Shade, order: 20);
         Label(scene, done, "EVERYONE IS HOME!", new Vector2(0, -180), 120, Gold);
         Label(scene, done, "All levels cleared", new Vector2(0, -40), 56, Rgba.Hex(0xFFFFFF));
         ui.completionTotalsText = Label(scene, done, "", new Vector2(0, 50), 52, Gold);
-        Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120), ui.OnClickRestartOnCompletion).Focused = true;
+        MenuKit.Menu(done, menus, ToTitle).Add(Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120),
+            ui.OnClickRestartOnCompletion));
 
         PauseScreen.Build(scene, root, menus, settings);
         ui.titlePanel = title;

@@ -83,6 +83,13 @@ public class MenuTests : IDisposable
         Press(GameKey.Right);
         Assert.Equal("MUSIC:  80%", Focus);
         Assert.Contains("\"MusicVolume\": 80", File.ReadAllText(Path.Combine(dir.Path, GameSession.SettingsFile)));
+        // Right stops at full; only a press goes round to silence.
+        Press(GameKey.Right, GameKey.Right, GameKey.Right);
+        Assert.Equal("MUSIC:  100%", Focus);
+        Press(GameKey.Enter);
+        Assert.Equal("MUSIC:  0%", Focus);
+        Press(GameKey.Left);
+        Assert.Equal("MUSIC:  0%", Focus);
         Press(GameKey.Down, GameKey.Down, GameKey.Enter, GameKey.Left);
         Assert.Equal("SOUND:  ON", Focus);
         Assert.False(session.Settings.Muted, "pressed then stepped back");
@@ -169,11 +176,48 @@ public class MenuTests : IDisposable
         Assert.Equal("PLAY", Focus);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    [InlineData(1024, 768)]
+    public void The_pause_title_stays_clear_of_the_HUD_bar(int width, int height)
+    {
+        Press(GameKey.Enter);
+        Press(GameKey.P);
+        var labels = new List<TextLabel>();
+        Scene.FindAll(labels);
+        var paused = ScreenLayout.RectOf(labels.Single(l => l.Text == "PAUSED" && l.IsActiveAndEnabled), width, height);
+        var bar = ScreenLayout.RectOf(Scene.Find("Bar")!.Get<ScreenPanel>()!, width, height);
+        Assert.True(paused.Y >= bar.Bottom, $"PAUSED from {paused.Y} under the bar ending at {bar.Bottom}");
+    }
+
+    [Theory]
+    [InlineData("clear", "NEXT", GameKey.Escape)]
+    [InlineData("over", "RETRY", GameKey.Escape)]
+    [InlineData("done", "PLAY AGAIN", GameKey.Back)]
+    public void An_end_screen_shows_its_focus_and_backing_out_opens_the_title(string screen, string button, GameKey back)
+    {
+        Press(GameKey.Enter);
+        Advance(30);
+        if (screen == "clear") Ui.LevelClear(3, 30);
+        else if (screen == "over") Ui.GameOver("CRASHED!", "The helicopter hit an obstacle");
+        else Ui.Complete();
+        Advance(2);
+        Assert.Equal(button, Focus);
+
+        var ended = Scene;
+        Press(back);
+        Assert.NotSame(ended, Scene);
+        Assert.True(Ui.titlePanel!.ActiveSelf);
+        Assert.Equal("PLAY", Focus);
+    }
+
     [Fact]
     public void Reset_progress_asks_first_then_clears_the_saved_level_and_score_and_opens_the_first_level()
     {
         Engine.Store.SetInt(GameManager.LevelKey, 3);
         Engine.Store.SetInt(GameManager.ScoreKey, 120);
+        LevelRecords.Record(Engine.Store, 0, 140, 2);
         session.Settings.MusicPercent = 30;
         Press(GameKey.Down, GameKey.Down, GameKey.Enter); // past LEVELS
         Press(GameKey.Up, GameKey.Up, GameKey.Enter);

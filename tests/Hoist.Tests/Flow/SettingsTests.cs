@@ -87,13 +87,16 @@ public class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(70, 1, 80)]
-    [InlineData(95, 1, 100)]
-    [InlineData(100, 1, 0)]
-    [InlineData(5, -1, 0)]
-    [InlineData(0, -1, 100)]
-    public void Volumes_step_by_ten_and_wrap_at_the_ends(int from, int step, int to) =>
-        Assert.Equal(to, GameSettings.StepVolume(from, step));
+    [InlineData(70, 1, true, 80)]
+    [InlineData(95, 1, true, 100)]
+    [InlineData(100, 1, true, 0)]
+    [InlineData(5, -1, true, 0)]
+    [InlineData(0, -1, true, 100)]
+    [InlineData(100, 1, false, 100)]
+    [InlineData(0, -1, false, 0)]
+    [InlineData(95, 1, false, 100)]
+    public void Volumes_step_by_ten_and_wrap_at_the_ends_only_when_pressed(int from, int step, bool wrap, int to) =>
+        Assert.Equal(to, GameSettings.StepVolume(from, step, wrap));
 
     [Theory]
     [InlineData(0, 1, 60)]
