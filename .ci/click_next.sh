@@ -3,14 +3,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 work=$(mktemp -d)
-trap 'kill "${game:-0}" 2>/dev/null || true; kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$work"' EXIT
+trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
 
-display=90
-while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-Xvfb ":$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
-export DISPLAY=":$display"
-sleep 1
+. .ci/screen.sh
+start_screen
 dotnet build -v q src/Hoist.Desktop >/dev/null
 # The frame budget below is 45 s at 60 frames a second; a virtual screen has no vsync to hold the rate, so the
 # settings cap it as a player could.

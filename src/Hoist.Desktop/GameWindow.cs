@@ -26,6 +26,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Frames a second at most while paused: the picture stands still, only the panel can change.</summary>
     public const int PausedRate = 30;
     const int CannotOpen = 1;
+    /// <summary>
+    /// The widest and tallest the window may be: past the renderer's largest picture, or past 2^31 bytes for a copy of
+    /// the screen, drawing crashes inside the system's OpenGL.
+    /// </summary>
+    public const int MaxSide = 8192;
+    /// <summary>How long a minimised window sleeps between looks at its events.</summary>
+    const int MinimisedNapMs = 30;
+
+    static int sizeCap = MaxSide;
+    static X11WindowSize? serverSize;
 
     readonly DesktopOptions options;
     readonly Gamepad pad = new();
@@ -81,14 +91,18 @@ internal sealed class GameWindow : IDisposable
 
     public static int Run(DesktopOptions options)
     {
-        // raylib crashes instead of failing when it cannot reach a display; catch the usual case, none set.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return NoWindow();
+        // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
+        if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line.
         RaylibLog.Capture(options.Verbose);
-        if (!OpenWindow(options, ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow)) return NoWindow();
+        // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
+        // then waits until the window is restored. The loop holds the game still while minimised instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
         Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
+        sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
+        Raylib.SetWindowMaxSize(sizeCap, sizeCap);
+        using var ownSize = serverSize = X11WindowSize.TryOpen();
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.
@@ -103,7 +117,8 @@ internal sealed class GameWindow : IDisposable
             // Declared after the device so its sounds are unloaded before the device closes.
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options);
-            using var session = new GameSession(options.Run, new RaylibTouchSource(window.pad), window.keys, window.shake,
+            using var touches = new RaylibTouchSource(window.keys, window.pad);
+            using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             RaylibLog.WriteTo(session.Note);
             window.PlaceWindow(session.Settings);
@@ -221,9 +236,9 @@ internal sealed class GameWindow : IDisposable
         return FormattableString.Invariant($"{Raylib.GetMonitorWidth(m)}x{Raylib.GetMonitorHeight(m)} at {Raylib.GetMonitorRefreshRate(m)} Hz");
     }
 
-    static int NoWindow()
+    static int NoWindow(string why)
     {
-        Console.Error.WriteLine("Cannot open a window here (no display?); --headless runs without one.");
+        Console.Error.WriteLine($"Cannot open a window: {why}. --headless runs without one.");
         return CannotOpen;
     }
 
@@ -272,6 +287,19 @@ internal sealed class GameWindow : IDisposable
         for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
         {
             if (Raylib.WindowShouldClose() || session.Engine.QuitRequested) break;
+            if (ShrinkPastCap())
+            {
+                Raylib.PollInputEvents();
+                frame--;
+                continue;
+            }
+            if (Raylib.IsWindowMinimized())
+            {
+                HoldWhileMinimised(session, audio);
+                frame--;
+                continue;
+            }
+            keys.BeginFrame();
             if (store.Version != appliedSettings)
             {
                 appliedSettings = store.Version;
@@ -383,6 +411,31 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Switching to another window or minimising pauses a level in flight, as a player leaving expects.</summary>
+    /// <summary>
+    /// A window made larger than the cap (a window manager that ignores the maximum, a script) is sized back before
+    /// anything is drawn at that size; until it is, no frame is drawn.
+    /// </summary>
+    static bool ShrinkPastCap()
+    {
+        var (width, height) = serverSize?.Current() ?? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width <= sizeCap && height <= sizeCap) return false;
+        Raylib.SetWindowSize(Math.Min(width, sizeCap), Math.Min(height, sizeCap));
+        return true;
+    }
+
+    /// <summary>
+    /// Minimised, nothing is seen, so nothing moves: the game takes no step and no sound plays, a level in flight shows
+    /// its pause panel on return, and the window's events (a close among them) are still read.
+    /// </summary>
+    void HoldWhileMinimised(GameSession session, RaylibAudio audio)
+    {
+        if (options.Interactive) session.Engine.Scene?.FindFirst<PauseControl>()?.Pause();
+        audio.SetPaused(true);
+        audio.Update();
+        Thread.Sleep(MinimisedNapMs);
+        Raylib.PollInputEvents();
+    }
+
     void PauseOnFocusLoss(GameSession session)
     {
         bool focused = Raylib.IsWindowFocused();
@@ -393,6 +446,12 @@ internal sealed class GameWindow : IDisposable
     void Draw(Scene scene)
     {
         drewThisFrame = true;
+        // Resized past the cap since the loop looked: this frame is not drawn (the loop sizes the window back).
+        if (serverSize is not null && ShrinkPastCap())
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
         if (keys.WasPressed(GameKey.F1)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         // A still screen with nothing new presents nothing: input is still read, at the paused rate.
@@ -447,9 +506,7 @@ internal sealed class GameWindow : IDisposable
     {
         bool any = Raylib.IsWindowResized() || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
             || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || pad.AnyHeld;
-        // raylib queues the keys pressed since the last poll; nothing else reads the queue.
-        while (Raylib.GetKeyPressed() != 0) any = true;
-        return any;
+        return any || keys.AnyQueued;
     }
 
     void DrawEmpty()

@@ -18,7 +18,18 @@ internal static class LaunchCommand
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at a fixed frame time." };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 3000; windowed: until closed)." };
-        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Seconds per frame (default 1/60 headless)." };
+        var fixedDt = new Option<float?>("--fixed-dt")
+        {
+            Description = "Seconds per frame (default 1/60 headless).",
+            // The default reading takes "0,1" as 1 (a thousands separator): only a plain invariant number will do.
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+                if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)) return seconds;
+                r.AddError($"--fixed-dt takes a number of seconds such as 0.05, not '{token}'.");
+                return null;
+            },
+        };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, analytics and the log." };
         var level = new Option<int?>("--level") { Description = "Open this level directly." };
@@ -97,7 +108,8 @@ internal static class LaunchCommand
             return launch(options);
         });
 
-        var result = root.Parse(args);
+        // A word starting with @ is the player's, not a file of more options to read.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             error.WriteLine(Describe(result.Errors[0]));

@@ -13,6 +13,9 @@ internal sealed class FingerPhases
 
     public int FingerId { get; }
 
+    /// <summary>Whether the finger was down at the last update.</summary>
+    public bool IsDown => wasDown;
+
     /// <summary>Appends this frame's touch of the finger, if it is down or has just been lifted.</summary>
     /// <param name="position">Window pixels, y up.</param>
     public void Update(bool down, Vector2 position, List<Touch> into)

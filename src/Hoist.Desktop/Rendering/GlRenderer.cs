@@ -8,7 +8,7 @@ namespace Hoist.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlRenderer
 {
-    const uint GlRendererName = 0x1F01, GlVersionName = 0x1F02;
+    const uint GlRendererName = 0x1F01, GlVersionName = 0x1F02, GlMaxTextureSize = 0x0D33;
 
     /// <summary>Renderer names of the usual software OpenGLs (Mesa's, SwiftShader, Windows' and macOS's fallbacks).</summary>
     static readonly string[] SoftwareNames =
@@ -40,6 +40,20 @@ internal static unsafe class GlRenderer
             var getString = (delegate* unmanaged<uint, byte*>)export;
             var text = getString(name);
             return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+        return null;
+    }
+
+    /// <summary>GL_MAX_TEXTURE_SIZE of the current context (the widest picture it can hold), or null where it cannot be asked.</summary>
+    public static int? MaxTextureSize()
+    {
+        foreach (var library in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
+            if (!NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var export)) continue;
+            int size = 0;
+            ((delegate* unmanaged<uint, int*, void>)export)(GlMaxTextureSize, &size);
+            return size > 0 ? size : null;
         }
         return null;
     }

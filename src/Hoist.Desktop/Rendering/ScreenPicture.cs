@@ -11,9 +11,23 @@ internal sealed class ScreenPicture : IDisposable
     /// <summary>The window's size in points when the picture was taken.</summary>
     public (int Width, int Height) TakenAt { get; private set; }
 
-    /// <summary>Copies the frame drawn so far (call before EndDrawing); false when the copy failed.</summary>
+    /// <summary>The largest copy kept: 256 MiB, an 8192 × 8192 window.</summary>
+    public const long MaxBytes = 1L << 28;
+
+    /// <summary>
+    /// Whether a copy of a screen this size (in pixels) can be kept: raylib counts its bytes in 32 bits, so a larger
+    /// one (a very large window on a high-density screen) is not taken.
+    /// </summary>
+    public static bool Fits(int width, int height) => (long)width * height * 4 <= MaxBytes;
+
+    /// <summary>Copies the frame drawn so far (call before EndDrawing); false when the copy failed or would not fit.</summary>
     public bool Take(int width, int height)
     {
+        if (!Fits(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        {
+            Release();
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Release();

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Hoist.Platform.Storage;
 
 namespace Hoist.Platform.Diagnostics;
 
 /// <summary>
-/// Appends lines to a text file such as <c>hoist.log</c>, each after its UTC time. The file is opened on the first line.
-/// If it cannot be opened or written, the sink goes silent for good rather than throwing.
+/// Appends lines to a text file such as <c>hoist.log</c>, each after its UTC time. The file is opened on the first line,
+/// never through a link, and rotated to numbered copies once it reaches <see cref="AppendFile.MaxBytes"/>.
+/// If it cannot be opened or written, the sink says so once on <c>failureOutput</c> and goes silent for good rather than throwing.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -12,15 +14,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     private readonly string _path;
+    private readonly TextWriter? _failureOutput;
     private StreamWriter? _writer;
+    private long _length;
     private bool _failed;
 
     /// <summary>Creates a sink appending to <paramref name="path"/>; nothing is touched on disk until the first line.</summary>
     /// <param name="path">The log file; its folder is created if missing.</param>
-    public FileLogSink(string path)
+    /// <param name="failureOutput">Where the one line about a log that cannot be written goes (standard error), or null.</param>
+    public FileLogSink(string path, TextWriter? failureOutput = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _path = path;
+        _failureOutput = failureOutput;
     }
 
     /// <summary>True once opening or writing the file has failed; later lines are dropped.</summary>
@@ -36,6 +42,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
+            if (_writer is not null && _length >= AppendFile.MaxBytes)
+            {
+                CloseQuietly();
+            }
+
             _writer ??= Open();
             // Each line starts with its UTC time, so a bug report lines up with what the player saw; formatted in place.
             Span<char> stamp = stackalloc char[32];
@@ -44,11 +55,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.Write(' ');
             _writer.WriteLine(line);
             _writer.Flush();
+            _length += length + line.Length + 2;
         }
-        catch (Exception)
+        catch (Exception ex)
         {
             _failed = true;
             CloseQuietly();
+            try
+            {
+                _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); the log goes to standard error only");
+                _failureOutput?.Flush();
+            }
+            catch (Exception)
+            {
+                // Nowhere left to say it.
+            }
         }
     }
 
@@ -61,14 +82,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        // ReadWrite sharing lets someone tail the log while the game runs.
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = AppendFile.Open(_path);
+        _length = stream.Length;
         return new StreamWriter(stream) { NewLine = "\n" };
     }
 

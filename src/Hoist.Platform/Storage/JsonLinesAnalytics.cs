@@ -8,6 +8,7 @@ namespace Hoist.Platform.Storage;
 /// <summary>
 /// Appends each report as one JSON object per line, e.g.
 /// <c>{"event":"level_started","scene":"Level0","time":"2026-01-01T12:00:00.000Z"}</c>.
+/// The file is never written through a link and is rotated past a size cap (<see cref="AppendFile"/>).
 /// Write failures are logged once and otherwise ignored.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics
@@ -93,14 +94,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
             try
             {
-                var folder = Path.GetDirectoryName(_path);
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
                 // One write per line, so a crash can at worst cut off the last line.
-                using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var stream = AppendFile.Open(_path);
                 stream.Write(_buffer.WrittenSpan);
                 stream.Flush(flushToDisk: false);
             }

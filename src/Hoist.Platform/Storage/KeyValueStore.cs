@@ -23,6 +23,12 @@ public sealed class KeyValueStore
 
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
+    /// <summary>A real progress file is a few kilobytes; anything past this is not one (a device, a mistake).</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>How many kept-aside copies of broken files are kept; the oldest beyond this go.</summary>
+    public const int MaxBrokenCopies = 3;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _overrides = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Dictionary<string, int>>> _lists = new(StringComparer.Ordinal);
@@ -35,6 +41,7 @@ public sealed class KeyValueStore
     private readonly bool _readOnly;
     private readonly string _what;
     private bool _writeFailureLogged;
+    private bool _strayFoldersCleared;
 
     /// <summary>
     /// Opens the store and loads <paramref name="filePath"/> if it exists. Called once at start-up.
@@ -60,7 +67,12 @@ public sealed class KeyValueStore
         _readOnly = readOnly;
 
         // A run killed mid-save can leave its temporary file behind; the real file is still intact.
-        TryDelete(_tempPath);
+        if (!_readOnly)
+        {
+            ClearStrayFolder(_tempPath);
+            TryDelete(_tempPath);
+        }
+
         Load();
     }
 
@@ -249,6 +261,11 @@ public sealed class KeyValueStore
     private void Load()
     {
         var path = _path!;
+        if (!_readOnly)
+        {
+            ClearStrayFolder(path);
+        }
+
         byte[] bytes;
         try
         {
@@ -257,7 +274,11 @@ public sealed class KeyValueStore
                 return;
             }
 
-            bytes = File.ReadAllBytes(path);
+            if (ReadLimited(path, out bytes) is { } problem)
+            {
+                ReportUnusable(problem);
+                return;
+            }
         }
         catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
         {
@@ -308,7 +329,9 @@ public sealed class KeyValueStore
         if (dropped is not null)
         {
             var names = string.Join(", ", dropped);
-            _log.Write(KeepAside(move: false, out var aside)
+            _log.Write(_readOnly
+                ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names})"
+                : KeepAside(move: false, out var aside)
                 ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
                 : $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
         }
@@ -356,30 +379,146 @@ public sealed class KeyValueStore
         return true;
     }
 
+    /// <summary>
+    /// Reads the file whole if it is a regular file of a sensible size; otherwise returns why not, without opening it.
+    /// A FIFO would block the open for ever, and a link to a device would be read until memory ran out.
+    /// </summary>
+    private static string? ReadLimited(string path, out byte[] bytes)
+    {
+        bytes = [];
+        var info = new FileInfo(path);
+        var target = info.LinkTarget is null ? info : File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo;
+        if (target is null || !target.Exists)
+        {
+            return "it is a link to something that is not a file";
+        }
+
+        // Devices, FIFOs and sockets report no size, as does an empty file; none of them holds progress.
+        var length = target.Length;
+        if (length == 0)
+        {
+            return "it is empty or not a regular file";
+        }
+
+        if (length > MaxFileBytes)
+        {
+            return $"it is {length} bytes, more than such a file can be";
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[length + 1];
+        var read = 0;
+        while (read < buffer.Length && stream.Read(buffer, read, buffer.Length - read) is var n and > 0)
+        {
+            read += n;
+        }
+
+        // It grew while being read: not a file at rest.
+        if (read > length)
+        {
+            return $"it is more than {length} bytes";
+        }
+
+        bytes = buffer.AsSpan(0, read).ToArray();
+        return null;
+    }
+
+    /// <summary>
+    /// A folder where the file or its temporary file belongs would block every save: move it aside (nothing in it is
+    /// lost), or say once how to fix it.
+    /// </summary>
+    private void ClearStrayFolder(string path)
+    {
+        if (!Directory.Exists(path) || File.Exists(path))
+        {
+            return;
+        }
+
+        var aside = FreeName($"{path}.folder-", out _);
+        try
+        {
+            if (aside is not null)
+            {
+                Directory.Move(path, aside);
+                _log.Write($"a folder was in the way of the {_what} at '{path}'; moved it to '{aside}'");
+                return;
+            }
+        }
+        catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
+        {
+        }
+
+        _writeFailureLogged = true;
+        _log.Write($"a folder is in the way of the {_what} at '{path}' and cannot be moved; remove or rename it to save (this run's changes are kept in memory only)");
+    }
+
+    /// <summary>A name starting with <paramref name="prefix"/> and a time stamp that nothing has yet, or null.</summary>
+    private static string? FreeName(string prefix, out string stamp)
+    {
+        stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 0; attempt < 1000; attempt++)
+        {
+            var candidate = attempt == 0 ? prefix + stamp : $"{prefix}{stamp}-{attempt}";
+            if (!File.Exists(candidate) && !Directory.Exists(candidate) && new FileInfo(candidate).LinkTarget is null)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
     private void ReportUnusable(string reason)
     {
         var path = _path!;
+        if (_readOnly)
+        {
+            // Another run owns the folder, or it cannot be written: leave the file for that run to deal with.
+            _log.Write($"{_what} '{path}' could not be read ({reason}); left it as it is and started from defaults");
+            return;
+        }
+
         _log.Write(KeepAside(move: true, out var aside)
             ? $"{_what} '{path}' could not be read ({reason}); kept it as '{aside}' and started from defaults"
             : $"{_what} '{path}' could not be read ({reason}); could not keep it aside ({aside}); started from defaults");
     }
 
-    /// <summary>Moves or copies the store file to a fresh <c>.broken-</c> name, never replacing an earlier one.</summary>
+    /// <summary>
+    /// Moves or copies the store file to a fresh <c>.broken-</c> name, never replacing an earlier one. A file already kept
+    /// with the same bytes is not kept again, and only the newest <see cref="MaxBrokenCopies"/> copies stay.
+    /// </summary>
     /// <param name="move">Move the file (it is unusable) rather than copy it (it is still the live file).</param>
     /// <param name="result">The kept-aside path on success, else the reason it failed.</param>
     private bool KeepAside(bool move, out string result)
     {
         var path = _path!;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var baseName = $"{path}.broken-{stamp}";
+        var live = new FileInfo(path);
         try
         {
+            // Only a plain file is compared or copied: a FIFO would block, a device would never end.
+            var plain = live.LinkTarget is null && live.Exists && live.Length > 0;
+            if (!move && !plain)
+            {
+                result = "it is not a regular file";
+                return false;
+            }
+
+            if (plain && KeptCopyOf(path) is { } earlier)
+            {
+                if (move)
+                {
+                    File.Delete(path);
+                }
+
+                result = earlier;
+                return true;
+            }
+
             for (var attempt = 0; attempt < 1000; attempt++)
             {
-                var candidate = attempt == 0 ? baseName : $"{baseName}-{attempt}";
-                if (File.Exists(candidate) || Directory.Exists(candidate))
+                if (FreeName($"{path}.broken-", out _) is not { } candidate)
                 {
-                    continue;
+                    break;
                 }
 
                 try
@@ -393,6 +532,7 @@ public sealed class KeyValueStore
                         File.Copy(path, candidate, overwrite: false);
                     }
 
+                    PruneKeptCopies(path);
                     result = candidate;
                     return true;
                 }
@@ -415,6 +555,62 @@ public sealed class KeyValueStore
 
             result = ex.Message;
             return false;
+        }
+    }
+
+    private static FileInfo[] KeptCopies(string path)
+    {
+        var folder = new DirectoryInfo(Path.GetDirectoryName(path)!);
+        return folder.GetFiles(Path.GetFileName(path) + ".broken-*")
+            .Where(f => f.LinkTarget is null)
+            .OrderBy(f => f.LastWriteTimeUtc)
+            .ThenBy(f => f.Name, StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    /// <summary>An earlier kept copy with exactly the bytes of <paramref name="path"/>, or null.</summary>
+    private static string? KeptCopyOf(string path)
+    {
+        var live = new FileInfo(path);
+        foreach (var copy in KeptCopies(path))
+        {
+            if (copy.Length == live.Length && SameBytes(copy.FullName, path))
+            {
+                return copy.FullName;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        using var first = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var second = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var x = new byte[64 * 1024];
+        var y = new byte[x.Length];
+        while (true)
+        {
+            var n = first.ReadAtLeast(x, x.Length, throwOnEndOfStream: false);
+            var m = second.ReadAtLeast(y, y.Length, throwOnEndOfStream: false);
+            if (n != m || !x.AsSpan(0, n).SequenceEqual(y.AsSpan(0, m)))
+            {
+                return false;
+            }
+
+            if (n < x.Length)
+            {
+                return true;
+            }
+        }
+    }
+
+    private static void PruneKeptCopies(string path)
+    {
+        var copies = KeptCopies(path);
+        for (var i = 0; i < copies.Length - MaxBrokenCopies; i++)
+        {
+            TryDelete(copies[i].FullName);
         }
     }
 
@@ -479,6 +675,20 @@ public sealed class KeyValueStore
         catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
         {
             TryDelete(tempPath);
+            if (!_strayFoldersCleared && (Directory.Exists(_path) || Directory.Exists(tempPath)))
+            {
+                // A folder appeared where the file goes: move it aside, once a run, and try again.
+                _strayFoldersCleared = true;
+                ClearStrayFolder(_path);
+                ClearStrayFolder(tempPath);
+                if (!Directory.Exists(_path) && !Directory.Exists(tempPath))
+                {
+                    Save();
+                }
+
+                return;
+            }
+
             if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;

@@ -13,6 +13,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
 {
     public const string MissedPrefix = "MISSED ";
 
+    /// <summary>The name of the object that marks a scene as a test range: its clear is shown and nothing of it is saved.</summary>
+    public const string TestRangeMarker = "Test Range";
+
     public int numLevels = 10;
     public bool isOver;
     /// <summary>Points for two and for three stars; any clear earns one. Set per level.</summary>
@@ -125,14 +128,16 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         summary = new ClearSummary(played, pickup?.currentPicked ?? 0, pickup?.padPoints ?? 0, (int)(pickup?.goalBonusScore ?? 0f),
             pickup?.finalMessage, added, stars, newBest);
         Engine.Analytics.LevelFinished(true, played);
+        // A test range is not a level: its clear is shown, and nothing of it is saved.
+        bool saves = Scene.Find(TestRangeMarker) is null;
         // One clear is one write: the points, the level's record and the next level reach the file together.
         using (store.BeginBatch())
         {
-            GameManager.Instance?.AddScoreOnLevelClear(added);
+            if (saves) GameManager.Instance?.AddScoreOnLevelClear(added);
             if (record) LevelRecords.Record(store, played, added, stars);
             // Only playing the saved level moves it on; a replay of an earlier one (or a later one chosen after the
             // game was completed) leaves the next level to play where it was.
-            if (advances) store.SetInt(GameManager.LevelKey, played < numLevels ? played + 1 : 0);
+            if (saves && advances) store.SetInt(GameManager.LevelKey, played < numLevels ? played + 1 : 0);
         }
         if (played < numLevels) UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
         else UIManager.Instance?.Complete();

@@ -16,12 +16,6 @@ public static class GoalRanges
     public const string AutoDrop = "AutoDropRange";
     public const string Landing = "LandingRange";
 
-    public static void Register(SceneRegistry registry)
-    {
-        registry.Register(AutoDrop, BuildAutoDrop);
-        registry.Register(Landing, BuildLanding);
-    }
-
     static SceneObject Start(Scene scene)
     {
         var heli = CityKit.Flight(scene, speed: 16f);
@@ -31,7 +25,7 @@ public static class GoalRanges
         return heli;
     }
 
-    static void BuildAutoDrop(Scene scene)
+    public static void BuildAutoDrop(Scene scene)
     {
         Start(scene);
         SceneKit.Block(scene, "Runway", Tags.Runway, new Vector3(0f, 0f, 260f), new Vector3(40f, 0.6f, 160f), Rgba.Hex(0x454B54));
@@ -41,7 +35,7 @@ public static class GoalRanges
         scene.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = new Vector3(0f, 1f, 330f);
     }
 
-    static void BuildLanding(Scene scene)
+    public static void BuildLanding(Scene scene)
     {
         Start(scene);
         // A raised pad whose volume reaches up to where the landing sensor passes.

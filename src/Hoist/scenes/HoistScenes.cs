@@ -29,11 +29,18 @@ public static class HoistScenes
                 LevelStars.Apply(scene, level);
             });
         }
-        registry.Register(RopeCutterRange.Name, RopeCutterRange.Build);
-        GoalRanges.Register(registry);
-        registry.Register(HarbourRange.Name, HarbourRange.Build);
-        registry.Register(LadderRange.Name, LadderRange.Build);
-        registry.Register(CraneRange.Name, CraneRange.Build);
+        // The test ranges are not levels: their clears are shown and never saved.
+        void Range(string name, Action<Scene> build) => registry.Register(name, scene =>
+        {
+            build(scene);
+            scene.CreateObject(EndLevelManager.TestRangeMarker);
+        });
+        Range(RopeCutterRange.Name, RopeCutterRange.Build);
+        Range(GoalRanges.AutoDrop, GoalRanges.BuildAutoDrop);
+        Range(GoalRanges.Landing, GoalRanges.BuildLanding);
+        Range(HarbourRange.Name, HarbourRange.Build);
+        Range(LadderRange.Name, LadderRange.Build);
+        Range(CraneRange.Name, CraneRange.Build);
     }
 
     /// <summary>Whether a scene of this name is registered.</summary>

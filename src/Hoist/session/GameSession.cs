@@ -49,13 +49,20 @@ public sealed class GameSession : IDisposable
         else
         {
             DataDir = DataFolder.Resolve(options.DataDir);
-            // A folder that cannot be written still lets the game play: what was saved before is read, this run's
-            // changes stay in memory, and one line says so (rather than one from each file).
+            // A folder that cannot be written, or that another run of the game is using, still lets the game play: what
+            // was saved before is read, this run's changes stay in memory, and one line says so (rather than one from
+            // each file). The other run's files are left alone, so nothing it saves is lost.
             bool writable = DataFolder.TryEnsureWritable(DataDir, out var unwritable);
             if (writable)
             {
+                var folderLock = DataFolderLock.TryTake(DataDir, out var inUse);
+                if (folderLock is not null) owned.Add(folderLock);
+                else (writable, unwritable) = (false, inUse);
+            }
+            if (writable)
+            {
                 LogPath = Path.Combine(DataDir, LogFile);
-                file = new FileLogSink(LogPath);
+                file = new FileLogSink(LogPath, errorOutput ?? Console.Error);
                 owned.Add(file);
                 log.AddSink(file);
             }

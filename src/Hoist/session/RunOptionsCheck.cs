@@ -20,6 +20,8 @@ public static class RunOptionsCheck
             return $"There is no level {level}: levels run from 0 to {HoistScenes.LastLevel}.";
         if (o.Scene is { } name && !HoistScenes.HasScene(name))
             return $"There is no scene '{name}'.";
+        if (o.DataDir is { } given && string.IsNullOrWhiteSpace(given))
+            return "--data-dir needs a folder; leave it out to use the usual one.";
         if (!o.InMemory)
         {
             var dir = DataFolder.Resolve(o.DataDir);

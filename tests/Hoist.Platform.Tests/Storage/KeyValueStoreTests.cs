@@ -222,18 +222,105 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(_lines.Lines);
     }
 
-    [Fact]
-    public void StoreFileThatIsAFolderIsReportedNotThrown()
+    [Theory]
+    [InlineData("progress.json")]
+    [InlineData("progress.json.tmp")]
+    public void AFolderInTheWayIsMovedAsideWholeAndSavesGoOn(string name)
     {
-        Directory.CreateDirectory(StorePath);
+        var stray = _folder.File(name);
+        Directory.CreateDirectory(stray);
+        File.WriteAllText(Path.Combine(stray, "notes.txt"), "mine");
 
         var store = new KeyValueStore(StorePath, _log);
-        store.SetInt("Level", 1);
         store.SetInt("Level", 2);
 
-        Assert.Equal(2, store.GetInt("Level"));
+        Assert.Equal(2, new KeyValueStore(StorePath, _log).GetInt("Level"));
+        var moved = Assert.Single(Directory.GetDirectories(_folder.Path));
+        Assert.StartsWith(stray + ".folder-", moved, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(moved, "notes.txt")));
+        Assert.Contains(moved, Assert.Single(_lines.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFolderThatAppearsWhileRunningIsMovedAsideAtTheNextSave()
+    {
+        var store = new KeyValueStore(StorePath, _log);
+        Directory.CreateDirectory(StorePath + ".tmp");
+
+        store.SetInt("Level", 4);
+
+        Assert.Equal(4, new KeyValueStore(StorePath, _log).GetInt("Level"));
         Assert.Single(_lines.Lines);
-        Assert.True(Directory.Exists(StorePath));
+    }
+
+    /// <summary>Things that are not a progress file but sit in its place, made by a shell command.</summary>
+    public static TheoryData<string, string> OddFiles => new()
+    {
+        { "a FIFO", "mkfifo progress.json" },
+        { "a link to /dev/zero", "ln -s /dev/zero progress.json" },
+        { "a link to /dev/urandom", "ln -s /dev/urandom progress.json" },
+        { "a file past the size limit", $"head -c {KeyValueStore.MaxFileBytes + 1} /dev/zero | tr '\\0' ' ' > progress.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public async Task AnythingButARegularFileIsSetAsideUnreadAndStartUpGoesOn(string label, string make)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Shell(make);
+
+        // A FIFO would block the open for ever and a device would be read until memory ran out.
+        var opening = Task.Run(() => new KeyValueStore(StorePath, _log));
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        var store = await opening;
+
+        Assert.False(store.HasKey("Level"), label);
+        Assert.Single(_lines.Lines);
+        Assert.False(File.Exists(StorePath) || Directory.Exists(StorePath), label);
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "progress.json.broken-*"));
+        store.SetInt("Level", 1);
+        Assert.Equal(1, new KeyValueStore(StorePath, _log).GetInt("Level"));
+    }
+
+    [Fact]
+    public void TheSameBrokenFileIsKeptOnceHoweverOftenTheGameStarts()
+    {
+        // Still the live file (only an entry is bad), so every start used to copy it again.
+        var contents = "{\"Level\": 2, \"Name\": \"x\"}"u8.ToArray();
+        File.WriteAllBytes(StorePath, contents);
+        for (var launch = 0; launch < 5; launch++)
+        {
+            _ = new KeyValueStore(StorePath, _log);
+        }
+
+        Assert.Equal(contents, File.ReadAllBytes(Assert.Single(KeptAside())));
+        Assert.Equal(5, _lines.Lines.Count);
+    }
+
+    [Fact]
+    public void OnlyTheNewestFewBrokenFilesAreKept()
+    {
+        for (var launch = 0; launch < 6; launch++)
+        {
+            File.WriteAllText(StorePath, $"broken {launch}");
+            File.SetLastWriteTimeUtc(StorePath, DateTime.UtcNow.AddMinutes(launch - 10));
+            _ = new KeyValueStore(StorePath, _log);
+        }
+
+        var kept = KeptAside().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["broken 3", "broken 4", "broken 5"], kept);
+    }
+
+    private void Shell(string command)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh", ["-c", command]) { WorkingDirectory = _folder.Path };
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 
     [Fact]

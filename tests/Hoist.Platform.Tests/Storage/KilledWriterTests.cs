@@ -5,7 +5,10 @@ using Hoist.Platform.Storage;
 
 namespace Hoist.Platform.Tests.Storage;
 
-/// <summary>A process killed while it saves progress leaves the last value it saved whole, and the next run goes on from it.</summary>
+/// <summary>
+/// A process killed while it saves progress leaves the last values it saved whole and together, leaves its data folder
+/// unlocked, and the next run goes on from it.
+/// </summary>
 public sealed class KilledWriterTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -33,8 +36,15 @@ public sealed class KilledWriterTests : IDisposable
             Assert.True(lastReported > saved, $"round {round}: the writer did not go on from {saved} (reported {lastReported})");
             // Killed after saving a value but before printing it, the file may be one ahead of the last line.
             Assert.InRange(level, lastReported, lastReported + 1);
-            Assert.InRange(store.GetInt("Score"), (level - 1) * 10, level * 10);
-            Assert.Equal(["progress.json"], _folder.FileNames());
+            // Both values of one save are written together: never the new level with the old score.
+            Assert.Equal(level * 10, store.GetInt("Score"));
+            Assert.Equal(["hoist.lock", "progress.json"], _folder.FileNames());
+            using (var taken = DataFolderLock.TryTake(_folder.Path, out var problem))
+            {
+                Assert.True(taken is not null, $"round {round}: a killed run left its folder locked ({problem})");
+            }
+
+
             saved = level;
         }
     }
@@ -58,6 +68,9 @@ public sealed class KilledWriterTests : IDisposable
         {
             last = int.Parse(line, CultureInfo.InvariantCulture);
         }
+
+        // While it runs, the folder is its own.
+        Assert.Null(DataFolderLock.TryTake(Path.GetDirectoryName(path)!, out _));
 
         Thread.Sleep(sleepMs);
         process.Kill(entireProcessTree: true);

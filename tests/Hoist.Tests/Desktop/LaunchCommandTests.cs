@@ -76,6 +76,9 @@ public class LaunchCommandTests
     [InlineData("--bogus")]
     [InlineData("--frames x")]
     [InlineData("--fixed-dt fast")]
+    [InlineData("--fixed-dt 0,1")]
+    [InlineData("--fixed-dt 1,000")]
+    [InlineData("--headless @/etc/passwd")]
     [InlineData("--headless --screenshot shot.png")]
     [InlineData("--headless --bench-frames 10")]
     [InlineData("--bench-frames 0")]
@@ -138,5 +141,27 @@ public class LaunchCommandTests
 
         Assert.True(Hoist.Session.ProgressReset.Run(dir.Path, out var again));
         Assert.StartsWith("No saved progress", again);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void An_empty_data_folder_is_refused_rather_than_taken_as_the_usual_one(string given)
+    {
+        var (code, launched, errors) = Run("--headless", "--data-dir", given);
+
+        Assert.Equal((2, null), (code, launched));
+        Assert.Contains("--data-dir", errors);
+    }
+
+    [Fact]
+    public void A_word_starting_with_at_is_not_read_as_a_file_of_options()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, "opts"), "--headless\n--frames\n5\n");
+        var (code, launched, errors) = Run("@" + Path.Combine(dir.Path, "opts"), "--data-dir", dir.Path);
+
+        Assert.Equal((2, null), (code, launched));
+        Assert.DoesNotContain("--frames", errors);
     }
 }

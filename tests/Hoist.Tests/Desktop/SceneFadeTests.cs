@@ -1,4 +1,5 @@
 using Hoist.Desktop.Rendering;
+using Hoist.Desktop;
 
 namespace Hoist.Tests.Desktop;
 
@@ -42,5 +43,16 @@ public class SceneFadeTests
         Assert.Equal(0.5f, opacity, 0.05f);
         (_, opacity) = After(fade, SceneFade.FadeIn);
         Assert.Equal(0f, opacity);
+    }
+
+    [Theory]
+    [InlineData(GameWindow.MaxSide, GameWindow.MaxSide, true)]
+    [InlineData(23200, 23200, false)]
+    [InlineData(32767, 32767, false)]
+    public void A_screen_copy_is_kept_only_where_its_bytes_fit_in_32_bits(int width, int height, bool kept)
+    {
+        // Every window size the game allows can fade from its picture; past 2^31 bytes the copy would overflow.
+        Assert.Equal(kept, ScreenPicture.Fits(width, height));
+        if (kept) Assert.True((long)width * height * 4 < int.MaxValue);
     }
 }

@@ -84,18 +84,55 @@ public class ProgressFaultTests
         Assert.Contains("is a file", RunOptionsCheck.Problem(new RunOptions { Headless = true, DataDir = file }));
     }
 
-    [Fact]
-    public void Progress_that_cannot_be_replaced_is_read_kept_on_disk_as_it_was_and_the_run_goes_on_in_memory()
+    [Theory]
+    [InlineData("progress.json")]
+    [InlineData("progress.json.tmp")]
+    public void A_folder_in_the_way_of_the_progress_file_is_moved_aside_and_the_clear_is_saved(string name)
     {
         using var dir = new TempDir();
-        string path = Path.Combine(dir.Path, "progress.json");
-        const string before = "{\"Level\": 0, \"Score\": 70}";
-        File.WriteAllText(path, before);
-        Directory.CreateDirectory(path + ".tmp"); // every save's temporary file is refused, even to root
+        Directory.CreateDirectory(Path.Combine(dir.Path, name)); // refused as a file even to root
 
-        PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, expectedLines: 1, "unreplaceable file");
+        PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, expectedLines: 1, name);
 
-        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_folder_says_so_in_one_line_and_loses_nothing_the_first_saves()
+    {
+        using var dir = new TempDir();
+        var options = new RunOptions { Headless = true, DataDir = dir.Path };
+        using var first = new GameWorld(options with { Autoplay = true }).Start();
+        var errors = new StringWriter();
+        int addedBySecond;
+        using (var second = new GameWorld(options with { Autoplay = true }, errors).Start())
+        {
+            Assert.Single(second.Log.Lines, l => l.Contains("in use by another run", StringComparison.Ordinal));
+            second.AdvanceFrames(ClearFrames);
+            addedBySecond = Assert.NotNull(UIManager.Instance!.shownLevelClear).Added;
+        }
+
+        first.AdvanceFrames(ClearFrames);
+        int added = Assert.NotNull(UIManager.Instance!.shownLevelClear).Added;
+
+        var saved = Reopen(Path.Combine(dir.Path, "progress.json"));
+        Assert.True(addedBySecond > 0);
+        Assert.Equal((1, added), (saved.GetInt(GameManager.LevelKey), saved.GetInt(GameManager.ScoreKey)));
+        Assert.DoesNotContain(first.Log.Lines, IsAboutProgress);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_says_so_once_on_standard_error()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "hoist.log", "inside"));
+        var errors = new StringWriter();
+
+        using (var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Autoplay = true }, errors).Start())
+            world.AdvanceFrames(ClearFrames);
+
+        Assert.Single(errors.ToString().Split('\n'), l => l.Contains("hoist.log", StringComparison.Ordinal));
+        Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
     }
 
     /// <summary>Launches as a player would, lets the patient player clear Level0, and returns the points it added.</summary>
