@@ -24,7 +24,7 @@ done
 grep -qs '"Level": 1' "$work/data/progress.json" || { echo "click test: Level0 was not cleared"; exit 1; }
 sleep 2
 # NEXT sits 370 reference pixels below the centre: (640, 360 + 370 × 720/1080).
-# Held a moment: a press and release within one frame would not be seen.
+# Held a moment, as a player's click is (instant ones are .ci/quick_input.sh's).
 xdotool mousemove 640 607 mousedown 1 sleep 0.2 mouseup 1
 wait "$game"
 last=$(tail -n 1 "$work/out.txt")

@@ -12,6 +12,9 @@ dotnet build -v q src/Hoist.Desktop >/dev/null
 
 for input in "click 1" "key space"; do
   rm -rf "$work/data"
+  # A virtual screen has no vsync to hold the rate: the settings cap it at 60 frames a second, as a player could.
+  mkdir -p "$work/data"
+  echo '{"FrameCap": 60}' >"$work/data/settings.json"
   dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --frames 900 --data-dir "$work/data" \
     >"$work/out.txt" 2>/dev/null &
   game=$!

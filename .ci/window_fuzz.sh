@@ -12,6 +12,9 @@ trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
 . .ci/screen.sh
 start_screen
 dotnet build -v q src/Hoist.Desktop >/dev/null
+# A virtual screen has no vsync to hold the rate: the settings cap it at 60 frames a second, as a player could.
+mkdir -p "$work/data"
+echo '{"FrameCap": 60}' >"$work/data/settings.json"
 dotnet run --no-build --project src/Hoist.Desktop -- --data-dir "$work/data" >"$work/out.txt" 2>"$work/err.txt" &
 game=$!
 window=$(wait_window) || { echo "window fuzz: no window"; grep -v ALSA "$work/err.txt" | tail -n 5; exit 1; }
