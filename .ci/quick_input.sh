@@ -16,9 +16,9 @@ for input in "click 1" "key space"; do
   mkdir -p "$work/data"
   echo '{"FrameCap": 60}' >"$work/data/settings.json"
   dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --frames 900 --data-dir "$work/data" \
-    >"$work/out.txt" 2>/dev/null &
+    >"$work/out.txt" 2>"$work/err.txt" &
   game=$!
-  window=$(wait_window) || { echo "quick input: no window"; exit 1; }
+  window=$(wait_window) || { echo "quick input: no window"; tail -n 5 "$work/err.txt"; exit 1; }
   sleep 2
   xdotool mousemove 640 360
   sleep 0.3

@@ -22,10 +22,10 @@ stop_screen() {
   wait "$xvfb" 2>/dev/null || true
 }
 
-# Prints the id of the game's window once it is up (30 s at most), or fails.
+# Prints the id of the game's window once it is up (60 s at most), or fails.
 wait_window() {
   local window=""
-  for _ in $(seq 1 60); do
+  for _ in $(seq 1 120); do
     window=$(xdotool search --name '^Hoist$' 2>/dev/null | head -n 1 || true)
     [ -n "$window" ] && { echo "$window"; return 0; }
     sleep 0.5

@@ -15,9 +15,17 @@ dotnet build -v q src/Hoist.Desktop >/dev/null
 # A virtual screen has no vsync to hold the rate: the settings cap it at 60 frames a second, as a player could.
 mkdir -p "$work/data"
 echo '{"FrameCap": 60}' >"$work/data/settings.json"
-dotnet run --no-build --project src/Hoist.Desktop -- --data-dir "$work/data" >"$work/out.txt" 2>"$work/err.txt" &
-game=$!
-window=$(wait_window) || { echo "window fuzz: no window"; grep -v ALSA "$work/err.txt" | tail -n 5; exit 1; }
+launch() {
+  dotnet run --no-build --project src/Hoist.Desktop -- --data-dir "$work/data" >"$work/out.txt" 2>"$work/err.txt" &
+  game=$!
+  window=$(wait_window) || {
+    echo "window fuzz: no window (launch $((launches + 1)), game $(kill -0 "$game" 2>/dev/null && echo running || echo gone))"
+    tail -n 2 "$work/out.txt"; grep -v ALSA "$work/err.txt" | tail -n 5; exit 1
+  }
+}
+launches=0
+launch
+launches=1
 
 keys=(space Return Escape p m F1 Up Down F11 a 1)
 sizes=("320 180" "1 1" "640 480" "1280 720" "1920 1080" "4000 300")
@@ -31,8 +39,14 @@ end=$((SECONDS + seconds))
 while [ $SECONDS -lt $end ]; do
   if ! kill -0 "$game" 2>/dev/null; then
     code=0; wait "$game" || code=$?
-    echo "window fuzz: the game ended by itself after $actions actions, code $code: $(tail -n 1 "$work/out.txt")"
-    grep -v "^Player rope" "$work/err.txt" | tail -n 5; echo "last actions:"; tail -n 4 "$work/actions.txt"; exit 1
+    last=$(tail -n 1 "$work/out.txt")
+    # Random presses can choose QUIT: a clean end with its result line; the fuzz starts the game again.
+    if [ "$code" -ne 0 ] || [[ "$last" != "result: "* ]]; then
+      echo "window fuzz: the game ended by itself after $actions actions, code $code: $last"
+      grep -v "^Player rope" "$work/err.txt" | tail -n 5; echo "last actions:"; tail -n 4 "$work/actions.txt"; exit 1
+    fi
+    launch
+    launches=$((launches + 1))
   fi
   x=$((RANDOM % 1280)); y=$((RANDOM % 720))
   pick=$((RANDOM % 10))
@@ -64,7 +78,7 @@ if kill -0 "$game" 2>/dev/null; then echo "window fuzz: the minimised window did
 code=0
 wait "$game" || code=$?
 last=$(tail -n 1 "$work/out.txt")
-echo "window fuzz: $actions actions in ${seconds}s, then closed minimised: code $code, $last"
+echo "window fuzz: $actions actions in ${seconds}s ($launches launches), then closed minimised: code $code, $last"
 [ "$code" -eq 0 ] || { tail -n 5 "$work/err.txt"; exit 1; }
 case "$last" in "result: "*) ;; *) echo "window fuzz: no result line"; exit 1 ;; esac
 if grep -q "Unhandled exception" "$work/err.txt"; then grep -A5 "Unhandled exception" "$work/err.txt"; exit 1; fi
