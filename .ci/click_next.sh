@@ -2,16 +2,10 @@
 # A real click under a virtual screen: clear Level0 by itself, then click NEXT and check Level1 opened.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-work=$(mktemp -d)
-trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
 
 . .ci/screen.sh
-start_screen
-dotnet build -v q src/Hoist.Desktop >/dev/null
-# The frame budget below is 45 s at 60 frames a second; a virtual screen has no vsync to hold the rate, so the
-# settings cap it as a player could.
-mkdir -p "$work/data"
-echo '{"FrameCap": 60}' >"$work/data/settings.json"
+begin_window_check
+# The frame budget below is 45 s at 60 frames a second (the settings cap the rate).
 dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --autoplay --frames 2700 --data-dir "$work/data" \
   >"$work/out.txt" 2>/dev/null &
 game=$!

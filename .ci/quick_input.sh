@@ -3,18 +3,11 @@
 # each start the flight from the title screen.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-work=$(mktemp -d)
-trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
 
 . .ci/screen.sh
-start_screen
-dotnet build -v q src/Hoist.Desktop >/dev/null
+begin_window_check
 
 for input in "click 1" "key space"; do
-  rm -rf "$work/data"
-  # A virtual screen has no vsync to hold the rate: the settings cap it at 60 frames a second, as a player could.
-  mkdir -p "$work/data"
-  echo '{"FrameCap": 60}' >"$work/data/settings.json"
   dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --frames 900 --data-dir "$work/data" \
     >"$work/out.txt" 2>"$work/err.txt" &
   game=$!

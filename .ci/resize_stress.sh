@@ -5,14 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 count=${1:-150}
 pause=${2:-0.1}
-work=$(mktemp -d)
-trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
 . .ci/screen.sh
-start_screen
-dotnet build -v q src/Hoist.Desktop >/dev/null
-# A virtual screen has no vsync to hold the rate: the settings cap it at 60 frames a second, as a player could.
-mkdir -p "$work/data"
-echo '{"FrameCap": 60}' >"$work/data/settings.json"
+begin_window_check
 dotnet run --no-build --project src/Hoist.Desktop -- --data-dir "$work/data" >/dev/null 2>&1 &
 game=$!
 window=$(wait_window) || { echo "resize stress: no window"; exit 1; }

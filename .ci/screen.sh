@@ -32,3 +32,15 @@ wait_window() {
   done
   return 1
 }
+
+# Sets a window check up: a scratch folder ($work, removed at exit with the game and the screen), a screen of its own,
+# the game built, and a data folder whose settings cap the rate at 60 frames a second (a virtual screen has no vsync
+# to hold it, so the settings do, as a player could).
+begin_window_check() {
+  work=$(mktemp -d)
+  trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
+  start_screen
+  dotnet build -v q src/Hoist.Desktop >/dev/null
+  mkdir -p "$work/data"
+  echo '{"FrameCap": 60}' >"$work/data/settings.json"
+}

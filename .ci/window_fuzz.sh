@@ -6,15 +6,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${FUZZ_SECONDS:-40}
 RANDOM=${FUZZ_SEED:-7}
-work=$(mktemp -d)
-trap 'kill "${game:-0}" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
 
 . .ci/screen.sh
-start_screen
-dotnet build -v q src/Hoist.Desktop >/dev/null
-# A virtual screen has no vsync to hold the rate: the settings cap it at 60 frames a second, as a player could.
-mkdir -p "$work/data"
-echo '{"FrameCap": 60}' >"$work/data/settings.json"
+begin_window_check
 launch() {
   dotnet run --no-build --project src/Hoist.Desktop -- --data-dir "$work/data" >"$work/out.txt" 2>"$work/err.txt" &
   game=$!
