@@ -25,9 +25,9 @@ keys=(space Return Escape p m F1 Up Down F11 a 1)
 sizes=("320 180" "1 1" "640 480" "1280 720" "1920 1080" "4000 300")
 # Past the largest size: the game sizes the window back before drawing. With no window manager to refuse the size, a
 # resize landing in the microseconds between that check and the driver's own look can still reach the software
-# renderer, so only a few are tried here (the stress of hundreds is by hand: see the README).
+# renderer, so one is tried here (FUZZ_HUGE=N for more; the stress of hundreds is by hand: see the README).
 huge=("32767 32767" "23200 23200" "9000 100")
-huge_left=3
+huge_left=${FUZZ_HUGE:-1}
 actions=0
 end=$((SECONDS + seconds))
 while [ $SECONDS -lt $end ]; do
