@@ -25,6 +25,11 @@ internal sealed class GameWindow : IDisposable
     public const float MonitorShare = 2f / 3f;
     /// <summary>Frames a second at most while paused: the picture stands still, only the panel can change.</summary>
     public const int PausedRate = 30;
+    /// <summary>
+    /// Frames a second at most on the title and its menus: the scene behind them only idles (rotors, waving), which reads
+    /// as smooth at this rate and costs a fraction of the flight's.
+    /// </summary>
+    public const int MenuRate = 30;
     const int CannotOpen = 1;
     /// <summary>
     /// The widest and tallest the window may be: past the renderer's largest picture, or past 2^31 bytes for a copy of
@@ -61,6 +66,7 @@ internal sealed class GameWindow : IDisposable
     MenuControl? menus;
     PauseControl? pause;
     bool paused;
+    bool onTitle;
     bool wasFocused = true;
     bool keptPicture;
     bool screenshotTaken;
@@ -259,7 +265,10 @@ internal sealed class GameWindow : IDisposable
         shake.Enabled = !options.Run.NoShake && settings.CameraShake;
     }
 
-    /// <summary>The frame cap for this frame: none for a measure or a picture, the setting's otherwise, lower while paused.</summary>
+    /// <summary>
+    /// The frame cap for this frame: none for a measure or a picture, the setting's otherwise, lower while paused or on
+    /// the title.
+    /// </summary>
     void PaceFrames(GameSettings settings)
     {
         int rate = 0;
@@ -267,6 +276,7 @@ internal sealed class GameWindow : IDisposable
         {
             rate = settings.FrameCap == GameSettings.MonitorRate ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : settings.FrameCap;
             if (paused && (rate <= 0 || rate > PausedRate)) rate = PausedRate;
+            if (onTitle && (rate <= 0 || rate > MenuRate)) rate = MenuRate;
         }
         if (rate == targetRate) return;
         targetRate = rate;
@@ -308,6 +318,7 @@ internal sealed class GameWindow : IDisposable
             bool wasPaused = paused;
             paused = IsPaused(session);
             if (paused && !wasPaused) stillPacing.Reset();
+            onTitle = UIManager.Instance is { titlePanel.ActiveInHierarchy: true };
             PaceFrames(settings);
             pad.Poll();
             HoverFocus(session.Engine.Scene);
