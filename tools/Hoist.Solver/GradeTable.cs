@@ -1,0 +1,21 @@
+using System.Globalization;
+
+namespace Hoist.Solver;
+
+/// <summary>The solver's table in the README's form, and the start moments the autoplayer should use.</summary>
+public static class GradeTable
+{
+    public static void Print(IReadOnlyList<LevelGrade> grades, TextWriter o)
+    {
+        var c = CultureInfo.InvariantCulture;
+        o.WriteLine("| level | clear share | best points | autoplay points | 1 star | 3 stars | first losing start |");
+        o.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var g in grades)
+        {
+            string loss = g.FirstLoss is var (frame, message) ? $"frame {frame.ToString(c)}: {message.Replace("\n", " ").Replace("  ", " ")}" : "none";
+            o.WriteLine(string.Create(c, $"| {g.Level} | {g.ClearShare:F2} | {g.BestPoints} | {g.AutoplayPoints} | — | — | {loss} |"));
+        }
+        o.WriteLine();
+        o.WriteLine("autoplay start moments (s): " + string.Join(", ", grades.Select(g => g.SuggestedStartSeconds is { } s ? s.ToString("0.00", c) : "none")));
+    }
+}
