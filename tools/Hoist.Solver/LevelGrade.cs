@@ -25,6 +25,8 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
                 i = j;
             }
             if (bestFrom < 0) return null;
+            // Nothing to wait for.
+            if (bestLength == Clears.Length) return 0f;
             int frame = StartFrames[bestFrom + (bestLength - 1) / 2];
             return (frame - 1) / 60f;
         }

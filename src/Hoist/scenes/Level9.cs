@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Flow;
 using Hoist.Level;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
@@ -29,6 +30,9 @@ public static class Level9
             (PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, 40f, 0f, PlatformKit.RingCentre * PlatformKit.HeightUnit),
             (PLATFORM_TYPE.EMPTY, 50f, 16f, 60f),
             (PLATFORM_TYPE.GOAL, 70f, 14f, 14f + PlatformKit.GoalClearance));
+        // A builder's hoist in the open gap, rising through the flight and sinking again from the first frame.
+        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(115f, 10f, 0f), new Vector3(115f, 110f, 0f),
+            new Vector3(12f, 16f, 16f), speed: 22f, Rgba.Hex(0xE0532F));
         SceneryKit.Clouds(scene, new Vector3(-100f, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, count: 6);
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(700f, 0f, -6f), count: 8, speed: 16f);
     }
