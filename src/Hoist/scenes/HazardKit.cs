@@ -206,6 +206,20 @@ public static class HazardKit
         return shuttle;
     }
 
+    /// <summary>
+    /// A builder's hoist at <paramref name="x"/> on the ladder row: a cage that rides up and down a striped mast between
+    /// <paramref name="bottom"/> and <paramref name="top"/> from the first frame, crashing the helicopter it meets.
+    /// </summary>
+    public static SceneObject Hoist(Scene scene, float x, float bottom, float top, Vector3 size, float speed)
+    {
+        var mast = scene.CreateObject("Hoist Mast");
+        mast.Transform.Position = new Vector3(x, 0f, -size.Z / 2f - 1.2f);
+        Stripes(scene, mast.Transform, new Vector3(0f, (top + size.Y) / 2f, 0f), new Vector3(1.6f, top + size.Y, 1.6f), (int)((top + size.Y) / 6f));
+        Lamp(scene, mast.Transform, new Vector3(0f, top + size.Y + 1f, 0f), 0.5f);
+        var cage = MovingObstacle(scene, Tags.Obstacle, new Vector3(x, bottom, 0f), new Vector3(x, top, 0f), size, speed, Rgba.Hex(0xE0532F));
+        return cage;
+    }
+
     /// <summary>A box of alternating red and white bands from bottom to top, drawn in <paramref name="parent"/>'s space.</summary>
     public static void Stripes(Scene scene, Transform parent, Vector3 centre, Vector3 size, int bands)
     {

@@ -37,11 +37,10 @@ public static class Level10
             (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
             (PLATFORM_TYPE.GOAL, 70f, 12f, 12f + PlatformKit.GoalClearance));
         // Hoists rising through the flight in the open gap and beside the ring.
-        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(315f, 10f, 0f), new Vector3(315f, 110f, 0f),
-            new Vector3(12f, 10f, 16f), speed: 24f, Rgba.Hex(0xE0532F));
+        HazardKit.Hoist(scene, x: 315f, bottom: 10f, top: 110f, new Vector3(12f, 10f, 16f), speed: 24f);
         // A beam swinging across the flight over the empty roof before the last gap.
         HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(454f, 70f, -60f), new Vector3(454f, 70f, 60f),
-            new Vector3(10f, 8f, 10f), speed: 20f, Rgba.Hex(0xE0532F));
+            new Vector3(10f, 8f, 10f), speed: 26f, Rgba.Hex(0xE0532F));
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(800f, 0f, -6f), count: 10, speed: 16f);
         // On the empty first roof, at its back: clear of the ladder's path and of the people on the next roof.
         SceneryKit.SpinningSign(scene, new Vector3(-12f, FirstRoofTop, 13f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));

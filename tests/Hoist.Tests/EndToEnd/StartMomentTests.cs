@@ -24,11 +24,11 @@ public class StartMomentTests
     [InlineData(3, 121, RopeCutter.FailedMessage)]
     [InlineData(4, 1, "CRASHED!")]
     [InlineData(5, 1, RopeCutter.FailedMessage)]
-    [InlineData(6, 141, RopeCutter.FailedMessage)]
+    [InlineData(6, 41, RopeCutter.FailedMessage)]
     [InlineData(7, 1, RopeCutter.FailedMessage)]
     [InlineData(8, 1, RopeCutter.FailedMessage)]
-    [InlineData(9, 101, "CRASHED!")]
-    [InlineData(10, 11, "CRASHED!")]
+    [InlineData(9, 1, "CRASHED!")]
+    [InlineData(10, 61, "CRASHED!")]
     public void A_careless_start_loses_where_the_autoplayers_own_moment_clears(int level, int losingStart, string message)
     {
         var lost = Play(level, losingStart);
