@@ -12,7 +12,7 @@ public static class GradeTable
         o.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var g in grades)
         {
-            string loss = g.FirstLoss is var (frame, message) ? $"frame {frame.ToString(c)}: {message.Replace("\n", " ").Replace("  ", " ")}" : "none";
+            string loss = g.FirstLoss is var (frame, message) ? $"frame {frame.ToString(c)}: {string.Join(' ', message.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))}" : "none";
             o.WriteLine(string.Create(c, $"| {g.Level} | {g.ClearShare:F2} | {g.BestPoints} | {g.AutoplayPoints} | — | — | {loss} |"));
         }
         o.WriteLine();
