@@ -62,12 +62,13 @@ public static class HazardKit
         var shark = scene.CreateObject("Shark", null, Tags.Shark);
         shark.Transform.Position = position;
         var t = shark.Transform;
-        SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, 0.4f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
-        SceneKit.Part(scene, "Belly", t, PrimitiveShape.Sphere, new(0f, -0.1f, 0.5f), new(3f, 1.6f, 9f), White);
-        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 2.6f, -0.5f), new(0.6f, 3.4f, 3f), SharkGrey, new Vector3(-15f, 0f, 0f));
-        SceneKit.Part(scene, "Tail", t, PrimitiveShape.Cone, new(0f, 1f, -6.2f), new(0.5f, 3.2f, 1.6f), SharkGrey, new Vector3(-50f, 0f, 0f));
-        foreach (float side in new[] { -1f, 1f })
-            SceneKit.Part(scene, "Eye", t, PrimitiveShape.Sphere, new(1.2f * side, 0.9f, 4f), new(0.4f, 0.4f, 0.4f), Rgba.Hex(0x111111));
+        // Just under the surface: what shows is the fin cutting the water, its wake, and the tail's tip.
+        SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, -0.9f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
+        SceneKit.Part(scene, "Belly", t, PrimitiveShape.Sphere, new(0f, -1.4f, 0.5f), new(3f, 1.6f, 9f), White);
+        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 1.6f, -0.5f), new(0.7f, 4.2f, 3.4f), Rgba.Hex(0x4F5A64), new Vector3(-15f, 0f, 0f));
+        SceneKit.Part(scene, "Tail", t, PrimitiveShape.Cone, new(0f, 0f, -6.2f), new(0.5f, 3.2f, 1.6f), SharkGrey, new Vector3(-50f, 0f, 0f));
+        SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.05f, 0.4f), new(3.2f, 0.25f, 6f), Rgba.Hex(0xE8F4FA));
+        SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.04f, -4.5f), new(2.2f, 0.2f, 5f), Rgba.Hex(0xBFDDEB));
         shark.Add<NavigationAgent>(a => { a.Grid = grid; a.Speed = speed; a.Acceleration = 30f; a.TurnRate = 180f; a.RepathInterval = 0.5f; });
         shark.Add<SharkAIPath>(s => s.target = target);
         Cutter(scene, t, new Vector3(0f, 2.5f, 1f), new Vector3(5f, 6f, 12f));
@@ -125,6 +126,8 @@ public static class HazardKit
             f.Enabled = false;
         });
         train.Add<TrainController>();
+        var horn = train.Add<Platform.Audio.AudioSource>(s => s.Volume = 0.6f);
+        train.Add<TrainHorn>(h => { h.source = horn; h.clip = GameSounds.TrainHorn(); });
         for (int i = 0; i <= wagons; i++)
         {
             bool engine = i == 0;
@@ -133,7 +136,15 @@ public static class HazardKit
             car.Transform.LocalPosition = new Vector3(0f, 4.6f, -i * 18f);
             SceneKit.Part(scene, "Roof", car.Transform, PrimitiveShape.Box, new(0f, engine ? 4.2f : 3.7f, 0f), new(6.4f, 0.5f, 16.4f), Steel);
             SceneKit.Part(scene, "Windows", car.Transform, PrimitiveShape.Box, new(0f, 1.5f, 0f), new(6.1f, 1.6f, engine ? 4f : 13f), Rgba.Hex(0x35506B));
-            if (engine) SceneKit.Part(scene, "Stripe", car.Transform, PrimitiveShape.Box, new(0f, -1.5f, 0f), new(6.1f, 0.8f, 16.1f), White);
+            if (engine)
+            {
+                SceneKit.Part(scene, "Stripe", car.Transform, PrimitiveShape.Box, new(0f, -1.5f, 0f), new(6.1f, 0.8f, 16.1f), White);
+                // A yellow nose with two headlamps and a flashing beacon, seen from the side and from ahead.
+                SceneKit.Part(scene, "Nose", car.Transform, PrimitiveShape.Box, new(0f, -1f, 8.05f), new(6.1f, 4f, 0.2f), Rgba.Hex(0xF2C318));
+                foreach (float x in new[] { -1.8f, 1.8f })
+                    SceneKit.Part(scene, "Headlamp", car.Transform, PrimitiveShape.Sphere, new(x, -1.8f, 8.2f), new(1.3f, 1.3f, 0.6f), Rgba.Hex(0xFFF7D6));
+                Lamp(scene, car.Transform, new Vector3(0f, 4.9f, 5f), 0f);
+            }
             Cutter(scene, car.Transform, new Vector3(0f, 4.5f, 0f), new Vector3(6.6f, 1.6f, 16.6f));
         }
         return train;
