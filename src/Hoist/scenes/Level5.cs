@@ -26,9 +26,20 @@ public static class Level5
         // Under everything, so nobody falls for ever.
         SceneKit.Block(scene, "Seabed", Tags.Untagged, new Vector3(0f, -40f, 250f), new Vector3(1600f, 2f, 1400f), Rgba.Hex(0x1D4E6E));
 
-        CityKit.Swimmers(scene, 90f, 4);
-        CityKit.Swimmers(scene, 170f, 5);
-        CityKit.Swimmers(scene, 250f, 4);
+        if (sharks)
+        {
+            // Far from shore the survivors drift in small, wide-spread knots.
+            CityKit.Swimmers(scene, 70f, 3, spread: 22f);
+            CityKit.Swimmers(scene, 135f, 4, spread: 26f);
+            CityKit.Swimmers(scene, 250f, 3, spread: 22f);
+            CityKit.Swimmers(scene, 285f, 3, spread: 18f);
+        }
+        else
+        {
+            CityKit.Swimmers(scene, 90f, 4);
+            CityKit.Swimmers(scene, 170f, 5);
+            CityKit.Swimmers(scene, 250f, 4);
+        }
         if (!sharks)
             for (int i = 0; i < 4; i++)
                     SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
