@@ -193,7 +193,8 @@ public static class HazardKit
         var shuttle = scene.CreateObject("Blade Shuttle", null, Tags.RopeCutter);
         shuttle.Transform.Position = new Vector3(startX, baseY, z);
         var t = shuttle.Transform;
-        shuttle.Add<BoxCollider>(c => { c.Size = new Vector3(2.4f, height, 2.4f); c.Center = new Vector3(0f, height / 2f, 0f); });
+        // Clear of the ground it rolls on, so it makes no contacts there.
+        shuttle.Add<BoxCollider>(c => { c.Size = new Vector3(2.4f, height - 1f, 2.4f); c.Center = new Vector3(0f, (height + 1f) / 2f, 0f); });
         Stripes(scene, t, new Vector3(0f, height / 2f, 0f), new Vector3(2.4f, height, 2.4f), (int)MathF.Max(3f, height / 2.5f));
         if (water) SceneKit.Part(scene, "Pontoon", t, PrimitiveShape.Box, new(0f, 0.4f, 0f), new(8f, 1.6f, 6f), Rgba.Hex(0xF58A23));
         else SceneKit.Part(scene, "Carriage", t, PrimitiveShape.Box, new(0f, 0.6f, 0f), new(4.4f, 1.2f, 3.4f), Rgba.Hex(0x2A2A2A));

@@ -13,6 +13,7 @@ public sealed class StartPress
     readonly int? frame;
     Scene? seen;
     long firstFrame;
+    float startSeconds;
 
     public StartPress(int? frame) => this.frame = frame;
 
@@ -21,11 +22,12 @@ public sealed class StartPress
     {
         if (engine.Scene is not { } scene) return;
         long next = engine.FrameCount + 1;
-        if (scene != seen) (seen, firstFrame) = (scene, next);
+        // Looked up once a scene: the waiting frames before the start allocate nothing.
+        if (scene != seen) (seen, firstFrame, startSeconds) = (scene, next, LevelStarts.Seconds(scene.Name));
         if (UIManager.Instance is not { titlePanel: { ActiveSelf: true } } ui || ui.Scene != scene) return;
         bool due = frame is int n
             ? next - firstFrame + 1 >= n
-            : scene.TimeSinceLoad >= LevelStarts.Seconds(scene.Name) - 1e-6;
+            : scene.TimeSinceLoad >= startSeconds - 1e-6;
         if (due) ui.OnClickStart();
     }
 }

@@ -46,6 +46,19 @@ public class StartMomentTests
     }
 
     [Fact]
+    public void Waiting_for_the_autoplayers_start_moment_allocates_nothing()
+    {
+        // Level9 waits 1.5 s before its start, its hoist and the blinking lamps moving all the while.
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 9, Autoplay = true });
+        world.Start();
+        world.AdvanceFrames(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.AdvanceFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(UIManager.Instance!.titlePanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Start_is_pressed_at_the_given_frame_of_the_level_and_not_before()
     {
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 4, StartFrame = 30 });
