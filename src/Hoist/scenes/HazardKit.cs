@@ -225,7 +225,8 @@ public static class HazardKit
     public static SceneObject Hoist(Scene scene, float x, float bottom, float top, Vector3 size, float speed)
     {
         var mast = scene.CreateObject("Hoist Mast");
-        mast.Transform.Position = new Vector3(x, 0f, -size.Z / 2f - 1.2f);
+        // Behind the cage as the side camera sees it, so the mast hides nothing.
+        mast.Transform.Position = new Vector3(x, 0f, size.Z / 2f + 1.2f);
         Stripes(scene, mast.Transform, new Vector3(0f, (top + size.Y) / 2f, 0f), new Vector3(1.6f, top + size.Y, 1.6f), (int)((top + size.Y) / 6f));
         Lamp(scene, mast.Transform, new Vector3(0f, top + size.Y + 1f, 0f), 0.5f);
         var cage = MovingObstacle(scene, Tags.Obstacle, new Vector3(x, bottom, 0f), new Vector3(x, top, 0f), size, speed, Rgba.Hex(0xE0532F));

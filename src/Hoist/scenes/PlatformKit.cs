@@ -104,6 +104,8 @@ public static class PlatformKit
         var tank = SceneKit.Block(scene, "Tank", Tags.Obstacle, new Vector3(x, 0f, 0f), size, Hazard, root.Transform);
         foreach (float y in new[] { -0.3f, 0.6f })
             SceneKit.Part(scene, "Band", tank.Transform, PrimitiveShape.Box, new Vector3(0f, y, 0f), size with { Y = 0.1f } * 1.05f, Rgba.Hex(0xF2F2F2));
+        // A warning lamp on top; the roof's scale (about 60 by 10 by 40) makes these local sizes about a unit round.
+        HazardKit.Lamp(scene, tank.Transform, new Vector3(0f, size.Y / 2f + 0.08f, 0f), x > 0f ? 0.5f : 0f, new Vector3(0.025f, 0.15f, 0.035f));
     }
 
     /// <summary>Spots in rows across the roof between <paramref name="fromX"/> and <paramref name="toX"/>, and the spawner.</summary>
