@@ -8,6 +8,11 @@ namespace Hoist.Solver;
 /// </summary>
 public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, string?[] Failures, int BestPoints, int AutoplayPoints)
 {
+    /// <summary>The fewest points of a clear among the swept tap timings: what careless taps earn.</summary>
+    public int LowestPoints { get; init; }
+    public int TwoStars { get; init; }
+    public int ThreeStars { get; init; }
+
     public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
 
     /// <summary>The middle of the longest run of clearing start moments, in seconds after the level opens; null if none clears.</summary>
@@ -48,18 +53,18 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     {
         var c = CultureInfo.InvariantCulture;
         var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-"))}");
-        return $"grade {Level.ToString(c)} {BestPoints.ToString(c)} {AutoplayPoints.ToString(c)} {string.Join(' ', cells)}";
+        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {string.Join(' ', cells)}");
     }
 
     public static LevelGrade? FromWire(string line)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 4 || parts[0] != "grade") return null;
+        if (parts.Length < 7 || parts[0] != "grade") return null;
         var c = CultureInfo.InvariantCulture;
         var frames = new List<int>();
         var clears = new List<bool>();
         var failures = new List<string?>();
-        foreach (var cell in parts.Skip(4))
+        foreach (var cell in parts.Skip(7))
         {
             var kv = cell.Split('=', 2);
             frames.Add(int.Parse(kv[0], c));
@@ -67,6 +72,9 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
             failures.Add(kv[1] == "+" ? null : Uri.UnescapeDataString(kv[1]));
         }
         return new LevelGrade(int.Parse(parts[1], c), frames.ToArray(), clears.ToArray(), failures.ToArray(),
-            int.Parse(parts[2], c), int.Parse(parts[3], c));
+            int.Parse(parts[2], c), int.Parse(parts[3], c))
+        {
+            LowestPoints = int.Parse(parts[4], c), TwoStars = int.Parse(parts[5], c), ThreeStars = int.Parse(parts[6], c),
+        };
     }
 }

@@ -31,11 +31,13 @@ public static class LevelSolver
         if (grade.SuggestedStartSeconds is not { } seconds) return grade;
 
         int start = 1 + (int)MathF.Round(seconds * 60f);
-        int autoplay = new Trial(start).Play(level) is { Cleared: true } a ? a.Points : 0;
+        var auto = new Trial(start).Play(level);
+        int autoplay = auto.Cleared ? auto.Points : 0;
         best = Math.Max(best, autoplay);
+        int lowest = autoplay;
         foreach (var trial in Variations(start))
-            if (trial.Play(level) is { Cleared: true } r) best = Math.Max(best, r.Points);
-        return grade with { BestPoints = best, AutoplayPoints = autoplay };
+            if (trial.Play(level) is { Cleared: true } r) (best, lowest) = (Math.Max(best, r.Points), Math.Min(lowest, r.Points));
+        return grade with { BestPoints = best, AutoplayPoints = autoplay, LowestPoints = lowest, TwoStars = auto.TwoStars, ThreeStars = auto.ThreeStars };
     }
 
     static IEnumerable<Trial> Variations(int start)

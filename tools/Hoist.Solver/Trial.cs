@@ -34,9 +34,12 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
             if (!Autoplayed) Drive(engine, session, start!, ladder, ref stoppedAt);
             session.Frame(options.FixedDt);
             var result = RunResult.Read(engine);
-            if (result.Outcome != RunResult.Running) return new TrialResult(result.Outcome is RunResult.Cleared or RunResult.Completed, result.Score, result.Message);
+            if (result.Outcome == RunResult.Running) continue;
+            var end = EndLevelManager.Instance;
+            return new TrialResult(result.Outcome is RunResult.Cleared or RunResult.Completed, result.Score, result.Message,
+                end?.twoStarPoints ?? 0, end?.threeStarPoints ?? 0);
         }
-        return new TrialResult(false, 0, "still running");
+        return new TrialResult(false, 0, "still running", 0, 0);
     }
 
     void Drive(Engine engine, GameSession session, StartPress start, LadderAutoPilot ladder, ref long stoppedAt)
@@ -53,5 +56,5 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
     }
 }
 
-/// <summary>What one play came to: cleared or not, the level's points, and the failure's message.</summary>
-public readonly record struct TrialResult(bool Cleared, int Points, string? Message);
+/// <summary>What one play came to: cleared or not, the level's points, the failure's message, and the level's star points.</summary>
+public readonly record struct TrialResult(bool Cleared, int Points, string? Message, int TwoStars, int ThreeStars);
