@@ -1,5 +1,4 @@
 using Hoist.Ladder;
-using Hoist.Session;
 
 namespace Hoist.Solver;
 
