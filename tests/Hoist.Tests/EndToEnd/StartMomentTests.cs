@@ -28,7 +28,7 @@ public class StartMomentTests
     [InlineData(7, 1, RopeCutter.FailedMessage)]
     [InlineData(8, 1, RopeCutter.FailedMessage)]
     [InlineData(9, 1, "CRASHED!")]
-    [InlineData(10, 61, "CRASHED!")]
+    [InlineData(10, 71, "CRASHED!")]
     public void A_careless_start_loses_where_the_autoplayers_own_moment_clears(int level, int losingStart, string message)
     {
         var lost = Play(level, losingStart);
