@@ -5,8 +5,8 @@ namespace Hoist.Session;
 /// <summary>
 /// When the autoplayer presses start in each level, in seconds after the level opens: a moment in the middle of a run
 /// of start moments that clear, as the level solver finds them (tools/Hoist.Solver prints this table).
-/// Level7 takes an earlier moment of the same run (1.33 s, not its middle 2.00 s): started later, its runners reach the
-/// rope in an order that hangs two of them a little under two units apart at the goal.
+/// Level7 takes an earlier moment of the same run (1.33 s, not its middle 2.00 s): started later, two of its riders
+/// reach the goal hanging 1.88 apart, their heads all but touching.
 /// </summary>
 public static class LevelStarts
 {
