@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Ladder;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Session;
 
@@ -20,6 +21,7 @@ public sealed class AutoPlayer
     readonly GoalDropAim aim = new();
     readonly StartPress start;
     double lastTap = double.NegativeInfinity;
+    Scene? tappedIn;
 
     /// <param name="startFrame">The frame of each level at which to press start; null for the level's own start moment.</param>
     public AutoPlayer(GameSession session, int? startFrame = null)
@@ -38,6 +40,8 @@ public sealed class AutoPlayer
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
         // Watched every frame, so the aim sees the whole swing; tapped no faster than the rope settles.
         bool drop = aim.ShouldDrop(engine.Scene, engine.DeltaTime);
+        // Each scene's clock starts at 0: a tap remembered from the last level must not hold this one's back.
+        if (engine.Scene != tappedIn) (tappedIn, lastTap) = (engine.Scene, double.NegativeInfinity);
         double now = engine.Scene.TimeSinceLoad;
         if (!drop || now - lastTap < TapInterval) return;
         lastTap = now;

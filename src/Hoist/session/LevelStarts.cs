@@ -5,12 +5,10 @@ namespace Hoist.Session;
 /// <summary>
 /// When the autoplayer presses start in each level, in seconds after the level opens: a moment in the middle of a run
 /// of start moments that clear, as the level solver finds them (tools/Hoist.Solver prints this table).
-/// Level7 takes an earlier moment of the same run (1.33 s, not its middle 2.00 s): started later, two of its riders
-/// reach the goal hanging 1.88 apart, their heads all but touching.
 /// </summary>
 public static class LevelStarts
 {
-    static readonly float[] ByLevel = { 0f, 7.00f, 1.50f, 4.50f, 3.50f, 8.67f, 4.83f, 1.33f, 1.50f, 1.50f, 8.67f };
+    static readonly float[] ByLevel = { 0f, 6.83f, 6.00f, 4.50f, 3.50f, 8.67f, 4.83f, 6.00f, 1.50f, 1.50f, 8.67f };
 
     /// <summary>The start moment of the level scene named <paramref name="sceneName"/>; 0 for any other scene.</summary>
     public static float Seconds(string sceneName)
