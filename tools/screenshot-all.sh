@@ -6,8 +6,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:?usage: tools/screenshot-all.sh DIR}
 mkdir -p "$out"
-# level:frame, the frame chosen where the level's own hazard or goal is in view.
-moments="0:1150 1:1500 2:1250 3:780 4:450 5:1300 6:400 7:820 8:900 9:900 10:1150"
+# level:frame, the frame chosen where the level's own hazard or goal is in view (the autoplayer starts each level at
+# its own moment, so the frames count from there).
+moments="0:1150 1:870 2:930 3:811 4:600 5:1330 6:870 7:1180 8:660 9:940 10:1690"
 dotnet build src/Hoist.Desktop -v quiet -nologo >/dev/null
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -16,5 +16,5 @@ internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false,
     public bool StepsFixed => FixedDtGiven || Run.ScreenshotPath is not null || BenchFrames is not null;
 
     /// <summary>A person plays: nothing scripted, pictured or measured, which a pause on losing focus would spoil.</summary>
-    public bool Interactive => !StepsFixed && !Run.Autoplay && Run.TapFrames.Count == 0 && Run.Swipes.Count == 0;
+    public bool Interactive => !StepsFixed && !Run.Autoplay && Run.TapFrames.Count == 0 && Run.Swipes.Count == 0 && Run.StartFrame is null;
 }

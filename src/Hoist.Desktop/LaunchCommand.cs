@@ -50,6 +50,7 @@ internal static class LaunchCommand
             Description = "Drag DX,DY pixels from the screen's centre starting at frame N, written N:DX,DY (may repeat).",
             AllowMultipleArgumentsPerToken = false,
         };
+        var startAt = new Option<int?>("--start-at-frame") { Description = "Press start at frame N of the level (autoplay then does the rest)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start, work the ladder, and at the goal tap when the next rider hangs over the best pad it can reach." };
         var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default: the last size, else fitted to the monitor)." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
@@ -59,7 +60,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, autoplay, windowSize, noShake, bench, verbose, resetProgress,
+            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, verbose, resetProgress,
         };
         root.SetAction(parsed =>
         {
@@ -87,6 +88,7 @@ internal static class LaunchCommand
                 ScreenshotFrame = parsed.GetValue(screenshotFrame),
                 TapFrames = parsed.GetValue(taps) ?? Array.Empty<int>(),
                 Swipes = drags,
+                StartFrame = parsed.GetValue(startAt),
                 Autoplay = parsed.GetValue(autoplay),
                 NoShake = parsed.GetValue(noShake),
             };

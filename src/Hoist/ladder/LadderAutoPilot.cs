@@ -14,10 +14,15 @@ namespace Hoist.Ladder;
 /// </summary>
 public sealed class LadderAutoPilot
 {
-    const float Margin = 8f;
+    public const float DefaultMargin = 8f;
+
+    readonly float margin;
 
     readonly List<SceneObject> obstacles = new(64);
     readonly List<PeopleController> people = new(256);
+
+    /// <param name="margin">How far short of an obstacle the ladder must be up, in units.</param>
+    public LadderAutoPilot(float margin = DefaultMargin) => this.margin = margin;
 
     /// <summary>Lowers or raises the ladder for this frame; does nothing in a level without one.</summary>
     public void Step(Scene scene, AutoPilotController pilot)
@@ -33,8 +38,8 @@ public sealed class LadderAutoPilot
         var heli = pilot.Transform.Position;
         float footY = heli.Y - LadderBuilder.Reach;
         // Lowering needs room to lower and raise again before an obstacle; raising needs only the time it takes.
-        bool clearToLower = !ObstacleBetween(heli.X - Margin, heli.X + pilot.normalSpeed * (LadderBuilder.ExpandTime + LadderBuilder.RetractTime) + Margin, footY);
-        bool danger = ObstacleBetween(heli.X - Margin, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + Margin, footY);
+        bool clearToLower = !ObstacleBetween(heli.X - margin, heli.X + pilot.normalSpeed * (LadderBuilder.ExpandTime + LadderBuilder.RetractTime) + margin, footY);
+        bool danger = ObstacleBetween(heli.X - margin, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + margin, footY);
         bool wanted = SomeoneWaitingBelow(heli.X);
         bool climbing = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
 
@@ -57,7 +62,7 @@ public sealed class LadderAutoPilot
         float reach = pilot.normalSpeed * seconds;
         peopleAhead = false;
         for (float x = heli.X; x <= heli.X + reach && !peopleAhead; x += 2f) peopleAhead = SomeoneWaitingBelow(x);
-        obstacleAhead = ObstacleBetween(heli.X - Margin, heli.X + reach + Margin, heli.Y - LadderBuilder.Reach);
+        obstacleAhead = ObstacleBetween(heli.X - margin, heli.X + reach + margin, heli.Y - LadderBuilder.Reach);
         people.Clear();
         obstacles.Clear();
     }

@@ -9,6 +9,7 @@ public static class GameSounds
     static readonly Lazy<AudioClip> lose = new(BuildLoseSound);
     static readonly Lazy<AudioClip> blip = new(BuildCollectBlip);
     static readonly Lazy<AudioClip> music = new(BuildMusic);
+    static readonly Lazy<AudioClip> horn = new(BuildTrainHorn);
 
     /// <summary>A bright rising arpeggio, about 0.8 s.</summary>
     public static AudioClip WinJingle() => win.Value;
@@ -21,6 +22,16 @@ public static class GameSounds
 
     /// <summary>Quiet background chords, about 10.7 s, made to loop without a seam.</summary>
     public static AudioClip Music() => music.Value;
+
+    /// <summary>A train's two-tone horn, about 1.1 s.</summary>
+    public static AudioClip TrainHorn() => horn.Value;
+
+    // A minor third of buzzes, sagging a little at the end as air horns do.
+    internal static AudioClip BuildTrainHorn() => ClipSynth.Build("horn", 1.1f,
+    [
+        new Note(0f, 1.1f, 311.13f, 0.5f, Attack: 0.04f, Decay: 0.4f, Release: 0.15f) { EndFrequency = 300f, Harmonics = 5 },
+        new Note(0f, 1.1f, 369.99f, 0.5f, Attack: 0.04f, Decay: 0.4f, Release: 0.15f) { EndFrequency = 357f, Harmonics = 5 },
+    ], 0.7f);
 
     internal static AudioClip BuildWinJingle()
     {

@@ -190,10 +190,13 @@ public static class CityKit
         SceneKit.Part(scene, "Jib", crane.Transform, PrimitiveShape.Box, new Vector3(0f, 126f, -20f), new Vector3(4f, 4f, 70f), Rgba.Hex(0xF2B705));
     }
 
-    /// <summary>Taller buildings far behind the street, for depth.</summary>
-    public static void Skyline(Scene scene, float fromZ, int count)
+    /// <summary>
+    /// Taller buildings far behind the street, for depth: <paramref name="count"/> of them every <paramref name="spacing"/>,
+    /// about <paramref name="height"/> high and <paramref name="width"/> wide, so each city has a skyline of its own.
+    /// </summary>
+    public static void Skyline(Scene scene, float fromZ, int count, float height = 60f, float width = 40f, float spacing = 110f, int look = 2)
     {
         for (int i = 0; i < count; i++)
-            Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, fromZ + i * 110f), new Vector3(40f, 60f + 15f * (i % 3), 50f), i + 2);
+            Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, fromZ + i * spacing), new Vector3(width, height + height / 4f * (i % 3), 50f), look + i);
     }
 }

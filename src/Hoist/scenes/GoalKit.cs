@@ -12,25 +12,28 @@ public static class GoalKit
 {
 
     /// <summary>
-    /// A goal at <paramref name="z"/>: a volume that stops the helicopter there for the drop, a solid landing field
-    /// people stand on (its top at <paramref name="groundY"/> + 1), and three scoring pads of 100, 500 and 1 in a row
-    /// along the flight.
+    /// A goal at <paramref name="z"/>: a volume that stops the helicopter there for the drop (where it then drifts ahead
+    /// and back), a solid landing field people stand on (its top at <paramref name="groundY"/> + 1), and three scoring
+    /// pads in a row along the flight, laid under the riders' fall: +1 where a rider dropped the moment the helicopter
+    /// stops lands (the rope still trails), 100 under the drift's near end, and the narrow 500 under its far end, so the
+    /// moment of each tap picks the pad. A rider landing between pads scores none.
     /// </summary>
     public static void TapDropGoal(Scene scene, float z, float stopHeight, float groundY = 0f)
     {
+        scene.FindWithTag(Tags.Player)?.Add<GoalHover>();
         SceneKit.TriggerVolume(scene, "PrepareForLanding", Tags.PrepareForLanding,
             new Vector3(0f, stopHeight, z), new Vector3(60f, 40f, 2f));
         // Thick, so a rider dropped from high up cannot pass through it between two physics steps.
-        SceneKit.Block(scene, "Goal Field", Tags.Goal, new Vector3(0f, groundY - 5f, z + 4f), new Vector3(44f, 6f, 64f), Rgba.Hex(0xE8E2D0));
-        Pad(scene, 100f, z - 16f, groundY, Rgba.Hex(0x4F9BD9));
-        Pad(scene, 500f, z + 2f, groundY, Rgba.Hex(0xF2B705));
-        Pad(scene, 1f, z + 20f, groundY, Rgba.Hex(0xD9534F));
+        SceneKit.Block(scene, "Goal Field", Tags.Goal, new Vector3(0f, groundY - 5f, z - 4f), new Vector3(44f, 6f, 64f), Rgba.Hex(0xE8E2D0));
+        Pad(scene, 1f, z - 24f, 10f, groundY, Rgba.Hex(0xD9534F));
+        Pad(scene, 100f, z - 10f, 12f, groundY, Rgba.Hex(0x4F9BD9));
+        Pad(scene, 500f, z + 1.5f, 7f, groundY, Rgba.Hex(0xF2B705));
     }
 
-    static void Pad(Scene scene, float value, float z, float groundY, Rgba color)
+    static void Pad(Scene scene, float value, float z, float depth, float groundY, Rgba color)
     {
-        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", Tags.GoalPad, new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, 16f));
-        SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, 16f), color);
+        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", Tags.GoalPad, new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, depth));
+        SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, depth), color);
         var above = new Vector3(0f, groundY + 14f, z);
         var texts = new[]
         {

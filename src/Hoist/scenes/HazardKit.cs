@@ -30,11 +30,12 @@ public static class HazardKit
     /// Open water: a volume whose top is the surface at y 0, which downs the helicopter that touches it, with the grid
     /// sharks swim on.
     /// </summary>
-    public static SceneObject Sea(Scene scene, Vector3 centre, Vector2 size)
+    public static SceneObject Sea(Scene scene, Vector3 centre, Vector2 size, Rgba? color = null)
     {
+        var blue = color ?? SeaBlue;
         var extent = new Vector3(size.X, 4f, size.Y);
         var sea = SceneKit.TriggerVolume(scene, "Sea", Tags.Water, centre with { Y = -2f }, extent);
-        sea.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = extent; v.Color = SeaBlue; });
+        sea.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = extent; v.Color = blue; });
         sea.Add<WaterTrigger>();
         return sea;
     }
@@ -61,12 +62,13 @@ public static class HazardKit
         var shark = scene.CreateObject("Shark", null, Tags.Shark);
         shark.Transform.Position = position;
         var t = shark.Transform;
-        SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, 0.4f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
-        SceneKit.Part(scene, "Belly", t, PrimitiveShape.Sphere, new(0f, -0.1f, 0.5f), new(3f, 1.6f, 9f), White);
-        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 2.6f, -0.5f), new(0.6f, 3.4f, 3f), SharkGrey, new Vector3(-15f, 0f, 0f));
-        SceneKit.Part(scene, "Tail", t, PrimitiveShape.Cone, new(0f, 1f, -6.2f), new(0.5f, 3.2f, 1.6f), SharkGrey, new Vector3(-50f, 0f, 0f));
-        foreach (float side in new[] { -1f, 1f })
-            SceneKit.Part(scene, "Eye", t, PrimitiveShape.Sphere, new(1.2f * side, 0.9f, 4f), new(0.4f, 0.4f, 0.4f), Rgba.Hex(0x111111));
+        // Just under the surface: what shows is the fin cutting the water, its wake, and the tail's tip.
+        SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, -0.9f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
+        SceneKit.Part(scene, "Belly", t, PrimitiveShape.Sphere, new(0f, -1.4f, 0.5f), new(3f, 1.6f, 9f), White);
+        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 1.6f, -0.5f), new(0.7f, 4.2f, 3.4f), Rgba.Hex(0x4F5A64), new Vector3(-15f, 0f, 0f));
+        SceneKit.Part(scene, "Tail", t, PrimitiveShape.Cone, new(0f, 0f, -6.2f), new(0.5f, 3.2f, 1.6f), SharkGrey, new Vector3(-50f, 0f, 0f));
+        SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.05f, 0.4f), new(3.2f, 0.25f, 6f), Rgba.Hex(0xE8F4FA));
+        SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.04f, -4.5f), new(2.2f, 0.2f, 5f), Rgba.Hex(0xBFDDEB));
         shark.Add<NavigationAgent>(a => { a.Grid = grid; a.Speed = speed; a.Acceleration = 30f; a.TurnRate = 180f; a.RepathInterval = 0.5f; });
         shark.Add<SharkAIPath>(s => s.target = target);
         Cutter(scene, t, new Vector3(0f, 2.5f, 1f), new Vector3(5f, 6f, 12f));
@@ -124,6 +126,8 @@ public static class HazardKit
             f.Enabled = false;
         });
         train.Add<TrainController>();
+        var horn = train.Add<Platform.Audio.AudioSource>(s => s.Volume = 0.6f);
+        train.Add<TrainHorn>(h => { h.source = horn; h.clip = GameSounds.TrainHorn(); });
         for (int i = 0; i <= wagons; i++)
         {
             bool engine = i == 0;
@@ -132,7 +136,15 @@ public static class HazardKit
             car.Transform.LocalPosition = new Vector3(0f, 4.6f, -i * 18f);
             SceneKit.Part(scene, "Roof", car.Transform, PrimitiveShape.Box, new(0f, engine ? 4.2f : 3.7f, 0f), new(6.4f, 0.5f, 16.4f), Steel);
             SceneKit.Part(scene, "Windows", car.Transform, PrimitiveShape.Box, new(0f, 1.5f, 0f), new(6.1f, 1.6f, engine ? 4f : 13f), Rgba.Hex(0x35506B));
-            if (engine) SceneKit.Part(scene, "Stripe", car.Transform, PrimitiveShape.Box, new(0f, -1.5f, 0f), new(6.1f, 0.8f, 16.1f), White);
+            if (engine)
+            {
+                SceneKit.Part(scene, "Stripe", car.Transform, PrimitiveShape.Box, new(0f, -1.5f, 0f), new(6.1f, 0.8f, 16.1f), White);
+                // A yellow nose with two headlamps and a flashing beacon, seen from the side and from ahead.
+                SceneKit.Part(scene, "Nose", car.Transform, PrimitiveShape.Box, new(0f, -1f, 8.05f), new(6.1f, 4f, 0.2f), Rgba.Hex(0xF2C318));
+                foreach (float x in new[] { -1.8f, 1.8f })
+                    SceneKit.Part(scene, "Headlamp", car.Transform, PrimitiveShape.Sphere, new(x, -1.8f, 8.2f), new(1.3f, 1.3f, 0.6f), Rgba.Hex(0xFFF7D6));
+                Lamp(scene, car.Transform, new Vector3(0f, 4.9f, 5f), 0f);
+            }
             Cutter(scene, car.Transform, new Vector3(0f, 4.5f, 0f), new Vector3(6.6f, 1.6f, 16.6f));
         }
         return train;
@@ -151,8 +163,90 @@ public static class HazardKit
         o.Add<BoxCollider>(c => c.Size = size);
         foreach (float y in new[] { -0.3f, 0.3f })
             SceneKit.Part(scene, "Stripe", o.Transform, PrimitiveShape.Box, new(0f, y * size.Y, 0f), size with { Y = size.Y * 0.1f } * 1.02f, White);
+        foreach (float x in new[] { -0.5f, 0.5f })
+            Lamp(scene, o.Transform, new Vector3(x * size.X, size.Y / 2f + 0.6f, 0f), x + 0.5f);
         o.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
         return o;
+    }
+
+    /// <summary>
+    /// A striped mast of <paramref name="height"/> with a spinning blade on top, rolling back and forth across the flight
+    /// line at <paramref name="z"/> on a track from x −<paramref name="reach"/> to +<paramref name="reach"/>, from the first
+    /// frame: the start moment decides whether the rope passes it. Mast and blade both cut the rope.
+    /// </summary>
+    public static SceneObject BladeShuttle(Scene scene, float z, float baseY, float height, float reach, float speed, float startX = 0f,
+        bool water = false)
+    {
+        var track = scene.CreateObject("Blade Track");
+        track.Transform.Position = new Vector3(0f, baseY, z);
+        if (water)
+            for (float x = -reach; x <= reach; x += 8f)
+                SceneKit.Part(scene, "Buoy", track.Transform, PrimitiveShape.Sphere, new(x, 0.3f, 3f), new(1.4f, 1.4f, 1.4f), Rgba.Hex(0xF58A23));
+        else SceneKit.Part(scene, "Rail", track.Transform, PrimitiveShape.Box, new(0f, 0.15f, 0f), new(2f * reach + 8f, 0.3f, 2.4f), Steel);
+        foreach (float x in new[] { -reach - 4f, reach + 4f })
+            Stripes(scene, track.Transform, new Vector3(x, 1.2f, 0f), new Vector3(1.4f, 2.4f, 3f), 3);
+
+        var a = scene.CreateObject("Pose1");
+        a.Transform.Position = new Vector3(-reach, baseY, z);
+        var b = scene.CreateObject("Pose2");
+        b.Transform.Position = new Vector3(reach, baseY, z);
+        var shuttle = scene.CreateObject("Blade Shuttle", null, Tags.RopeCutter);
+        shuttle.Transform.Position = new Vector3(startX, baseY, z);
+        var t = shuttle.Transform;
+        // Clear of the ground it rolls on, so it makes no contacts there.
+        shuttle.Add<BoxCollider>(c => { c.Size = new Vector3(2.4f, height - 1f, 2.4f); c.Center = new Vector3(0f, (height + 1f) / 2f, 0f); });
+        Stripes(scene, t, new Vector3(0f, height / 2f, 0f), new Vector3(2.4f, height, 2.4f), (int)MathF.Max(3f, height / 2.5f));
+        if (water) SceneKit.Part(scene, "Pontoon", t, PrimitiveShape.Box, new(0f, 0.4f, 0f), new(8f, 1.6f, 6f), Rgba.Hex(0xF58A23));
+        else SceneKit.Part(scene, "Carriage", t, PrimitiveShape.Box, new(0f, 0.6f, 0f), new(4.4f, 1.2f, 3.4f), Rgba.Hex(0x2A2A2A));
+
+        // The blade: a wide disc that spins and glints, cutting across a band the rope cannot slip under.
+        var hub = scene.CreateObject("Blade", t, Tags.RopeCutter);
+        hub.Transform.LocalPosition = new Vector3(0f, height + 0.6f, 0f);
+        hub.Add<BoxCollider>(c => c.Size = new Vector3(9f, 1f, 9f));
+        var spin = scene.CreateObject("Spin", hub.Transform);
+        spin.Add<TP_RotatingScript>(r => { r.yRotation = 1f; r.SpeedRotation = 14f; });
+        SceneKit.Part(scene, "Disc", spin.Transform, PrimitiveShape.Cylinder, Vector3.Zero, new(9f, 0.35f, 9f), Rgba.Hex(0xC8CDD3));
+        for (int i = 0; i < 4; i++)
+        {
+            float angle = i * MathF.PI / 2f;
+            var tip = new Vector3(MathF.Cos(angle) * 4.6f, 0f, MathF.Sin(angle) * 4.6f);
+            SceneKit.Part(scene, "Tooth", spin.Transform, PrimitiveShape.Box, tip, new(1.4f, 0.4f, 1.4f), White, new Vector3(0f, 45f + i * 90f, 0f));
+        }
+        SceneKit.Part(scene, "Glint", spin.Transform, PrimitiveShape.Box, new(0f, 0.2f, 0f), new(8.6f, 0.05f, 0.5f), Rgba.Hex(0xFFFFFF));
+        Lamp(scene, t, new Vector3(0f, height + 1.6f, 0f), 0f);
+        shuttle.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        return shuttle;
+    }
+
+    /// <summary>
+    /// A builder's hoist at <paramref name="x"/> on the ladder row: a cage that rides up and down a striped mast between
+    /// <paramref name="bottom"/> and <paramref name="top"/> from the first frame, crashing the helicopter it meets.
+    /// </summary>
+    public static SceneObject Hoist(Scene scene, float x, float bottom, float top, Vector3 size, float speed)
+    {
+        var mast = scene.CreateObject("Hoist Mast");
+        // Behind the cage as the side camera sees it, so the mast hides nothing.
+        mast.Transform.Position = new Vector3(x, 0f, size.Z / 2f + 1.2f);
+        Stripes(scene, mast.Transform, new Vector3(0f, (top + size.Y) / 2f, 0f), new Vector3(1.6f, top + size.Y, 1.6f), (int)((top + size.Y) / 6f));
+        Lamp(scene, mast.Transform, new Vector3(0f, top + size.Y + 1f, 0f), 0.5f);
+        var cage = MovingObstacle(scene, Tags.Obstacle, new Vector3(x, bottom, 0f), new Vector3(x, top, 0f), size, speed, Rgba.Hex(0xE0532F));
+        return cage;
+    }
+
+    /// <summary>A box of alternating red and white bands from bottom to top, drawn in <paramref name="parent"/>'s space.</summary>
+    public static void Stripes(Scene scene, Transform parent, Vector3 centre, Vector3 size, int bands)
+    {
+        float band = size.Y / bands;
+        for (int i = 0; i < bands; i++)
+            SceneKit.Part(scene, "Band", parent, PrimitiveShape.Box, centre + new Vector3(0f, -size.Y / 2f + band * (i + 0.5f), 0f),
+                size with { Y = band }, i % 2 == 0 ? Red : White);
+    }
+
+    /// <summary>A flashing amber warning lamp.</summary>
+    public static void Lamp(Scene scene, Transform parent, Vector3 localPosition, float phase, Vector3? size = null)
+    {
+        var lamp = SceneKit.Part(scene, "Lamp", parent, PrimitiveShape.Sphere, localPosition, size ?? new(1.2f, 1.2f, 1.2f), Rgba.Hex(0xFFB020));
+        lamp.Add<BlinkingLight>(l => l.phase = phase);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Flow;
 using Hoist.Level;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
@@ -6,13 +7,13 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The finale, at night: every kind of platform in one row, the ladder, water tanks at the front and back of the busiest
+/// The finale, at night: every kind of platform in one row, the roofs climbing to a tall block of fifteen and stepping down, the ladder, water tanks at the front and back of the busiest
 /// roofs, blocks and a ring in the gaps, and the helipad at the end.
 /// </summary>
 public static class Level10
 {
     /// <summary>Top of the empty first roof, where the spinning sign stands.</summary>
-    const float FirstRoofTop = 20f;
+    const float FirstRoofTop = 16f;
 
     public static void Build(Scene scene)
     {
@@ -22,19 +23,24 @@ public static class Level10
         scene.Sky.FogEnd = 600f;
         LadderKit.Ground(scene, centreX: 350f);
         PlatformKit.Row(scene, xStart: 0f, z: 0f, night: true,
-            (PLATFORM_TYPE.EMPTY, 50f, FirstRoofTop, 64f),
+            (PLATFORM_TYPE.EMPTY, 50f, FirstRoofTop, 60f),
             (PLATFORM_TYPE.PEOPLE, 50f, 24f, 68f),
-            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, 40f, 0f, 66f),
-            (PLATFORM_TYPE.PEOPLE_x9, 60f, 22f, 66f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_SMALL, 40f, 0f, 68f),
+            (PLATFORM_TYPE.PEOPLE_x9, 60f, 30f, 74f),
             (PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, 40f, 0f, PlatformKit.RingCentre * PlatformKit.HeightUnit),
-            (PLATFORM_TYPE.PEOPLE_x12_OBSTACLE_BACK, 60f, 20f, 64f),
-            (PLATFORM_TYPE.GAP, 30f, 0f, 64f),
-            (PLATFORM_TYPE.PEOPLE_x15_OBSTACLE_FRONT_BACK, 64f, 22f, 66f),
-            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_MEDIUM, 40f, 0f, 66f),
-            (PLATFORM_TYPE.EMPTY, 40f, 18f, 62f),
-            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_LARGE, 40f, 0f, 62f),
-            (PLATFORM_TYPE.EMPTY, 50f, 14f, 60f),
-            (PLATFORM_TYPE.GOAL, 70f, 16f, 16f + PlatformKit.GoalClearance));
+            (PLATFORM_TYPE.PEOPLE_x12_OBSTACLE_BACK, 60f, 26f, 70f),
+            (PLATFORM_TYPE.GAP, 30f, 0f, 70f),
+            (PLATFORM_TYPE.PEOPLE_x15_OBSTACLE_FRONT_BACK, 64f, 34f, 78f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_MEDIUM, 40f, 0f, 78f),
+            (PLATFORM_TYPE.EMPTY, 40f, 26f, 70f),
+            (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_LARGE, 40f, 0f, 66f),
+            (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
+            (PLATFORM_TYPE.GOAL, 70f, 12f, 12f + PlatformKit.GoalClearance));
+        // Hoists rising through the flight in the open gap and beside the ring.
+        HazardKit.Hoist(scene, x: 315f, bottom: 10f, top: 110f, new Vector3(12f, 10f, 16f), speed: 24f);
+        // A beam swinging across the flight over the empty roof before the last gap.
+        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(454f, 70f, -60f), new Vector3(454f, 70f, 60f),
+            new Vector3(10f, 8f, 10f), speed: 26f, Rgba.Hex(0xE0532F));
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(800f, 0f, -6f), count: 10, speed: 16f);
         // On the empty first roof, at its back: clear of the ladder's path and of the people on the next roof.
         SceneryKit.SpinningSign(scene, new Vector3(-12f, FirstRoofTop, 13f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));

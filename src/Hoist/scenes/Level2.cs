@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoist.Platform.Paths;
+using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Scenes;
@@ -19,8 +20,13 @@ public static class Level2
             p.Points = new[] { new Vector3(-8f, 0f, 192f), new Vector3(0f, 0f, 196f), new Vector3(8f, 0f, 192f) });
         SceneKit.PeopleGroup(scene, "Group", new Vector3(-8f, 0f, 192f), PeopleTemplates.GroupMembers(), path, speed: 4f);
 
+        // Across the street between the roof and the group.
+        HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 40f, speed: 18f);
+
         CityKit.Ascend(scene, 250f);
         GoalKit.TapDropGoal(scene, 340f, stopHeight: CityKit.FlightHeight + 22f);
-        CityKit.Skyline(scene, fromZ: 60f, count: 5);
+        // A grey-green morning over low, wide blocks.
+        SceneryKit.Sky(scene, Rgba.Hex(0x71889B), Rgba.Hex(0xB4C3CC), Rgba.Hex(0xE1E6DF), Rgba.Hex(0xC9D2CE), daylight: 0.9f);
+        CityKit.Skyline(scene, fromZ: 40f, count: 6, height: 32f, width: 70f, spacing: 90f, look: 3);
     }
 }

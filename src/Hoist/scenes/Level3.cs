@@ -22,6 +22,8 @@ public static class Level3
         CityKit.Runners(scene, roofs[0], count: 4);
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[3], count: 4);
+        // In the gap before the last roof of runners.
+        HazardKit.BladeShuttle(scene, z: 150f, baseY: 0f, height: 17f, reach: 40f, speed: 20f);
         SceneryKit.SpinningSign(scene, new Vector3(-10f, 14f, 130f), Rgba.Hex(0x2F7DE1), Rgba.Hex(0xF2F2F2));
 
         // The hospital's roof sits just under the skids; its pad's volume reaches up past the landing sensor.
@@ -35,7 +37,9 @@ public static class Level3
             .Add<HeliTriggerScript>(h => { h.score = 300; h.message = "HOSPITAL ROOF!"; });
 
         SceneryKit.Traffic(scene, new Vector3(4f, 0f, -40f), new Vector3(4f, 0f, 420f), count: 6, speed: 14f);
-        CityKit.Skyline(scene, fromZ: 40f, count: 5);
+        // A clear deep-blue day.
+        SceneryKit.Sky(scene, Rgba.Hex(0x1F66C9), Rgba.Hex(0x79B6EC), Rgba.Hex(0xDDEFFA), Rgba.Hex(0xC4DCEE));
+        CityKit.Skyline(scene, fromZ: 40f, count: 5, height: 70f, width: 45f, spacing: 100f, look: 4);
         SceneryKit.Clouds(scene, new Vector3(0f, 0f, -100f), Vector3.UnitZ, -Vector3.UnitX, count: 5);
     }
 }

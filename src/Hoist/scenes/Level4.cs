@@ -21,18 +21,18 @@ public static class Level4
         CityKit.Runners(scene, roofs[2], count: 5);
         CityKit.Runners(scene, roofs[4], count: 4);
 
-        // Crossing above: its underside clears the rotor by a few units.
-        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(-70f, 62f, 120f), new Vector3(70f, 62f, 120f),
-            new Vector3(14f, 8f, 14f), speed: 24f, Rgba.Hex(0x8E44AD));
-        // Sweeping in from the side, stopping short of the rope's line.
-        HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(-60f, 10f, 160f), new Vector3(-13f, 10f, 160f),
-            new Vector3(8f, 2f, 18f), speed: 30f, Rgba.Hex(0xD93636));
-        HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(60f, 30f, 235f), new Vector3(13f, 30f, 235f),
-            new Vector3(8f, 2f, 18f), speed: 26f, Rgba.Hex(0xD93636));
+        // Crossing at the helicopter's own height: it crashes into a careless start.
+        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(-110f, 40f, 120f), new Vector3(110f, 40f, 120f),
+            new Vector3(12f, 8f, 12f), speed: 32f, Rgba.Hex(0x8E44AD));
+        // Blades sweeping right across the rope's line, at two heights.
+        HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(-90f, 14f, 160f), new Vector3(90f, 14f, 160f),
+            new Vector3(8f, 2f, 14f), speed: 34f, Rgba.Hex(0xD93636));
+        HazardKit.BladeShuttle(scene, z: 252f, baseY: 0f, height: 18f, reach: 60f, speed: 22f);
 
         CityKit.Ascend(scene, 300f);
         GoalKit.TapDropGoal(scene, 390f, stopHeight: CityKit.FlightHeight + 22f);
-        CityKit.Skyline(scene, fromZ: 60f, count: 5);
-        scene.CreateObject("Sky").Add<ModifySkyAtRuntime>(m => m.speed = 0.02f);
+        CityKit.Skyline(scene, fromZ: 60f, count: 5, height: 85f, width: 55f, spacing: 120f, look: 1);
+        // Through the blues of the day, from a pale morning to a deep afternoon and back.
+        scene.CreateObject("Sky").Add<ModifySkyAtRuntime>(m => { m.speed = 0.03f; m.hueFrom = 0.52f; m.hueTo = 0.63f; m.saturation = 0.55f; });
     }
 }

@@ -22,20 +22,38 @@ public static class Level5
             g.isSharkLevel = sharks;
         }, ropeParticles: RopeBuilder.ParticlesFor(riders: 13));
         SceneryKit.Sky(scene, Rgba.Hex(0x2E6FC2), Rgba.Hex(0x86C5EE), Rgba.Hex(0xE6F4FA), Rgba.Hex(0xCFE3EE));
-        HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f));
+        HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f), sharks ? Rgba.Hex(0x1E5A86) : Rgba.Hex(0x2F7FB8));
         // Under everything, so nobody falls for ever.
         SceneKit.Block(scene, "Seabed", Tags.Untagged, new Vector3(0f, -40f, 250f), new Vector3(1600f, 2f, 1400f), Rgba.Hex(0x1D4E6E));
 
-        CityKit.Swimmers(scene, 90f, 4);
-        CityKit.Swimmers(scene, 170f, 5);
-        CityKit.Swimmers(scene, 250f, 4);
-        for (int i = 0; i < 4; i++)
-            SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
-
-        const float dropZ = 390f;
         if (sharks)
         {
-            // Open sea: calm water to drop into, and a seaplane waiting at its end.
+            // Far from shore the survivors drift in small, wide-spread knots.
+            CityKit.Swimmers(scene, 70f, 3, spread: 22f);
+            CityKit.Swimmers(scene, 135f, 4, spread: 26f);
+            CityKit.Swimmers(scene, 250f, 3, spread: 22f);
+            CityKit.Swimmers(scene, 285f, 3, spread: 18f);
+        }
+        else
+        {
+            CityKit.Swimmers(scene, 90f, 4);
+            CityKit.Swimmers(scene, 170f, 5);
+            CityKit.Swimmers(scene, 250f, 4);
+        }
+        if (!sharks)
+            for (int i = 0; i < 4; i++)
+                    SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
+
+        const float dropZ = 390f;
+        // A pontoon crane crossing the flight: its mast cuts the rope.
+        HazardKit.BladeShuttle(scene, z: 210f, baseY: 0f, height: 18f, reach: 50f, speed: 24f, water: true);
+        HazardKit.BladeShuttle(scene, z: 300f, baseY: 0f, height: 18f, reach: sharks ? 64f : 60f, speed: 20f, startX: 30f, water: true);
+        if (sharks)
+        {
+            // Open sea: rocks and a lighthouse far from any shore, calm water to drop into, and a seaplane waiting at its end.
+            SceneryKit.Islet(scene, new Vector3(-80f, 0f, 140f), 22f, lighthouse: true);
+            SceneryKit.Islet(scene, new Vector3(70f, 0f, 330f), 14f, lighthouse: false);
+            SceneryKit.Islet(scene, new Vector3(-60f, 0f, 470f), 10f, lighthouse: false);
             var grid = HazardKit.Grid(scene, "Sea Grid", new Vector3(-200f, 0f, -200f), 400f, 800f, Tags.Water);
             var end = scene.Find("RopeEnd")!.Transform;
             // Close behind and nearly as quick: they stay in sight, and a slow drop lets them catch up.

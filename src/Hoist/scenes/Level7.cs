@@ -21,7 +21,10 @@ public static class Level7
         CityKit.Runners(scene, roofs[1], count: 5);
         CityKit.Runners(scene, roofs[3], count: 5);
 
+        HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 42f, speed: 20f);
         CityKit.Ascend(scene, 200f);
+        // The yard's gantry sweeps along its own track before the rails, tall enough for the climbing rope.
+        HazardKit.BladeShuttle(scene, z: 236f, baseY: 0f, height: 30f, reach: 50f, speed: 26f, startX: -20f);
         // The yard: gravel, three tracks, and a train on each running its own way at its own pace.
         SceneKit.Block(scene, "Yard", Tags.Ground, new Vector3(0f, -0.8f, 300f), new Vector3(700f, 1f, 110f), Rgba.Hex(0x9C8F7E));
         HazardKit.Train(scene, new Vector3(-250f, 0f, 265f), new Vector3(250f, 0f, 265f), speed: 40f, wagons: 4, Rgba.Hex(0xD93636));
@@ -29,6 +32,6 @@ public static class Level7
         HazardKit.Train(scene, new Vector3(-250f, 0f, 335f), new Vector3(250f, 0f, 335f), speed: 32f, wagons: 5, Rgba.Hex(0xF2B705));
 
         GoalKit.TapDropGoal(scene, 430f, stopHeight: CityKit.FlightHeight + 24f);
-        CityKit.Skyline(scene, fromZ: 40f, count: 5);
+        CityKit.Skyline(scene, fromZ: 40f, count: 8, height: 45f, width: 26f, spacing: 60f, look: 0);
     }
 }

@@ -25,6 +25,9 @@ public static class Level8
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[3], count: 4);
 
+        // Sweepers roll across the gaps between the barracks.
+        HazardKit.BladeShuttle(scene, z: 71f, baseY: 0f, height: 15f, reach: 40f, speed: 16f);
+        HazardKit.BladeShuttle(scene, z: 155f, baseY: 0f, height: 15f, reach: 40f, speed: 20f, startX: 20f);
         const float dropZ = 260f;
         HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 80f), new Vector2(60f, 260f), water: false);
         SceneKit.TriggerVolume(scene, "Drop Point", Tags.DropTrigger, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Flow;
 using Hoist.Level;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
@@ -13,7 +14,8 @@ public static class Level9
 {
     public static void Build(Scene scene)
     {
-        LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f, tutorial: "SWIPE DOWN: LADDER   SWIPE UP: RAISE IT");
+        // Slower than the finale: the first ladder level leaves more time to lower and raise.
+        LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 16f, tutorial: "SWIPE DOWN: LADDER   SWIPE UP: RAISE IT");
         SceneryKit.Sky(scene, Rgba.Hex(0x3F7FD6), Rgba.Hex(0x9CCBEF), Rgba.Hex(0xF0F5F8), Rgba.Hex(0xDCE8F0));
         LadderKit.Ground(scene, centreX: 300f);
         // Kind, width, roof height, and the altitude to fly at: a roof's top plus the ladder's reach, less a little.
@@ -29,6 +31,8 @@ public static class Level9
             (PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, 40f, 0f, PlatformKit.RingCentre * PlatformKit.HeightUnit),
             (PLATFORM_TYPE.EMPTY, 50f, 16f, 60f),
             (PLATFORM_TYPE.GOAL, 70f, 14f, 14f + PlatformKit.GoalClearance));
+        // A builder's hoist in the open gap, rising through the flight and sinking again from the first frame.
+        HazardKit.Hoist(scene, x: 115f, bottom: 10f, top: 130f, new Vector3(12f, 10f, 16f), speed: 28f);
         SceneryKit.Clouds(scene, new Vector3(-100f, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, count: 6);
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(700f, 0f, -6f), count: 8, speed: 16f);
     }

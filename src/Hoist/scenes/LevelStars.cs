@@ -4,22 +4,22 @@ using Hoist.Platform.Scenes;
 namespace Hoist.Scenes;
 
 /// <summary>
-/// Each level's points for two and three stars (any clear earns one), measured with the aiming autoplayer and with
-/// careless taps: two need most riders on a pad, three the best pads a careful player reaches. Where a clear leaves no
+/// Each level's points for two and three stars (any clear earns one), measured by the level solver with the aiming
+/// autoplayer and with careless taps: two need most riders on a pad, three the best pads a careful player reaches. Where a clear leaves no
 /// choice (the plane levels, the landing levels) a clear is worth all three.
 /// </summary>
 public static class LevelStars
 {
     static readonly (int Two, int Three)[] Points =
     {
-        (1000, 1300), // 0: careless taps 890, aimed 1390
-        (1100, 1500), // 1: 900 to 1900
-        (400, 470),   // 2: the group scores no pad
+        (2500, 3500), // 0: careless taps 1690, aimed 4190 (the level solver's table)
+        (2800, 4000), // 1: 1500 to 4700
+        (900, 1400),  // 2: 470 to 1670; the group scores no pad
         (420, 420),   // 3: landing
-        (1500, 1800), // 4: 1440 to 1840
+        (4000, 5700), // 4: 2640 to 6740
         (130, 130),   // 5: plane
         (130, 130),   // 6: plane
-        (1600, 2000), // 7: 1550 to 2350
+        (4200, 6200), // 7: 2450 to 7250
         (120, 120),   // 8: plane
         (380, 380),   // 9: ladder and landing
         (510, 510),   // 10: ladder and landing

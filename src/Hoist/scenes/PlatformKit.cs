@@ -104,6 +104,8 @@ public static class PlatformKit
         var tank = SceneKit.Block(scene, "Tank", Tags.Obstacle, new Vector3(x, 0f, 0f), size, Hazard, root.Transform);
         foreach (float y in new[] { -0.3f, 0.6f })
             SceneKit.Part(scene, "Band", tank.Transform, PrimitiveShape.Box, new Vector3(0f, y, 0f), size with { Y = 0.1f } * 1.05f, Rgba.Hex(0xF2F2F2));
+        // A warning lamp on top; the roof's scale (about 60 by 10 by 40) makes these local sizes about a unit round.
+        HazardKit.Lamp(scene, tank.Transform, new Vector3(0f, size.Y / 2f + 0.08f, 0f), x > 0f ? 0.5f : 0f, new Vector3(0.025f, 0.15f, 0.035f));
     }
 
     /// <summary>Spots in rows across the roof between <paramref name="fromX"/> and <paramref name="toX"/>, and the spawner.</summary>
@@ -136,15 +138,22 @@ public static class PlatformKit
         obstacle(root);
     });
 
-    /// <summary>A striped block rising out of the gap, <paramref name="height"/> units high.</summary>
+    /// <summary>
+    /// A block rising out of the gap, <paramref name="height"/> units high, banded red and white from foot to top with
+    /// flashing lamps on its top corners, so it reads as a thing to raise the ladder for.
+    /// </summary>
     static void Cube(SceneObject root, float height)
     {
         var scene = root.Scene;
         var size = new Vector3(0.45f, height, 1.2f);
-        var cube = SceneKit.Block(scene, "Cube", Tags.Obstacle, Vector3.Zero, size, Concrete, root.Transform);
-        for (int i = 0; i < 3; i++)
-            SceneKit.Part(scene, "Stripe", cube.Transform, PrimitiveShape.Box, new Vector3(0f, height * (0.42f - i * 0.3f), 0f),
-                size with { Y = 0.12f } * 1.02f, Hazard);
+        var cube = SceneKit.Block(scene, "Cube", Tags.Obstacle, Vector3.Zero, size, Hazard, root.Transform);
+        int bands = (int)MathF.Round(height * 2f);
+        for (int i = 1; i < bands; i += 2)
+            SceneKit.Part(scene, "Band", cube.Transform, PrimitiveShape.Box, new Vector3(0f, -height / 2f + (i + 0.5f) * height / bands, 0f),
+                size with { Y = height / bands } * 1.02f, Rgba.Hex(0xF2F2F2));
+        // The gap's template is scaled by its width along x and by the height unit on y and z: about a unit and a half round.
+        foreach (float z in new[] { -0.5f, 0.5f })
+            HazardKit.Lamp(scene, cube.Transform, new Vector3(0f, height / 2f + 0.06f, z * size.Z), z + 0.5f, new Vector3(0.04f, 0.15f, 0.15f));
     }
 
     /// <summary>A ring on a mast across the flight: the helicopter flies through, a lowered ladder catches its rim.</summary>

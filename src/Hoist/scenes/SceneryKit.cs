@@ -84,6 +84,23 @@ public static class SceneryKit
         });
     }
 
+    /// <summary>A rocky islet of about <paramref name="radius"/> standing out of the sea, with a striped lighthouse if asked.</summary>
+    public static void Islet(Scene scene, Vector3 centre, float radius, bool lighthouse)
+    {
+        var islet = scene.CreateObject("Islet");
+        islet.Transform.Position = centre;
+        var t = islet.Transform;
+        SceneKit.Part(scene, "Rock", t, PrimitiveShape.Sphere, new(0f, 0f, 0f), new(radius * 2f, radius * 0.7f, radius * 1.6f), Rgba.Hex(0x6B6660), shadow: true);
+        SceneKit.Part(scene, "Rock", t, PrimitiveShape.Sphere, new(radius * 0.7f, 0f, radius * 0.5f), new(radius, radius * 0.5f, radius), Rgba.Hex(0x7D776F));
+        SceneKit.Part(scene, "Grass", t, PrimitiveShape.Sphere, new(-radius * 0.1f, radius * 0.25f, 0f), new(radius * 1.3f, radius * 0.3f, radius), Rgba.Hex(0x6E8A4A));
+        if (!lighthouse) return;
+        for (int i = 0; i < 6; i++)
+            SceneKit.Part(scene, "Tower", t, PrimitiveShape.Cylinder, new(0f, radius * 0.3f + 3f + i * 6f, 0f), new(5f - i * 0.3f, 6f, 5f - i * 0.3f),
+                i % 2 == 0 ? Rgba.Hex(0xF2F2F2) : Rgba.Hex(0xD93636), shadow: true);
+        var lamp = SceneKit.Part(scene, "Lantern", t, PrimitiveShape.Sphere, new(0f, radius * 0.3f + 38f, 0f), new(4f, 4f, 4f), Rgba.Hex(0xFFE9A0));
+        lamp.Add<BlinkingLight>(l => { l.on = Rgba.Hex(0xFFF4C2); l.off = Rgba.Hex(0xB09050); l.period = 2.5f; });
+    }
+
     /// <summary>The sky and light of a level.</summary>
     public static void Sky(Scene scene, Rgba upper, Rgba middle, Rgba lower, Rgba fog, float daylight = 1f)
     {

@@ -2,12 +2,14 @@ using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Ladder;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Session;
 
 /// <summary>
-/// Plays a level by itself, as a careful player would: presses start on the title screen, works the ladder in the
-/// levels that have one, and at the goal taps when the next rider hangs over the best pad it can reach.
+/// Plays a level by itself, as a careful player would: presses start on the title screen at a moment that clears the
+/// level, works the ladder in the levels that have one, and at the goal taps when the next rider hangs over the best pad
+/// it can reach.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -17,24 +19,29 @@ public sealed class AutoPlayer
     readonly GameSession session;
     readonly LadderAutoPilot ladder = new();
     readonly GoalDropAim aim = new();
+    readonly StartPress start;
     double lastTap = double.NegativeInfinity;
+    Scene? tappedIn;
 
-    public AutoPlayer(GameSession session) => this.session = session;
+    /// <param name="startFrame">The frame of each level at which to press start; null for the level's own start moment.</param>
+    public AutoPlayer(GameSession session, int? startFrame = null)
+    {
+        this.session = session;
+        start = new StartPress(startFrame);
+    }
 
     /// <summary>Called before each frame.</summary>
     public void BeforeFrame()
     {
         var engine = session.Engine;
-        if (UIManager.Instance is { titlePanel: { ActiveSelf: true } } ui && ui.Scene == engine.Scene)
-        {
-            ui.OnClickStart();
-            return;
-        }
+        start.BeforeFrame(engine);
         if (AutoPilotController.Instance is not { } pilot || pilot.Scene != engine.Scene) return;
         ladder.Step(engine.Scene, pilot);
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
         // Watched every frame, so the aim sees the whole swing; tapped no faster than the rope settles.
         bool drop = aim.ShouldDrop(engine.Scene, engine.DeltaTime);
+        // Each scene's clock starts at 0: a tap remembered from the last level must not hold this one's back.
+        if (engine.Scene != tappedIn) (tappedIn, lastTap) = (engine.Scene, double.NegativeInfinity);
         double now = engine.Scene.TimeSinceLoad;
         if (!drop || now - lastTap < TapInterval) return;
         lastTap = now;

@@ -92,10 +92,12 @@ public sealed class GameSession : IDisposable
         foreach (var swipe in options.Swipes)
             Taps.Drag(swipe.Frame, centre, new Vector2(swipe.Dx, swipe.Dy), ScriptedSwipe.MoveFrames);
         HoistScenes.Register(Engine.Scenes);
-        if (options.Autoplay) autoPlayer = new AutoPlayer(this);
+        if (options.Autoplay) autoPlayer = new AutoPlayer(this, options.StartFrame);
+        else if (options.StartFrame is int frame) startPress = new StartPress(frame);
     }
 
     readonly AutoPlayer? autoPlayer;
+    readonly StartPress? startPress;
 
     public RunOptions Options { get; }
     public Engine Engine { get; }
@@ -133,6 +135,7 @@ public sealed class GameSession : IDisposable
     public void Frame(float dt, Action<Scene>? draw = null)
     {
         autoPlayer?.BeforeFrame();
+        startPress?.BeforeFrame(Engine);
         Engine.RunFrame(dt, draw);
     }
 

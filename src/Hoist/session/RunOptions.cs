@@ -22,6 +22,8 @@ public sealed record RunOptions
     public IReadOnlyList<int> TapFrames { get; init; } = Array.Empty<int>();
     /// <summary>Drags injected in the run.</summary>
     public IReadOnlyList<ScriptedSwipe> Swipes { get; init; } = Array.Empty<ScriptedSwipe>();
+    /// <summary>Press start at this frame of each level (its first frame is 1); with autoplay, instead of the level's own moment.</summary>
+    public int? StartFrame { get; init; }
     /// <summary>Play by itself: press start, and tap once a second while waiting at the goal.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Keep everything in memory: no progress, analytics or log files (tests).</summary>

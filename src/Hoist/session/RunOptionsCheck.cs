@@ -14,6 +14,7 @@ public static class RunOptionsCheck
         if (!(o.FixedDt > 0f) || o.FixedDt > 1f) return $"--fixed-dt must be above 0 and at most 1 second, not {o.FixedDt}.";
         foreach (int f in o.TapFrames)
             if (f < 1) return $"--tap-at-frame must be 1 or more, not {f}.";
+        if (o.StartFrame is < 1) return $"--start-at-frame must be 1 or more, not {o.StartFrame}.";
         foreach (var swipe in o.Swipes)
             if (swipe.Frame < 1) return $"--swipe-at-frame must start at frame 1 or later, not {swipe.Frame}.";
         if (o.Level is int level && !HoistScenes.HasLevel(level))

@@ -20,7 +20,7 @@ public class LaunchCommandTests
         using var dir = new TempDir();
         var (code, o, errors) = Run("--headless", "--frames", "120", "--fixed-dt", "0.05", "--seed", "7",
             "--data-dir", dir.Path, "--level", "0", "--tap-at-frame", "5", "--tap-at-frame", "9", "--no-shake",
-            "--swipe-at-frame", "30:0,-80", "--swipe-at-frame", "40:12.5,3");
+            "--swipe-at-frame", "30:0,-80", "--swipe-at-frame", "40:12.5,3", "--start-at-frame", "25");
 
         Assert.Equal(0, code);
         Assert.Equal("", errors);
@@ -34,6 +34,7 @@ public class LaunchCommandTests
         Assert.Equal(new[] { 5, 9 }, run.TapFrames);
         Assert.Equal(new[] { new ScriptedSwipe(30, 0, -80), new ScriptedSwipe(40, 12.5f, 3) }, run.Swipes);
         Assert.True(run.NoShake);
+        Assert.Equal(25, run.StartFrame);
         Assert.True(o.FixedDtGiven);
     }
 
@@ -86,6 +87,8 @@ public class LaunchCommandTests
     [InlineData("--headless --frames -1")]
     [InlineData("--headless --level 999")]
     [InlineData("--headless --tap-at-frame 0")]
+    [InlineData("--headless --start-at-frame 0")]
+    [InlineData("--headless --start-at-frame soon")]
     [InlineData("--headless --swipe-at-frame 10")]
     [InlineData("--headless --swipe-at-frame 10:5")]
     [InlineData("--headless --swipe-at-frame a:1,2")]

@@ -80,10 +80,11 @@ public class AllLevelsTests
     {
         using var world = new GameWorld(new RunOptions
         {
-            Headless = true, InMemory = true, Level = 9, TapFrames = new[] { 5 }, Swipes = new[] { new ScriptedSwipe(20, 0f, -200f) },
+            // Started when the hoist in the open gap lets the helicopter through, so the ladder meets the first block.
+            Headless = true, InMemory = true, Level = 9, StartFrame = 91, Swipes = new[] { new ScriptedSwipe(106, 0f, -200f) },
         });
         world.Start();
-        world.AdvanceSeconds(40f);
+        world.AdvanceSeconds(50f);
         Assert.Equal(LADDERSTATE.BROKEN, LadderController.Instance!.ladderState);
         Assert.Equal(LadderController.BrokenMessage, UIManager.Instance!.shownGameOverMessage);
         Assert.Equal((9, 0), (world.Store.GetInt("Level"), world.Store.GetInt("Score"))); // nothing gained

@@ -130,4 +130,26 @@ public class SceneryTests
         Assert.True(Math.Abs(start.R - again.R) + Math.Abs(start.G - again.G) + Math.Abs(start.B - again.B) < 20);
         Assert.True(hues.Distinct().Count() > 50);
     }
+
+    [Fact]
+    public void A_sky_given_a_band_of_blues_swings_through_it_and_never_leaves_it()
+    {
+        using var world = GameWorld.WithScene(s => s.CreateObject("Sky").Add<ModifySkyAtRuntime>(m =>
+        {
+            (m.speed, m.hueFrom, m.hueTo, m.saturation) = (0.5f, 0.52f, 0.63f, 0.55f);
+        }));
+        var seen = new List<Hoist.Platform.Rendering.Rgba>();
+        for (int i = 0; i < 150; i++)
+        {
+            world.AdvanceFrames(1);
+            var c = world.Scene.Sky.Middle;
+            seen.Add(c);
+            // Blue the strongest channel, red the weakest: never green, never purple.
+            Assert.True(c.B >= c.G && c.G >= c.R, $"frame {i}: {c}");
+        }
+        Assert.True(seen.Distinct().Count() > 30);
+        // The ends of the band both show: a cyan-leaning blue and a deeper one.
+        Assert.Contains(seen, c => c.G > c.B * 0.85f);
+        Assert.Contains(seen, c => c.G < c.B * 0.75f);
+    }
 }

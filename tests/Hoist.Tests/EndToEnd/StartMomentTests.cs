@@ -1,0 +1,73 @@
+using Hoist.Rope;
+using Hoist.Session;
+using Hoist.Tests.Support;
+
+namespace Hoist.Tests.EndToEnd;
+
+/// <summary>The start tap is a decision: hazards that move from the first frame catch a careless start.</summary>
+public class StartMomentTests
+{
+    static RunResult Play(int level, int? startFrame)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true, StartFrame = startFrame });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownLevelClear is null && !ui.shownComplete && ui.shownGameOverMessage is null; f++)
+            world.AdvanceFrames(1);
+        return RunResult.Read(world.Session.Engine);
+    }
+
+    // A losing start of each level, as the level solver's table lists it, and what ends it.
+    [Theory]
+    [InlineData(1, 211, RopeCutter.FailedMessage)]
+    [InlineData(2, 201, RopeCutter.FailedMessage)]
+    [InlineData(3, 121, RopeCutter.FailedMessage)]
+    [InlineData(4, 1, "CRASHED!")]
+    [InlineData(5, 1, RopeCutter.FailedMessage)]
+    [InlineData(6, 41, RopeCutter.FailedMessage)]
+    [InlineData(7, 1, RopeCutter.FailedMessage)]
+    [InlineData(8, 1, RopeCutter.FailedMessage)]
+    [InlineData(9, 1, "CRASHED!")]
+    [InlineData(10, 71, "CRASHED!")]
+    public void A_careless_start_loses_where_the_autoplayers_own_moment_clears(int level, int losingStart, string message)
+    {
+        var lost = Play(level, losingStart);
+        Assert.Equal((RunResult.Failed, message), (lost.Outcome, lost.Message));
+
+        var won = Play(level, null);
+        Assert.Contains(won.Outcome, new[] { RunResult.Cleared, RunResult.Completed });
+    }
+
+    [Fact]
+    public void The_first_level_clears_whenever_it_is_started()
+    {
+        foreach (int start in new[] { 1, 97, 233, 400 })
+            Assert.Equal(RunResult.Cleared, Play(0, start).Outcome);
+    }
+
+    [Fact]
+    public void Waiting_for_the_autoplayers_start_moment_allocates_nothing()
+    {
+        // Level9 waits 1.5 s before its start, its hoist and the blinking lamps moving all the while.
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 9, Autoplay = true });
+        world.Start();
+        world.AdvanceFrames(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.AdvanceFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(UIManager.Instance!.titlePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Start_is_pressed_at_the_given_frame_of_the_level_and_not_before()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 4, StartFrame = 30 });
+        world.Start();
+        world.AdvanceFrames(29);
+        Assert.True(UIManager.Instance!.titlePanel!.ActiveSelf);
+        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+        world.AdvanceFrames(1);
+        Assert.False(UIManager.Instance!.titlePanel!.ActiveSelf);
+        Assert.NotEqual(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Hoist.Solver;
+
+/// <summary>
+/// One level's grade: which of the swept start moments clear under the autoplayer, the best points any swept way of
+/// playing found, and the autoplayer's own points.
+/// </summary>
+public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, string?[] Failures, int BestPoints, int AutoplayPoints)
+{
+    /// <summary>The fewest points of a clear among the swept tap timings: what careless taps earn.</summary>
+    public int LowestPoints { get; init; }
+    public int TwoStars { get; init; }
+    public int ThreeStars { get; init; }
+
+    public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
+
+    /// <summary>The middle of the longest run of clearing start moments, in seconds after the level opens; null if none clears.</summary>
+    public float? SuggestedStartSeconds
+    {
+        get
+        {
+            int bestFrom = -1, bestLength = 0;
+            for (int i = 0; i < Clears.Length;)
+            {
+                if (!Clears[i]) { i++; continue; }
+                int j = i;
+                while (j < Clears.Length && Clears[j]) j++;
+                if (j - i > bestLength) (bestFrom, bestLength) = (i, j - i);
+                i = j;
+            }
+            if (bestFrom < 0) return null;
+            // Nothing to wait for.
+            if (bestLength == Clears.Length) return 0f;
+            int frame = StartFrames[bestFrom + (bestLength - 1) / 2];
+            return (frame - 1) / 60f;
+        }
+    }
+
+    /// <summary>The first swept start frame that loses, and how; null if all clear.</summary>
+    public (int Frame, string Message)? FirstLoss
+    {
+        get
+        {
+            for (int i = 0; i < Clears.Length; i++)
+                if (!Clears[i]) return (StartFrames[i], Failures[i] ?? "");
+            return null;
+        }
+    }
+
+    /// <summary>One line a parent process reads back: level, best, autoplay, then frame:outcome pairs.</summary>
+    public string ToWire()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-"))}");
+        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {string.Join(' ', cells)}");
+    }
+
+    public static LevelGrade? FromWire(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 7 || parts[0] != "grade") return null;
+        var c = CultureInfo.InvariantCulture;
+        var frames = new List<int>();
+        var clears = new List<bool>();
+        var failures = new List<string?>();
+        foreach (var cell in parts.Skip(7))
+        {
+            var kv = cell.Split('=', 2);
+            frames.Add(int.Parse(kv[0], c));
+            clears.Add(kv[1] == "+");
+            failures.Add(kv[1] == "+" ? null : Uri.UnescapeDataString(kv[1]));
+        }
+        return new LevelGrade(int.Parse(parts[1], c), frames.ToArray(), clears.ToArray(), failures.ToArray(),
+            int.Parse(parts[2], c), int.Parse(parts[3], c))
+        {
+            LowestPoints = int.Parse(parts[4], c), TwoStars = int.Parse(parts[5], c), ThreeStars = int.Parse(parts[6], c),
+        };
+    }
+}

@@ -1,0 +1,50 @@
+using Hoist.Ladder;
+
+namespace Hoist.Solver;
+
+/// <summary>
+/// Plays one level over a sweep of start moments under the autoplayer, then, from a start that clears, over a sweep of
+/// tap timings at the goal and of how early the ladder goes up, keeping the best points found.
+/// </summary>
+public static class LevelSolver
+{
+    /// <summary>Start moments every 10 frames (1/6 s) over the level's first 10 seconds.</summary>
+    public static readonly int[] StartFrames = Enumerable.Range(0, 60).Select(i => 1 + 10 * i).ToArray();
+
+    static readonly int[] TapDelays = { 0, 15, 30, 45 };
+    static readonly int[] TapIntervals = { 20, 40, 60, 90 };
+    static readonly float[] LadderMargins = { 2f, 8f, 16f, 28f };
+
+    public static LevelGrade Solve(int level)
+    {
+        var clears = new bool[StartFrames.Length];
+        var failures = new string?[StartFrames.Length];
+        int best = 0;
+        for (int i = 0; i < StartFrames.Length; i++)
+        {
+            var r = new Trial(StartFrames[i]).Play(level);
+            (clears[i], failures[i]) = (r.Cleared, r.Cleared ? null : r.Message);
+            if (r.Cleared) best = Math.Max(best, r.Points);
+        }
+        var grade = new LevelGrade(level, StartFrames, clears, failures, best, 0);
+        if (grade.SuggestedStartSeconds is not { } seconds) return grade;
+
+        int start = 1 + (int)MathF.Round(seconds * 60f);
+        var auto = new Trial(start).Play(level);
+        int autoplay = auto.Cleared ? auto.Points : 0;
+        best = Math.Max(best, autoplay);
+        int lowest = autoplay;
+        foreach (var trial in Variations(start))
+            if (trial.Play(level) is { Cleared: true } r) (best, lowest) = (Math.Max(best, r.Points), Math.Min(lowest, r.Points));
+        return grade with { BestPoints = best, AutoplayPoints = autoplay, LowestPoints = lowest, TwoStars = auto.TwoStars, ThreeStars = auto.ThreeStars };
+    }
+
+    static IEnumerable<Trial> Variations(int start)
+    {
+        foreach (int delay in TapDelays)
+            foreach (int interval in TapIntervals)
+                yield return new Trial(start, delay, interval);
+        foreach (float margin in LadderMargins)
+            if (margin != LadderAutoPilot.DefaultMargin) yield return new Trial(start, 0, TapIntervals[0], margin);
+    }
+}
