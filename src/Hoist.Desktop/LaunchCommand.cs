@@ -17,7 +17,7 @@ internal static class LaunchCommand
     public static int Run(string[] args, Func<DesktopOptions, int> launch, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at a fixed frame time." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 3000; windowed: until closed)." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 6000; windowed: until closed)." };
         var fixedDt = new Option<float?>("--fixed-dt")
         {
             Description = "Seconds per frame (default 1/60 headless).",

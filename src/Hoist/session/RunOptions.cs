@@ -5,7 +5,7 @@ public sealed record RunOptions
 {
     /// <summary>No window, no audio, a fixed frame time.</summary>
     public bool Headless { get; init; }
-    /// <summary>Stop after this many frames; null runs until the window closes (headless: 3000).</summary>
+    /// <summary>Stop after this many frames; null runs until the window closes (headless: 6000, enough for every level under autoplay).</summary>
     public int? Frames { get; init; }
     /// <summary>Seconds per frame in headless runs.</summary>
     public float FixedDt { get; init; } = 1f / 60f;
@@ -30,5 +30,5 @@ public sealed record RunOptions
     public bool InMemory { get; init; }
     public bool NoShake { get; init; }
 
-    public const int DefaultHeadlessFrames = 3000;
+    public const int DefaultHeadlessFrames = 6000;
 }

@@ -15,7 +15,7 @@ public class AutoplayTests
             Assert.True(first.Store.GetInt("Score") > 0);
         }
         // The aiming autoplayer plays well: over 100 points and at least two stars.
-        var m = System.Text.RegularExpressions.Regex.Match(line, @"^result: cleared level=0 picked=9/9 score=(\d+) stars=([0-3]) frames=3000 hash=[0-9a-f]{8}$");
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"^result: cleared level=0 picked=9/9 score=(\d+) stars=([0-3]) frames=6000 hash=[0-9a-f]{8}$");
         Assert.True(m.Success, line);
         Assert.True(int.Parse(m.Groups[1].Value) > 100 && int.Parse(m.Groups[2].Value) >= 2, line);
 
