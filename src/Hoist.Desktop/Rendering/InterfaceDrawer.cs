@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Hoist.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active screen panels over the 3D scene, lowest order first, each followed by its labels and
-/// buttons. Reuses its lists and caches each label's text until it changes, so a steady frame allocates nothing.
+/// Draws the screen elements over the 3D scene in their layers' order (see <see cref="InterfaceLayers"/>). Reuses
+/// its lists and caches each label's text until it changes, so a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class InterfaceDrawer
 {
@@ -18,6 +18,7 @@ internal sealed unsafe class InterfaceDrawer
     readonly UiFont font;
     readonly List<ScreenPanel> panels = new();
     readonly List<TextLabel> labels = new();
+    readonly List<ScreenElement> ordered = new();
     readonly Dictionary<TextLabel, LabelText> texts = new();
     readonly Func<int, byte[], float> measure;
     Scene? lastScene;
@@ -38,26 +39,15 @@ internal sealed unsafe class InterfaceDrawer
         scene.FindAll(panels);
         labels.Clear();
         scene.FindAll(labels);
-        SortByOrder(panels);
+        InterfaceLayers.Arrange(panels, labels, ordered);
         float scale = ScreenLayout.Scale(width, height);
-        for (int i = 0; i < panels.Count; i++)
+        for (int i = 0; i < ordered.Count; i++)
         {
-            var panel = panels[i];
-            if (!panel.IsActiveAndEnabled) continue;
+            if (ordered[i] is TextLabel label) { DrawLabel(label, width, height, scale); continue; }
+            var panel = (ScreenPanel)ordered[i];
             var rect = ScreenLayout.RectOf(panel, width, height);
             if (panel.Color.A > 0 && panel.Shape == PanelShape.Star) FillStar(rect, panel.Color.ToColor());
             else if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());
-            for (int j = 0; j < labels.Count; j++)
-            {
-                var label = labels[j];
-                if (label.IsActiveAndEnabled && ReferenceEquals(label.Container, panel)) DrawLabel(label, width, height, scale);
-            }
-        }
-        // Labels outside any panel sit on the window, above every panel.
-        for (int j = 0; j < labels.Count; j++)
-        {
-            var label = labels[j];
-            if (label.IsActiveAndEnabled && label.Container is null) DrawLabel(label, width, height, scale);
         }
     }
 
@@ -98,7 +88,7 @@ internal sealed unsafe class InterfaceDrawer
             fixed (byte* bytes = text.Lines[i])
             {
                 var line = (sbyte*)bytes;
-                if (label.Outline is { } o)
+                if (label.ShownOutline is { } o)
                 {
                     var oc = o.ToColor();
                     // Eight offset copies make an even rim; a drop copy below adds depth over the scene.
@@ -148,18 +138,6 @@ internal sealed unsafe class InterfaceDrawer
     {
         fixed (byte* p = zeroTerminated)
             return Raylib.MeasureTextEx(face, (sbyte*)p, face.BaseSize, 0f).X;
-    }
-
-    /// <summary>Stable insertion sort in place: no allocation, and equal orders keep creation order.</summary>
-    static void SortByOrder(List<ScreenPanel> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var p = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Order > p.Order) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = p;
-        }
     }
 
 }

@@ -34,6 +34,14 @@ public class TextLabel : ScreenElement
     public TextAlign Align { get; set; } = TextAlign.Centre;
     /// <summary>An outline around the glyphs for contrast over the scene, or null for none.</summary>
     public Rgba? Outline { get; set; } = new Rgba(0, 0, 0, 200);
+    /// <summary>
+    /// Drawn before every panel, under the screens: for texts that belong to the scene (a score over a pad) rather
+    /// than to a screen.
+    /// </summary>
+    public bool UnderPanels { get; set; }
+
+    /// <summary>The outline as drawn: faded with the text's own alpha, so a fading text leaves no dark rim behind.</summary>
+    public Rgba? ShownOutline => Outline is { } o ? o with { A = (byte)((o.A * Color.A + 127) / 255) } : null;
 
     /// <summary>The nearest panel on this object or an ancestor.</summary>
     public override ScreenPanel? Container => Object.GetInParents<ScreenPanel>();

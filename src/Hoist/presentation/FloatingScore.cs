@@ -8,19 +8,38 @@ namespace Hoist.Presentation;
 
 /// <summary>
 /// A score text over the world ("+100"): it pops in, rises and fades, then puts itself aside for reuse. Drawn as a screen label
-/// kept over its world point through the main camera.
+/// kept over its world point through the main camera, under every screen panel. Texts that come at once over the same spot
+/// push the earlier ones up, so they rise apart instead of piling on each other.
 /// </summary>
 public sealed class FloatingScore : Behaviour
 {
     public float Lifetime = 1.4f;
     /// <summary>World units per second it rises.</summary>
     public float RiseSpeed = 12f;
-    public float FontSize = 72f;
+    public float FontSize = DefaultFontSize;
+    /// <summary>Texts whose points are closer than this across (world units) are kept apart in height.</summary>
+    public float NearRadius = 30f;
+
+    /// <summary>The size of a score text, in reference pixels; other score texts (pads, the HUD's count) use the same.</summary>
+    public const float DefaultFontSize = 72f;
+    /// <summary>Space between two stacked texts, in text heights.</summary>
+    public const float StackGap = 0.85f;
+    /// <summary>How quickly a pushed text reaches its new height (per second).</summary>
+    const float LiftRate = 18f;
+
+    static readonly List<FloatingScore> live = new();
 
     TextLabel? label;
     CameraView? camera;
     float age;
     Rgba baseColor;
+    /// <summary>Extra height on top of its own rise, eased towards <see cref="liftTarget"/> when a newer text pushes it.</summary>
+    float lift, liftTarget;
+
+    /// <summary>Seconds since it appeared.</summary>
+    public float Age => age;
+    /// <summary>The world point it is drawn over: its own point plus any lift from the texts under it.</summary>
+    public Vector3 ShownPosition => Transform.Position + new Vector3(0f, lift, 0f);
 
     // Each time it wakes, also as a recycled copy: the colour is the template's, taken before any fading.
     protected override void Activated()
@@ -29,9 +48,12 @@ public sealed class FloatingScore : Behaviour
         {
             label = found;
             baseColor = found.Color;
+            label.UnderPanels = true;
         }
         camera ??= Scene.FindWithTag(Tags.MainCamera)?.Get<CameraView>();
         age = 0f;
+        lift = liftTarget = 0f;
+        MakeRoom();
         Place();
     }
 
@@ -39,25 +61,81 @@ public sealed class FloatingScore : Behaviour
     {
         age += DeltaTime;
         Transform.Translate(new Vector3(0f, RiseSpeed * DeltaTime, 0f), Space.World);
+        lift += (liftTarget - lift) * MathF.Min(1f, LiftRate * DeltaTime);
         if (age >= Lifetime) Scene.Recycle(Object);
     }
 
     protected override void LateStep() => Place();
 
+    /// <summary>
+    /// Pushes the live texts near this one's point up so each sits at least a text's height above the one below it, the
+    /// newest at the bottom.
+    /// </summary>
+    void MakeRoom()
+    {
+        float gap = GapInWorld();
+        if (gap <= 0f) return;
+        live.Clear();
+        Scene.FindAll(live);
+        var here = Transform.Position;
+        // The near ones, lowest first (insertion sort in place: few, and no allocation).
+        int n = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var other = live[i];
+            if (other == this || !other.IsActiveAndEnabled || other.age >= other.Lifetime) continue;
+            var d = other.Transform.Position - here;
+            if (d.X * d.X + d.Z * d.Z > NearRadius * NearRadius) continue;
+            live[n++] = other;
+        }
+        live.RemoveRange(n, live.Count - n);
+        for (int i = 1; i < live.Count; i++)
+        {
+            var p = live[i];
+            int j = i - 1;
+            while (j >= 0 && live[j].TargetHeight > p.TargetHeight) { live[j + 1] = live[j]; j--; }
+            live[j + 1] = p;
+        }
+        float floor = here.Y;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var other = live[i];
+            float wanted = floor + gap;
+            if (other.TargetHeight < wanted) other.liftTarget += wanted - other.TargetHeight;
+            floor = other.TargetHeight;
+        }
+        live.Clear();
+    }
+
+    float TargetHeight => Transform.Position.Y + liftTarget;
+
+    /// <summary>The world height a text's line takes at this text's distance from the camera (0 without a camera).</summary>
+    float GapInWorld()
+    {
+        if (camera is null) return 0f;
+        int h = Engine.ScreenHeight;
+        if (h <= 0) return 0f;
+        var ct = camera.Transform;
+        float depth = Vector3.Dot(Transform.Position - ct.Position, ct.Forward);
+        if (depth <= camera.Near) return 0f;
+        float pixels = FontSize * ScreenLayout.Scale(Engine.ScreenWidth, h) * StackGap;
+        return pixels * 2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / h;
+    }
+
     void Place()
     {
         if (label is null || camera is null) return;
-        // Drawn over every panel: gone with the HUD, so no score floats over an end screen's buttons.
+        // Gone with the HUD, so no score floats over an end screen.
         bool hudShown = UIManager.Instance?.inGamePanel is not { ActiveInHierarchy: false };
-        if (!hudShown || !ScreenPin.Place(label, camera, Transform.Position, Engine.ScreenWidth, Engine.ScreenHeight))
+        if (!hudShown || !ScreenPin.Place(label, camera, ShownPosition, Engine.ScreenWidth, Engine.ScreenHeight))
         {
             label.Color = baseColor with { A = 0 };
             return;
         }
         float t = Math.Clamp(age / Lifetime, 0f, 1f);
-        // A quick pop past full size and back, then a fade over the second half of its life.
         label.FontSize = FontSize * PopScale(t);
-        label.Color = baseColor with { A = (byte)(baseColor.A * (t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f)) };
+        // The outline fades with the fill (the drawer scales it by this alpha).
+        label.Color = baseColor with { A = (byte)(baseColor.A * Opacity(t)) };
     }
 
     /// <summary>Size over life <paramref name="t"/> (0 to 1): half size up to <see cref="PopPeak"/>, back to full, then steady.</summary>
@@ -66,12 +144,22 @@ public sealed class FloatingScore : Behaviour
         : t < 0.2f ? PopPeak + (1f - PopPeak) * (t - 0.1f) / 0.1f
         : 1f;
 
+    /// <summary>Opacity over life <paramref name="t"/> (0 to 1): whole for the first half, then fading evenly to nothing.</summary>
+    public static float Opacity(float t) => t < 0.5f ? 1f : MathF.Max(0f, 1f - (t - 0.5f) * 2f);
+
     public const float PopPeak = 1.3f;
 
     /// <summary>A score text template showing <paramref name="text"/>, stored at <paramref name="position"/>.</summary>
     public static Template Template(string text, Vector3 position, Rgba color) => new($"Score {text}", root =>
     {
-        root.Add<TextLabel>(l => { l.Text = text; l.Color = color; l.FontSize = 72f; l.Size = new Vector2(400f, 100f); });
+        root.Add<TextLabel>(l =>
+        {
+            l.Text = text;
+            l.Color = color;
+            l.FontSize = DefaultFontSize;
+            l.Size = new Vector2(400f, 100f);
+            l.UnderPanels = true;
+        });
         root.Add<FloatingScore>();
     }) { Position = position };
 }

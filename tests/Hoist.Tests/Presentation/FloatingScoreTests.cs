@@ -55,6 +55,56 @@ public class FloatingScoreTests
         Assert.Equal(full, sizes[^1]);
     }
 
+    [Fact]
+    public void Texts_that_come_at_once_over_one_pad_rise_apart_and_one_far_away_is_left_alone()
+    {
+        using var world = GameWorld.WithScene(s =>
+        {
+            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            cam.Transform.Position = new Vector3(0, 0, -100);
+            cam.Add<CameraView>(c => c.FieldOfView = 40f);
+        });
+        var template = FloatingScore.Template("+100", Vector3.Zero, new Rgba(255, 200, 60));
+        var first = world.Scene.Instantiate(template);
+        world.AdvanceFrames(3);
+        var second = world.Scene.Instantiate(template);
+        var far = world.Scene.Instantiate(template, new Vector3(60f, 0f, 0f), Quaternion.Identity);
+        world.AdvanceFrames(1);
+        var third = world.Scene.Instantiate(template);
+        world.AdvanceSeconds(0.4f);
+
+        var labels = new[] { first, second, third }.Select(o => ScreenLayout.RectOf(o.Get<TextLabel>()!, 1280, 720)).ToArray();
+        float lineHeight = FloatingScore.DefaultFontSize * ScreenLayout.Scale(1280, 720);
+        // The newest lowest, each at least most of a line above the next.
+        for (int i = 0; i < 2; i++)
+            Assert.True(labels[i + 1].Y - labels[i].Y > lineHeight * 0.8f, $"text {i} sits clear above text {i + 1}");
+        var farScore = far.Get<FloatingScore>()!;
+        Assert.Equal(farScore.Transform.Position, farScore.ShownPosition);
+    }
+
+    [Fact]
+    public void A_score_text_is_whole_for_half_its_life_then_fades_out_fill_and_outline_together()
+    {
+        Assert.Equal(1f, FloatingScore.Opacity(0f));
+        Assert.Equal(1f, FloatingScore.Opacity(0.49f));
+        Assert.Equal(0.5f, FloatingScore.Opacity(0.75f), 3);
+        Assert.Equal(0f, FloatingScore.Opacity(1f));
+
+        using var world = GameWorld.WithScene(s =>
+        {
+            var cam = s.CreateObject("Main Camera", null, "MainCamera");
+            cam.Transform.Position = new Vector3(0, 0, -100);
+            cam.Add<CameraView>();
+        });
+        var score = world.Scene.Instantiate(FloatingScore.Template("+1", Vector3.Zero, new Rgba(255, 138, 122)));
+        var label = score.Get<TextLabel>()!;
+        Assert.True(label.UnderPanels, "drawn under the screens");
+        world.AdvanceSeconds(1.2f);
+        var outline = label.ShownOutline!.Value;
+        Assert.InRange(label.Color.A, 1, 120);
+        Assert.Equal(label.Outline!.Value.A * label.Color.A / 255f, outline.A, 0);
+    }
+
     [Theory]
     [InlineData(10f, 0f, true, false)]   // to the camera's right: right of centre
     [InlineData(0f, 10f, false, true)]   // above: higher on screen (smaller y)
