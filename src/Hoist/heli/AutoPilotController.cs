@@ -154,9 +154,12 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
         EndLevelManager.Instance?.CheckPickupStatus();
     }
 
-    public void HitWater()
+    public void HitWater() => HitWater(Transform.Position);
+
+    /// <summary>Into the water: the splash where it meets the surface, at <paramref name="splashAt"/>.</summary>
+    public void HitWater(Vector3 splashAt)
     {
-        VFXManager.Instance?.PlayParticle(VFXName.Water, Transform.Position, false);
+        VFXManager.Instance?.PlayParticle(VFXName.Water, splashAt, false);
         Crashed("The helicopter came down in the water");
     }
 

@@ -1,6 +1,7 @@
 using Hoist.Flow;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Heli;
 
@@ -10,6 +11,8 @@ public sealed class WaterTrigger : Behaviour, ITriggerListener
 
     void ITriggerListener.TriggerEntered(Collider other)
     {
-        if (other.Object.Tag.Contains(Tags.Player, StringComparison.Ordinal)) AutoPilotController.Instance?.HitWater();
+        if (!other.Object.Tag.Contains(Tags.Player, StringComparison.Ordinal) || AutoPilotController.Instance is not { } pilot) return;
+        var at = pilot.Transform.Position;
+        pilot.HitWater(Object.Get<Collider>() is { } water ? SurfacePoint.Over(water, at) : at);
     }
 }

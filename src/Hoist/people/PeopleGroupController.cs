@@ -69,6 +69,10 @@ public sealed class PeopleGroupController : Behaviour
 
     protected override void CollisionEntered(in Collision collision)
     {
-        if (collision.OtherTag == GoalTag) OnGoal();
+        if (collision.OtherTag != GoalTag) return;
+        // A dropped member's first touch of the goal kicks up dust.
+        if (state == PEOPLE_STATE.DROP_DOWN)
+            VFXManager.Instance?.PlayParticle(VFXName.Dust, SurfacePoint.Over(collision.Other, Transform.Position), false);
+        OnGoal();
     }
 }

@@ -115,6 +115,7 @@ public sealed class PeopleSplineController : Behaviour
     protected override void CollisionEntered(in Collision collision)
     {
         string tag = collision.OtherTag;
+        if (state == PEOPLE_STATE.DROP_DOWN) Landed(collision.Other);
         if (tag == Tags.Goal) OnGoal();
         if (tag == Tags.Runway)
         {
@@ -129,6 +130,16 @@ public sealed class PeopleSplineController : Behaviour
             anim?.SetTrigger(PersonPoses.Swim);
         }
         if (tag == Tags.TargetPlane) RescuePlane.Instance?.EnterRescuePlane(Object);
+    }
+
+    /// <summary>A dropped rider's first touch: dust on the goal or a runway, a splash on water.</summary>
+    void Landed(Collider ground)
+    {
+        string tag = ground.Object.Tag;
+        var effect = tag == Tags.WaterRunway ? VFXName.Water
+            : tag == Tags.Goal || tag == Tags.Runway ? VFXName.Dust
+            : (VFXName?)null;
+        if (effect is { } e) VFXManager.Instance?.PlayParticle(e, SurfacePoint.Over(ground, Transform.Position), false);
     }
 
     void CopyBoardingPoint()

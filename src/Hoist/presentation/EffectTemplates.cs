@@ -71,19 +71,56 @@ public static class EffectTemplates
         });
     });
 
-    /// <summary>A small, quick ring of golden sparkles, about 0.8 s.</summary>
+    /// <summary>A small, quick ring of golden sparkles around a pair of hands, about 0.5 s.</summary>
     public static Template CollectSparkle() => new("FX-Collect", o => o.Add<ParticleEffect>(e =>
     {
         e.Duration = 0.05f;
-        e.BurstCount = 32;
-        e.LifetimeMin = 0.6f; e.LifetimeMax = 0.8f;
-        e.SpeedMin = 24f; e.SpeedMax = 28f;
-        e.Spread = 70f;
+        e.BurstCount = 24;
+        e.LifetimeMin = 0.4f; e.LifetimeMax = 0.55f;
+        e.SpeedMin = 14f; e.SpeedMax = 18f;
+        e.Spread = 80f;
         e.EdgeOnly = true;
-        e.Gravity = -4f;
-        e.Drag = 3f;
-        e.StartSize = 2.2f; e.EndSize = 0.4f;
+        e.Gravity = 8f;
+        e.Drag = 4f;
+        e.StartSize = 1.3f; e.EndSize = 0.2f;
         e.Colors = [Rgba.Hex(0xFFD700), Rgba.Hex(0xFFE866), Rgba.Hex(0xFFF4B0)];
+        e.FadeOut = 0.3f;
+    }));
+
+    /// <summary>A low ring of dust puffs kicked up round a pair of feet landing, about 0.7 s.</summary>
+    public static Template LandingDust() => new("FX-Dust", o => o.Add<ParticleEffect>(e =>
+    {
+        e.Duration = 0.05f;
+        e.BurstCount = 14;
+        e.LifetimeMin = 0.5f; e.LifetimeMax = 0.75f;
+        e.SpeedMin = 8f; e.SpeedMax = 12f;
+        e.Spread = 82f;
+        e.EdgeOnly = true;
+        e.EmitRadius = 1f;
+        e.Gravity = -2f;
+        e.Drag = 5f;
+        e.StartSize = 1.2f; e.EndSize = 2.6f;
+        e.SizeVariation = 0.3f;
+        e.Colors = [new Rgba(196, 184, 160, 200), new Rgba(170, 160, 140, 190), new Rgba(214, 206, 188, 180)];
+        e.FadeOut = 0.6f;
+    }));
+
+    /// <summary>A spray of hot white and orange sparks flying off a blade, falling fast, about 0.5 s.</summary>
+    public static Template BladeSparks() => new("FX-Sparks", o => o.Add<ParticleEffect>(e =>
+    {
+        e.Duration = 0.08f;
+        e.BurstCount = 30;
+        e.LifetimeMin = 0.3f; e.LifetimeMax = 0.55f;
+        e.SpeedMin = 20f; e.SpeedMax = 38f;
+        e.Spread = 75f;
+        e.Gravity = 60f;
+        e.Drag = 1.5f;
+        e.StartSize = 0.7f; e.EndSize = 0.15f;
+        e.Proportions = new Vector3(0.4f, 0.4f, 1.6f);
+        e.Shape = PrimitiveShape.Box;
+        e.Spin = 720f;
+        e.Colors = [Rgba.Hex(0xFFFFFF), Rgba.Hex(0xFFF1A8), Rgba.Hex(0xFFB23F), Rgba.Hex(0xFF7A1A)];
+        e.FadeOut = 0.3f;
     }));
 
     /// <summary>White and light-blue droplets thrown up and out that fall back, about 1.2 s.</summary>

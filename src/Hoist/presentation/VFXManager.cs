@@ -13,6 +13,8 @@ public sealed class VFXManager : Registered<VFXManager>
     public Template? collectFX;
     public Template? collectEmojiFX;
     public Template? waterFX;
+    public Template? dustFX;
+    public Template? sparksFX;
     public Transform? goalPos;
 
     /// <summary>The goal celebration at the goal, twice over.</summary>
@@ -34,6 +36,8 @@ public sealed class VFXManager : Registered<VFXManager>
             VFXName.Crash => crashFX,
             VFXName.Collect => collectFX,
             VFXName.Water => waterFX,
+            VFXName.Dust => dustFX,
+            VFXName.Sparks => sparksFX,
             _ => null,
         };
         if (template is null) return;

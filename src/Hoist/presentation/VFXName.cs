@@ -7,4 +7,8 @@ public enum VFXName
     Crash = 2,
     Collect = 3,
     Water = 4,
+    /// <summary>Dust where a dropped rider lands.</summary>
+    Dust = 5,
+    /// <summary>Sparks where a blade cuts the rope.</summary>
+    Sparks = 6,
 }

@@ -18,8 +18,8 @@ public sealed class RopeAttachmentController : Behaviour
     /// <summary>How far below its particle a spline runner hangs, and a group member.</summary>
     public const float RunnerHang = 4f;
     public const float GroupHang = 6f;
-    /// <summary>The plus-one burst plays this far above the person.</summary>
-    public const float CelebrationHeight = 25f;
+    /// <summary>The pick-up burst plays at the raised hands: this high up the figure, in its own units.</summary>
+    public const float HandsHeight = 8.5f;
 
     public int solverIndexAttachedTo;
     public float climbSpeed = 10f;
@@ -124,7 +124,7 @@ public sealed class RopeAttachmentController : Behaviour
     {
         var position = Transform.Position;
         if (plus1Canvas is not null) Scene.Instantiate(plus1Canvas, position, Quaternion.Identity);
-        VFXManager.Instance?.PlayParticle(VFXName.Collect, position + new Vector3(0f, CelebrationHeight, 0f), false);
+        VFXManager.Instance?.PlayParticle(VFXName.Collect, Transform.TransformPoint(new Vector3(0f, HandsHeight, 0f)), false);
         if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.collectSFX);
     }
 }

@@ -2,6 +2,7 @@ using Hoist.Flow;
 using Hoist.Hazards;
 using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Rope;
 
@@ -34,8 +35,10 @@ public sealed class RopeCutter : Registered<RopeCutter>
     {
         for (int i = 0; i < report.Count; i++)
         {
-            if (RopeTouch.Touching(sender, report[i], out var collider) && collider.Object.Tag == Tags.RopeCutter)
-                TearRope(report[i].ParticleIndex, CutBy(collider.Object));
+            if (!RopeTouch.Touching(sender, report[i], out var collider) || collider.Object.Tag != Tags.RopeCutter) continue;
+            // Sparks where the blade bites, once: the rope tears only the first time.
+            if (!hasBeenCut) VFXManager.Instance?.PlayParticle(VFXName.Sparks, report[i].Point, false);
+            TearRope(report[i].ParticleIndex, CutBy(collider.Object));
         }
     }
 

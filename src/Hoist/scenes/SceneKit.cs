@@ -68,10 +68,17 @@ public static class SceneKit
         root.Add<MusicStarter>();
         var (goal, crash, collect, water) = (EffectTemplates.GoalCelebration(), EffectTemplates.CrashBurst(),
             EffectTemplates.CollectSparkle(), EffectTemplates.WaterSplash());
-        root.Add<VFXManager>(v => { v.reachedGoalFX = goal; v.crashFX = crash; v.collectFX = collect; v.waterFX = water; });
-        // Spares made at load, so the effects of play build nothing: pickups come in quick runs.
+        var (dust, sparks) = (EffectTemplates.LandingDust(), EffectTemplates.BladeSparks());
+        root.Add<VFXManager>(v =>
+        {
+            (v.reachedGoalFX, v.crashFX, v.collectFX, v.waterFX) = (goal, crash, collect, water);
+            (v.dustFX, v.sparksFX) = (dust, sparks);
+        });
+        // Spares made at load, so the effects of play build nothing: pickups and landings come in quick runs.
         scene.Prewarm(collect, 8);
-        foreach (var fx in new[] { goal, crash, water }) scene.Prewarm(fx, 2);
+        scene.Prewarm(dust, 8);
+        scene.Prewarm(water, 6);
+        foreach (var fx in new[] { goal, crash, sparks }) scene.Prewarm(fx, 2);
         root.Add<CameraManager>();
         root.Add<Platform.Physics.PhysicsWarmup>(w => w.Body = PeopleTemplates.DroppedPerson);
     }

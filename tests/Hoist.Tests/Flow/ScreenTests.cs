@@ -89,8 +89,8 @@ public class ScreenTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(5)]
-    public void An_effect_name_outside_the_five_spawns_nothing(int name)
+    [InlineData(7)]
+    public void An_effect_name_outside_the_named_ones_spawns_nothing(int name)
     {
         using var world = GameWorld.WithScene(s => SceneKit.Managers(s));
         int before = world.Scene.Objects.Count;
