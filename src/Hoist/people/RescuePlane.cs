@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
+using Hoist.Platform.Rendering;
 using Hoist.Platform.Routines;
 using Hoist.Platform.Scenes;
 using Hoist.Presentation;
@@ -9,7 +10,8 @@ namespace Hoist.People;
 
 /// <summary>
 /// The plane on the runway: the dropped people board it one by one; when the last is aboard it takes off, climbing
-/// ever faster, and the level clears 2.5 seconds later.
+/// ever faster. The camera follows the take-off for a moment, then holds while the plane flies out of the picture, and
+/// the level clears as it leaves.
 /// </summary>
 public sealed class RescuePlane : Registered<RescuePlane>
 {
@@ -20,6 +22,12 @@ public sealed class RescuePlane : Registered<RescuePlane>
     public float accel = 100f;
     public float accelY = 10f;
     public bool isMovingOnRunway;
+    /// <summary>Seconds the camera follows the take-off before it holds still and lets the plane fly out of view.</summary>
+    public float followTakeOff = 1.2f;
+    /// <summary>The level clears at the latest this many seconds after the take-off, in view or not.</summary>
+    public float longestTakeOff = 4f;
+    /// <summary>How far the plane reaches from its centre, in world units: it has left the picture once all of that has.</summary>
+    public float reach = 14f;
 
     /// <summary>A person reached the plane: aboard and out of the level; the last one aboard starts the take-off.</summary>
     public void EnterRescuePlane(SceneObject people)
@@ -30,14 +38,38 @@ public sealed class RescuePlane : Registered<RescuePlane>
         if (Scene.CountWithTag(Tags.Soldier) > 0) OnPlaneBoard?.Invoke();
         if (dropped is { Count: > 0 }) return;
         isMovingOnRunway = true;
-        CameraManager.Instance?.StopFollowing();
         StartRoutine(WaitAndShowEnd());
     }
 
+    /// <summary>Follows the take-off, then holds the camera; the clear comes the frame the plane is out of the picture.</summary>
     IEnumerator<Wait> WaitAndShowEnd()
     {
-        yield return Wait.ForSeconds(2.5f);
+        float elapsed = 0f;
+        while (elapsed < followTakeOff)
+        {
+            yield return Wait.NextFrame;
+            elapsed += DeltaTime;
+        }
+        CameraManager.Instance?.StopFollowing();
+        var view = Scene.FindWithTag(Tags.MainCamera)?.Get<CameraView>();
+        while (elapsed < longestTakeOff && view is not null && InView(view, Engine.ScreenWidth, Engine.ScreenHeight))
+        {
+            yield return Wait.NextFrame;
+            elapsed += DeltaTime;
+        }
         EndLevelManager.Instance?.ShowLevelClear();
+    }
+
+    /// <summary>True while any of the plane (a ball of <see cref="reach"/> round its centre) is in <paramref name="view"/>'s picture.</summary>
+    public bool InView(CameraView view, int width, int height)
+    {
+        var ct = view.Transform;
+        var at = Transform.Position;
+        float depth = Vector3.Dot(at - ct.Position, ct.Forward);
+        if (depth + reach <= view.Near) return false;
+        if (!view.WorldToScreen(at, width, height, out var pixel)) return true;
+        float margin = reach * height / 2f / MathF.Tan(view.FieldOfView * MathF.PI / 360f) / depth;
+        return pixel.X > -margin && pixel.X < width + margin && pixel.Y > -margin && pixel.Y < height + margin;
     }
 
     protected override void Step()

@@ -22,7 +22,7 @@ public class RescuePlaneTests
     }
 
     [Fact]
-    public void The_last_boarding_starts_the_take_off_and_the_level_clears_two_and_a_half_seconds_later()
+    public void The_last_boarding_starts_the_take_off_and_with_no_camera_to_leave_the_level_clears_once_the_follow_is_over()
     {
         var (world, plane, dropped) = Runway(2);
         using var _ = world;
@@ -37,7 +37,7 @@ public class RescuePlaneTests
         Assert.Equal((202f, 100.2f), (plane.xSpeed, plane.ySpeed));
         Assert.Equal(202f * 0.02f, plane.Transform.Position.Z, 3);
 
-        world.AdvanceSeconds(2.3f);
+        world.AdvanceSeconds(plane.followTakeOff - 0.2f);
         Assert.Null(UIManager.Instance!.shownLevelClear);
         world.AdvanceSeconds(0.3f);
         Assert.NotNull(UIManager.Instance.shownLevelClear);
