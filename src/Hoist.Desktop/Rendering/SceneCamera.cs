@@ -9,7 +9,7 @@ internal sealed class SceneCamera
 {
     readonly List<CameraView> views = new();
 
-    public CameraPose Resolve(Scene scene)
+    public CameraPose Resolve(Scene scene, int width, int height)
     {
         views.Clear();
         scene.FindAll(views);
@@ -17,7 +17,7 @@ internal sealed class SceneCamera
         {
             var v = views[i];
             if (!v.IsActiveAndEnabled) continue;
-            return new CameraPose(v.Transform.Position, v.Transform.Rotation, v.FieldOfView, v.Near, v.Far);
+            return new CameraPose(v.Transform.Position, v.Transform.Rotation, v.VerticalFieldOfView(width, height), v.Near, v.Far);
         }
         return Default(scene.Visuals);
     }

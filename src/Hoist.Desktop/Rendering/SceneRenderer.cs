@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height, Quaternion shake)
     {
         var sky = scene.Sky;
-        var pose = camera.Resolve(scene);
+        var pose = camera.Resolve(scene, width, height);
         pose = pose with { Rotation = pose.Rotation * shake };
         LastPose = pose;
         DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));

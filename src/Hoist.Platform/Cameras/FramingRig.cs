@@ -138,9 +138,10 @@ public sealed class FramingRig : Behaviour
     public float WorldShift(float distance)
     {
         var view = View ??= Scene.FindFirst<CameraView>();
-        float fov = (view?.FieldOfView ?? 45f) * (MathF.PI / 180f);
-        float pixels = HorizontalOffset * Engine.ScreenWidth / ReferenceWidth;
-        float unitsPerPixel = 2f * distance * MathF.Tan(fov / 2f) / MathF.Max(Engine.ScreenHeight, 1);
+        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+        float fov = (view?.VerticalFieldOfView(w, h) ?? 45f) * (MathF.PI / 180f);
+        float pixels = HorizontalOffset * w / ReferenceWidth;
+        float unitsPerPixel = 2f * distance * MathF.Tan(fov / 2f) / MathF.Max(h, 1);
         return pixels * unitsPerPixel;
     }
 }

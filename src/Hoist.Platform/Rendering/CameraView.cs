@@ -5,8 +5,27 @@ namespace Hoist.Platform.Rendering;
 /// <summary>The point of view the desktop draws from: the first active one in the scene, looking along its +z.</summary>
 public sealed class CameraView : Behaviour
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, in a window of <see cref="ReferenceAspect"/> or wider.</summary>
     public float FieldOfView { get; set; } = 45f;
+    /// <summary>
+    /// Width over height of the window the view is composed for. A narrower window opens the vertical field of view
+    /// so the picture keeps its width (nothing at the sides is lost); a wider one keeps the height and shows more
+    /// at the sides.
+    /// </summary>
+    public float ReferenceAspect { get; set; } = 16f / 9f;
+
+    /// <summary>The vertical field of view in degrees in a window of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public float VerticalFieldOfView(int width, int height)
+    {
+        float aspect = height > 0 ? (float)width / height : ReferenceAspect;
+        if (aspect >= ReferenceAspect || aspect <= 0f) return FieldOfView;
+        float half = MathF.Tan(FieldOfView * MathF.PI / 360f) * ReferenceAspect / aspect;
+        return MathF.Atan(half) * 360f / MathF.PI;
+    }
+
+    /// <summary>Window pixels per scene unit at <paramref name="depth"/> along the view, in a window of that size.</summary>
+    public float PixelsPerUnit(float depth, int width, int height) =>
+        height / 2f / MathF.Tan(VerticalFieldOfView(width, height) * MathF.PI / 360f) / MathF.Max(depth, Near);
     public float Near { get; set; } = 0.5f;
     public float Far { get; set; } = 2000f;
 
@@ -21,7 +40,7 @@ public sealed class CameraView : Behaviour
         float depth = System.Numerics.Vector3.Dot(v, t.Forward);
         pixel = default;
         if (depth <= Near) return false;
-        float focal = height / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float focal = height / 2f / MathF.Tan(VerticalFieldOfView(width, height) * MathF.PI / 360f);
         pixel = new System.Numerics.Vector2(
             width / 2f + System.Numerics.Vector3.Dot(v, t.Right) * focal / depth,
             height / 2f - System.Numerics.Vector3.Dot(v, t.Up) * focal / depth);

@@ -68,7 +68,7 @@ public sealed class RescuePlane : Registered<RescuePlane>
         float depth = Vector3.Dot(at - ct.Position, ct.Forward);
         if (depth + reach <= view.Near) return false;
         if (!view.WorldToScreen(at, width, height, out var pixel)) return true;
-        float margin = reach * height / 2f / MathF.Tan(view.FieldOfView * MathF.PI / 360f) / depth;
+        float margin = reach * view.PixelsPerUnit(depth, width, height);
         return pixel.X > -margin && pixel.X < width + margin && pixel.Y > -margin && pixel.Y < height + margin;
     }
 

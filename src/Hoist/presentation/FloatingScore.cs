@@ -118,8 +118,8 @@ public sealed class FloatingScore : Behaviour
         var ct = camera.Transform;
         float depth = Vector3.Dot(Transform.Position - ct.Position, ct.Forward);
         if (depth <= camera.Near) return 0f;
-        float pixels = FontSize * ScreenLayout.Scale(Engine.ScreenWidth, h) * StackGap;
-        return pixels * 2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / h;
+        int w = Engine.ScreenWidth;
+        return FontSize * ScreenLayout.Scale(w, h) * StackGap / camera.PixelsPerUnit(depth, w, h);
     }
 
     void Place()

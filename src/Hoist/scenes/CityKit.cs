@@ -42,8 +42,9 @@ public static class CityKit
         float yaw, bool landingSensor, Action<GameManager>? level = null)
     {
         SceneKit.Managers(scene, level);
-        scene.Sky.FogStart = 260f;
-        scene.Sky.FogEnd = 700f;
+        // Measured from the camera, which stands well back from the helicopter.
+        scene.Sky.FogStart = 320f;
+        scene.Sky.FogEnd = 780f;
         ScreensBuilder.Build(scene, tutorial);
         scene.CreateObject("Controls").Add<ControlManager>();
         scene.CreateObject("Inside").Add<PeopleInsideHeliManager>();
@@ -54,6 +55,11 @@ public static class CityKit
         }, yaw, landingSensor);
     }
 
+    /// <summary>The play camera's vertical field of view in degrees, in a 16:9 window.</summary>
+    public const float Lens = 28f;
+    /// <summary>How much further back the cameras stand than with a 40-degree lens, for the same picture height.</summary>
+    static readonly float Reach = MathF.Tan(20f * MathF.PI / 180f) / MathF.Tan(Lens / 2f * MathF.PI / 180f);
+
     /// <summary>
     /// The drawing camera with its director, and the views it picks from: the side view, the drop view (from the
     /// goal) and the end view (framed by the managers' rig), all turned with a flight heading <paramref name="yaw"/>
@@ -63,8 +69,10 @@ public static class CityKit
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var camera = scene.CreateObject("Main Camera", null, Tags.MainCamera);
-        camera.Add<CameraView>(c => c.FieldOfView = 40f);
+        camera.Add<CameraView>(c => c.FieldOfView = Lens);
         camera.Add<Hoist.Platform.Cameras.CameraDirector>();
+        // A long lens from further back: the same picture height at the helicopter, with walls that stay upright.
+        distance *= Reach;
 
         // From the side and a little above, looking a little ahead and below so the rope has room.
         var main = scene.CreateObject("MainVC");
@@ -72,7 +80,7 @@ public static class CityKit
         {
             v.Priority = 10;
             v.Follow = v.LookAt = heli.Transform;
-            v.FollowOffset = Vector3.Transform(new Vector3(distance, 22f, 18f), turn);
+            v.FollowOffset = Vector3.Transform(new Vector3(distance, 22f * Reach, 18f), turn);
             v.LookOffset = Vector3.Transform(new Vector3(0f, -lookDown, 18f), turn);
             v.Damping = 0.25f;
         });
@@ -83,13 +91,13 @@ public static class CityKit
         {
             v.Priority = 20;
             v.Follow = v.LookAt = heli.Transform;
-            v.FollowOffset = Vector3.Transform(new Vector3(distance * 1.25f, 6f, 22f), turn);
+            v.FollowOffset = Vector3.Transform(new Vector3(distance * 1.25f, 6f * Reach, 22f), turn);
             v.LookOffset = Vector3.Transform(new Vector3(0f, -lookDown - 10f, 18f), turn);
             v.Damping = 0.25f;
         });
         drop.SetActive(false);
 
-        var endLook = Vector3.Transform(new Vector3(-120f, -34f, 0f), turn);
+        var endLook = Vector3.Transform(new Vector3(-120f, -34f, 0f) * Reach, turn);
         var end = scene.CreateObject("EndVC");
         end.Transform.Rotation = Transform.LookRotation(endLook, Vector3.UnitY);
         var endCamera = end.Add<Hoist.Platform.Cameras.VirtualCamera>(v => v.Priority = 30);

@@ -19,8 +19,8 @@ public static class Level10
     {
         LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f);
         SceneryKit.Sky(scene, Rgba.Hex(0x0B1230), Rgba.Hex(0x27305E), Rgba.Hex(0x5A4B78), Rgba.Hex(0x2A2F4F), daylight: 0.35f);
-        scene.Sky.FogStart = 200f;
-        scene.Sky.FogEnd = 600f;
+        scene.Sky.FogStart = 280f;
+        scene.Sky.FogEnd = 680f;
         LadderKit.Ground(scene, centreX: 350f);
         PlatformKit.Row(scene, xStart: 0f, z: 0f, night: true,
             (PLATFORM_TYPE.EMPTY, 50f, FirstRoofTop, 60f),

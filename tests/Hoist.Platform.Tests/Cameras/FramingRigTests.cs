@@ -67,10 +67,11 @@ public class FramingRigTests
         f.Rig.AddTarget(f.A, 1f, 1f, 0f, Vector2.Zero);
         f.Frames(2);
 
-        // Project the target with the drawing camera's field of view (40 degrees) into window pixels.
+        // Project the target with the drawing camera's field of view for this window (40 degrees at 16:9 and wider).
         var pose = f.Camera.Transform;
         var local = Vector3.Transform(f.A.Position - pose.Position, Quaternion.Inverse(pose.Rotation));
-        float pixelsPerUnit = height / 2f / MathF.Tan(20f * MathF.PI / 180f) / local.Z;
+        float fov = f.Cameras.World.Scene.FindFirst<Hoist.Platform.Rendering.CameraView>()!.VerticalFieldOfView(width, height);
+        float pixelsPerUnit = height / 2f / MathF.Tan(fov * MathF.PI / 360f) / local.Z;
         Assert.Equal(300f * width / 1920f, local.X * pixelsPerUnit, 2);
         Assert.Equal(0f, local.Y, 3);
     }

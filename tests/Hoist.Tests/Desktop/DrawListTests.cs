@@ -44,11 +44,11 @@ public class DrawListTests
     {
         using var world = City(blocks: 3);
         var camera = new SceneCamera();
-        Assert.Equal(new Vector3(0f, 30f, -150f), camera.Resolve(world.Scene).Position);
-        Assert.Equal(40f, camera.Resolve(world.Scene).FieldOfView);
+        Assert.Equal(new Vector3(0f, 30f, -150f), camera.Resolve(world.Scene, 1280, 720).Position);
+        Assert.Equal(40f, camera.Resolve(world.Scene, 1280, 720).FieldOfView);
 
         world.Scene.Find("Camera")!.SetActive(false);
-        var fallback = camera.Resolve(world.Scene);
+        var fallback = camera.Resolve(world.Scene, 1280, 720);
         Assert.True(fallback.Position.Z < -20f);
         var forward = Vector3.Transform(Vector3.UnitZ, fallback.Rotation);
         Assert.True(forward.Z > 0.8f, "it looks into the scene");
@@ -66,8 +66,8 @@ public class DrawListTests
         {
             list.Gather(world.Scene.Visuals);
             shadows.Place(list);
-            camera.Resolve(world.Scene);
-            SkyHorizon.Row(camera.Resolve(world.Scene), 1280, 720);
+            camera.Resolve(world.Scene, 1280, 720);
+            SkyHorizon.Row(camera.Resolve(world.Scene, 1280, 720), 1280, 720);
             line.Clear().Append(16.7f, "F1").Append(" ms "u8).Append(world.Scene.Visuals.Count);
         }
         Frame();
