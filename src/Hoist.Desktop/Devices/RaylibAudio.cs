@@ -46,7 +46,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             sound = voices[next];
             nextVoice[clip] = (next + 1) % voices.Length;
         }
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * (loop ? MusicVolume : EffectsVolume));
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * Gain(clip));
         if (loop) loopVolumes[voices] = Math.Clamp(volume, 0f, 1f);
         Raylib.SetSoundPitch(sound, pitch > 0 ? pitch : 1f);
         Raylib.PlaySound(sound);
@@ -57,6 +57,14 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!ready || disposed || !loaded.TryGetValue(clip, out var voices) || voices is null) return;
         foreach (var sound in voices) Raylib.StopSound(sound);
         looping.Remove(voices);
+    }
+
+    public void Adjust(AudioClip clip, float volume, float pitch)
+    {
+        if (!ready || disposed || !loaded.TryGetValue(clip, out var voices) || voices is null || !looping.Contains(voices)) return;
+        loopVolumes[voices] = Math.Clamp(volume, 0f, 1f);
+        Raylib.SetSoundVolume(voices[0], loopVolumes[voices] * Gain(clip));
+        Raylib.SetSoundPitch(voices[0], pitch > 0 ? pitch : 1f);
     }
 
     /// <summary>Whether the game is paused: everything playing holds where it is, and loops wait to go on.</summary>
@@ -103,9 +111,13 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         MusicVolume = Math.Clamp(music, 0f, 1f);
         EffectsVolume = Math.Clamp(effects, 0f, 1f);
         if (!ready || disposed) return;
-        for (int i = 0; i < looping.Count; i++)
-            Raylib.SetSoundVolume(looping[i][0], loopVolumes.GetValueOrDefault(looping[i], 1f) * MusicVolume);
+        foreach (var (clip, voices) in loaded)
+            if (voices is not null && looping.Contains(voices))
+                Raylib.SetSoundVolume(voices[0], loopVolumes.GetValueOrDefault(voices, 1f) * Gain(clip));
     }
+
+    /// <summary>The player's volume for <paramref name="clip"/>: music's for music, the effects' for the rest (the rotor's loop too).</summary>
+    float Gain(AudioClip clip) => clip.IsMusic ? MusicVolume : EffectsVolume;
 
     /// <summary>Turns the clip into a raylib sound plus aliases, once; null when raylib cannot take it.</summary>
     Sound[]? Load(AudioClip clip)

@@ -13,6 +13,8 @@ public sealed class AudioClip
     public string Name { get; }
     public float[] Samples { get; }
     public int SampleRate { get; }
+    /// <summary>Music rather than an effect: the sound device plays it at the player's music volume.</summary>
+    public bool IsMusic { get; init; }
     /// <summary>Length in seconds.</summary>
     public float Length => SampleRate == 0 ? 0 : Samples.Length / (float)SampleRate;
 }

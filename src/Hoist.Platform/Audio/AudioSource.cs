@@ -5,11 +5,21 @@ namespace Hoist.Platform.Audio;
 /// <summary>A place sounds play from: a current clip with pitch and volume; one-shots play over what plays.</summary>
 public sealed class AudioSource : Behaviour
 {
+    float pitch = 1f, volume = 1f;
+
     public AudioClip? Clip { get; set; }
-    /// <summary>Playback rate factor; 1 is the clip as made.</summary>
-    public float Pitch { get; set; } = 1f;
-    /// <summary>0 (silent) to 1.</summary>
-    public float Volume { get; set; } = 1f;
+    /// <summary>Playback rate factor; 1 is the clip as made. A loop that plays follows a change at once.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set { if (value == pitch) return; pitch = value; AdjustLoop(); }
+    }
+    /// <summary>0 (silent) to 1. A loop that plays follows a change at once.</summary>
+    public float Volume
+    {
+        get => volume;
+        set { if (value == volume) return; volume = value; AdjustLoop(); }
+    }
     public bool Loop { get; set; }
     /// <summary>How many sounds this source was asked to start, for tests and the mixer.</summary>
     public int PlaysRequested { get; private set; }
@@ -29,6 +39,11 @@ public sealed class AudioSource : Behaviour
         PlaysRequested++;
         IsPlaying = true;
         Engine.Audio.Play(Clip, Volume, Pitch, Loop);
+    }
+
+    void AdjustLoop()
+    {
+        if (IsPlaying && Loop && Clip is not null && Object is not null) Engine.Audio.Adjust(Clip, volume, pitch);
     }
 
     public void Stop()

@@ -33,6 +33,10 @@ public static class ClipSynth
         int a = Math.Max(1, Samples(n.Attack)), r = Math.Max(1, Samples(n.Release));
         double ratio = n.EndFrequency > 0f ? n.EndFrequency / (double)n.Frequency : 1.0;
         double phase = 0;
+        // Noise from a fixed seed per note, so a clip is the same every time it is built.
+        uint seed = (uint)HashCode.Combine(n.Start, n.Frequency, n.Length) | 1u;
+        double noise = 0;
+        double noiseShare = Math.Clamp(n.Noise, 0f, 1f);
         for (int i = 0; i < length; i++)
         {
             double t = i / (double)SampleRate;
@@ -47,8 +51,19 @@ public static class ClipSynth
             {
                 tone = Math.Sin(phase) + n.Brightness * Math.Sin(2 * phase) + n.Brightness * 0.4 * Math.Sin(3 * phase);
             }
-            s[start + i] += (float)(n.Amplitude * tone * Math.Exp(-t * n.Decay) * Edge(i, length, a, r));
             double freq = ratio == 1.0 ? n.Frequency : n.Frequency * Math.Pow(ratio, u);
+            if (noiseShare > 0)
+            {
+                seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
+                double white = seed / (double)uint.MaxValue * 2.0 - 1.0;
+                // One-pole low-pass at the note's frequency, scaled back up to the loudness of the white noise.
+                double k = 1.0 - Math.Exp(-2.0 * Math.PI * freq / SampleRate);
+                noise += k * (white - noise);
+                tone = tone * (1.0 - noiseShare) + noise * Math.Sqrt((2.0 - k) / k) * 0.6 * noiseShare;
+            }
+            if (n.TremoloRate > 0f)
+                tone *= 1.0 - Math.Clamp(n.TremoloDepth, 0f, 1f) * (0.5 - 0.5 * Math.Cos(2 * Math.PI * n.TremoloRate * t));
+            s[start + i] += (float)(n.Amplitude * tone * Math.Exp(-t * n.Decay) * Edge(i, length, a, r));
             phase += 2 * Math.PI * freq / SampleRate;
         }
     }

@@ -5,4 +5,6 @@ public interface IAudioOutput
 {
     void Play(AudioClip clip, float volume, float pitch, bool loop);
     void Stop(AudioClip clip);
+    /// <summary>Changes the volume and pitch of <paramref name="clip"/> where it plays as a loop; nothing when it does not.</summary>
+    void Adjust(AudioClip clip, float volume, float pitch);
 }

@@ -14,4 +14,16 @@ public readonly record struct Note(float Start, float Length, float Frequency, f
 
     /// <summary>Harmonics of a buzz (0: the sine with brightness).</summary>
     public int Harmonics { get; init; }
+
+    /// <summary>
+    /// Share of the tone (0 to 1) replaced by noise, softened above <see cref="Frequency"/> (gliding to
+    /// <see cref="EndFrequency"/> like the tone): a hiss, a rush of air, a splash.
+    /// </summary>
+    public float Noise { get; init; }
+
+    /// <summary>Loudness beating this many times a second (0: steady), as a blade passing or a voice wavering.</summary>
+    public float TremoloRate { get; init; }
+
+    /// <summary>How deep the beat goes, 0 (none) to 1 (down to silence).</summary>
+    public float TremoloDepth { get; init; }
 }

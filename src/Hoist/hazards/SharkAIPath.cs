@@ -1,7 +1,9 @@
+using System.Numerics;
 using Hoist.Flow;
 using Hoist.People;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Hazards;
 
@@ -10,6 +12,10 @@ public sealed class SharkAIPath : Behaviour
 {
     public Transform? target;
     public NavigationAgent? ai;
+    /// <summary>The warning sounds when the shark comes this near its target, and at most once in this many seconds.</summary>
+    public float cueDistance = 45f, cueEvery = 6f;
+
+    float sinceCue = float.MaxValue;
 
     protected override void Activated()
     {
@@ -27,7 +33,15 @@ public sealed class SharkAIPath : Behaviour
         UIManager.OnClickStartEvent -= StartMoving;
     }
 
-    protected override void Step() => Steer();
+    protected override void Step()
+    {
+        Steer();
+        sinceCue += DeltaTime;
+        if (target is null || ai is not { IsStopped: false } || sinceCue < cueEvery) return;
+        if (Vector3.Distance(target.Position, Transform.Position) >= cueDistance) return;
+        sinceCue = 0f;
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.sharkSFX);
+    }
 
     void Steer()
     {

@@ -160,6 +160,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
     public void HitWater(Vector3 splashAt)
     {
         VFXManager.Instance?.PlayParticle(VFXName.Water, splashAt, false);
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.splashSFX);
         Crashed("The helicopter came down in the water");
     }
 

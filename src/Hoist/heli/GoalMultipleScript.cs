@@ -2,6 +2,7 @@ using Hoist.Flow;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Heli;
 
@@ -27,6 +28,12 @@ public sealed class GoalMultipleScript : Behaviour, ITriggerListener
         if (multipleValue == 100f) Show(text100);
         if (multipleValue == 500f) Show(text500);
         if (multipleValue == 1f) Show(text1000);
+        if (SoundManager.Instance is { } sound)
+        {
+            float pitch = SoundManager.PadPitch(multipleValue);
+            sound.PlayAt(sound.thudSFX, pitch);
+            sound.PlayAt(sound.cheerSFX, pitch);
+        }
         if (pickup is null) return;
         pickup.RemoveFromPicked(person);
         pickup.AddPadPoints(Points);

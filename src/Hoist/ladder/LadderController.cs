@@ -72,7 +72,7 @@ public sealed class LadderController : Registered<LadderController>
                 if (ladderPart1 is null) { expandState = EXPAND_STATE.PART2; break; }
                 var s = ladderPart1.LocalScale;
                 if (s.Y < targetScaleY) ladderPart1.LocalScale = s with { Y = s.Y + scaleSpeed * dt };
-                else { ladderPart1.LocalScale = Vector3.One; expandState = EXPAND_STATE.PART2; }
+                else { ladderPart1.LocalScale = Vector3.One; expandState = EXPAND_STATE.PART2; Clank(); }
                 break;
             case EXPAND_STATE.PART2: SlideOut(ladderPart2, EXPAND_STATE.PART3, dt); break;
             case EXPAND_STATE.PART3: SlideOut(ladderPart3, EXPAND_STATE.PART4, dt); break;
@@ -87,7 +87,13 @@ public sealed class LadderController : Registered<LadderController>
         if (part is null) { expandState = next; return; }
         var p = part.LocalPosition;
         if (p.Y > partFinalLocalPosY) part.LocalPosition = p with { Y = p.Y - partMoveSpeed * dt };
-        else { part.LocalPosition = new Vector3(p.X, partFinalLocalPosY, 0f); expandState = next; }
+        else { part.LocalPosition = new Vector3(p.X, partFinalLocalPosY, 0f); expandState = next; Clank(); }
+    }
+
+    /// <summary>A section locked home, out or in.</summary>
+    static void Clank()
+    {
+        if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.clankSFX);
     }
 
     void Retract(float dt)
@@ -105,7 +111,7 @@ public sealed class LadderController : Registered<LadderController>
                     ladderPart1.LocalScale = s with { Y = s.Y - scaleSpeed * dt };
                     break;
                 }
-                if (ladderPart1 is not null) ladderPart1.LocalScale = new Vector3(1f, startLocalScaleY, 1f);
+                if (ladderPart1 is not null) { ladderPart1.LocalScale = new Vector3(1f, startLocalScaleY, 1f); Clank(); }
                 ladderState = LADDERSTATE.FINISHED_RETRACT;
                 retractState = RETRACT_STATE.COMPLETE;
                 break;
@@ -117,7 +123,7 @@ public sealed class LadderController : Registered<LadderController>
         if (part is null) { retractState = next; return; }
         var p = part.LocalPosition;
         if (p.Y < 0f) part.LocalPosition = p with { Y = p.Y + partMoveSpeed * dt };
-        else { part.LocalPosition = new Vector3(p.X, 0f, 0f); retractState = next; }
+        else { part.LocalPosition = new Vector3(p.X, 0f, 0f); retractState = next; Clank(); }
     }
 
     /// <summary>The break-up: the pieces come loose and fall, and the level fails. Wired in the scene to the ladder's obstacle contact.</summary>

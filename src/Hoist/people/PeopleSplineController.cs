@@ -139,7 +139,9 @@ public sealed class PeopleSplineController : Behaviour
         var effect = tag == Tags.WaterRunway ? VFXName.Water
             : tag == Tags.Goal || tag == Tags.Runway ? VFXName.Dust
             : (VFXName?)null;
-        if (effect is { } e) VFXManager.Instance?.PlayParticle(e, SurfacePoint.Over(ground, Transform.Position), false);
+        if (effect is not { } e) return;
+        VFXManager.Instance?.PlayParticle(e, SurfacePoint.Over(ground, Transform.Position), false);
+        if (e == VFXName.Water && SoundManager.Instance is { } sound) sound.PlaySfx(sound.splashSFX);
     }
 
     void CopyBoardingPoint()

@@ -4,6 +4,7 @@ using Hoist.Heli;
 using Hoist.People;
 using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Rope;
 
@@ -47,6 +48,9 @@ public sealed class RopeManager : Registered<RopeManager>
     }
 
     /// <summary>A tap at the goal: drops the last rider while the autopilot allows it; an empty rope ends the drop.</summary>
+    const int WhooshFrames = 8;
+    long lastWhooshFrame = long.MinValue / 2;
+
     public void DropNextPerson()
     {
         var autopilot = AutoPilotController.Instance;
@@ -67,6 +71,12 @@ public sealed class RopeManager : Registered<RopeManager>
     void DropLast()
     {
         if (allPeopleOnRope.Count == 0) return;
+        // One rush of air for a quick run of drops (the automatic drop lets go of one rider a frame).
+        if (Engine.FrameCount - lastWhooshFrame >= WhooshFrames && SoundManager.Instance is { } sound)
+        {
+            sound.PlaySfx(sound.whooshSFX);
+            lastWhooshFrame = Engine.FrameCount;
+        }
         var p = allPeopleOnRope[^1];
         p.Get<PeopleSplineController>()?.DropDown();
         p.Get<PeopleGroupController>()?.DropDown();

@@ -31,6 +31,8 @@ public static class HelicopterBuilder
         var t = heli.Transform;
         heli.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = BodyConstraints.FreezeAll; b.Mass = 5f; });
         heli.Add<BoxCollider>(c => c.Size = new Vector3(7f, 7f, 17f));
+        var rotorSource = heli.Add<Platform.Audio.AudioSource>(a => a.Clip = GameSounds.RotorLoop());
+        heli.Add<RotorSound>(r => r.source = rotorSource);
 
         SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, 0f, 0f), new(7f, 6.4f, 11.5f), Paint, shadow: true);
         SceneKit.Part(scene, "Cockpit", t, PrimitiveShape.Sphere, new(0f, 0.9f, 3.6f), new(5.4f, 4.2f, 5.6f), Glass);

@@ -64,6 +64,8 @@ public static class SceneKit
             m.winSFX = GameSounds.WinJingle();
             m.loseSFX = GameSounds.LoseSound();
             m.collectSFX = GameSounds.CollectBlip();
+            (m.whooshSFX, m.thudSFX, m.cheerSFX, m.splashSFX) = (GameSounds.Whoosh(), GameSounds.Thud(), GameSounds.Cheer(), GameSounds.Splash());
+            (m.sharkSFX, m.clankSFX, m.clickSFX) = (GameSounds.SharkCue(), GameSounds.Clank(), GameSounds.Click());
         });
         root.Add<MusicStarter>();
         var (goal, crash, collect, water) = (EffectTemplates.GoalCelebration(), EffectTemplates.CrashBurst(),

@@ -37,4 +37,22 @@ public sealed class ClipSynthTests
         var cut = ClipSynth.Build("cut", 0.2f, [new Note(0.1f, 5f, 300f, 1f, 0.01f, 0f, 0.01f), new Note(3f, 1f, 300f, 1f, 0.01f, 0f, 0.01f)], 0.5f);
         Assert.Equal(ClipSynth.Samples(0.2f), cut.Samples.Length);
     }
+
+    [Fact]
+    public void Noise_is_the_same_every_build_and_softened_above_its_frequency_and_a_full_tremolo_beats_to_silence()
+    {
+        Note Hiss(float cutoff) => new(0f, 1f, cutoff, 1f, 0.01f, 0f, 0.01f) { Noise = 1f };
+        var once = ClipSynth.Build("hiss", 1f, [Hiss(500f)], 0.5f).Samples;
+        var again = ClipSynth.Build("hiss", 1f, [Hiss(500f)], 0.5f).Samples;
+        Assert.Equal(once, again);
+        Assert.NotEqual(0f, once[ClipSynth.Samples(0.5f)]);
+        // A low cutoff leaves far fewer crossings than a high one: the noise is dark, not white.
+        var bright = ClipSynth.Build("bright", 1f, [Hiss(8000f)], 0.5f).Samples;
+        Assert.True(ZeroCrossings(bright) > 3 * ZeroCrossings(once), $"{ZeroCrossings(bright)} against {ZeroCrossings(once)}");
+
+        // Beating 10 times a second at full depth: silent in the middle of each beat (0.05 s, 0.15 s, ...).
+        var beat = ClipSynth.Build("beat", 1f, [new Note(0f, 1f, 440f, 1f, 0.001f, 0f, 0.001f) { TremoloRate = 10f, TremoloDepth = 1f }], 0.5f).Samples;
+        Assert.InRange(beat.AsSpan(ClipSynth.Samples(0.149f), ClipSynth.Samples(0.002f)).ToArray().Max(Math.Abs), 0f, 0.001f);
+        Assert.True(beat.AsSpan(ClipSynth.Samples(0.19f), ClipSynth.Samples(0.02f)).ToArray().Max(Math.Abs) > 0.4f);
+    }
 }
