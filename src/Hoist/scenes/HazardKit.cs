@@ -37,6 +37,7 @@ public static class HazardKit
         var sea = SceneKit.TriggerVolume(scene, "Sea", Tags.Water, centre with { Y = -2f }, extent);
         sea.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = extent; v.Color = blue; });
         sea.Add<WaterTrigger>();
+        sea.Add<WaterSurface>();
         return sea;
     }
 
@@ -295,7 +296,8 @@ public static class HazardKit
             SceneKit.Part(scene, "Blade", prop.Transform, PrimitiveShape.Box, Vector3.Zero, new(0.5f, 7f, 0.3f), Rgba.Hex(0x2A2A2A));
             if (seaplane)
             {
-                SceneKit.Part(scene, "Float", t, PrimitiveShape.Capsule, new(x * 0.45f, -4.8f, 2f), new(2.2f, 20f, 2.2f), Steel, new Vector3(90f, 0f, 0f));
+                SceneKit.Part(scene, "Float", t, PrimitiveShape.Capsule, new(x * 0.45f, -4.8f, 2f), new(2.2f, 20f, 2.2f), Steel, new Vector3(90f, 0f, 0f))
+                    .Add<WaterFoam>(f => { f.width = 4f; f.length = 23f; f.reachBelow = 3f; f.reachAbove = 3f; });
                 SceneKit.Part(scene, "Strut", t, PrimitiveShape.Box, new(x * 0.45f, -3.8f, 2f), new(0.4f, 2.2f, 0.4f), Steel);
             }
         }

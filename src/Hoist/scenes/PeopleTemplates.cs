@@ -6,6 +6,7 @@ using Hoist.Platform.Paths;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 using Hoist.Rope;
 
 namespace Hoist.Scenes;
@@ -42,6 +43,7 @@ public static class PeopleTemplates
         // Quicker than the helicopter, so a runner can meet the passing rope; no jump angle or gravity: a runner
         // whose rope's end hops off the roof waits for it to come back.
         root.Add<PeopleRunToRope>(r => r.speed = 30f);
+        root.Add<WaterFoam>();
         root.Add<RoofJump>();
     }, Tags.RopeAttachment);
 

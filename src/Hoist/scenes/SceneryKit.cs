@@ -70,6 +70,7 @@ public static class SceneryKit
         var holder = scene.CreateObject("Boat");
         holder.Transform.Position = position;
         holder.Transform.EulerAnglesWorld = new Vector3(0f, yaw, 0f);
+        holder.Add<WaterFoam>(f => { f.width = 9f; f.length = 21f; f.reachBelow = 2f; f.reachAbove = 2f; });
         var boat = scene.CreateObject("Hull", holder.Transform);
         SceneKit.Part(scene, "Hull", boat.Transform, PrimitiveShape.Box, new(0f, 0.8f, 0f), new(6f, 2.4f, 16f), hull, shadow: true);
         SceneKit.Part(scene, "Bow", boat.Transform, PrimitiveShape.Cone, new(0f, 0.8f, 9.5f), new(6f, 3f, 2.4f), hull, new Vector3(90f, 0f, 0f));
