@@ -1,3 +1,4 @@
+using Hoist.Desktop.Rendering;
 using Hoist.Session;
 
 namespace Hoist.Desktop;
@@ -9,8 +10,10 @@ namespace Hoist.Desktop;
 /// <param name="WindowGiven">--window was on the command line: its size wins over the kept and the fitted ones.</param>
 /// <param name="Verbose">raylib's and the sound libraries' own lines go to standard error as well.</param>
 /// <param name="ResetProgress">Remove the saved progress, say what was removed, and end.</param>
+/// <param name="Graphics">The graphics setting asked for, or null for the renderer's default (low on a software one).</param>
 internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false, int? BenchFrames = null, int Width = GameWindow.StartWidth,
-    int Height = GameWindow.StartHeight, bool WindowGiven = false, bool Verbose = false, bool ResetProgress = false)
+    int Height = GameWindow.StartHeight, bool WindowGiven = false, bool Verbose = false, bool ResetProgress = false,
+    GraphicsQuality? Graphics = null)
 {
     /// <summary>Windowed runs step by real time unless a repeatable picture or measure is wanted.</summary>
     public bool StepsFixed => FixedDtGiven || Run.ScreenshotPath is not null || BenchFrames is not null;

@@ -80,7 +80,7 @@ internal sealed class GameWindow : IDisposable
         this.options = options;
         keys = new RaylibKeys(pad);
         shake = new CameraShake(!options.Run.NoShake);
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer(options.Graphics ?? (GlRenderer.IsSoftware(GlRenderer.Current()) ? GraphicsQuality.Low : GraphicsQuality.High));
         font = new UiFont();
         ui = new InterfaceDrawer(font);
         draw = Draw;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Hoist.Desktop.Rendering;
 using Hoist.Flow;
 using Hoist.Session;
 
@@ -57,10 +58,14 @@ internal static class LaunchCommand
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the frame figures to standard error." };
+        var graphics = new Option<string?>("--graphics")
+        {
+            Description = "low (blob shadows) or high (the sun's shadows of everything); default low on a software renderer, else high.",
+        };
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, verbose, resetProgress,
+            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, verbose, resetProgress, graphics,
         };
         root.SetAction(parsed =>
         {
@@ -100,8 +105,18 @@ internal static class LaunchCommand
                     $"--window takes WIDTHxHEIGHT between {GameSettings.MinWindowWidth}x{GameSettings.MinWindowHeight} and {GameSettings.MaxWindowWidth}x{GameSettings.MaxWindowHeight}, for example 800x600, not '{size}'."));
                 return BadUsage;
             }
+            GraphicsQuality? quality = null;
+            if (parsed.GetValue(graphics) is { } g)
+            {
+                if (!Enum.TryParse<GraphicsQuality>(g, ignoreCase: true, out var q) || !Enum.IsDefined(q) || !char.IsLetter(g[0]))
+                {
+                    error.WriteLine($"--graphics takes low or high, not '{g}'.");
+                    return BadUsage;
+                }
+                quality = q;
+            }
             var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench), width, height, size is not null,
-                parsed.GetValue(verbose), parsed.GetValue(resetProgress));
+                parsed.GetValue(verbose), parsed.GetValue(resetProgress), quality);
             if ((WindowProblem(options) ?? RunOptionsCheck.Problem(run)) is { } problem)
             {
                 error.WriteLine(problem);

@@ -6,7 +6,8 @@ namespace Hoist.Desktop.Rendering;
 
 /// <summary>
 /// The flat-coloured solids' material: sun from one direction, a sky/ground ambient, and fog towards the
-/// sky's fog colour by distance from the eye. Solids are drawn instanced, one call per mesh.
+/// sky's fog colour by distance from the eye. Solids are drawn instanced, one call per mesh. Made with shadows
+/// (the high graphics setting), the sun's light is held back where the <see cref="ShadowMap"/> says the sun is hidden.
 /// </summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
@@ -14,12 +15,13 @@ internal sealed unsafe class LitMaterial : IDisposable
     // fourth row (see RaylibConversions.ToInstance); normals go through the cofactor matrix, which stays
     // right under non-uniform scale. Light is reckoned per vertex (the shapes are flat-sided or finely
     // curved, so it looks the same) and fog per pixel, where distance changes fastest: under a software
-    // rasteriser each pixel's work is most of the frame.
-    const string VertexSource = """
+    // rasteriser each pixel's work is most of the frame. The instance matrix sits at a fixed place: the sun's
+    // depth pass draws the same meshes, and their vertex arrays keep which inputs step per instance.
+    const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 towardsSun;
         uniform vec3 sunLight;
@@ -28,29 +30,50 @@ internal sealed unsafe class LitMaterial : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
 
-        // Sky and ground ambient by which way the surface faces, and the sun on the side that faces it.
-        vec3 lightFacing(vec3 n)
-        {
-            vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
-            return ambient + sunLight * max(dot(n, towardsSun), 0.0);
-        }
+        vec3 world;
+        vec3 normal;
+        vec4 color;
 
-        void main()
+        void place()
         {
             vec3 a = instanceTransform[0].xyz;
             vec3 b = instanceTransform[1].xyz;
             vec3 c = instanceTransform[2].xyz;
-            vec4 color = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
-            vec3 world = mat3(a, b, c) * vertexPosition + instanceTransform[3].xyz;
+            color = vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
+            world = mat3(a, b, c) * vertexPosition + instanceTransform[3].xyz;
             float handedness = sign(dot(a, cross(b, c)));
-            vec3 n = normalize(handedness * (mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal));
-            fragColor = vec4(color.rgb * lightFacing(n), color.a);
+            normal = normalize(handedness * (mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal));
             fragPosition = world;
             gl_Position = mvp * vec4(world, 1.0);
         }
+
+        vec3 ambientFacing(vec3 n) { return mix(groundLight, skyLight, n.y * 0.5 + 0.5); }
+
         """;
 
-    const string FragmentSource = """
+    // Sky and ground ambient by which way the surface faces, and the sun on the side that faces it.
+    const string VertexSource = VertexInputs + """
+        void main()
+        {
+            place();
+            fragColor = vec4(color.rgb * (ambientFacing(normal) + sunLight * max(dot(normal, towardsSun), 0.0)), color.a);
+        }
+        """;
+
+    // The sun's share apart, so the pixel can hold it back where the sun is hidden.
+    const string ShadowedVertexSource = VertexInputs + """
+        out vec3 fragSun;
+        out float fragFacing;
+        void main()
+        {
+            place();
+            fragFacing = max(dot(normal, towardsSun), 0.0);
+            fragColor = vec4(color.rgb * ambientFacing(normal), color.a);
+            fragSun = color.rgb * sunLight * fragFacing;
+        }
+        """;
+
+    const string FragmentInputs = """
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
@@ -58,24 +81,60 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        void main()
+        vec3 fogged(vec3 lit)
         {
             float d = length(fragPosition - eyePosition);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            return mix(lit, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
+        }
+
+        """;
+
+    const string FragmentSource = FragmentInputs + """
+        void main() { finalColor = vec4(fogged(fragColor.rgb), fragColor.a); }
+        """;
+
+    // Two taps a texel apart soften the edge (four cost a fifth of the frame under a software rasteriser at 1080p); the
+    // bias grows as the surface turns from the sun, where a depth texel spans more of it.
+    const string ShadowedFragmentSource = FragmentInputs + """
+        in vec3 fragSun;
+        in float fragFacing;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float shadowTexel;
+        void main()
+        {
+            // The matrix comes as System.Numerics keeps it, for a row vector on its left.
+            vec4 l = vec4(fragPosition, 1.0) * lightViewProjection;
+            vec3 p = l.xyz * 0.5 + 0.5;
+            float hidden = 0.0;
+            if (fragFacing > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+            {
+                float bias = 0.0004 + 0.0012 * (1.0 - fragFacing);
+                hidden += step(texture(shadowMap, p.xy + vec2(-0.5, -0.25) * shadowTexel).r, p.z - bias);
+                hidden += step(texture(shadowMap, p.xy + vec2(0.5, 0.25) * shadowTexel).r, p.z - bias);
+                hidden *= 0.5;
+            }
+            finalColor = vec4(fogged(fragColor.rgb + fragSun * (1.0 - 0.85 * hidden)), fragColor.a);
         }
         """;
 
     static readonly Vector3 SunLight = new(0.55f);
     static readonly Vector3 SkyLight = new(0.52f);
     static readonly Vector3 GroundLight = new(0.34f);
+    /// <summary>The texture unit the depth map is bound to: past every unit raylib binds a default material's maps to.</summary>
+    const int ShadowUnit = 7;
 
     Material material;
     readonly int towardsSun, sunLight, skyLight, groundLight, eyePosition, fogColor, fogRange;
+    readonly int lightViewProjection = -1, shadowTexel = -1, shadowMap = -1;
+    uint shadowTexture;
 
-    public LitMaterial()
+    /// <param name="shadows">Lit with the sun's shadows from a <see cref="ShadowMap"/> set each frame by <see cref="SetShadows"/>.</param>
+    public LitMaterial(bool shadows = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = shadows
+            ? Raylib.LoadShaderFromMemory(ShadowedVertexSource, ShadowedFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lighting shader did not compile on this OpenGL.");
         towardsSun = Raylib.GetShaderLocation(shader, "towardsSun");
@@ -87,8 +146,24 @@ internal sealed unsafe class LitMaterial : IDisposable
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         // raylib feeds instance matrices to the attribute at the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (shadows)
+        {
+            lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        }
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+    }
+
+    /// <summary>Once per frame, after the shadow pass: where the sun's depth map lies.</summary>
+    public void SetShadows(ShadowMap map)
+    {
+        if (lightViewProjection < 0) return;
+        shadowTexture = map.DepthTexture;
+        Raylib.SetShaderValue(material.Shader, shadowMap, ShadowUnit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(material.Shader, lightViewProjection, map.LightViewProjection);
+        Raylib.SetShaderValue(material.Shader, shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
     }
 
     /// <summary>Once per frame, before the solids: light and fog of this sky, seen from <paramref name="eye"/>.</summary>
@@ -103,7 +178,8 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, towardsSun, towards, ShaderUniformDataType.Vec3);
         // At night the sun fades out altogether, the sky's light only partly, so shapes stay readable.
         float day = Math.Clamp(sky.Daylight, 0f, 1f);
-        Raylib.SetShaderValue(shader, sunLight, SunLight * day, ShaderUniformDataType.Vec3);
+        var sunColor = sky.SunColor.ToVector4();
+        Raylib.SetShaderValue(shader, sunLight, SunLight * new Vector3(sunColor.X, sunColor.Y, sunColor.Z) * day, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, skyLight, SkyLight * tint * (0.45f + 0.55f * day), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundLight, GroundLight * (0.45f + 0.55f * day), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, eyePosition, eye, ShaderUniformDataType.Vec3);
@@ -117,6 +193,12 @@ internal sealed unsafe class LitMaterial : IDisposable
     {
         var instances = batch.Instances;
         if (instances.IsEmpty) return;
+        if (shadowTexture != 0)
+        {
+            Rlgl.ActiveTextureSlot(ShadowUnit);
+            Rlgl.EnableTexture(shadowTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
         drawn.Add(instances.Length, batch.Mesh.TriangleCount);
         fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(batch.Mesh, material, p, instances.Length);
     }

@@ -17,18 +17,34 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly ShapeMeshes meshes = new();
-    readonly LitMaterial lit = new();
+    readonly LitMaterial lit;
+    readonly ShadowMap? sunShadows;
     readonly BlobMaterial blob = new();
     readonly SceneCamera camera = new();
     readonly DrawList items = new();
     readonly BlobShadows shadows = new();
     readonly ShapeBatches opaque, translucent;
 
-    public SceneRenderer()
+    /// <summary>How far ahead of the camera the sun's shadows are centred: about where the helicopter flies.</summary>
+    const float ShadowFocus = 190f;
+
+    /// <param name="quality">High draws the sun's shadows of everything; low, blobs under what moves. High falls back to
+    /// low where the OpenGL cannot draw into a depth texture.</param>
+    public SceneRenderer(GraphicsQuality quality = GraphicsQuality.Low)
     {
+        if (quality == GraphicsQuality.High)
+        {
+            try { sunShadows = new ShadowMap(); }
+            catch (InvalidOperationException) { sunShadows = null; }
+        }
+        lit = new LitMaterial(shadows: sunShadows is not null);
+        Quality = sunShadows is null ? GraphicsQuality.Low : GraphicsQuality.High;
         opaque = new ShapeBatches(meshes);
         translucent = new ShapeBatches(meshes);
     }
+
+    /// <summary>The setting in use: high unless asked for low or the OpenGL could not do it.</summary>
+    public GraphicsQuality Quality { get; }
 
     /// <summary>The pose of the last frame drawn (after shake), for overlays drawn in the same space.</summary>
     public CameraPose LastPose { get; private set; }
@@ -50,7 +66,6 @@ internal sealed class SceneRenderer : IDisposable
         var pose = camera.Resolve(scene, width, height);
         pose = pose with { Rotation = pose.Rotation * shake };
         LastPose = pose;
-        DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));
 
         items.Gather(scene.Visuals);
         ropes.Clear();
@@ -62,12 +77,22 @@ internal sealed class SceneRenderer : IDisposable
         effects.Clear();
         scene.FindAll(effects);
         items.GatherEffects(effects);
-        shadows.Place(items);
+        if (sunShadows is null) shadows.Place(items);
         float pixelsPerUnit = height * 0.5f / MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
         float screenRatio = height > 0 ? (float)width / height : 1f;
         var view = new ViewFrustum(pose.View * pose.Projection(screenRatio));
         opaque.Fill(items.Opaque, view, pose.Position, pixelsPerUnit, seeThrough: false);
         translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true);
+
+        if (sunShadows is not null)
+        {
+            var towards = -sky.SunDirection;
+            towards = towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Vector3.UnitY;
+            var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
+            sunShadows.Render(opaque.Used, pose.Position + forward * ShadowFocus, towards, CullFront);
+            lit.SetShadows(sunShadows);
+        }
+        DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));
 
         Begin3D(pose, width, height);
         lit.SetFrame(sky, pose.Position);
@@ -80,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         // See-through layers test depth but leave it alone, so what lies behind still shows.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
+        if (sunShadows is null) blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
         for (int i = 0; i < translucent.Used.Count; i++) lit.Draw(translucent.Used[i], ref drawn);
         Rlgl.EnableDepthMask();
 
@@ -119,6 +144,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         blob.Dispose();
         lit.Dispose();
+        sunShadows?.Dispose();
         meshes.Dispose();
     }
 }

@@ -16,6 +16,9 @@ public sealed class SkyGradient
     /// <summary>Direction the light travels (world), normalised by the renderer.</summary>
     public Vector3 SunDirection { get; set; } = new(-0.4f, -1f, 0.3f);
 
+    /// <summary>The sun's own colour: white at noon, warmer low in the sky, pale blue for the moon.</summary>
+    public Rgba SunColor { get; set; } = new(255, 255, 255);
+
     /// <summary>How bright the sun and the sky's light are, from 0 (night) to 1 (full day).</summary>
     public float Daylight { get; set; } = 1f;
 

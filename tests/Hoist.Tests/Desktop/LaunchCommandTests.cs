@@ -38,6 +38,17 @@ public class LaunchCommandTests
         Assert.True(o.FixedDtGiven);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("low", "Low")]
+    [InlineData("HIGH", "High")]
+    public void The_graphics_setting_is_taken_as_given_or_left_to_the_renderer(string? given, string? quality)
+    {
+        var (code, o, _) = given is null ? Run() : Run("--graphics", given);
+        Assert.Equal(0, code);
+        Assert.Equal(quality, o!.Graphics?.ToString());
+    }
+
     [Fact]
     public void Left_out_options_take_their_defaults_and_a_window_steps_by_real_time()
     {
@@ -97,6 +108,8 @@ public class LaunchCommandTests
     [InlineData("--window 320x179")]
     [InlineData("--window 7681x4320")]
     [InlineData("--window 800")]
+    [InlineData("--graphics ultra")]
+    [InlineData("--graphics 1")]
     public void Bad_options_are_refused_with_one_line_and_code_2_before_anything_runs(string line)
     {
         using var dir = new TempDir();
