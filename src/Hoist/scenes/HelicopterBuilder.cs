@@ -79,4 +79,15 @@ public static class HelicopterBuilder
         HeliLook.Dress(heli);
         return heli;
     }
+
+    /// <summary>A searchlight for the night: a pale beam from under the nose, reaching down and a little ahead.</summary>
+    public static void Searchlight(Scene scene, SceneObject heli)
+    {
+        var lamp = scene.CreateObject("Searchlight", heli.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0f, -3.2f, 4.5f);
+        lamp.Transform.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        SceneKit.Part(scene, "Lamp", lamp.Transform, PrimitiveShape.Sphere, Vector3.Zero, new(1.4f, 1.4f, 1.4f), Rgba.Hex(0xFFF6D0));
+        // The cone's point is up: the beam widens downwards from the lamp.
+        SceneKit.Part(scene, "Beam", lamp.Transform, PrimitiveShape.Cone, new(0f, -21f, 0f), new(16f, 42f, 16f), new Rgba(255, 244, 200, 40));
+    }
 }

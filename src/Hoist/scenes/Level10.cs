@@ -17,8 +17,10 @@ public static class Level10
 
     public static void Build(Scene scene)
     {
-        LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f);
-        SceneryKit.Sky(scene, Rgba.Hex(0x0B1230), Rgba.Hex(0x27305E), Rgba.Hex(0x5A4B78), Rgba.Hex(0x2A2F4F), daylight: 0.35f);
+        var heli = LadderKit.Flight(scene, new Vector3(-70f, 64f, 0f), speed: 20f);
+        HelicopterBuilder.Searchlight(scene, heli);
+        SceneryKit.Sky(scene, Rgba.Hex(0x0B1230), Rgba.Hex(0x27305E), Rgba.Hex(0x5A4B78), Rgba.Hex(0x2A2F4F), daylight: 0.35f,
+            sun: new Rgba(170, 190, 255));
         scene.Sky.FogStart = 280f;
         scene.Sky.FogEnd = 680f;
         LadderKit.Ground(scene, centreX: 350f);

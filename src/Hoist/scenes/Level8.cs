@@ -15,7 +15,9 @@ public static class Level8
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.ParticlesFor(riders: 12));
-        SceneryKit.Sky(scene, Rgba.Hex(0x3F6FA8), Rgba.Hex(0xA9C8E0), Rgba.Hex(0xEEF1E6), Rgba.Hex(0xDDE3D6));
+        // Dawn: a pale pink sun low ahead of the flight.
+        SceneryKit.Sky(scene, Rgba.Hex(0x3F6FA8), Rgba.Hex(0xA9C8E0), Rgba.Hex(0xEEF1E6), Rgba.Hex(0xDDE3D6),
+            sun: new Rgba(255, 214, 196), sunDirection: new Vector3(-0.45f, -0.5f, -0.75f));
         SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, 300f), new Vector3(1600f, 2f, 2000f), Rgba.Hex(0x8C9A5B));
         float[] heights = { 14f, 18f, 12f, 16f };
         var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 42f, width: 30f, depth: 28f, look: 3, heights, sameLook: true, name: "Barracks");

@@ -102,10 +102,16 @@ public static class SceneryKit
         lamp.Add<BlinkingLight>(l => { l.on = Rgba.Hex(0xFFF4C2); l.off = Rgba.Hex(0xB09050); l.period = 2.5f; });
     }
 
-    /// <summary>The sky and light of a level.</summary>
-    public static void Sky(Scene scene, Rgba upper, Rgba middle, Rgba lower, Rgba fog, float daylight = 1f)
+    /// <summary>
+    /// The sky and light of a level; <paramref name="sun"/> and <paramref name="sunDirection"/> (the way its light travels)
+    /// give a dawn, a sunset or a moon their own light, else the noon sun stays.
+    /// </summary>
+    public static void Sky(Scene scene, Rgba upper, Rgba middle, Rgba lower, Rgba fog, float daylight = 1f,
+        Rgba? sun = null, Vector3? sunDirection = null)
     {
         var sky = scene.Sky;
+        if (sun is { } colour) sky.SunColor = colour;
+        if (sunDirection is { } direction) sky.SunDirection = direction;
         sky.Upper = upper;
         sky.Middle = middle;
         sky.Lower = lower;
