@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # A screenshot of every level at a moment that shows what it is about, played by the autoplayer under a
-# virtual screen: tools/screenshot-all.sh DIR  (writes DIR/level0.png ... DIR/level10.png). One window at a time,
-# so each gets the whole machine and the virtual screens do not pile up.
+# virtual screen: tools/screenshot-all.sh DIR [OPTION...]  (writes DIR/level0.png ... DIR/level10.png); options such as
+# --graphics high are passed to every run. One window at a time, so each gets the whole machine and the virtual
+# screens do not pile up.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-out=${1:?usage: tools/screenshot-all.sh DIR}
+out=${1:?usage: tools/screenshot-all.sh DIR [OPTION...]}
+shift
 mkdir -p "$out"
 # level:frame, the frame chosen where the level's own hazard or goal is in view (the autoplayer starts each level at
 # its own moment, so the frames count from there).
@@ -15,7 +17,7 @@ trap 'rm -rf "$work"' EXIT
 for m in $moments; do
   level=${m%%:*} frame=${m##*:}
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Hoist.Desktop -- \
-    --level "$level" --autoplay --data-dir "$work/$level" --screenshot "$out/level$level.png" --screenshot-frame "$frame" \
+    --level "$level" --autoplay --data-dir "$work/$level" --screenshot "$out/level$level.png" --screenshot-frame "$frame" "$@" \
     >"$work/$level.out" 2>&1 || true
   echo "level$level.png: $(tail -n 1 "$work/$level.out")"
 done

@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly SceneCamera camera = new();
     readonly DrawList items = new();
     readonly BlobShadows shadows = new();
-    readonly ShapeBatches opaque, translucent;
+    readonly ShapeBatches opaque, translucent, casters;
 
     /// <summary>How far ahead of the camera the sun's shadows are centred: about where the helicopter flies.</summary>
     const float ShadowFocus = 190f;
@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
         lit = new LitMaterial(shadows: sunShadows is not null);
         Quality = sunShadows is null ? GraphicsQuality.Low : GraphicsQuality.High;
         opaque = new ShapeBatches(meshes);
+        casters = new ShapeBatches(meshes);
         translucent = new ShapeBatches(meshes);
     }
 
@@ -88,8 +89,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             var towards = -sky.SunDirection;
             towards = towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Vector3.UnitY;
-            var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
-            sunShadows.Render(opaque.Used, pose.Position + forward * ShadowFocus, towards, CullFront);
+            var focus = pose.Position + Vector3.Transform(Vector3.UnitZ, pose.Rotation) * ShadowFocus;
+            var (sunView, sunProjection) = ShadowMap.SunView(focus, towards);
+            // What the sun sees of the square, not what the camera sees: a wall out of the picture still shades into it.
+            casters.Fill(sunShadows.Casters(items.Opaque, focus), new ViewFrustum(sunView * sunProjection), pose.Position, pixelsPerUnit, seeThrough: false);
+            sunShadows.Render(casters.Used, focus, towards, CullFront);
             lit.SetShadows(sunShadows);
         }
         DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));

@@ -11,9 +11,38 @@ namespace Hoist.Desktop.Rendering;
 internal sealed unsafe class ShadowMap : IDisposable
 {
     /// <summary>Texels along each side of the map.</summary>
-    public const int Size = 1536;
+    public const int Size = 1024;
     /// <summary>The side of the square of ground the map covers, in world units, and how far the sun's eye stands back.</summary>
-    public const float Extent = 300f, Reach = 450f;
+    public const float Extent = 260f, Reach = 450f;
+    /// <summary>
+    /// A solid wider than this casts nothing: the ground, the sea and the streets lie under everything, and drawing
+    /// them would fill the whole map for no shadow.
+    /// </summary>
+    public const float WidestCaster = 200f;
+
+    DrawItem[] casters = new DrawItem[256];
+
+    /// <summary>
+    /// The solids of <paramref name="items"/> that can shade the square round <paramref name="focus"/>: near enough and not
+    /// ground-sized. The returned span is reused by the next call.
+    /// </summary>
+    public ReadOnlySpan<DrawItem> Casters(ReadOnlySpan<DrawItem> items, Vector3 focus)
+    {
+        int n = 0;
+        float reach = Extent * 0.75f;
+        foreach (ref readonly var item in items)
+        {
+            var w = item.World;
+            var at = w.Translation;
+            if (MathF.Abs(at.X - focus.X) > reach || MathF.Abs(at.Z - focus.Z) > reach) continue;
+            float widest = MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+                MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+            if (widest > WidestCaster * WidestCaster) continue;
+            if (n == casters.Length) Array.Resize(ref casters, n * 2);
+            casters[n++] = item;
+        }
+        return casters.AsSpan(0, n);
+    }
 
     const string VertexSource = """
         #version 330
