@@ -46,7 +46,9 @@ internal sealed class GameWindow : IDisposable
     readonly Gamepad pad = new();
     readonly RaylibKeys keys;
     readonly CameraShake shake;
-    readonly SceneRenderer renderer;
+    SceneRenderer renderer;
+    /// <summary>The graphics setting the renderer was made for.</summary>
+    GraphicsQuality rendererQuality;
     readonly UiFont font;
     readonly DebugOverlay overlay = new();
     readonly InterfaceDrawer ui;
@@ -80,7 +82,8 @@ internal sealed class GameWindow : IDisposable
         this.options = options;
         keys = new RaylibKeys(pad);
         shake = new CameraShake(!options.Run.NoShake);
-        renderer = new SceneRenderer(options.Graphics ?? (GlRenderer.IsSoftware(GlRenderer.Current()) ? GraphicsQuality.Low : GraphicsQuality.High));
+        rendererQuality = options.Graphics ?? AutoQuality();
+        renderer = new SceneRenderer(rendererQuality);
         font = new UiFont();
         ui = new InterfaceDrawer(font);
         draw = Draw;
@@ -263,7 +266,23 @@ internal sealed class GameWindow : IDisposable
         audio?.SetMuted(muted);
         audio?.SetVolumes(settings.MusicVolume, settings.EffectsVolume);
         shake.Enabled = !options.Run.NoShake && settings.CameraShake;
+        // --graphics wins over the setting; a change of setting makes the renderer anew with its shaders.
+        var quality = options.Graphics ?? settings.Graphics switch
+        {
+            GameSettings.GraphicsLow => GraphicsQuality.Low,
+            GameSettings.GraphicsHigh => GraphicsQuality.High,
+            _ => AutoQuality(),
+        };
+        if (quality != rendererQuality)
+        {
+            renderer.Dispose();
+            renderer = new SceneRenderer(quality);
+            rendererQuality = quality;
+        }
     }
+
+    /// <summary>Low on a software rasteriser, which pays for every shadow test on the CPU; high on a GPU.</summary>
+    static GraphicsQuality AutoQuality() => GlRenderer.IsSoftware(GlRenderer.Current()) ? GraphicsQuality.Low : GraphicsQuality.High;
 
     /// <summary>
     /// The frame cap for this frame: none for a measure or a picture, the setting's otherwise, lower while paused or on

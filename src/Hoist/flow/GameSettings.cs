@@ -16,6 +16,7 @@ public sealed class GameSettings
     public const string VSyncKey = "VSync";
     public const string FrameCapKey = "FrameCap";
     public const string CameraShakeKey = "CameraShake";
+    public const string GraphicsKey = "Graphics";
     public const string WindowWidthKey = "WindowWidth";
     public const string WindowHeightKey = "WindowHeight";
     public const string WindowXKey = "WindowX";
@@ -60,6 +61,16 @@ public sealed class GameSettings
     public bool FullScreen { get => Flag(FullScreenKey, false); set => Write(FullScreenKey, value ? 1 : 0); }
     public bool VSync { get => Flag(VSyncKey, true); set => Write(VSyncKey, value ? 1 : 0); }
     public bool CameraShake { get => Flag(CameraShakeKey, true); set => Write(CameraShakeKey, value ? 1 : 0); }
+
+    /// <summary>The graphics setting: <see cref="GraphicsAuto"/> (the window's choice: low on a software renderer), low or high.</summary>
+    public const int GraphicsAuto = 0, GraphicsLow = 1, GraphicsHigh = 2;
+
+    /// <summary>One of <see cref="GraphicsAuto"/>, <see cref="GraphicsLow"/>, <see cref="GraphicsHigh"/>; anything else reads as auto.</summary>
+    public int Graphics
+    {
+        get => store.GetInt(GraphicsKey) is var g and >= GraphicsAuto and <= GraphicsHigh ? g : GraphicsAuto;
+        set => Write(GraphicsKey, value is >= GraphicsAuto and <= GraphicsHigh ? value : GraphicsAuto);
+    }
 
     /// <summary>Frames a second at most: 0 for no cap, <see cref="MonitorRate"/> for the monitor's; anything else reads as 0.</summary>
     public int FrameCap

@@ -11,7 +11,7 @@ namespace Hoist.Flow;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public ScreenButton? music, effects, sound, fullScreen, vsync, frameCap, shake;
+    public ScreenButton? music, effects, sound, fullScreen, vsync, frameCap, shake, graphics;
     /// <summary>The question shown before progress is reset.</summary>
     public SceneObject? resetConfirm;
 
@@ -40,6 +40,12 @@ public sealed class SettingsMenu : Behaviour
             int rate => rate.ToString(CultureInfo.InvariantCulture),
         });
         Show(shake, "CAMERA SHAKE", OnOff(s.CameraShake));
+        Show(graphics, "GRAPHICS", s.Graphics switch
+        {
+            GameSettings.GraphicsLow => "LOW",
+            GameSettings.GraphicsHigh => "HIGH",
+            _ => "AUTO",
+        });
     }
 
     /// <summary>Left or Right on a volume: a step, stopping at 0 and 100.</summary>
@@ -53,6 +59,8 @@ public sealed class SettingsMenu : Behaviour
     public void ToggleVSync() => Settings.VSync = !Settings.VSync;
     public void StepFrameCap(int step) => Settings.FrameCap = GameSettings.NextFrameCap(Settings.FrameCap, step);
     public void ToggleShake() => Settings.CameraShake = !Settings.CameraShake;
+    /// <summary>Auto, low, high, round again (or back for a negative step).</summary>
+    public void StepGraphics(int step) => Settings.Graphics = ((Settings.Graphics + step) % 3 + 3) % 3;
 
     /// <summary>RESET PROGRESS: asks before anything is lost.</summary>
     public void AskReset() => resetConfirm?.SetActive(true);

@@ -14,7 +14,7 @@ public static class SettingsScreen
     /// <summary>Questions go over everything.</summary>
     public const int ConfirmOrder = 50;
 
-    const float RowHeight = 80f, RowGap = 92f, RowWidth = 760f, RowFont = 46f;
+    const float RowHeight = 74f, RowGap = 84f, RowWidth = 760f, RowFont = 44f;
 
     public static SceneObject Build(Scene scene, SceneObject screensRoot, MenuControl menus)
     {
@@ -22,7 +22,7 @@ public static class SettingsScreen
         MenuKit.Label(scene, panel, "SETTINGS", new Vector2(0, -440), 96, MenuKit.Gold);
         var values = panel.Add<SettingsMenu>();
         var menu = MenuKit.Menu(panel, menus, () => panel.SetActive(false));
-        float y = -330f;
+        float y = -340f;
         ScreenButton Row(string name, Action press, Action<int>? adjust)
         {
             var b = MenuKit.Button(scene, panel, name, ScreenAnchor.Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight), press, RowFont);
@@ -36,6 +36,7 @@ public static class SettingsScreen
         values.vsync = Row("VSYNC", values.ToggleVSync, _ => values.ToggleVSync());
         values.frameCap = Row("FRAME CAP", () => values.StepFrameCap(1), values.StepFrameCap);
         values.shake = Row("CAMERA SHAKE", values.ToggleShake, _ => values.ToggleShake());
+        values.graphics = Row("GRAPHICS", () => values.StepGraphics(1), values.StepGraphics);
         Row("RESET PROGRESS", values.AskReset, null).Background = new Rgba(170, 60, 50);
         Row("BACK", () => panel.SetActive(false), null);
         values.resetConfirm = MenuKit.Confirm(scene, screensRoot, menus, "ResetConfirm", "RESET PROGRESS?",

@@ -29,6 +29,7 @@ public class SettingsTests : IDisposable
             s.VSync = false;
             s.FrameCap = 144;
             s.CameraShake = false;
+            s.Graphics = GameSettings.GraphicsHigh;
             s.KeepWindow(1000, 600, 10, -20);
         }
         Assert.False(File.Exists(Path.Combine(dir.Path, GameSession.ProgressFile)));
@@ -38,6 +39,7 @@ public class SettingsTests : IDisposable
         Assert.Equal((40, 0, 0.4f, 0f), (r.MusicPercent, r.EffectsPercent, r.MusicVolume, r.EffectsVolume));
         Assert.Equal((true, true, false, false), (r.Muted, r.FullScreen, r.VSync, r.CameraShake));
         Assert.Equal(144, r.FrameCap);
+        Assert.Equal(GameSettings.GraphicsHigh, r.Graphics);
         Assert.Equal((1000, 600), r.WindowSize);
         Assert.Equal((10, -20), r.WindowPosition);
         Assert.Equal("", errors.ToString());
@@ -69,11 +71,12 @@ public class SettingsTests : IDisposable
     public void Hand_edited_values_out_of_range_read_as_the_nearest_sensible_ones()
     {
         File.WriteAllText(SettingsPath,
-            "{\"MusicVolume\": 250, \"EffectsVolume\": -3, \"FrameCap\": 75, \"VSync\": 7, \"WindowWidth\": 10, \"WindowHeight\": 10, \"WindowX\": 5}");
+            "{\"MusicVolume\": 250, \"EffectsVolume\": -3, \"FrameCap\": 75, \"VSync\": 7, \"WindowWidth\": 10, \"WindowHeight\": 10, \"WindowX\": 5, \"Graphics\": 9}");
 
         using var session = Open();
         var s = session.Settings;
         Assert.Equal((100, 0, 0, true), (s.MusicPercent, s.EffectsPercent, s.FrameCap, s.VSync));
+        Assert.Equal(GameSettings.GraphicsAuto, s.Graphics);
         Assert.Null(s.WindowSize);
         Assert.Null(s.WindowPosition);
     }
