@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly ShapeMeshes meshes = new();
     readonly LitMaterial lit;
     readonly ShadowMap? sunShadows;
+    int shadowFrame;
     readonly BlobMaterial blob = new();
     readonly SceneCamera camera = new();
     readonly DrawList items = new();
@@ -90,10 +91,17 @@ internal sealed class SceneRenderer : IDisposable
             var towards = -sky.SunDirection;
             towards = towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Vector3.UnitY;
             var focus = pose.Position + Vector3.Transform(Vector3.UnitZ, pose.Rotation) * ShadowFocus;
-            var (sunView, sunProjection) = ShadowMap.SunView(focus, towards);
-            // What the sun sees of the square, not what the camera sees: a wall out of the picture still shades into it.
-            casters.Fill(sunShadows.Casters(items.Opaque, focus), new ViewFrustum(sunView * sunProjection), pose.Position, pixelsPerUnit, seeThrough: false);
-            sunShadows.Render(casters.Used, focus, towards, CullFront);
+            // Every other frame: the map keeps the sun's view it was drawn with, and in a sixtieth of a second nothing
+            // moves a texel's worth; under a software rasteriser the pass is a quarter of the frame.
+            if ((shadowFrame++ & 1) == 0)
+            {
+                var (sunView, sunProjection) = ShadowMap.SunView(focus, towards);
+                // What the sun sees of the square, not what the camera sees: a wall out of the picture still shades
+                // into it. Coarse meshes for every round shape: a few texels of shadow need no more, and each vertex costs.
+                casters.Fill(sunShadows.Casters(items.Opaque, focus), new ViewFrustum(sunView * sunProjection), pose.Position,
+                    pixelsPerUnit: 0f, seeThrough: false);
+                sunShadows.Render(casters.Used, focus, towards, CullFront);
+            }
             lit.SetShadows(sunShadows);
         }
         DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));
