@@ -36,7 +36,7 @@ public sealed class PadLabel : Behaviour
         if (scene.Find("HUD") is not { } hud) return;
         var o = scene.CreateObject("Pad " + text, hud.Transform);
         // A little see-through: riders landing on the pad stay in sight under it.
-        o.Add<TextLabel>(l => { l.Text = text; l.Color = color with { A = 210 }; l.FontSize = 64f; l.Size = new Vector2(300f, 90f); });
+        o.Add<TextLabel>(l => { l.Text = text; l.Color = color with { A = 210 }; l.FontSize = 56f; l.Size = new Vector2(300f, 80f); });
         o.Add<PadLabel>(p => p.point = point);
     }
 }

@@ -46,7 +46,9 @@ public static class GoalKit
             g.multipleValue = value;
             (g.text100, g.text500, g.text1000) = (texts[0], texts[1], texts[2]);
         });
-        PadLabel.Create(scene, value.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, groundY + 1.5f, z),
+        // The narrow 500 lies right beside the 100: its label floats a little higher, so the two never run together.
+        float labelY = groundY + (value == 500f ? 6f : 1.5f);
+        PadLabel.Create(scene, value.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, labelY, z),
             value switch { 100f => Rgba.Hex(0xD6EEFF), 500f => Rgba.Hex(0xFFF1B8), _ => Rgba.Hex(0xFFD6D0) });
         // Spares of the text this pad shows, for riders landing in quick succession.
         scene.Prewarm(texts[value switch { 100f => 0, 500f => 1, _ => 2 }], 4);

@@ -56,7 +56,8 @@ public static class ScreensBuilder
         Label(scene, bar, "SCORE", new Vector2(400, 0), 40, Rgba.Hex(0xDDE6F0));
         ui.scoreText = Label(scene, bar, "0", new Vector2(580, 0), 64, Gold);
         var hint = scene.CreateObject("Tutorial", hud.Transform);
-        var hintLabel = hint.Add<TextLabel>(l => { l.Anchor = ScreenAnchor.Top; l.Offset = new Vector2(0, 200); l.Size = new Vector2(1400, 120); l.FontSize = 80; l.Color = Gold; l.Text = tutorialText; });
+        // Just under the HUD bar: the helicopter flies below it in every level, so the hint never covers it.
+        var hintLabel = hint.Add<TextLabel>(l => { l.Anchor = ScreenAnchor.Top; l.Offset = new Vector2(0, 118); l.Size = new Vector2(1400, 110); l.FontSize = 72; l.Color = Gold; l.Text = tutorialText; });
         hud.Add<PlayHints>(h => h.label = hintLabel);
         // Shown by the hints when they matter, never at the start tap.
         hint.SetActive(false);
