@@ -32,6 +32,10 @@ public sealed class PeopleSplineController : Behaviour
     public SplineFollower? follower;
     public float splinePercent;
     public RigidBody? rb;
+    /// <summary>In a water level, how deep a dropped person's feet sink before it floats: head and shoulders out, as the swimmers wait.</summary>
+    public float floatDepth = -4f;
+    // Deeper than any rider dips while the rope picks swimmers up, so only a rope sunk under the sea lets them go.
+    const float LetGoBelowSurface = 8f;
 
     protected override void FirstStep()
     {
@@ -98,6 +102,25 @@ public sealed class PeopleSplineController : Behaviour
         if (Object.Get<Collider>() is { } collider) collider.IsTrigger = false;
     }
 
+    /// <summary>
+    /// A rider let go over the open sea (a crash, a cut rope) comes up and floats at the surface, swimming on the spot,
+    /// rather than sinking to the sea bed; the sea is a trigger, so nothing else would stop the fall.
+    /// </summary>
+    void Float()
+    {
+        state = PEOPLE_STATE.ON_GOAL;
+        var body = rb ?? Object.Get<RigidBody>();
+        if (body is not null)
+        {
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+            body.Constraints = BodyConstraints.FreezeAll;
+        }
+        Transform.Position = Transform.Position with { Y = floatDepth };
+        anim?.SetTrigger(PersonPoses.Swim);
+        VFXManager.Instance?.PlayParticle(VFXName.Water, Transform.Position with { Y = 0f }, false);
+    }
+
     public void OnGoal()
     {
         if (state == PEOPLE_STATE.ON_GOAL) return;
@@ -157,6 +180,12 @@ public sealed class PeopleSplineController : Behaviour
         if (state == PEOPLE_STATE.ON_RUNWAY_WATER) RunToPlane(PersonPoses.Swim);
         if (state == PEOPLE_STATE.CLIMBED_ON_ROPE) anim?.SetTrigger(PersonPoses.Climb);
         if (state == PEOPLE_STATE.DROP_DOWN) anim?.SetTrigger(PersonPoses.Fall);
+        if (GameManager.Instance is { isWaterLevel: true })
+        {
+            // A piece of rope cut loose over the sea sinks; its riders let go well under the surface and come up.
+            if (state == PEOPLE_STATE.CLIMBED_ON_ROPE && Transform.Position.Y < floatDepth - LetGoBelowSurface) DropDown();
+            if (state == PEOPLE_STATE.DROP_DOWN && Transform.Position.Y < floatDepth) Float();
+        }
         if (GameManager.Instance is { isWaterLevel: true } && AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING })
             SwimCheck();
     }

@@ -166,4 +166,25 @@ public class SplineRunnerTests
         Assert.Equal(40f * 30 * GameWorld.Dt, person.Transform.Position.X - x0, 0);
         Assert.True(person.Transform.Forward.X > 0.9f);
     }
+
+    [Fact]
+    public void A_runner_dropped_over_the_open_sea_floats_at_the_surface_instead_of_sinking()
+    {
+        using var rig = new RopeRig(s =>
+        {
+            s.Find("Managers")!.Get<GameManager>()!.isWaterLevel = true;
+            // Beside the rig's ground, out at sea.
+            SceneKit.TriggerVolume(s, "Sea", Tags.Water, new Vector3(500, -2, 0), new Vector3(400, 4, 400));
+            SceneKit.Block(s, "Seabed", Tags.Untagged, new Vector3(500, -42, 0), new Vector3(400, 2, 400), new(1, 1, 1));
+        });
+        var person = rig.Scene.Instantiate(PeopleTemplates.Runner(0), new Vector3(500, 20, 0), Quaternion.Identity);
+        rig.World.AdvanceFrames(1);
+        var controller = person.Get<PeopleSplineController>()!;
+        controller.DropDown();
+        rig.World.AdvanceSeconds(4f);
+
+        Assert.Equal(controller.floatDepth, person.Transform.Position.Y, 0.5f);
+        Assert.NotEqual(PEOPLE_STATE.DROP_DOWN, controller.state);
+        Assert.Equal(PersonPoses.Swim, person.Get<Hoist.Platform.Animation.Animator>()!.CurrentPose);
+    }
 }
