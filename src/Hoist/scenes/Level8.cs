@@ -1,20 +1,26 @@
 using System.Numerics;
 using Hoist.Flow;
+using Hoist.Hazards;
 using Hoist.People;
+using Hoist.Platform.Paths;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The airfield: runners on the barracks' roofs, then the runway, where the helicopter drops everyone by itself; soldiers
-/// run for the rescue plane from the far side, and each boarding spurs them on.
+/// The airfield: runners on the barracks' roofs, then a stranded crew pacing the apron while soldiers close in on them
+/// from both sides once the level starts (the rope must reach the crew first), then the runway, where the helicopter
+/// drops everyone by itself and the soldiers make for the rescue plane.
 /// </summary>
 public static class Level8
 {
+    public const float CrewFromZ = 205f, CrewToZ = 250f, CrewSpeed = 9f, DeckHeight = 11f;
+    public const float SoldierFlankX = 70f, SoldierSpeed = 5.4f;
+
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.ParticlesFor(riders: 12));
+        CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.ParticlesFor(riders: 15));
         // Dawn: a pale pink sun low ahead of the flight.
         SceneryKit.Sky(scene, Rgba.Hex(0x3F6FA8), Rgba.Hex(0xA9C8E0), Rgba.Hex(0xEEF1E6), Rgba.Hex(0xDDE3D6),
             sun: new Rgba(255, 214, 196), sunDirection: new Vector3(-0.45f, -0.5f, -0.75f));
@@ -27,22 +33,66 @@ public static class Level8
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[3], count: 4);
 
-        // Sweepers roll across the gaps between the barracks.
+        // A sweeper rolls across the first gap between the barracks.
         HazardKit.BladeShuttle(scene, z: 71f, baseY: 0f, height: 15f, reach: 40f, speed: 16f);
-        HazardKit.BladeShuttle(scene, z: 155f, baseY: 0f, height: 15f, reach: 40f, speed: 20f, startX: 20f);
-        const float dropZ = 260f;
+        // A lift truck shuttles along the apron with a stranded crew on its raised deck, from the moment the level
+        // opens: where the helicopter meets it depends on the start.
+        var crew = LiftTruck(scene, count: 3);
+        const float dropZ = 300f;
         HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 80f), new Vector2(60f, 260f), water: false);
         SceneKit.TriggerVolume(scene, "Drop Point", Tags.DropTrigger, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
         // Near enough to the drop that the end view holds both.
         HazardKit.RescuePlane(scene, new Vector3(0f, 0.4f, dropZ + 105f), seaplane: false);
         SceneryKit.SpinningSign(scene, new Vector3(-50f, 0f, dropZ + 60f), Rgba.Hex(0xF2F2F2), Rgba.Hex(0xD93636));
 
-        // The soldiers start well beyond the plane, so they reach it after the drop, not under the rope.
-        var grid = HazardKit.Grid(scene, "Field Grid", new Vector3(-200f, 0f, 150f), 400f, 450f, Tags.Ground, Tags.Runway);
+        // The soldiers wait on either flank of the apron; after the crew is taken up they run for the plane.
+        var grid = HazardKit.Grid(scene, "Field Grid", new Vector3(-200f, 0f, 150f), 400f, 500f, Tags.Ground, Tags.Runway);
         var boarding = scene.Find(PeopleSplineController.BoardingPointName)!.Transform.Position with { Y = 0f };
         for (int i = 0; i < 4; i++)
-            HazardKit.Soldier(scene, grid, new Vector3(-60f + 40f * i, 0f, dropZ + 200f + 10f * (i % 2)), boarding + new Vector3(-12f + 8f * i, 0f, 8f), speed: 5f, look: i);
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var soldier = HazardKit.Soldier(scene, grid, new Vector3(side * SoldierFlankX, 0f, CrewFromZ + 12f + 10f * (i / 2)),
+                boarding + new Vector3(-12f + 8f * i, 0f, 8f), speed: SoldierSpeed, look: i);
+            soldier.Get<SoldierController>()!.speedFinal = 9f;
+            soldier.Add<SoldierHunt>(h => h.crew = crew);
+        }
         for (int i = 0; i < 3; i++)
             SceneKit.Block(scene, "Hangar", Tags.Untagged, new Vector3(-90f, 0f, dropZ + 40f + i * 70f), new Vector3(50f, 22f, 50f), Rgba.Hex(0x7B8794));
+    }
+
+    /// <summary>The truck: wheels and scissor legs under a deck the rope's end reaches, shuttling along the flight line.</summary>
+    static SplinePeopleSpawner LiftTruck(Scene scene, int count)
+    {
+        var a = scene.CreateObject("Truck Pose1");
+        a.Transform.Position = new Vector3(0f, 0f, CrewToZ);
+        var b = scene.CreateObject("Truck Pose2");
+        b.Transform.Position = new Vector3(0f, 0f, CrewFromZ);
+        var truck = scene.CreateObject("Lift Truck");
+        truck.Transform.Position = b.Transform.Position;
+        var t = truck.Transform;
+        SceneKit.Part(scene, "Chassis", t, PrimitiveShape.Box, new(0f, 1.6f, 0f), new(7f, 1.6f, 14f), Rgba.Hex(0xF2C318));
+        SceneKit.Part(scene, "Cab", t, PrimitiveShape.Box, new(0f, 3.6f, 5.5f), new(6.6f, 3f, 3f), Rgba.Hex(0xF2C318));
+        SceneKit.Part(scene, "Windscreen", t, PrimitiveShape.Box, new(0f, 4f, 7.05f), new(5.6f, 1.4f, 0.1f), Rgba.Hex(0x35506B));
+        foreach (float x in new[] { -3.4f, 3.4f })
+            foreach (float z in new[] { -4.5f, 4.5f })
+                SceneKit.Part(scene, "Wheel", t, PrimitiveShape.Cylinder, new(x, 1f, z), new(2f, 0.8f, 2f), Rgba.Hex(0x2B2B2B), new Vector3(0f, 0f, 90f));
+        foreach (float z in new[] { -2.5f, 2.5f })
+            SceneKit.Part(scene, "Scissor", t, PrimitiveShape.Box, new(0f, (DeckHeight + 2.4f) / 2f, -1.5f), new(5f, 0.5f, 9f), Rgba.Hex(0x6C757D),
+                new Vector3(z > 0 ? 48f : -48f, 0f, 0f));
+        var deck = SceneKit.Block(scene, "Deck", Tags.BuildingRoof, new Vector3(0f, DeckHeight - 1.2f, -1.5f), new Vector3(7f, 1.2f, 9f), Rgba.Hex(0xE8E2D0), t);
+        deck.Transform.LocalPosition = new Vector3(0f, DeckHeight - 0.6f, -1.5f);
+        HazardKit.Stripes(scene, deck.Transform, Vector3.Zero, new Vector3(7.1f, 1.22f, 9.1f), 4);
+        HazardKit.Lamp(scene, t, new Vector3(0f, 5.4f, 5.5f), 0f);
+        truck.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = CrewSpeed; });
+
+        var path = scene.CreateObject("Deck Path", deck.Transform).Add<SplinePath>(p =>
+            p.Points = new[] { new Vector3(-2.5f, 0.6f, 0f), new Vector3(2.5f, 0.6f, 0f) });
+        return scene.CreateObject("Truck Crew").Add<SplinePeopleSpawner>(sp =>
+        {
+            sp.peopleTemplates = PeopleTemplates.Runners(onMover: true);
+            sp.countToSpawn = count;
+            sp.platformParent = deck;
+            sp.pathSpline = path;
+        });
     }
 }

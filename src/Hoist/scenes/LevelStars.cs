@@ -20,7 +20,7 @@ public static class LevelStars
         (130, 130),   // 5: plane
         (130, 130),   // 6: plane
         (4200, 6200), // 7: 2450 to 7250
-        (120, 120),   // 8: plane
+        (150, 150),   // 8: plane
         (380, 380),   // 9: ladder and landing
         (510, 510),   // 10: ladder and landing
     };

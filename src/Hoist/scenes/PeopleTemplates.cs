@@ -30,15 +30,18 @@ public static class PeopleTemplates
     public static readonly WarmupBody DroppedPerson = new(0.5f, 2f, BodyConstraints.FreezeAll,
         BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation, TriggerBefore: true);
 
-    /// <summary>A person who waits on a path and runs (or swims) to the rope's end.</summary>
-    public static Template Runner(int look) => new($"Runner{look}", root =>
+    /// <summary>
+    /// A person who waits on a path and runs (or swims) to the rope's end. <paramref name="onMover"/>: the path rides
+    /// on something that moves, and the person is kept on it every frame until setting off.
+    /// </summary>
+    public static Template Runner(int look, bool onMover = false) => new(onMover ? $"MovingRunner{look}" : $"Runner{look}", root =>
     {
         PersonFigure.Dress(root, look);
         AddBody(root);
         root.Add<RigidBody>(b => { b.UseGravity = false; b.Constraints = BodyConstraints.FreezeAll; });
         root.Add<RopeCollider>();
         root.Add<RopeAttachmentController>(a => a.climbSpeed = ClimbSpeed);
-        root.Add<SplineFollower>();
+        root.Add<SplineFollower>(f => f.Follow = onMover);
         root.Add<PeopleSplineController>();
         // Quicker than the helicopter, so a runner can meet the passing rope; no jump angle or gravity: a runner
         // whose rope's end hops off the roof waits for it to come back.
@@ -88,7 +91,7 @@ public static class PeopleTemplates
     }
 
     /// <summary>Templates of every look, for spawners to choose from.</summary>
-    public static Template[] Runners(int looks = 8) => Enumerable.Range(0, looks).Select(Runner).ToArray();
+    public static Template[] Runners(int looks = 8, bool onMover = false) => Enumerable.Range(0, looks).Select(l => Runner(l, onMover)).ToArray();
 
     public static Template[] Climbers(int looks = 8) => Enumerable.Range(0, looks).Select(Climber).ToArray();
 

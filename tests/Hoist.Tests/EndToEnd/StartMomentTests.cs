@@ -1,3 +1,4 @@
+using Hoist.Hazards;
 using Hoist.Rope;
 using Hoist.Session;
 using Hoist.Tests.Support;
@@ -17,7 +18,7 @@ public class StartMomentTests
         return RunResult.Read(world.Session.Engine);
     }
 
-    // A losing start of each level, as the level solver's table lists it, and what ends it.
+    // A losing start of each level, as the level solver's table lists it, and what ends it (Level8 loses two ways).
     [Theory]
     [InlineData(1, 211, RopeCutter.FailedMessage)]
     [InlineData(2, 201, RopeCutter.FailedMessage)]
@@ -27,6 +28,7 @@ public class StartMomentTests
     [InlineData(6, 41, RopeCutter.FailedMessage)]
     [InlineData(7, 1, RopeCutter.FailedMessage)]
     [InlineData(8, 1, RopeCutter.FailedMessage)]
+    [InlineData(8, 121, SoldierHunt.CaughtMessage)]
     [InlineData(9, 1, "CRASHED!")]
     [InlineData(10, 71, "CRASHED!")]
     public void A_careless_start_loses_where_the_autoplayers_own_moment_clears(int level, int losingStart, string message)

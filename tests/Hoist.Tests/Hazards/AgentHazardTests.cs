@@ -1,5 +1,7 @@
 using Hoist.Hazards;
+using Hoist.People;
 using Hoist.Platform.Navigation;
+using Hoist.Platform.Paths;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Tests.Hazards;
@@ -72,5 +74,52 @@ public class AgentHazardTests
         var shark = world.Scene.FindFirst<SharkAIPath>()!;
         Assert.Equal(destination, shark.ai!.Destination);
         Assert.True(Vector3.Distance(shark.Transform.Position, destination) < Vector3.Distance(new Vector3(-40, 0, -40), destination) - 10f);
+    }
+
+    /// <summary>A soldier set after a platform of two waiting runners, 80 units off on open ground.</summary>
+    static GameWorld Hunt() => Field(o =>
+    {
+        var s = o.Scene;
+        var platform = SceneKit.Block(s, "Platform", Tags.BuildingRoof, new Vector3(40, 0, 40), new Vector3(8, 10, 8), new(1, 1, 1));
+        var path = s.CreateObject("Path").Add<SplinePath>(p => p.Points = new[] { new Vector3(38, 10, 40), new Vector3(42, 10, 40) });
+        var crew = s.CreateObject("Crew").Add<SplinePeopleSpawner>(sp =>
+        {
+            sp.peopleTemplates = PeopleTemplates.Runners(onMover: true);
+            sp.countToSpawn = 2;
+            sp.platformParent = platform;
+            sp.pathSpline = path;
+        });
+        o.Get<NavigationAgent>()!.Destination = new Vector3(-40, 0, 40);
+        o.Add<SoldierController>();
+        o.Add<SoldierHunt>(h => h.crew = crew);
+    }, Tags.Soldier);
+
+    [Fact]
+    public void A_hunting_soldier_that_reaches_waiting_people_takes_them_and_fails_the_rescue()
+    {
+        using var world = Hunt();
+        world.AdvanceSeconds(1f);
+        Assert.Null(UIManager.Instance!.shownGameOverMessage);
+        world.Tap();
+        world.AdvanceSeconds(15f);
+        Assert.Equal(SoldierHunt.CaughtMessage, UIManager.Instance!.shownGameOverMessage);
+        // Taken: the rope no longer takes hold of them.
+        Assert.All(world.Scene.FindFirst<SplinePeopleSpawner>()!.allPeople, p => Assert.Equal(Tags.Untagged, p.Tag));
+    }
+
+    [Fact]
+    public void Once_everyone_has_set_off_for_the_rope_the_soldier_runs_for_its_own_destination()
+    {
+        using var world = Hunt();
+        world.AdvanceSeconds(1f);
+        world.Tap();
+        world.AdvanceSeconds(2f);
+        var soldier = world.Scene.Find("Hazard")!;
+        Assert.Equal(new Vector3(40, 0, 40), soldier.Get<NavigationAgent>()!.Destination);
+        foreach (var person in world.Scene.FindFirst<SplinePeopleSpawner>()!.allPeople)
+            person.Get<PeopleSplineController>()!.state = PEOPLE_STATE.CLIMB;
+        world.AdvanceSeconds(15f);
+        Assert.Null(UIManager.Instance!.shownGameOverMessage);
+        Assert.True(Vector3.Distance(soldier.Transform.Position with { Y = 0 }, new Vector3(-40, 0, 40)) < 5f);
     }
 }
