@@ -4,7 +4,8 @@ namespace Hoist.Solver;
 
 /// <summary>
 /// Plays one level over a sweep of start moments under the autoplayer, then, from a start that clears, over a sweep of
-/// tap timings at the goal and of how early the ladder goes up, keeping the best points found.
+/// tap timings at the goal, of how early the ladder goes up and of whether it comes down for the roof pad, keeping the best
+/// points found.
 /// </summary>
 public static class LevelSolver
 {
@@ -46,5 +47,7 @@ public static class LevelSolver
                 yield return new Trial(start, delay, interval);
         foreach (float margin in LadderMargins)
             if (margin != LadderAutoPilot.DefaultMargin) yield return new Trial(start, 0, TapIntervals[0], margin);
+        // A ladder player who never lowers it for the roof pad lands on the helipad.
+        yield return new Trial(start, 0, TapIntervals[0], LadderAutoPilot.DefaultMargin, AimPads: false);
     }
 }

@@ -12,7 +12,8 @@ namespace Hoist.Solver;
 /// <param name="TapDelay">Frames after the helicopter stops at the goal before the first tap; null leaves the taps to the autoplayer.</param>
 /// <param name="TapInterval">Frames between later taps.</param>
 /// <param name="LadderMargin">How far ahead of an obstacle the ladder is raised; null leaves the ladder to the autoplayer.</param>
-public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval = 60, float? LadderMargin = null)
+/// <param name="AimPads">Whether the ladder is lowered at the end to land on the roof pad only it reaches.</param>
+public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval = 60, float? LadderMargin = null, bool AimPads = true)
 {
     /// <summary>Frames a level may take after its start before the trial is called a loss.</summary>
     public const int MaxFrames = 60 * 90;
@@ -25,7 +26,7 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
         var options = new RunOptions { Headless = true, InMemory = true, Level = level, StartFrame = StartFrame, Autoplay = Autoplayed };
         using var session = new GameSession(options, errorOutput: TextWriter.Null);
         var start = Autoplayed ? null : new StartPress(StartFrame);
-        var ladder = new LadderAutoPilot(LadderMargin ?? LadderAutoPilot.DefaultMargin);
+        var ladder = new LadderAutoPilot(LadderMargin ?? LadderAutoPilot.DefaultMargin, AimPads);
         long stoppedAt = -1;
         session.Start();
         var engine = session.Engine;

@@ -17,12 +17,20 @@ public sealed class LadderAutoPilot
     public const float DefaultMargin = 8f;
 
     readonly float margin;
+    readonly bool aimPads;
+    /// <summary>While set, the ladder was lowered for the roof pad whose far edge is at this x.</summary>
+    float? aimingUntilX;
+    double groundedSince = double.NaN;
+    /// <summary>The level the aim belongs to: a new level starts with none.</summary>
+    Scene? aimedIn;
 
     readonly List<SceneObject> obstacles = new(64);
     readonly List<PeopleController> people = new(256);
+    readonly List<HeliTriggerScript> pads = new(8);
 
     /// <param name="margin">How far short of an obstacle the ladder must be up, in units.</param>
-    public LadderAutoPilot(float margin = DefaultMargin) => this.margin = margin;
+    /// <param name="aimPads">Whether, once everyone is in, the ladder is lowered to land on the best pad only it reaches.</param>
+    public LadderAutoPilot(float margin = DefaultMargin, bool aimPads = true) => (this.margin, this.aimPads) = (margin, aimPads);
 
     /// <summary>Lowers or raises the ladder for this frame; does nothing in a level without one.</summary>
     public void Step(Scene scene, AutoPilotController pilot)
@@ -43,9 +51,87 @@ public sealed class LadderAutoPilot
         bool wanted = SomeoneWaitingBelow(heli.X);
         bool climbing = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
 
+        if (scene != aimedIn) (aimedIn, aimingUntilX, groundedSince) = (scene, null, double.NaN);
+        if (aimingUntilX is { } until)
+        {
+            // Only what lies ahead counts: the tank just passed is behind the ladder.
+            KeepAiming(scene, ladder, pilot, until, ObstacleBetween(heli.X - 3f, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + margin, footY));
+            return;
+        }
+        if (!down && !wanted && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING && PadDue(scene, heli, pilot.normalSpeed, out float farEdge)
+            && !ObstacleBetween(heli.X - 3f, farEdge, footY))
+        {
+            ladder.ExpandLadder();
+            aimingUntilX = farEdge;
+            return;
+        }
+
         if (down && danger && !climbing) ladder.RetractLadder();
         else if (!down && wanted && clearToLower && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING) ladder.ExpandLadder();
         else if (down && !wanted && !climbing) ladder.RetractLadder();
+    }
+
+    /// <summary>
+    /// Seconds before the foot should be over a pad's middle that lowering starts: the foot comes down on a roof about a
+    /// quarter of a second after lowering begins, long before it is fully out, plus a frame or two of the parts' snapping.
+    /// </summary>
+    static float PadLead(float dt) => 0.25f + 1.5f * dt;
+
+    /// <summary>How far past a pad's far side the foot's sensor (about 2.4 units each side of the foot) still reaches it.</summary>
+    const float SensorReach = 3f;
+
+    /// <summary>
+    /// True when nobody is left to pick up and lowering now brings the foot down in the middle of the best pad ahead
+    /// that only the lowered ladder reaches; <paramref name="farEdge"/> is the last x at which the foot still reaches it.
+    /// </summary>
+    bool PadDue(Scene scene, System.Numerics.Vector3 heli, float speed, out float farEdge)
+    {
+        farEdge = 0f;
+        if (!aimPads || AnyoneLeft()) return false;
+        pads.Clear();
+        scene.FindAll(pads);
+        HeliTriggerScript? best = null;
+        float bestMin = 0f, bestMax = 0f;
+        foreach (var pad in pads)
+        {
+            if (pad.Object.Get<BoxCollider>() is not { } box) continue;
+            box.GetWorldBounds(out var min, out var max);
+            // Pads the stowed ladder's foot passes through anyway need no lowering.
+            if (max.X < heli.X || max.Y > heli.Y - LadderBuilder.Reach * 0.5f) continue;
+            if (best is null || pad.score > best.score) (best, bestMin, bestMax) = (pad, min.X, max.X);
+        }
+        pads.Clear();
+        if (best is null) return false;
+        float middle = (bestMin + bestMax) / 2f;
+        farEdge = bestMax + SensorReach;
+        float lead = speed * PadLead(scene.Engine.DeltaTime);
+        return heli.X + lead >= middle && heli.X + lead < bestMax;
+    }
+
+    /// <summary>
+    /// The ladder is down for a pad: wait for the landing; raise it if something is in the way, if the foot came down
+    /// beside the pad (the helicopter stands on the roof), or once the pad is behind.
+    /// </summary>
+    void KeepAiming(Scene scene, LadderController ladder, AutoPilotController pilot, float until, bool danger)
+    {
+        if (pilot.autoPilotState == AUTO_PILOT_STATE.STOP_ON_GOAL) return;
+        bool grounded = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
+        if (!grounded) groundedSince = double.NaN;
+        else if (double.IsNaN(groundedSince)) groundedSince = scene.TimeSinceLoad;
+        // A landing follows the touch-down within a physics step or two; standing longer means the pad was missed.
+        bool missed = grounded && scene.TimeSinceLoad - groundedSince > 0.3;
+        if (!danger && !missed && pilot.Transform.Position.X <= until) return;
+        ladder.RetractLadder();
+        aimingUntilX = null;
+        groundedSince = double.NaN;
+    }
+
+    /// <summary>Someone anywhere in the level not yet inside.</summary>
+    bool AnyoneLeft()
+    {
+        foreach (var p in people)
+            if (p.state is PEOPLE_STATE.IDLE or PEOPLE_STATE.RUN or PEOPLE_STATE.CLIMB) return true;
+        return false;
     }
 
     /// <summary>
@@ -95,3 +181,4 @@ public sealed class LadderAutoPilot
         return false;
     }
 }
+

@@ -38,6 +38,8 @@ public static class Level10
             (PLATFORM_TYPE.GAP_OBSTACLE_CUBE_LARGE, 40f, 0f, 66f),
             (PLATFORM_TYPE.EMPTY, 50f, 20f, 64f),
             (PLATFORM_TYPE.GOAL, 70f, 12f, 12f + PlatformKit.GoalClearance));
+        // On the last roof, behind a tank, as in the first ladder level.
+        PlatformKit.BonusPad(scene, x: 510f, roofTop: 20f);
         // Hoists rising through the flight in the open gap and beside the ring.
         HazardKit.Hoist(scene, x: 315f, bottom: 10f, top: 110f, new Vector3(12f, 10f, 16f), speed: 24f);
         // A beam swinging across the flight over the empty roof before the last gap.

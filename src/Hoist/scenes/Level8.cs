@@ -60,15 +60,15 @@ public static class Level8
             SceneKit.Block(scene, "Hangar", Tags.Untagged, new Vector3(-90f, 0f, dropZ + 40f + i * 70f), new Vector3(50f, 22f, 50f), Rgba.Hex(0x7B8794));
     }
 
-    /// <summary>The truck: wheels and scissor legs under a deck the rope's end reaches, shuttling along the flight line.</summary>
+    /// <summary>
+    /// The truck: wheels and scissor legs under a deck the rope's end reaches, driving to and fro along the flight line
+    /// until the rope comes.
+    /// </summary>
     static SplinePeopleSpawner LiftTruck(Scene scene, int count)
     {
-        var a = scene.CreateObject("Truck Pose1");
-        a.Transform.Position = new Vector3(0f, 0f, CrewToZ);
-        var b = scene.CreateObject("Truck Pose2");
-        b.Transform.Position = new Vector3(0f, 0f, CrewFromZ);
+        var route = scene.CreateObject("Truck Route").Add<SplinePath>(p => p.Points = new[] { new Vector3(0f, 0f, CrewFromZ), new Vector3(0f, 0f, CrewToZ) });
         var truck = scene.CreateObject("Lift Truck");
-        truck.Transform.Position = b.Transform.Position;
+        truck.Transform.Position = new Vector3(0f, 0f, CrewFromZ);
         var t = truck.Transform;
         SceneKit.Part(scene, "Chassis", t, PrimitiveShape.Box, new(0f, 1.6f, 0f), new(7f, 1.6f, 14f), Rgba.Hex(0xF2C318));
         SceneKit.Part(scene, "Cab", t, PrimitiveShape.Box, new(0f, 3.6f, 5.5f), new(6.6f, 3f, 3f), Rgba.Hex(0xF2C318));
@@ -83,16 +83,18 @@ public static class Level8
         deck.Transform.LocalPosition = new Vector3(0f, DeckHeight - 0.6f, -1.5f);
         HazardKit.Stripes(scene, deck.Transform, Vector3.Zero, new Vector3(7.1f, 1.22f, 9.1f), 4);
         HazardKit.Lamp(scene, t, new Vector3(0f, 5.4f, 5.5f), 0f);
-        truck.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = CrewSpeed; });
+        truck.Add<SplineFollower>(f => { f.Spline = route; f.Follow = true; f.FollowSpeed = CrewSpeed; f.Mode = FollowMode.PingPong; });
 
         var path = scene.CreateObject("Deck Path", deck.Transform).Add<SplinePath>(p =>
             p.Points = new[] { new Vector3(-2.5f, 0.6f, 0f), new Vector3(2.5f, 0.6f, 0f) });
-        return scene.CreateObject("Truck Crew").Add<SplinePeopleSpawner>(sp =>
+        var crew = scene.CreateObject("Truck Crew").Add<SplinePeopleSpawner>(sp =>
         {
             sp.peopleTemplates = PeopleTemplates.Runners(onMover: true);
             sp.countToSpawn = count;
             sp.platformParent = deck;
             sp.pathSpline = path;
         });
+        truck.Add<CrewCarrier>(c => c.crew = crew);
+        return crew;
     }
 }

@@ -8,7 +8,7 @@ namespace Hoist.Scenes;
 
 /// <summary>
 /// A row of rooftops laid out from the level's description: lower the ladder over the people, raise it before the gaps
-/// where blocks and a ring stand, and land on the helipad at the end.
+/// where blocks and a ring stand, and land on the helipad at the end, or, lowering the ladder just in time, on the small roof pad before it.
 /// </summary>
 public static class Level9
 {
@@ -31,6 +31,8 @@ public static class Level9
             (PLATFORM_TYPE.GAP_OBSTACLE_TORUS_MEDIUM, 40f, 0f, PlatformKit.RingCentre * PlatformKit.HeightUnit),
             (PLATFORM_TYPE.EMPTY, 50f, 16f, 60f),
             (PLATFORM_TYPE.GOAL, 70f, 14f, 14f + PlatformKit.GoalClearance));
+        // On the last roof, behind a tank: the ladder lowered just after the tank sets the helicopter down there instead.
+        PlatformKit.BonusPad(scene, x: 416f, roofTop: 16f);
         // A builder's hoist in the open gap, rising through the flight and sinking again from the first frame.
         HazardKit.Hoist(scene, x: 115f, bottom: 10f, top: 130f, new Vector3(12f, 10f, 16f), speed: 28f);
         SceneryKit.Clouds(scene, new Vector3(-100f, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, count: 6);

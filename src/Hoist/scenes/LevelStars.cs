@@ -5,8 +5,9 @@ namespace Hoist.Scenes;
 
 /// <summary>
 /// Each level's points for two and three stars (any clear earns one), measured by the level solver with the aiming
-/// autoplayer and with careless taps: two need most riders on a pad, three the best pads a careful player reaches. Where a clear leaves no
-/// choice (the plane levels, the landing levels) a clear is worth all three.
+/// autoplayer and with careless taps: two need most riders on a pad, three the best pads a careful player reaches. In the
+/// ladder levels a clear earns two and a landing on the roof pad three. Where a clear leaves no choice (the plane levels,
+/// the hospital roof) a clear is worth all three.
 /// </summary>
 public static class LevelStars
 {
@@ -21,8 +22,8 @@ public static class LevelStars
         (130, 130),   // 6: plane
         (4200, 6200), // 7: 2450 to 7250
         (150, 150),   // 8: plane
-        (380, 380),   // 9: ladder and landing
-        (510, 510),   // 10: ladder and landing
+        (380, 580),   // 9: helipad 380, the roof pad 580
+        (510, 710),   // 10: helipad 510, the roof pad 710
     };
 
     /// <summary>Sets the thresholds of level <paramref name="n"/> on the scene's end-of-level manager.</summary>

@@ -6,6 +6,7 @@ using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Scenes;
 
@@ -190,8 +191,36 @@ public static class PlatformKit
         SceneKit.Part(scene, "Pad", root.Transform, PrimitiveShape.Cylinder, new Vector3(0.1f, DeckHeight + 0.01f, 0f), new Vector3(0.4f, 0.02f, 0.5f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "H", root.Transform, PrimitiveShape.Box, new Vector3(0.1f, DeckHeight + 0.025f, 0f), new Vector3(0.04f, 0.01f, 0.25f), Rgba.Hex(0xFFFFFF));
         var pad = scene.CreateObject("Landing Pad", root.Transform, Tags.LandingPad);
-        pad.Transform.LocalPosition = new Vector3(0.1f, 0.9f, 0f);
-        pad.Add<BoxCollider>(c => { c.Size = new Vector3(0.2f, 1.8f, 0.8f); c.IsTrigger = true; });
+        // Reaching from well below the deck: a foot on a ladder still lowered at the goal lands here too.
+        pad.Transform.LocalPosition = new Vector3(0.1f, -1.6f, 0f);
+        pad.Add<BoxCollider>(c => { c.Size = new Vector3(0.2f, 6.8f, 0.8f); c.IsTrigger = true; });
         pad.Add<HeliTriggerScript>(h => { h.score = 100; h.message = "SAFE LANDING"; });
     });
+
+    /// <summary>What the roof pad pays on landing, against the helipad's 100.</summary>
+    public const int BonusPadScore = 300;
+
+    /// <summary>
+    /// A narrow landing pad on a roof whose top is at <paramref name="roofTop"/>, centred at x <paramref name="x"/>, with a
+    /// water tank <paramref name="tankBefore"/> units before it: only the lowered ladder's foot reaches the pad, and a ladder
+    /// lowered before the tank is past breaks on it, so the pad's bigger bonus takes lowering in the moment between. A
+    /// ladder lowered after the pad just rides on to the helipad.
+    /// </summary>
+    public static void BonusPad(Scene scene, float x, float roofTop, float tankBefore = 12f, float width = 5f)
+    {
+        var tank = SceneKit.Block(scene, "Tank", Tags.Obstacle, new Vector3(x - tankBefore, roofTop, 0f), new Vector3(4f, 24f, 10f), Hazard);
+        foreach (float y in new[] { -3f, 6f })
+            SceneKit.Part(scene, "Band", tank.Transform, PrimitiveShape.Box, new Vector3(0f, y, 0f), new Vector3(4.2f, 1f, 10.2f), Rgba.Hex(0xF2F2F2));
+        HazardKit.Lamp(scene, tank.Transform, new Vector3(0f, 12.8f, 0f), 0.25f);
+        // The roof's parapet slab stands 0.6 above its top: the plinth stands on that.
+        var pad = SceneKit.TriggerVolume(scene, "Roof Pad", Tags.LandingPad, new Vector3(x, roofTop - 2f, 0f), new Vector3(width, 10f, 14f));
+        pad.Add<HeliTriggerScript>(h => { h.score = BonusPadScore; h.message = "PINPOINT LANDING!"; });
+        // A low red plinth with a white cross on the roof, seen from the side as well as from above.
+        SceneKit.Part(scene, "Plinth", pad.Transform, PrimitiveShape.Box, new Vector3(0f, 2.9f, 0f), new Vector3(width, 0.6f, width), Rgba.Hex(0xD93636));
+        SceneKit.Part(scene, "Cross", pad.Transform, PrimitiveShape.Box, new Vector3(0f, 3.22f, 0f), new Vector3(width * 0.7f, 0.05f, 1.2f), Rgba.Hex(0xF2F2F2));
+        SceneKit.Part(scene, "Cross", pad.Transform, PrimitiveShape.Box, new Vector3(0f, 3.22f, 0f), new Vector3(1.2f, 0.05f, width * 0.7f), Rgba.Hex(0xF2F2F2));
+        foreach (float side in new[] { -1f, 1f })
+            HazardKit.Lamp(scene, pad.Transform, new Vector3(side * (width / 2f - 0.5f), 3.5f, width / 2f - 0.5f), side > 0 ? 0.5f : 0f);
+        PadLabel.Create(scene, BonusPadScore.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(x, roofTop + 7f, 0f), Rgba.Hex(0xFFD6D0));
+    }
 }

@@ -8,7 +8,7 @@ namespace Hoist.Session;
 /// </summary>
 public static class LevelStarts
 {
-    static readonly float[] ByLevel = { 0f, 6.83f, 6.00f, 4.50f, 3.50f, 8.67f, 4.83f, 6.00f, 6.67f, 1.50f, 8.67f };
+    static readonly float[] ByLevel = { 0f, 6.83f, 6.00f, 4.50f, 3.50f, 8.67f, 4.83f, 6.00f, 6.83f, 1.50f, 8.67f };
 
     /// <summary>The start moment of the level scene named <paramref name="sceneName"/>; 0 for any other scene.</summary>
     public static float Seconds(string sceneName)

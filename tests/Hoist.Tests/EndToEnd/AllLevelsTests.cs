@@ -23,7 +23,7 @@ public class AllLevelsTests
             for (int f = 0; f < MaxFramesPerLevel && ui.shownLevelClear is null && !ui.shownComplete && ui.shownGameOverMessage is null; f++)
                 world.AdvanceFrames(1);
 
-            Assert.Null(ui.shownGameOverMessage);
+            Assert.True(ui.shownGameOverMessage is null, $"level {level}: {ui.shownGameOverMessage}");
             bool last = level == HoistScenes.LastLevel;
             Assert.Equal(last, ui.shownComplete);
             // Saved at once: the next level (the first again after the last) and a larger score.

@@ -1,0 +1,70 @@
+using Hoist.Ladder;
+using Hoist.Session;
+
+namespace Hoist.Tests.EndToEnd;
+
+/// <summary>
+/// The ladder levels end on a choice: land on the helipad, or lower the ladder just in time over the small roof pad
+/// before it for the bigger bonus and the third star; lowered too soon it breaks on the tank before the pad.
+/// </summary>
+public class RoofPadTests
+{
+    /// <summary>
+    /// Plays a ladder level with <paramref name="ladder"/> working the ladder until it ends; <paramref name="takeOver"/>,
+    /// called first each frame, works it instead on the frames it returns true.
+    /// </summary>
+    static (RunResult Result, string? Message) Play(int level, LadderAutoPilot ladder, Func<GameWorld, AutoPilotController, bool>? takeOver = null)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level });
+        world.Start();
+        var start = new StartPress(null);
+        var engine = world.Session.Engine;
+        for (int f = 0; f < 60 * 120; f++)
+        {
+            start.BeforeFrame(engine);
+            if (AutoPilotController.Instance is { } pilot && pilot.Scene == engine.Scene)
+            {
+                if (takeOver?.Invoke(world, pilot) != true) ladder.Step(engine.Scene!, pilot);
+            }
+            world.AdvanceFrames(1);
+            var result = RunResult.Read(engine);
+            if (result.Outcome != RunResult.Running) return (result, PickupManager.Instance?.finalMessage);
+        }
+        return (RunResult.Read(engine), null);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Lowering_the_ladder_over_the_roof_pad_lands_there_for_three_stars_and_the_helipad_gives_two(int level)
+    {
+        var aimed = Play(level, new LadderAutoPilot());
+        var plain = Play(level, new LadderAutoPilot(aimPads: false));
+
+        Assert.Equal("PINPOINT LANDING!", aimed.Message);
+        Assert.Equal("SAFE LANDING", plain.Message);
+        Assert.Equal(PlatformKit.BonusPadScore - 100, aimed.Result.Score - plain.Result.Score);
+        Assert.Equal((3, 2), (aimed.Result.Stars, plain.Result.Stars));
+    }
+
+    // Level9's last roof runs from x 395 to 445: its tank stands at 402..406 and the pad at 413.5..418.5.
+    [Theory]
+    [InlineData(400f, RunResult.Failed, LadderController.BrokenMessage)]
+    [InlineData(412f, RunResult.Cleared, "PINPOINT LANDING!")]
+    [InlineData(424f, RunResult.Cleared, "SAFE LANDING")]
+    public void Where_the_ladder_comes_down_once_everyone_is_in_decides_the_landing(float lowerAtX, string outcome, string message)
+    {
+        bool lowered = false;
+        var (result, landing) = Play(9, new LadderAutoPilot(aimPads: false), (world, pilot) =>
+        {
+            // From here on the ladder stays down, as a player who lowered it and let go.
+            if (!lowered && pilot.Transform.Position.X > lowerAtX && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING)
+            {
+                LadderController.Instance!.ExpandLadder();
+                lowered = true;
+            }
+            return lowered;
+        });
+        Assert.Equal((outcome, message), (result.Outcome, result.Outcome == RunResult.Failed ? result.Message : landing));
+    }
+}
