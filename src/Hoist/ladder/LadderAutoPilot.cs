@@ -72,6 +72,20 @@ public sealed class LadderAutoPilot
     }
 
     /// <summary>
+    /// True when nobody is left to pick up and a roof pad only the lowered ladder reaches lies within
+    /// <paramref name="seconds"/> of flight ahead: for the hint that teaches it.
+    /// </summary>
+    public bool PadAhead(Scene scene, AutoPilotController pilot, float seconds)
+    {
+        people.Clear();
+        scene.FindAll(people);
+        var heli = pilot.Transform.Position;
+        bool ahead = BestPad(scene, heli, out float min, out _) && !AnyoneLeft() && min - heli.X < pilot.normalSpeed * seconds;
+        people.Clear();
+        return ahead;
+    }
+
+    /// <summary>
     /// Seconds before the foot should be over a pad's middle that lowering starts: the foot comes down on a roof about a
     /// quarter of a second after lowering begins, long before it is fully out, plus a frame or two of the parts' snapping.
     /// </summary>
@@ -88,10 +102,20 @@ public sealed class LadderAutoPilot
     {
         farEdge = 0f;
         if (!aimPads || AnyoneLeft()) return false;
+        if (!BestPad(scene, heli, out float bestMin, out float bestMax)) return false;
+        float middle = (bestMin + bestMax) / 2f;
+        farEdge = bestMax + SensorReach;
+        float lead = speed * PadLead(scene.Engine.DeltaTime);
+        return heli.X + lead >= middle && heli.X + lead < bestMax;
+    }
+
+    /// <summary>The x range of the best-paying pad ahead that only the lowered ladder's foot reaches; false if none.</summary>
+    bool BestPad(Scene scene, System.Numerics.Vector3 heli, out float bestMin, out float bestMax)
+    {
         pads.Clear();
         scene.FindAll(pads);
         HeliTriggerScript? best = null;
-        float bestMin = 0f, bestMax = 0f;
+        (bestMin, bestMax) = (0f, 0f);
         foreach (var pad in pads)
         {
             if (pad.Object.Get<BoxCollider>() is not { } box) continue;
@@ -101,11 +125,7 @@ public sealed class LadderAutoPilot
             if (best is null || pad.score > best.score) (best, bestMin, bestMax) = (pad, min.X, max.X);
         }
         pads.Clear();
-        if (best is null) return false;
-        float middle = (bestMin + bestMax) / 2f;
-        farEdge = bestMax + SensorReach;
-        float lead = speed * PadLead(scene.Engine.DeltaTime);
-        return heli.X + lead >= middle && heli.X + lead < bestMax;
+        return best is not null;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Hoist.Flow;
 using Hoist.Level;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Scenes;
 
@@ -33,6 +34,9 @@ public static class Level9
             (PLATFORM_TYPE.GOAL, 70f, 14f, 14f + PlatformKit.GoalClearance));
         // On the last roof, behind a tank: the ladder lowered just after the tank sets the helicopter down there instead.
         PlatformKit.BonusPad(scene, x: 416f, roofTop: 16f);
+        // The first ladder level teaches it (the HUD is built, still hidden, with the flight).
+        foreach (var o in scene.Objects)
+            if (o.Get<PlayHints>() is { } hints) hints.teachPad = true;
         // A builder's hoist in the open gap, rising through the flight and sinking again from the first frame.
         HazardKit.Hoist(scene, x: 115f, bottom: 10f, top: 130f, new Vector3(12f, 10f, 16f), speed: 28f);
         SceneryKit.Clouds(scene, new Vector3(-100f, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, count: 6);

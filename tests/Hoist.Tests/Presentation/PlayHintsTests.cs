@@ -63,4 +63,15 @@ public class PlayHintsTests
         Assert.Contains(later, h => h.Hint == PlayHints.RaiseHint);
         Assert.Equal(LADDERSTATE.BROKEN, LadderController.Instance!.ladderState);
     }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    public void The_first_ladder_level_shows_how_to_reach_the_roof_pad_and_the_finale_does_not(int level, bool taught)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true });
+        world.Start();
+        var seen = Hints(world, 60 * 70, () => UIManager.Instance!.shownLevelClear is not null || UIManager.Instance.shownComplete);
+        Assert.Equal(taught, seen.Any(h => h.Hint == PlayHints.PadHint));
+    }
 }
