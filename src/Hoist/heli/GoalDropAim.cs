@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hoist.Flow;
+using Hoist.Hazards;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
@@ -9,7 +11,8 @@ namespace Hoist.Heli;
 /// When a careful player taps at the goal: riders fall straight down from where they hang, so a tap while the next rider
 /// swings over the best pad lands it there. It drops over the top pad at once; over a lesser pad once the swing has
 /// settled there (it will reach no better one) or after a while the best pad this rider has swung over; and a rider
-/// that never comes over a pad after a longer while.
+/// that never comes over a pad after a longer while. When a hazard is coming for the rope it stops aiming in time to
+/// drop everyone left, tap after tap, and leave before it arrives.
 /// </summary>
 public sealed class GoalDropAim
 {
@@ -23,8 +26,15 @@ public sealed class GoalDropAim
     const float SpeedWindow = 0.5f;
     /// <summary>How far inside a pad's edge the rider must hang, in world units: its own width overlaps the edge.</summary>
     const float Inset = 0.5f;
+    /// <summary>Seconds kept in hand for the helicopter to lift the empty rope clear after the last tap.</summary>
+    public const float LeaveTime = 1.5f;
+    /// <summary>Seconds before it must hurry from which it takes any pad: about one drift ahead and back.</summary>
+    const float HurrySlack = 3.2f;
 
     readonly List<GoalMultipleScript> pads = new(8);
+    readonly HazardReach hazards = new();
+    Scene? endScene;
+    Transform? ropeEnd;
     SceneObject? watched;
     float watchedFor;
     int bestSeen;
@@ -32,11 +42,21 @@ public sealed class GoalDropAim
     float windowStart;
     bool settled;
 
-    /// <summary>Whether to tap now; call once a frame while the helicopter waits at the goal.</summary>
-    public bool ShouldDrop(Scene scene, float dt)
+    /// <summary>
+    /// Whether to tap now; call once a frame while the helicopter waits at the goal. <paramref name="secondsPerTap"/> is
+    /// the least time between two taps.
+    /// </summary>
+    public bool ShouldDrop(Scene scene, float dt, float secondsPerTap)
     {
         if (RopeManager.Instance is not { } rope || rope.Scene != scene) return false;
         if (rope.allPeopleOnRope.Count == 0) return true; // an empty rope: the tap that ends the drop
+        // Every rider left and the tap that ends the drop, then time to get away.
+        float needed = (rope.allPeopleOnRope.Count + 1) * secondsPerTap + LeaveTime;
+        if (endScene != scene) (endScene, ropeEnd) = (scene, scene.FindWithTag(Tags.RopeEnd)?.Transform);
+        float left = ropeEnd is null ? float.PositiveInfinity : hazards.SecondsTo(scene, ropeEnd.Position);
+        if (left <= needed) return true;
+        // Within a swing of having to hurry, any pad will do.
+        bool pressed = left <= needed + HurrySlack;
         var rider = rope.allPeopleOnRope[^1];
         var at = rider.Transform.Position;
         if (!ReferenceEquals(rider, watched))
@@ -65,7 +85,7 @@ public sealed class GoalDropAim
         pads.Clear();
         if (top == int.MinValue) return true; // nothing to aim at
         bestSeen = Math.Max(bestSeen, under);
-        if (under == top) return true;
+        if (under == top || (pressed && under != int.MinValue)) return true;
         if (settled && under != int.MinValue) return true;
         if (watchedFor >= PatienceForTop && under != int.MinValue && under >= bestSeen) return true;
         return watchedFor >= PatienceForAny;

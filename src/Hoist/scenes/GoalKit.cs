@@ -16,18 +16,20 @@ public static class GoalKit
     /// and back), a solid landing field people stand on (its top at <paramref name="groundY"/> + 1), and three scoring
     /// pads in a row along the flight, laid under the riders' fall: +1 where a rider dropped the moment the helicopter
     /// stops lands (the rope still trails), 100 under the drift's near end, and the narrow 500 under its far end, so the
-    /// moment of each tap picks the pad. A rider landing between pads scores none.
+    /// moment of each tap picks the pad. A rider landing between pads scores none. A <paramref name="deck"/> thinner than
+    /// the default field stands clear of the water under it, so what swims there can pass beneath.
     /// </summary>
-    public static void TapDropGoal(Scene scene, float z, float stopHeight, float groundY = 0f)
+    public static SceneObject TapDropGoal(Scene scene, float z, float stopHeight, float groundY = 0f, float deck = 6f)
     {
         scene.FindWithTag(Tags.Player)?.Add<GoalHover>();
         SceneKit.TriggerVolume(scene, "PrepareForLanding", Tags.PrepareForLanding,
             new Vector3(0f, stopHeight, z), new Vector3(60f, 40f, 2f));
         // Thick, so a rider dropped from high up cannot pass through it between two physics steps.
-        SceneKit.Block(scene, "Goal Field", Tags.Goal, new Vector3(0f, groundY - 5f, z - 4f), new Vector3(44f, 6f, 64f), Rgba.Hex(0xE8E2D0));
+        var field = SceneKit.Block(scene, "Goal Field", Tags.Goal, new Vector3(0f, groundY + 1f - deck, z - 4f), new Vector3(44f, deck, 64f), Rgba.Hex(0xE8E2D0));
         Pad(scene, 1f, z - 24f, 10f, groundY, Rgba.Hex(0xD9534F));
         Pad(scene, 100f, z - 10f, 12f, groundY, Rgba.Hex(0x4F9BD9));
         Pad(scene, 500f, z + 1.5f, 7f, groundY, Rgba.Hex(0xF2B705));
+        return field;
     }
 
     static void Pad(Scene scene, float value, float z, float depth, float groundY, Rgba color)

@@ -72,7 +72,8 @@ public static class HazardKit
         SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.04f, -4.5f), new(2.2f, 0.2f, 5f), Rgba.Hex(0xBFDDEB));
         shark.Add<NavigationAgent>(a => { a.Grid = grid; a.Speed = speed; a.Acceleration = 30f; a.TurnRate = 180f; a.RepathInterval = 0.5f; });
         shark.Add<SharkAIPath>(s => s.target = target);
-        Cutter(scene, t, new Vector3(0f, 2.5f, 1f), new Vector3(5f, 6f, 12f));
+        // Its bite reaches a little over a man's height above the water: a rope lying on a low deck over it is in reach.
+        Cutter(scene, t, new Vector3(0f, 3.5f, 1f), new Vector3(5f, 8f, 12f));
         return shark;
     }
 
@@ -114,7 +115,59 @@ public static class HazardKit
         for (float z = -length / 2f; z < length / 2f; z += 4f)
             SceneKit.Part(scene, "Sleeper", tt, PrimitiveShape.Box, new(0f, 0.45f, z), new(7f, 0.3f, 1f), Rgba.Hex(0x5A4632));
         var path = scene.CreateObject("Track Path").Add<SplinePath>(p => p.Points = new[] { from, to });
+        return TrainOn(scene, path, from, speed, wagons, livery);
+    }
 
+    /// <summary>
+    /// A raised line at <paramref name="deckY"/> along the flight's x = 0, from far ahead at <paramref name="fromZ"/> back
+    /// over a tap-drop goal's deck to <paramref name="toZ"/>, and the train that comes down it once the level starts,
+    /// timed to reach the goal while the helicopter waits there: every wagon cuts the hanging rope it runs into. A signal
+    /// at <paramref name="signalZ"/> flashes red as it nears, and its horn sounds there.
+    /// </summary>
+    public static SceneObject GoalLine(Scene scene, float fromZ, float toZ, float deckY, float signalZ, float speed, int wagons, Rgba livery)
+    {
+        var from = new Vector3(0f, deckY, fromZ);
+        var to = new Vector3(0f, deckY, toZ);
+        var line = scene.CreateObject("Goal Line");
+        line.Transform.Position = (from + to) / 2f;
+        var lt = line.Transform;
+        float length = fromZ - toZ;
+        // The viaduct's beam under the rails, open below so the street and the deck's pads show; piers only near the goal.
+        SceneKit.Part(scene, "Beam", lt, PrimitiveShape.Box, new(0f, -1.2f, 0f), new(7f, 2.4f, length), Rgba.Hex(0x9A948A));
+        foreach (float x in new[] { -2.2f, 2.2f })
+            SceneKit.Part(scene, "Rail", lt, PrimitiveShape.Box, new(x, 0.35f, 0f), new(0.4f, 0.4f, length), Steel);
+        float mid = (fromZ + toZ) / 2f;
+        for (float z = toZ + 10f; z < signalZ + 260f; z += 36f)
+            SceneKit.Part(scene, "Pier", lt, PrimitiveShape.Box, new(0f, -deckY / 2f - 1.2f, z - mid), new(4f, deckY - 2.4f, 4f), Rgba.Hex(0x8A847A));
+        for (float z = toZ; z < signalZ + 200f; z += 3f)
+            SceneKit.Part(scene, "Sleeper", lt, PrimitiveShape.Box, new(0f, 0.1f, z - mid), new(6f, 0.25f, 0.9f), Rgba.Hex(0x5A4632));
+
+        var signal = scene.CreateObject("Signal");
+        signal.Transform.Position = new Vector3(-8f, deckY, signalZ);
+        var st = signal.Transform;
+        SceneKit.Part(scene, "Post", st, PrimitiveShape.Box, new(0f, 5f, 0f), new(0.6f, 10f, 0.6f), Rgba.Hex(0x2A2A2A));
+        SceneKit.Part(scene, "Board", st, PrimitiveShape.Box, new(0f, 9f, 0f), new(0.4f, 4.6f, 5.6f), Rgba.Hex(0x1E1E1E));
+        var lamps = new BlinkingLight[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var lamp = SceneKit.Part(scene, "Signal Lamp", st, PrimitiveShape.Sphere, new(0.5f, 9f, (i - 0.5f) * 2.8f), new(1.6f, 1.6f, 1.6f), Rgba.Hex(0x3A1010));
+            float phase = i * 0.5f;
+            lamps[i] = lamp.Add<BlinkingLight>(l => { l.on = Rgba.Hex(0xFF2A1A); l.off = Rgba.Hex(0x3A1010); l.phase = phase; l.period = 0.7f; l.Enabled = false; });
+        }
+
+        var path = scene.CreateObject("Goal Line Path").Add<SplinePath>(p => p.Points = new[] { from, to });
+        var train = TrainOn(scene, path, from, speed, wagons, livery, wholeCutter: true);
+        train.Get<TrainHorn>()!.near = new Vector3(0f, deckY, signalZ);
+        signal.Add<TrainSignal>(g => { g.train = train.Transform; g.lamps = lamps; });
+        return train;
+    }
+
+    /// <summary>
+    /// An engine and <paramref name="wagons"/> wagons at <paramref name="from"/> on <paramref name="path"/>, waiting for the
+    /// start and then following it round and round at <paramref name="speed"/>, with headlamps, a beacon and a horn.
+    /// </summary>
+    static SceneObject TrainOn(Scene scene, SplinePath path, Vector3 from, float speed, int wagons, Rgba livery, bool wholeCutter = false)
+    {
         var train = scene.CreateObject("Train", null, Tags.Train);
         train.Transform.Position = from;
         train.Add<SplineFollower>(f =>
@@ -146,7 +199,9 @@ public static class HazardKit
                     SceneKit.Part(scene, "Headlamp", car.Transform, PrimitiveShape.Sphere, new(x, -1.8f, 8.2f), new(1.3f, 1.3f, 0.6f), Rgba.Hex(0xFFF7D6));
                 Lamp(scene, car.Transform, new Vector3(0f, 4.9f, 5f), 0f);
             }
-            Cutter(scene, car.Transform, new Vector3(0f, 4.5f, 0f), new Vector3(6.6f, 1.6f, 16.6f));
+            // On the roof, where riders passing over meet it; or the whole wagon, for a train that runs into a hanging rope.
+            if (wholeCutter) Cutter(scene, car.Transform, Vector3.Zero, new Vector3(6.6f, 8.6f, 16.6f));
+            else Cutter(scene, car.Transform, new Vector3(0f, 4.5f, 0f), new Vector3(6.6f, 1.6f, 16.6f));
         }
         return train;
     }

@@ -13,7 +13,7 @@ public static class Level5
 {
     public static void Build(Scene scene) => Harbour(scene, sharks: false);
 
-    /// <summary>The water road shared with the shark level: open water, swimmers, a runway and the plane.</summary>
+    /// <summary>The water road shared with the shark level: open water, swimmers and the cranes; here a runway and the plane.</summary>
     public static void Harbour(Scene scene, bool sharks)
     {
         CityKit.Flight(scene, speed: 16f, level: g =>
@@ -50,18 +50,11 @@ public static class Level5
         HazardKit.BladeShuttle(scene, z: 300f, baseY: 0f, height: 18f, reach: sharks ? 64f : 60f, speed: 20f, startX: 30f, water: true);
         if (sharks)
         {
-            // Open sea: rocks and a lighthouse far from any shore, calm water to drop into, and a seaplane waiting at its end.
+            // Open sea: rocks and a lighthouse far from any shore, and a moored pier carrying the pads.
             SceneryKit.Islet(scene, new Vector3(-80f, 0f, 140f), 22f, lighthouse: true);
             SceneryKit.Islet(scene, new Vector3(70f, 0f, 330f), 14f, lighthouse: false);
             SceneryKit.Islet(scene, new Vector3(-60f, 0f, 470f), 10f, lighthouse: false);
-            var grid = HazardKit.Grid(scene, "Sea Grid", new Vector3(-200f, 0f, -200f), 400f, 800f, Tags.Water);
-            var end = scene.Find("RopeEnd")!.Transform;
-            // Close behind and nearly as quick: they stay in sight, and a slow drop lets them catch up.
-            HazardKit.Shark(scene, grid, new Vector3(-25f, 0f, -45f), end, speed: 15f);
-            HazardKit.Shark(scene, grid, new Vector3(30f, 0f, -60f), end, speed: 14.5f);
-            HazardKit.Shark(scene, grid, new Vector3(0f, 0f, -90f), end, speed: 15f);
-            HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 30f), new Vector2(60f, 160f), water: true);
-            HazardKit.RescuePlane(scene, new Vector3(0f, 0f, dropZ + 105f), seaplane: true);
+            Level6.Pier(scene);
         }
         else
         {
@@ -74,7 +67,8 @@ public static class Level5
                 SceneKit.Block(scene, "Warehouse", Tags.Untagged, new Vector3(-55f, 0f, dropZ + 20f + i * 70f), new Vector3(40f, 18f + 6f * i, 50f),
                     i % 2 == 0 ? Rgba.Hex(0xB5533C) : Rgba.Hex(0x6C8EA4));
         }
-        SceneKit.TriggerVolume(scene, "Drop Point", Tags.DropTrigger, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
+        if (!sharks)
+            SceneKit.TriggerVolume(scene, "Drop Point", Tags.DropTrigger, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
         SceneryKit.Clouds(scene, new Vector3(0f, 0f, -100f), Vector3.UnitZ, -Vector3.UnitX, count: 5);
     }
 }

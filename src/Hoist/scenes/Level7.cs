@@ -7,10 +7,18 @@ namespace Hoist.Scenes;
 
 /// <summary>
 /// The rail yard: roofs of runners, then tracks across the flight where trains run once the level starts; the helicopter
-/// climbs before the yard so the riders pass over the carriages, and drops them at the pads beyond.
+/// climbs before the yard so the riders pass over the carriages, and drops them on the pads of a raised deck beyond,
+/// where a goods train comes down the line a few seconds after it stops.
 /// </summary>
 public static class Level7
 {
+    /// <summary>The goal trigger's z, and the top of the raised deck the pads lie on.</summary>
+    public const float GoalZ = 430f, DeckY = 25f;
+    /// <summary>The goods train's speed, and how many seconds after the helicopter stops at the goal it comes through.</summary>
+    public const float TrainSpeed = 30f, TrainDue = 12.8f;
+    /// <summary>Seconds from the start tap to the stop at the goal (the helicopter flies itself, whenever it starts).</summary>
+    const float Level7FlightSeconds = 23.4f;
+
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 24f, level: g => g.isTrainLevel = true, ropeParticles: RopeBuilder.ParticlesFor(riders: 15));
@@ -33,7 +41,14 @@ public static class Level7
         HazardKit.Train(scene, new Vector3(250f, 0f, 300f), new Vector3(-250f, 0f, 300f), speed: 55f, wagons: 3, Rgba.Hex(0x2F7DE1));
         HazardKit.Train(scene, new Vector3(-250f, 0f, 335f), new Vector3(250f, 0f, 335f), speed: 32f, wagons: 5, Rgba.Hex(0xF2B705));
 
-        GoalKit.TapDropGoal(scene, 430f, stopHeight: CityKit.FlightHeight + 24f);
+        // The goal is a raised freight deck on the line the goods train comes down: riders left on the rope when it
+        // arrives are lost with it.
+        var deck = GoalKit.TapDropGoal(scene, GoalZ, stopHeight: CityKit.FlightHeight + 24f, groundY: DeckY - 1f);
+        for (float x = -18f; x <= 18f; x += 36f)
+            for (float z = -26f; z <= 26f; z += 26f)
+                SceneKit.Part(scene, "Column", deck.Transform, PrimitiveShape.Box, new(x, -DeckY / 2f - 0.5f, z), new(3f, DeckY - 6f, 3f), Rgba.Hex(0x8A847A));
+        HazardKit.GoalLine(scene, fromZ: GoalZ + 18f + TrainSpeed * (TrainDue + Level7FlightSeconds), toZ: 340f, deckY: DeckY, signalZ: GoalZ + 24f,
+            speed: TrainSpeed, wagons: 5, Rgba.Hex(0x2F9E5A));
         CityKit.Skyline(scene, fromZ: 40f, count: 8, height: 45f, width: 26f, spacing: 60f, look: 0);
     }
 }

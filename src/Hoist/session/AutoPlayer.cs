@@ -39,7 +39,7 @@ public sealed class AutoPlayer
         ladder.Step(engine.Scene, pilot);
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
         // Watched every frame, so the aim sees the whole swing; tapped no faster than the rope settles.
-        bool drop = aim.ShouldDrop(engine.Scene, engine.DeltaTime);
+        bool drop = aim.ShouldDrop(engine.Scene, engine.DeltaTime, TapInterval);
         // Each scene's clock starts at 0: a tap remembered from the last level must not hold this one's back.
         if (engine.Scene != tappedIn) (tappedIn, lastTap) = (engine.Scene, double.NegativeInfinity);
         double now = engine.Scene.TimeSinceLoad;
