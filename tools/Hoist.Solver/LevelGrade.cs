@@ -11,6 +11,8 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     /// <summary>The fewest points of a clear among the swept tap timings: what careless taps earn.</summary>
     public int LowestPoints { get; init; }
     public int TwoStars { get; init; }
+    /// <summary>The share of the swept tap timings that clear, from a start that clears: careless or slow drops lose.</summary>
+    public double TapShare { get; init; } = 1;
     public int ThreeStars { get; init; }
 
     public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
@@ -53,18 +55,18 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     {
         var c = CultureInfo.InvariantCulture;
         var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-"))}");
-        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {string.Join(' ', cells)}");
+        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {string.Join(' ', cells)}");
     }
 
     public static LevelGrade? FromWire(string line)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 7 || parts[0] != "grade") return null;
+        if (parts.Length < 8 || parts[0] != "grade") return null;
         var c = CultureInfo.InvariantCulture;
         var frames = new List<int>();
         var clears = new List<bool>();
         var failures = new List<string?>();
-        foreach (var cell in parts.Skip(7))
+        foreach (var cell in parts.Skip(8))
         {
             var kv = cell.Split('=', 2);
             frames.Add(int.Parse(kv[0], c));
@@ -75,6 +77,7 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
             int.Parse(parts[2], c), int.Parse(parts[3], c))
         {
             LowestPoints = int.Parse(parts[4], c), TwoStars = int.Parse(parts[5], c), ThreeStars = int.Parse(parts[6], c),
+            TapShare = double.Parse(parts[7], c),
         };
     }
 }

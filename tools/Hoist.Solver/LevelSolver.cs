@@ -5,7 +5,7 @@ namespace Hoist.Solver;
 /// <summary>
 /// Plays one level over a sweep of start moments under the autoplayer, then, from a start that clears, over a sweep of
 /// tap timings at the goal, of how early the ladder goes up and of whether it comes down for the roof pad, keeping the best
-/// points found.
+/// points found and the share of the tap timings that clear.
 /// </summary>
 public static class LevelSolver
 {
@@ -34,10 +34,18 @@ public static class LevelSolver
         var auto = new Trial(start).Play(level);
         int autoplay = auto.Cleared ? auto.Points : 0;
         best = Math.Max(best, autoplay);
-        int lowest = autoplay;
+        int lowest = autoplay, tapsCleared = 0, tapPatterns = 0;
         foreach (var trial in Variations(start))
-            if (trial.Play(level) is { Cleared: true } r) (best, lowest) = (Math.Max(best, r.Points), Math.Min(lowest, r.Points));
-        return grade with { BestPoints = best, AutoplayPoints = autoplay, LowestPoints = lowest, TwoStars = auto.TwoStars, ThreeStars = auto.ThreeStars };
+        {
+            var r = trial.Play(level);
+            if (trial.LadderMargin is null) (tapPatterns, tapsCleared) = (tapPatterns + 1, tapsCleared + (r.Cleared ? 1 : 0));
+            if (r.Cleared) (best, lowest) = (Math.Max(best, r.Points), Math.Min(lowest, r.Points));
+        }
+        return grade with
+        {
+            BestPoints = best, AutoplayPoints = autoplay, LowestPoints = lowest, TwoStars = auto.TwoStars, ThreeStars = auto.ThreeStars,
+            TapShare = tapPatterns == 0 ? 1 : tapsCleared / (double)tapPatterns,
+        };
     }
 
     static IEnumerable<Trial> Variations(int start)

@@ -5,9 +5,9 @@ namespace Hoist.Scenes;
 
 /// <summary>
 /// Each level's points for two and three stars (any clear earns one), measured by the level solver with the aiming
-/// autoplayer and with careless taps: two need most riders on a pad, three the best pads a careful player reaches. In the
-/// ladder levels a clear earns two and a landing on the roof pad three. Where a clear leaves no choice (the plane levels,
-/// the hospital roof) a clear is worth all three.
+/// autoplayer and with careless taps: two need most riders on a pad, three the best pads a careful player reaches (in the
+/// shark and train levels, in the time before the hazard arrives). In the ladder levels a clear earns two and a landing on
+/// the roof pad three. Where a clear leaves no choice (the plane levels, the hospital roof) a clear is worth all three.
 /// </summary>
 public static class LevelStars
 {
@@ -19,8 +19,8 @@ public static class LevelStars
         (420, 420),   // 3: landing
         (4000, 5700), // 4: 2640 to 6740
         (130, 130),   // 5: plane
-        (130, 130),   // 6: plane
-        (4200, 6200), // 7: 2450 to 7250
+        (2800, 3300), // 6: 2430 to 3430 before the sharks reach the pier
+        (3300, 4000), // 7: 2750 to 4050 before the goods train comes through
         (150, 150),   // 8: plane
         (380, 580),   // 9: helipad 380, the roof pad 580
         (510, 710),   // 10: helipad 510, the roof pad 710

@@ -9,7 +9,6 @@ public class TakeOffCameraTests
 {
     [Theory]
     [InlineData(5)]
-    [InlineData(6)]
     [InlineData(8)]
     public void The_camera_follows_the_take_off_and_the_clear_comes_the_frame_the_plane_leaves_the_picture(int level)
     {

@@ -26,7 +26,7 @@ public class GameAudioTests
 
     [Theory]
     [InlineData(0, new[] { "rotor", "whoosh", "thud", "cheer", "blip", "win" })]
-    [InlineData(6, new[] { "rotor", "shark", "splash", "whoosh" })]
+    [InlineData(6, new[] { "rotor", "shark", "whoosh", "thud" })]
     [InlineData(7, new[] { "rotor", "horn" })]
     [InlineData(9, new[] { "rotor", "clank" })]
     public void Each_level_is_heard_through_its_own_moments(int level, string[] heard)
