@@ -72,8 +72,8 @@ public static class HazardKit
         SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.04f, -4.5f), new(2.2f, 0.2f, 5f), Rgba.Hex(0xBFDDEB));
         shark.Add<NavigationAgent>(a => { a.Grid = grid; a.Speed = speed; a.Acceleration = 30f; a.TurnRate = 180f; a.RepathInterval = 0.5f; });
         shark.Add<SharkAIPath>(s => s.target = target);
-        // Its bite reaches a little over a man's height above the water: a rope lying on a low deck over it is in reach.
-        Cutter(scene, t, new Vector3(0f, 3.5f, 1f), new Vector3(5f, 8f, 12f));
+        // Its lunge reaches well above the water: a rope lying on a low deck over it is in reach.
+        Cutter(scene, t, new Vector3(0f, 4.5f, 1f), new Vector3(5f, 10f, 12f));
         return shark;
     }
 

@@ -15,7 +15,7 @@ public static class Level6
     /// <summary>Where the helicopter stops over the pier: the trigger's z.</summary>
     public const float GoalZ = 400f;
     /// <summary>Height of the pier's deck under the pads; its underside stands high enough for a shark's fin.</summary>
-    public const float DeckY = 4f;
+    public const float DeckY = 6f;
 
     public static void Build(Scene scene)
     {
