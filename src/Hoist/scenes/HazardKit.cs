@@ -120,27 +120,24 @@ public static class HazardKit
 
     /// <summary>
     /// A raised line at <paramref name="deckY"/> along the flight's x = 0, from far ahead at <paramref name="fromZ"/> back
-    /// over a tap-drop goal's deck to <paramref name="toZ"/>, and the train that comes down it once the level starts,
-    /// timed to reach the goal while the helicopter waits there: every wagon cuts the hanging rope it runs into. A signal
-    /// at <paramref name="signalZ"/> flashes red as it nears, and its horn sounds there.
+    /// over a tap-drop goal's deck to <paramref name="toZ"/>, where it bends away from the flight towards
+    /// <paramref name="branchTo"/>, and the train that comes down it once the level starts, timed to reach the goal while
+    /// the helicopter waits there: every wagon cuts the hanging rope it runs into. A signal at <paramref name="signalZ"/>
+    /// flashes red as it nears, and its horn sounds there.
     /// </summary>
-    public static SceneObject GoalLine(Scene scene, float fromZ, float toZ, float deckY, float signalZ, float speed, int wagons, Rgba livery)
+    public static SceneObject GoalLine(Scene scene, float fromZ, float toZ, Vector3 branchTo, float deckY, float signalZ, float speed, int wagons,
+        Rgba livery)
     {
         var from = new Vector3(0f, deckY, fromZ);
         var to = new Vector3(0f, deckY, toZ);
-        var line = scene.CreateObject("Goal Line");
-        line.Transform.Position = (from + to) / 2f;
-        var lt = line.Transform;
-        float length = fromZ - toZ;
         // The viaduct's beam under the rails, open below so the street and the deck's pads show; piers only near the goal.
-        SceneKit.Part(scene, "Beam", lt, PrimitiveShape.Box, new(0f, -1.2f, 0f), new(7f, 2.4f, length), Rgba.Hex(0x9A948A));
-        foreach (float x in new[] { -2.2f, 2.2f })
-            SceneKit.Part(scene, "Rail", lt, PrimitiveShape.Box, new(x, 0.35f, 0f), new(0.4f, 0.4f, length), Steel);
+        var lt = Viaduct(scene, from, to, piersFrom: fromZ - signalZ - 260f, piersTo: 10f);
+        // The beam's frame faces down the line, towards −z.
         float mid = (fromZ + toZ) / 2f;
-        for (float z = toZ + 10f; z < signalZ + 260f; z += 36f)
-            SceneKit.Part(scene, "Pier", lt, PrimitiveShape.Box, new(0f, -deckY / 2f - 1.2f, z - mid), new(4f, deckY - 2.4f, 4f), Rgba.Hex(0x8A847A));
         for (float z = toZ; z < signalZ + 200f; z += 3f)
-            SceneKit.Part(scene, "Sleeper", lt, PrimitiveShape.Box, new(0f, 0.1f, z - mid), new(6f, 0.25f, 0.9f), Rgba.Hex(0x5A4632));
+            SceneKit.Part(scene, "Sleeper", lt, PrimitiveShape.Box, new(0f, 0.1f, mid - z), new(6f, 0.25f, 0.9f), Rgba.Hex(0x5A4632));
+        // Behind the deck it turns off the flight line, so the rope trailing in to the goal passes clear of it.
+        Viaduct(scene, to, branchTo, piersFrom: 20f, piersTo: 0f);
 
         var signal = scene.CreateObject("Signal");
         signal.Transform.Position = new Vector3(-8f, deckY, signalZ);
@@ -155,11 +152,32 @@ public static class HazardKit
             lamps[i] = lamp.Add<BlinkingLight>(l => { l.on = Rgba.Hex(0xFF2A1A); l.off = Rgba.Hex(0x3A1010); l.phase = phase; l.period = 0.7f; l.Enabled = false; });
         }
 
-        var path = scene.CreateObject("Goal Line Path").Add<SplinePath>(p => p.Points = new[] { from, to });
+        // Straight over the deck: the bend starts at its end.
+        var path = scene.CreateObject("Goal Line Path").Add<SplinePath>(p => p.Points = new[] { from, to + new Vector3(0f, 0f, 30f), to, branchTo });
         var train = TrainOn(scene, path, from, speed, wagons, livery, wholeCutter: true);
         train.Get<TrainHorn>()!.near = new Vector3(0f, deckY, signalZ);
         signal.Add<TrainSignal>(g => { g.train = train.Transform; g.lamps = lamps; });
         return train;
+    }
+
+    /// <summary>
+    /// A straight raised beam with two rails from <paramref name="from"/> to <paramref name="to"/> (the rails' foot), and
+    /// piers down to the ground every 36 units from <paramref name="piersFrom"/> along it to <paramref name="piersTo"/>
+    /// before its far end. Returns the beam's frame: centred between the ends, its z pointing from one to the other.
+    /// </summary>
+    static Transform Viaduct(Scene scene, Vector3 from, Vector3 to, float piersFrom, float piersTo)
+    {
+        var line = scene.CreateObject("Viaduct");
+        line.Transform.Position = (from + to) / 2f;
+        line.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(to - from), Vector3.UnitY);
+        var lt = line.Transform;
+        float length = Vector3.Distance(from, to);
+        SceneKit.Part(scene, "Beam", lt, PrimitiveShape.Box, new(0f, -1.2f, 0f), new(7f, 2.4f, length), Rgba.Hex(0x9A948A));
+        foreach (float x in new[] { -2.2f, 2.2f })
+            SceneKit.Part(scene, "Rail", lt, PrimitiveShape.Box, new(x, 0.35f, 0f), new(0.4f, 0.4f, length), Steel);
+        for (float d = piersFrom; d < length - piersTo; d += 36f)
+            SceneKit.Part(scene, "Pier", lt, PrimitiveShape.Box, new(0f, -from.Y / 2f - 1.2f, d - length / 2f), new(4f, from.Y - 2.4f, 4f), Rgba.Hex(0x8A847A));
+        return lt;
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public static class Level7
         for (float x = -18f; x <= 18f; x += 36f)
             for (float z = -26f; z <= 26f; z += 26f)
                 SceneKit.Part(scene, "Column", deck.Transform, PrimitiveShape.Box, new(x, -DeckY / 2f - 0.5f, z), new(3f, DeckY - 6f, 3f), Rgba.Hex(0x8A847A));
-        HazardKit.GoalLine(scene, fromZ: GoalZ + 18f + TrainSpeed * (TrainDue + Level7FlightSeconds), toZ: 340f, deckY: DeckY, signalZ: GoalZ + 24f,
+        HazardKit.GoalLine(scene, fromZ: GoalZ + 18f + TrainSpeed * (TrainDue + Level7FlightSeconds), toZ: GoalZ - 36f, branchTo: new Vector3(-220f, DeckY, GoalZ - 400f), deckY: DeckY, signalZ: GoalZ + 24f,
             speed: TrainSpeed, wagons: 5, Rgba.Hex(0x2F9E5A));
         CityKit.Skyline(scene, fromZ: 40f, count: 8, height: 45f, width: 26f, spacing: 60f, look: 0);
     }
