@@ -27,9 +27,9 @@ public sealed class GoalDropAim
     /// <summary>How far inside a pad's edge the rider must hang, in world units: its own width overlaps the edge.</summary>
     const float Inset = 0.5f;
     /// <summary>Seconds kept in hand for the helicopter to lift the empty rope clear after the last tap.</summary>
-    public const float LeaveTime = 1.5f;
+    public const float LeaveTime = 1f;
     /// <summary>Seconds before it must hurry from which it takes any pad: about one drift ahead and back.</summary>
-    const float HurrySlack = 3.2f;
+    const float HurrySlack = 1.6f;
 
     readonly List<GoalMultipleScript> pads = new(8);
     readonly HazardReach hazards = new();
@@ -50,13 +50,11 @@ public sealed class GoalDropAim
     {
         if (RopeManager.Instance is not { } rope || rope.Scene != scene) return false;
         if (rope.allPeopleOnRope.Count == 0) return true; // an empty rope: the tap that ends the drop
-        // Every rider left and the tap that ends the drop, then time to get away.
-        float needed = (rope.allPeopleOnRope.Count + 1) * secondsPerTap + LeaveTime;
+        // A tap for every rider left (the last drop ends it), then time to get away.
+        float needed = rope.allPeopleOnRope.Count * secondsPerTap + LeaveTime;
         if (endScene != scene) (endScene, ropeEnd) = (scene, scene.FindWithTag(Tags.RopeEnd)?.Transform);
         float left = ropeEnd is null ? float.PositiveInfinity : hazards.SecondsTo(scene, ropeEnd.Position);
         if (left <= needed) return true;
-        // Within a swing of having to hurry, any pad will do.
-        bool pressed = left <= needed + HurrySlack;
         var rider = rope.allPeopleOnRope[^1];
         var at = rider.Transform.Position;
         if (!ReferenceEquals(rider, watched))
@@ -85,7 +83,7 @@ public sealed class GoalDropAim
         pads.Clear();
         if (top == int.MinValue) return true; // nothing to aim at
         bestSeen = Math.Max(bestSeen, under);
-        if (under == top || (pressed && under != int.MinValue)) return true;
+        if (under == top) return true;
         if (settled && under != int.MinValue) return true;
         if (watchedFor >= PatienceForTop && under != int.MinValue && under >= bestSeen) return true;
         return watchedFor >= PatienceForAny;

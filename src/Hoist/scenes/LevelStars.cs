@@ -19,7 +19,7 @@ public static class LevelStars
         (420, 420),   // 3: landing
         (4000, 5700), // 4: 2640 to 6740
         (130, 130),   // 5: plane
-        (2800, 3300), // 6: 2430 to 3430 before the sharks reach the pier
+        (2800, 3500), // 6: 2430 to 3830 before the sharks reach the pier
         (3300, 4000), // 7: 2750 to 4050 before the goods train comes through
         (150, 150),   // 8: plane
         (380, 580),   // 9: helipad 380, the roof pad 580
