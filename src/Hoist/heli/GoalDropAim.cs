@@ -28,8 +28,6 @@ public sealed class GoalDropAim
     const float Inset = 0.5f;
     /// <summary>Seconds kept in hand for the helicopter to lift the empty rope clear after the last tap.</summary>
     public const float LeaveTime = 1f;
-    /// <summary>Seconds before it must hurry from which it takes any pad: about one drift ahead and back.</summary>
-    const float HurrySlack = 1.6f;
 
     readonly List<GoalMultipleScript> pads = new(8);
     readonly HazardReach hazards = new();

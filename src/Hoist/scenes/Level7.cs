@@ -16,8 +16,8 @@ public static class Level7
     public const float GoalZ = 430f, DeckY = 25f;
     /// <summary>The goods train's speed, and how many seconds after the helicopter stops at the goal it comes through.</summary>
     public const float TrainSpeed = 30f, TrainDue = 12.8f;
-    /// <summary>Seconds from the start tap to the stop at the goal (the helicopter flies itself, whenever it starts).</summary>
-    const float Level7FlightSeconds = 23.4f;
+    /// <summary>Seconds from the start tap to the stop at the goal: the helicopter flies itself, so it is the same for every start.</summary>
+    const float FlightSeconds = 23.4f;
 
     public static void Build(Scene scene)
     {
@@ -47,8 +47,9 @@ public static class Level7
         for (float x = -18f; x <= 18f; x += 36f)
             for (float z = -26f; z <= 26f; z += 26f)
                 SceneKit.Part(scene, "Column", deck.Transform, PrimitiveShape.Box, new(x, -DeckY / 2f - 0.5f, z), new(3f, DeckY - 6f, 3f), Rgba.Hex(0x8A847A));
-        HazardKit.GoalLine(scene, fromZ: GoalZ + 18f + TrainSpeed * (TrainDue + Level7FlightSeconds), toZ: GoalZ - 36f, branchTo: new Vector3(-220f, DeckY, GoalZ - 400f), deckY: DeckY, signalZ: GoalZ + 24f,
-            speed: TrainSpeed, wagons: 5, Rgba.Hex(0x2F9E5A));
+        // Set off with the start tap from far down the line, out of sight, so that it reaches the deck on time.
+        HazardKit.GoalLine(scene, fromZ: GoalZ + 18f + TrainSpeed * (TrainDue + FlightSeconds), toZ: GoalZ - 36f,
+            branchTo: new Vector3(-220f, DeckY, GoalZ - 400f), deckY: DeckY, signalZ: GoalZ + 24f, speed: TrainSpeed, wagons: 5, Rgba.Hex(0x2F9E5A));
         CityKit.Skyline(scene, fromZ: 40f, count: 8, height: 45f, width: 26f, spacing: 60f, look: 0);
     }
 }
