@@ -15,7 +15,8 @@ public sealed partial class UIManager : Registered<UIManager>
 {
 
     /// <summary>Raised by the start button on levels with moving hazards.</summary>
-    public static event ClickStart? OnClickStartEvent;
+    static readonly ClassEvent<ClickStart> onClickStartEvent = new();
+    public static event ClickStart? OnClickStartEvent { add => onClickStartEvent.Add(value); remove => onClickStartEvent.Remove(value); }
 
     public TextLabel? currentLevelText;
     public SceneObject? inGamePanel;
@@ -147,7 +148,7 @@ public sealed partial class UIManager : Registered<UIManager>
         AutoPilotController.Instance?.StartAutoPilot();
         var game = GameManager.Instance;
         if (Scene.CountWithTag(Tags.Soldier) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })
-            OnClickStartEvent?.Invoke();
+            foreach (var handler in onClickStartEvent.Raise()) handler();
     }
 
     /// <summary>Retry: the level being played, as read when it started.</summary>

@@ -13,8 +13,10 @@ namespace Hoist.Heli;
 public sealed class AutoPilotController : Registered<AutoPilotController>, ITriggerListener
 {
 
-    public static event HeliCrashed? OnHeliCrashed;
-    public static event HeliAscending? OnHeliAscending;
+    static readonly ClassEvent<HeliCrashed> onHeliCrashed = new();
+    public static event HeliCrashed? OnHeliCrashed { add => onHeliCrashed.Add(value); remove => onHeliCrashed.Remove(value); }
+    static readonly ClassEvent<HeliAscending> onHeliAscending = new();
+    public static event HeliAscending? OnHeliAscending { add => onHeliAscending.Add(value); remove => onHeliAscending.Remove(value); }
 
     public AUTO_PILOT_STATE autoPilotState = AUTO_PILOT_STATE.IDLE;
     public SceneObject? platformTarget;
@@ -114,7 +116,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
         EndLevelManager.Instance?.ShowGameOver("CRASHED!", reason);
         if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.loseSFX);
         CameraManager.Instance?.Crashed();
-        OnHeliCrashed?.Invoke();
+        foreach (var handler in onHeliCrashed.Raise()) handler();
     }
 
     /// <summary>Lands on a goal pad, takes its bonus and settles the outcome.</summary>
@@ -204,7 +206,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
         {
             finalY = Transform.Position.Y + ascendOffset;
             StartRoutine(Ascend());
-            OnHeliAscending?.Invoke();
+            foreach (var handler in onHeliAscending.Raise()) handler();
         }
     }
 

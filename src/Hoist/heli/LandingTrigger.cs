@@ -9,13 +9,15 @@ namespace Hoist.Heli;
 public sealed class LandingTrigger : Registered<LandingTrigger>, ITriggerListener
 {
 
-    public static event HeliGrounded? OnHeliGrounded;
+    static readonly ClassEvent<HeliGrounded> onHeliGrounded = new();
+    public static event HeliGrounded? OnHeliGrounded { add => onHeliGrounded.Add(value); remove => onHeliGrounded.Remove(value); }
 
     void ITriggerListener.TriggerEntered(Collider other)
     {
         var o = other.Object;
         if (o.Tag != Tags.Ground) return;
         AutoPilotController.Instance?.LadderOnGround();
-        if (o.Get<PlatformScript>() is { } platform && platform.platformParent is { } parent) OnHeliGrounded?.Invoke(parent);
+        if (o.Get<PlatformScript>() is { } platform && platform.platformParent is { } parent)
+            foreach (var handler in onHeliGrounded.Raise()) handler(parent);
     }
 }

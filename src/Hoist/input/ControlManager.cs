@@ -1,3 +1,4 @@
+using Hoist.Flow;
 using System.Numerics;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Scenes;
@@ -11,7 +12,8 @@ namespace Hoist.Input;
 /// </summary>
 public sealed class ControlManager : Behaviour
 {
-    public static event Swipe? OnSwipe;
+    static readonly ClassEvent<Swipe> onSwipe = new();
+    public static event Swipe? OnSwipe { add => onSwipe.Add(value); remove => onSwipe.Remove(value); }
 
     float timeTapValue = 0.25f;
 #pragma warning disable CS0169, CS0414 // kept with the other fields; nothing reads it
@@ -73,10 +75,9 @@ public sealed class ControlManager : Behaviour
 
     float HorizontalMovementDistance() => MathF.Abs(fingerDownPosition.X - fingerUpPosition.X);
 
-    void SendSwipe(SwipeDirection direction) => OnSwipe?.Invoke(new SwipeData
+    void SendSwipe(SwipeDirection direction)
     {
-        StartPosition = fingerDownPosition,
-        EndPosition = fingerUpPosition,
-        Direction = direction,
-    });
+        var swipe = new SwipeData { StartPosition = fingerDownPosition, EndPosition = fingerUpPosition, Direction = direction };
+        foreach (var handler in onSwipe.Raise()) handler(swipe);
+    }
 }

@@ -15,10 +15,13 @@ public sealed class LadderController : Registered<LadderController>
     public const string BrokenMessage = "LADDER BROKEN!";
 
 #pragma warning disable CS0067 // declared for subscribers; nothing raises these two
-    public static event LadderGrounded? OnLadderGrounded;
-    public static event LadderOffGround? OnLadderOffGround;
+    static readonly ClassEvent<LadderGrounded> onLadderGrounded = new();
+    public static event LadderGrounded? OnLadderGrounded { add => onLadderGrounded.Add(value); remove => onLadderGrounded.Remove(value); }
+    static readonly ClassEvent<LadderOffGround> onLadderOffGround = new();
+    public static event LadderOffGround? OnLadderOffGround { add => onLadderOffGround.Add(value); remove => onLadderOffGround.Remove(value); }
 #pragma warning restore CS0067
-    public static event LadderBroken? OnLadderBroken;
+    static readonly ClassEvent<LadderBroken> onLadderBroken = new();
+    public static event LadderBroken? OnLadderBroken { add => onLadderBroken.Add(value); remove => onLadderBroken.Remove(value); }
 
     public LADDERSTATE ladderState = LADDERSTATE.IDLE;
     public EXPAND_STATE expandState = EXPAND_STATE.PART1_SCALE;
@@ -135,7 +138,7 @@ public sealed class LadderController : Registered<LadderController>
         ladderPart1?.SetParent(null);
         ladderPart2?.SetParent(null);
         ladderPart3?.SetParent(null);
-        OnLadderBroken?.Invoke();
+        foreach (var handler in onLadderBroken.Raise()) handler();
         foreach (var piece in ladders)
         {
             if (piece is null) continue;

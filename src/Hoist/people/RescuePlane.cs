@@ -15,7 +15,8 @@ namespace Hoist.People;
 /// </summary>
 public sealed class RescuePlane : Registered<RescuePlane>
 {
-    public static event PlaneBoard? OnPlaneBoard;
+    static readonly ClassEvent<PlaneBoard> onPlaneBoard = new();
+    public static event PlaneBoard? OnPlaneBoard { add => onPlaneBoard.Add(value); remove => onPlaneBoard.Remove(value); }
 
     public float xSpeed = 200f;
     public float ySpeed = 100f;
@@ -35,7 +36,8 @@ public sealed class RescuePlane : Registered<RescuePlane>
         var dropped = HeliDropController.Instance?.allPeopleDropped;
         dropped?.Remove(people);
         Scene.Destroy(people);
-        if (Scene.CountWithTag(Tags.Soldier) > 0) OnPlaneBoard?.Invoke();
+        if (Scene.CountWithTag(Tags.Soldier) > 0)
+            foreach (var handler in onPlaneBoard.Raise()) handler();
         if (dropped is { Count: > 0 }) return;
         isMovingOnRunway = true;
         StartRoutine(WaitAndShowEnd());

@@ -8,7 +8,8 @@ namespace Hoist.People;
 /// <summary>Lines people up evenly along a path on a roof (or in the water), once, before its first frame.</summary>
 public sealed class SplinePeopleSpawner : Behaviour
 {
-    public static event SpawnFinished? OnSpawnFinished;
+    static readonly ClassEvent<SpawnFinished> onSpawnFinished = new();
+    public static event SpawnFinished? OnSpawnFinished { add => onSpawnFinished.Add(value); remove => onSpawnFinished.Remove(value); }
 
     public Template[] peopleTemplates = Array.Empty<Template>();
     public int countToSpawn;
@@ -31,7 +32,11 @@ public sealed class SplinePeopleSpawner : Behaviour
             PickupManager.Instance?.AddTotalToPick(1);
             if (person.Get<PeopleRunToRope>() is { } runner) runner.roof = platformParent;
         }
-        if (GameManager.Instance is { isSharkLevel: true } && allPeople.Count > 0)
-            OnSpawnFinished?.Invoke(allPeople[Engine.Random.Range(0, allPeople.Count)], allPeople.Count);
+        // The draw is made only for someone listening, so the random sequence is the same with no shark.
+        if (GameManager.Instance is { isSharkLevel: true } && allPeople.Count > 0 && onSpawnFinished.Count > 0)
+        {
+            var target = allPeople[Engine.Random.Range(0, allPeople.Count)];
+            foreach (var handler in onSpawnFinished.Raise()) handler(target, allPeople.Count);
+        }
     }
 }

@@ -9,7 +9,8 @@ public sealed class RopeController : Behaviour
 {
 
 #pragma warning disable CS0067 // declared for its subscribers; nothing raises it
-    public static event RopeGrounded? OnRopeGrounded;
+    static readonly ClassEvent<RopeGrounded> onRopeGrounded = new();
+    public static event RopeGrounded? OnRopeGrounded { add => onRopeGrounded.Add(value); remove => onRopeGrounded.Remove(value); }
 #pragma warning restore CS0067
 
     public RopeSolver? solver;

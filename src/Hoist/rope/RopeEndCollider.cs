@@ -11,8 +11,10 @@ namespace Hoist.Rope;
 public sealed class RopeEndCollider : Registered<RopeEndCollider>, ITriggerListener
 {
 
-    public static event RopeOnRoof? OnRopeTouchedRoof;
-    public static event RopeOffRoof? OnRopeLeftRoof;
+    static readonly ClassEvent<RopeOnRoof> onRopeTouchedRoof = new();
+    public static event RopeOnRoof? OnRopeTouchedRoof { add => onRopeTouchedRoof.Add(value); remove => onRopeTouchedRoof.Remove(value); }
+    static readonly ClassEvent<RopeOffRoof> onRopeLeftRoof = new();
+    public static event RopeOffRoof? OnRopeLeftRoof { add => onRopeLeftRoof.Add(value); remove => onRopeLeftRoof.Remove(value); }
 
     /// <summary>The point at the rope's end that swimmers measure their distance to.</summary>
     public Transform? ropeEndTarget;
@@ -24,7 +26,7 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>, ITriggerListe
         if (o.Tag == Tags.BuildingRoof)
         {
             Engine.Log.Write("Player rope on roof");
-            OnRopeTouchedRoof?.Invoke(o);
+            foreach (var handler in onRopeTouchedRoof.Raise()) handler(o);
         }
     }
 
@@ -32,6 +34,6 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>, ITriggerListe
     {
         if (other.Object.Tag != Tags.BuildingRoof) return;
         Engine.Log.Write("Player rope left roof");
-        OnRopeLeftRoof?.Invoke();
+        foreach (var handler in onRopeLeftRoof.Raise()) handler();
     }
 }

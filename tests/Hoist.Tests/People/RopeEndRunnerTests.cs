@@ -84,9 +84,12 @@ public class RopeEndRunnerTests
         Assert.True(Vector3.Distance(runner.Target, runner.Transform.Position) < 1.5f, $"landed at {runner.Transform.Position}, aimed at {runner.Target}");
     }
 
-    static void RaiseLeftRoof() =>
-        ((RopeOffRoof?)typeof(RopeEndCollider).GetField(nameof(RopeEndCollider.OnRopeLeftRoof),
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null))?.Invoke();
+    static void RaiseLeftRoof()
+    {
+        var handlers = (ClassEvent<RopeOffRoof>)typeof(RopeEndCollider).GetField("onRopeLeftRoof",
+            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null)!;
+        foreach (var handler in handlers.Raise()) handler();
+    }
 
     [Fact]
     public void A_jump_with_no_angle_or_no_gravity_is_never_launched()
