@@ -22,6 +22,8 @@ public sealed class Scene
     readonly List<SceneObject> pendingRecycle = new();
     readonly Dictionary<Template, Stack<SceneObject>> recycled = new();
     readonly List<IFixedStepper> fixedSteppers = new();
+    readonly Dictionary<Type, BehaviourIndex> indexes = new();
+    readonly List<BehaviourIndex> indexList = new();
     int buildDepth;
     bool flushing;
     bool behavioursRemoved;
@@ -223,16 +225,29 @@ public sealed class Scene
     /// <summary>Appends every live behaviour of type <typeparamref name="T"/>, in creation order.</summary>
     public void FindAll<T>(List<T> into) where T : class
     {
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is T t && !behaviours[i].IsRemoved) into.Add(t);
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+            if (!items[i].IsRemoved) into.Add((T)(object)items[i]);
     }
 
     /// <summary>The first live behaviour of type <typeparamref name="T"/>, or null.</summary>
     public T? FindFirst<T>() where T : class
     {
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is T t && !behaviours[i].IsRemoved) return t;
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+            if (!items[i].IsRemoved) return (T)(object)items[i];
         return null;
+    }
+
+    // A type's first lookup scans the behaviours once; from then on its index is kept as they come and go.
+    BehaviourIndex IndexOf<T>() where T : class
+    {
+        if (indexes.TryGetValue(typeof(T), out var index)) return index;
+        index = new BehaviourIndex(static b => b is T);
+        for (int i = 0; i < behaviours.Count; i++) index.Offer(behaviours[i]);
+        indexes.Add(typeof(T), index);
+        indexList.Add(index);
+        return index;
     }
 
     /// <summary>
@@ -303,6 +318,7 @@ public sealed class Scene
         steppers.Add(b);
         lateSteppers.Add(b);
         pendingFirstStep.Add(b);
+        for (int i = 0; i < indexList.Count; i++) indexList[i].Offer(b);
         b.IsCreated = true;
         b.RunCreated();
     }
@@ -373,6 +389,7 @@ public sealed class Scene
             behaviours.RemoveAll(static b => b.IsRemoved);
             steppers.RemoveAll(static b => b.IsRemoved);
             lateSteppers.RemoveAll(static b => b.IsRemoved);
+            for (int i = 0; i < indexList.Count; i++) indexList[i].Prune();
             objects.RemoveAll(static o => o.IsDestroyed);
             behavioursRemoved = false;
         }

@@ -159,6 +159,49 @@ public class LifecycleTests
         Assert.Single(world.Scene.Objects, o => o.Tag == "T" && o.ActiveInHierarchy);
     }
 
+    sealed class Marked : Behaviour, IMarked;
+    interface IMarked;
+
+    [Fact]
+    public void Finding_by_type_keeps_up_with_behaviours_made_and_destroyed_after_the_first_lookup()
+    {
+        var world = new TestWorld(s =>
+        {
+            s.CreateObject("a").Add<Probe>(p => p.Label = "a");
+            s.CreateObject("m1").Add<Marked>();
+        });
+        List<string> Probes()
+        {
+            var found = new List<Probe>();
+            world.Scene.FindAll(found);
+            return found.Select(p => p.Label).ToList();
+        }
+        int Count<T>() where T : class
+        {
+            var found = new List<T>();
+            world.Scene.FindAll(found);
+            return found.Count;
+        }
+        Assert.Equal(new[] { "a" }, Probes());
+        Assert.Equal((1, 2), (Count<IMarked>(), Count<Behaviour>()));
+
+        var b = world.Scene.CreateObject("b");
+        b.Add<Probe>(p => p.Label = "b");
+        world.Scene.CreateObject("m2").Add<Marked>();
+        var spare = world.Scene.CreateObject("c");
+        spare.Add<Probe>(p => p.Label = "c");
+        spare.SetActive(false);
+        Assert.Equal(new[] { "a", "b", "c" }, Probes());
+        Assert.Equal((2, 5), (Count<IMarked>(), Count<Behaviour>()));
+
+        world.Scene.Destroy(b);
+        Assert.Equal(new[] { "a", "b", "c" }, Probes()); // gone at the end of the frame
+        world.AdvanceFrames(1);
+        Assert.Equal(new[] { "a", "c" }, Probes());
+        Assert.Equal("a", world.Scene.FindFirst<Probe>()!.Label);
+        Assert.Equal(4, Count<Behaviour>());
+    }
+
     [Fact]
     public void Instantiating_a_template_builds_a_fresh_tree_at_the_given_pose()
     {
