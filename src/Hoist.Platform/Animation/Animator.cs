@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoist.Platform.Mathematics;
+using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Platform.Animation;
@@ -8,6 +9,8 @@ namespace Hoist.Platform.Animation;
 /// Poses a figure's parts by trigger, from the <see cref="Poses"/> it is given: finds the pivots the set names anywhere
 /// below its object and turns them (and bobs one) each frame, relative to how they were built. Switching poses blends
 /// from wherever the parts are over <see cref="BlendSeconds"/>. Disabling it freezes the parts exactly where they are.
+/// A figure the scene's camera cannot see keeps its pose's clock running but leaves its parts alone, so a crowd costs
+/// what is in view; back in view, it takes up the pose where the clock has got to.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -28,6 +31,8 @@ public sealed class Animator : Behaviour
     // The blend's starting point is read at the next step, so a switch while frozen or before the first step
     // starts from wherever the parts then are.
     bool captureFrom = true;
+    CameraView? view;
+    bool posedOnce;
 
     /// <summary>The poses to play; set before the animator is created. With none it does nothing.</summary>
     public PoseSet? Poses
@@ -50,6 +55,12 @@ public sealed class Animator : Behaviour
 
     /// <summary>Seconds added to the looping poses' clock, so a crowd does not move in step.</summary>
     public float TimeOffset { get; set; }
+
+    /// <summary>
+    /// How far round its object the figure and its shadow reach, for telling whether the camera may see them; by
+    /// default three times the bob part's built height, which holds a standing figure.
+    /// </summary>
+    public float Reach { get; set; }
 
     /// <summary>Switches to the pose of trigger <paramref name="name"/>; unknown names and the playing pose are ignored.</summary>
     public void SetTrigger(string name)
@@ -95,6 +106,13 @@ public sealed class Animator : Behaviour
     protected override void Step()
     {
         if (poses is null || current < 0) return;
+        float dt = DeltaTime;
+        poseTime += dt;
+        blendTime += dt;
+        // Out of sight the clock runs on and the parts wait; every figure is posed once, so none keeps its build pose.
+        if (posedOnce && !InView()) return;
+        posedOnce = true;
+
         int bob = poses.BobPart;
         if (captureFrom)
         {
@@ -104,9 +122,6 @@ public sealed class Animator : Behaviour
             captureFrom = false;
         }
 
-        float dt = DeltaTime;
-        poseTime += dt;
-        blendTime += dt;
         Array.Clear(targetEuler);
         targetBobOffset = Vector3.Zero;
         poses.PoseAt(current)(poseTime, poseTime + TimeOffset, restBobPosition.Y, targetEuler, ref targetBobOffset);
@@ -122,5 +137,13 @@ public sealed class Animator : Behaviour
         }
         if (parts[bob] is { } b)
             b.LocalPosition = restBobPosition + Vector3.Lerp(fromBobOffset, targetBobOffset, w);
+    }
+
+    bool InView()
+    {
+        if (view is not { IsActiveAndEnabled: true }) view = Scene.FindFirstActive<CameraView>();
+        if (view is null) return true;
+        float reach = Reach > 0f ? Reach : MathF.Max(3f * restBobPosition.Length(), 1f);
+        return view.MaySee(Transform.Position, reach);
     }
 }

@@ -239,6 +239,15 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first live, active and enabled behaviour of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindFirstActive<T>() where T : Behaviour
+    {
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+            if (!items[i].IsRemoved && items[i].IsActiveNow) return (T)items[i];
+        return null;
+    }
+
     // A type's first lookup scans the behaviours once; from then on its index is kept as they come and go.
     BehaviourIndex IndexOf<T>() where T : class
     {

@@ -77,4 +77,42 @@ public class AnimatorTests
         Assert.Equal(new Vector3(0f, 2f, 0f), hip.LocalPosition);
         Assert.Equal(Quaternion.Identity, arm.LocalRotation);
     }
+
+    // A looping pose: the arm swings with the clock, so two figures agree only if both clocks ran alike.
+    static readonly PoseSet Swing = new PoseSet(["Hip", "Arm"], bobPart: 0)
+        .Add("Swing", (float since, float clock, float scale, Span<Vector3> a, ref Vector3 bob) =>
+            a[1] = new Vector3(60f * MathF.Sin(clock * 5f), 0f, 0f));
+
+    [Fact]
+    public void A_figure_out_of_the_cameras_sight_holds_still_and_takes_up_its_pose_where_the_clock_got_to()
+    {
+        Transform seenArm = null!, hiddenArm = null!, hidden = null!;
+        var world = new TestWorld(s =>
+        {
+            // The camera at the origin looks along +z.
+            s.CreateObject("Camera").Add<Hoist.Platform.Rendering.CameraView>();
+            Transform Build(string name, Vector3 at)
+            {
+                var root = s.CreateObject(name);
+                root.Transform.Position = at;
+                var hip = s.CreateObject("Hip", root.Transform).Transform;
+                hip.LocalPosition = new Vector3(0f, 2f, 0f);
+                var arm = s.CreateObject("Arm", hip).Transform;
+                root.Add<Animator>(a => a.Poses = Swing);
+                if (name == "Hidden") hidden = root.Transform;
+                return arm;
+            }
+            seenArm = Build("Seen", new Vector3(0f, 0f, 50f));
+            hiddenArm = Build("Hidden", new Vector3(0f, 0f, -50f));
+        });
+        world.AdvanceFrames(2);
+        var held = hiddenArm.LocalRotation;
+        world.AdvanceFrames(20);
+        Assert.Equal(held, hiddenArm.LocalRotation);
+        Assert.NotEqual(held, seenArm.LocalRotation);
+
+        hidden.Position = new Vector3(0f, 0f, 60f);
+        world.AdvanceFrames(1);
+        Assert.Equal(seenArm.LocalRotation, hiddenArm.LocalRotation);
+    }
 }
