@@ -28,6 +28,9 @@ public sealed class PhysicsWorld
     readonly List<PendingImpulse> impulses = new();
     readonly List<IDynamicTreeProxy> triggerCandidates = new(64);
     readonly List<IDynamicTreeProxy> queryCandidates = new(64);
+    // The boxes of the shapes whose objects hear triggers, gathered each trigger pass.
+    readonly List<JBoundingBox> hearingBoxes = new(HearingBoxesChecked);
+    const int HearingBoxesChecked = 32;
     readonly Action<Arbiter> onBeginCollide;
     readonly Action<Arbiter> onEndCollide;
     readonly DynamicTree.RayCastFilterPre solidsOnly;
@@ -434,18 +437,49 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>False when more shapes hear triggers than are worth checking one by one.</summary>
+    bool GatherHearingBoxes()
+    {
+        hearingBoxes.Clear();
+        foreach (var binding in shapes.Values)
+        {
+            if (binding.Collider.Object.TriggerHearers == 0) continue;
+            if (hearingBoxes.Count == HearingBoxesChecked) return false;
+            hearingBoxes.Add(binding.Shape.WorldBoundingBox);
+        }
+        return true;
+    }
+
+    bool NearHearing(in JBoundingBox box)
+    {
+        // With a margin, so shapes the narrow phase counts as just touching are never passed over.
+        const float Margin = 0.1f;
+        for (int i = 0; i < hearingBoxes.Count; i++)
+        {
+            var h = hearingBoxes[i];
+            if (h.Min.X - Margin <= box.Max.X && box.Min.X <= h.Max.X + Margin
+                && h.Min.Y - Margin <= box.Max.Y && box.Min.Y <= h.Max.Y + Margin
+                && h.Min.Z - Margin <= box.Max.Z && box.Min.Z <= h.Max.Z + Margin) return true;
+        }
+        return false;
+    }
+
     /// <summary>Our own trigger pass: every shape overlapping a trigger, whatever its motion type or sleep.</summary>
     void CollectOverlaps()
     {
         var tree = world!.DynamicTree;
+        bool fewHear = GatherHearingBoxes();
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            var triggerShape = trigger.Shape;
+            var box = triggerShape.WorldBoundingBox;
+            // A trigger nobody on its object hears can only be reported with a shape that is heard: when none is
+            // near, its search of the tree would find nothing to report (a crowd's own triggers, every step).
+            if (fewHear && trigger.Collider.Object.TriggerHearers == 0 && !NearHearing(box)) continue;
             var triggerBody = trigger.Body.Body;
             var triggerPosition = triggerBody.Position;
             var triggerOrientation = triggerBody.Orientation;
-            var triggerShape = trigger.Shape;
-            var box = triggerShape.WorldBoundingBox;
             triggerCandidates.Clear();
             tree.Query(triggerCandidates, box);
             for (int i = 0; i < triggerCandidates.Count; i++)

@@ -169,4 +169,29 @@ public class TriggerReportTests
         world.AdvanceFrames(3, OneStep);
         Assert.Equal("TriggerEnter TriggerStay", listener.Log().Story("roof"));
     }
+
+    [Fact]
+    public void A_silent_trigger_among_many_is_heard_by_a_body_passing_through_it_and_only_then()
+    {
+        SceneObject heli = null!;
+        var world = new TestWorld(s =>
+        {
+            // A row of triggers nobody on them hears, like a crowd's; only the body listens.
+            for (int i = 0; i < 40; i++)
+            {
+                var zone = s.CreateObject($"zone{i}");
+                zone.Transform.Position = new Vector3(i * 3f, 0, 0);
+                zone.Add<BoxCollider>(c => { c.Size = Vector3.One; c.IsTrigger = true; });
+            }
+            heli = DrivenBox(s, "heli", new Vector3(6, 0, -4), Vector3.One);
+        });
+        for (int i = 0; i < 80; i++)
+        {
+            heli.Transform.Position = new Vector3(6, 0, -4 + i * 0.1f);
+            world.AdvanceFrames(1, OneStep);
+        }
+
+        Assert.Equal(Through, heli.Log().Story("zone2"));
+        Assert.Equal(1, heli.Log().Count(ContactReport.TriggerEnter));
+    }
 }
