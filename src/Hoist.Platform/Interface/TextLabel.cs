@@ -9,6 +9,8 @@ public class TextLabel : ScreenElement
 
     string text = "";
     string[] lines = NoLines;
+    // A one-line text's lines, reused, so a changing count allocates nothing here.
+    readonly string[] oneLine = new string[1];
 
     /// <summary>The text; setting the same text again changes nothing.</summary>
     public string Text
@@ -46,9 +48,14 @@ public class TextLabel : ScreenElement
     /// <summary>The nearest panel on this object or an ancestor.</summary>
     public override ScreenPanel? Container => Object.GetInParents<ScreenPanel>();
 
-    static string[] Split(string value)
+    string[] Split(string value)
     {
         if (value.Length == 0) return NoLines;
+        if (!value.Contains('\n') && !char.IsWhiteSpace(value[0]) && !char.IsWhiteSpace(value[^1]))
+        {
+            oneLine[0] = value;
+            return oneLine;
+        }
         var parts = value.Split('\n');
         for (int i = 0; i < parts.Length; i++) parts[i] = parts[i].Trim();
         return parts;

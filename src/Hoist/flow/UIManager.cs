@@ -82,11 +82,28 @@ public sealed partial class UIManager : Registered<UIManager>
         ShowScore((int)countingScore);
     }
 
+    /// <summary>Most points a person can bring: 10 for the rescue and the best pad's value.</summary>
+    const int MostPerPerson = PickupManager.PointsPerRescued + 500;
+    /// <summary>Most points a landing bonus gives.</summary>
+    const int MostBonus = 1000;
+
+    /// <summary>
+    /// Makes the texts the HUD can show in this level while it loads (every count of the people and every score the
+    /// count-up can pass through), so the frames of play allocate nothing for them.
+    /// </summary>
+    void PrepareCounts(int total)
+    {
+        CountText.PrepareFractions(total);
+        int score = GameManager.Instance is { } game ? game.LiveScore : shownScore;
+        CountText.Prepare(score, (int)Math.Min(int.MaxValue, score + (long)MostPerPerson * total + MostBonus));
+    }
+
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>
     void UpdatePickUpText()
     {
         if (PickupManager.Instance is not { } pickup) return;
         if (pickup.currentPicked == shownPicked && pickup.totalToPick == shownTotal) return;
+        if (pickup.totalToPick != shownTotal) PrepareCounts(pickup.totalToPick);
         shownPicked = pickup.currentPicked;
         shownTotal = pickup.totalToPick;
         if (pickUpText is not null)

@@ -8,6 +8,7 @@ public class TextLabelTests
     [Theory]
     [InlineData("RESCUE \n FAILED", new[] { "RESCUE", "FAILED" })]
     [InlineData("ONE LINE", new[] { "ONE LINE" })]
+    [InlineData(" 42 ", new[] { "42" })]
     [InlineData("A\n\nB", new[] { "A", "", "B" })]
     [InlineData("", new string[0])]
     public void Text_splits_into_trimmed_lines(string text, string[] lines)
@@ -29,6 +30,24 @@ public class TextLabelTests
         Assert.Same(lines, label.Lines);
         label.Text = "BEST";
         Assert.NotEqual(version, label.TextVersion);
+    }
+
+    [Fact]
+    public void A_changing_one_line_count_allocates_nothing_and_a_text_of_lines_still_splits()
+    {
+        var label = NewLabel();
+        var counts = Enumerable.Range(0, 50).Select(i => i.ToString()).ToArray();
+        label.Text = "warm";
+        label.Text = counts[0];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in counts) label.Text = c;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "49" }, label.Lines);
+
+        label.Text = "LEVEL \n CLEAR";
+        Assert.Equal(new[] { "LEVEL", "CLEAR" }, label.Lines);
+        label.Text = "7";
+        Assert.Equal(new[] { "7" }, label.Lines);
     }
 
     static TextLabel NewLabel()
