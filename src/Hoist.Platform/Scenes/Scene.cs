@@ -411,8 +411,11 @@ public sealed class Scene
         if (o.IsDestroyed) return;
         // Children first, deepest first, so each sees its parent still in place.
         for (int c = o.Transform.Children.Count - 1; c >= 0; c--) DestroyNow(o.Transform.Children[c].Object);
-        foreach (var b in o.Behaviours)
+        // By index: an enumerator of the read-only list would be boxed for every object of a crowd.
+        var parts = o.Behaviours;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var b = parts[i];
             if (b.IsActiveNow) { b.IsActiveNow = false; b.RunDeactivated(); }
             if (b.IsCreated) b.RunDestroyed();
             b.IsRemoved = true;

@@ -27,20 +27,26 @@ public sealed class PeopleRunToRope : Behaviour
     public bool isJumpingToRope;
     public bool isOnRope;
 
+    // Made once, so subscribing and leaving again (a person boarding, a scene unloading) allocates nothing.
+    RopeOnRoof? onRoof;
+    RopeOffRoof? offRoof;
+    RopeGrounded? onGrounded;
+    HeliAscending? onAscend;
+
     protected override void Activated()
     {
-        RopeEndCollider.OnRopeTouchedRoof += RopeOnRoof;
-        RopeEndCollider.OnRopeLeftRoof += RopeLeftRoof;
-        RopeController.OnRopeGrounded += RopeOnRoof;
-        AutoPilotController.OnHeliAscending += StopChasingPlayerOnAscend;
+        RopeEndCollider.OnRopeTouchedRoof += onRoof ??= RopeOnRoof;
+        RopeEndCollider.OnRopeLeftRoof += offRoof ??= RopeLeftRoof;
+        RopeController.OnRopeGrounded += onGrounded ??= RopeOnRoof;
+        AutoPilotController.OnHeliAscending += onAscend ??= StopChasingPlayerOnAscend;
     }
 
     protected override void Deactivated()
     {
-        RopeEndCollider.OnRopeTouchedRoof -= RopeOnRoof;
-        RopeEndCollider.OnRopeLeftRoof -= RopeLeftRoof;
-        RopeController.OnRopeGrounded -= RopeOnRoof;
-        AutoPilotController.OnHeliAscending -= StopChasingPlayerOnAscend;
+        RopeEndCollider.OnRopeTouchedRoof -= onRoof;
+        RopeEndCollider.OnRopeLeftRoof -= offRoof;
+        RopeController.OnRopeGrounded -= onGrounded;
+        AutoPilotController.OnHeliAscending -= onAscend;
     }
 
     protected override void FirstStep() => targetTransform = RopeEndCollider.Instance?.Transform;

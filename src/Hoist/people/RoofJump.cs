@@ -11,15 +11,17 @@ public sealed class RoofJump : Behaviour
 {
     PeopleRunToRope? runner;
     bool wasRunning;
+    // Made once, so leaving the event when the person goes allocates nothing.
+    RopeOffRoof? onLeftRoof;
 
     protected override void Activated()
     {
         runner = Object.Get<PeopleRunToRope>();
         // Added after the runner, so its own handler has already recorded the target.
-        RopeEndCollider.OnRopeLeftRoof += Jump;
+        RopeEndCollider.OnRopeLeftRoof += onLeftRoof ??= Jump;
     }
 
-    protected override void Deactivated() => RopeEndCollider.OnRopeLeftRoof -= Jump;
+    protected override void Deactivated() => RopeEndCollider.OnRopeLeftRoof -= onLeftRoof;
 
     protected override void Step() => wasRunning = runner?.isRunningToRope ?? false;
 

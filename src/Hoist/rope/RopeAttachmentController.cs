@@ -31,8 +31,11 @@ public sealed class RopeAttachmentController : Behaviour
     readonly RiderClearance clearance = new();
     CapsuleCollider? body;
 
-    protected override void Activated() => AutoPilotController.OnHeliCrashed += DropDown;
-    protected override void Deactivated() => AutoPilotController.OnHeliCrashed -= DropDown;
+    // Made once, so leaving the event when the person goes allocates nothing.
+    HeliCrashed? onCrash;
+
+    protected override void Activated() => AutoPilotController.OnHeliCrashed += onCrash ??= DropDown;
+    protected override void Deactivated() => AutoPilotController.OnHeliCrashed -= onCrash;
 
     protected override void FirstStep()
     {

@@ -187,4 +187,30 @@ public class SplineRunnerTests
         Assert.NotEqual(PEOPLE_STATE.DROP_DOWN, controller.state);
         Assert.Equal(PersonPoses.Swim, person.Get<Hoist.Platform.Animation.Animator>()!.CurrentPose);
     }
+
+    [Fact]
+    public void A_runner_leaving_and_rejoining_the_scene_allocates_nothing_and_destroying_one_leaves_no_handler()
+    {
+        using var rig = RoofWithRunners(3);
+        rig.World.AdvanceFrames(2);
+        var runner = Runners(rig)[1];
+        runner.SetActive(false);
+        runner.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            runner.SetActive(false);
+            runner.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var subscribed = Hoist.Tests.Robustness.ClassEvents.Subscribers();
+        rig.Scene.Destroy(runner);
+        rig.World.AdvanceFrames(1);
+        var left = Hoist.Tests.Robustness.ClassEvents.Subscribers();
+        // A runner listens to the rope's end touching and leaving a roof, the rope landing, the climb and the crash.
+        Assert.Equal(subscribed["RopeEndCollider.OnRopeTouchedRoof"] - 1, left["RopeEndCollider.OnRopeTouchedRoof"]);
+        Assert.Equal(subscribed["RopeEndCollider.OnRopeLeftRoof"] - 2, left["RopeEndCollider.OnRopeLeftRoof"]);
+        Assert.Equal(subscribed["AutoPilotController.OnHeliCrashed"] - 1, left["AutoPilotController.OnHeliCrashed"]);
+    }
 }
