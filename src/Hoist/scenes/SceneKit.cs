@@ -76,10 +76,12 @@ public static class SceneKit
             (v.reachedGoalFX, v.crashFX, v.collectFX, v.waterFX) = (goal, crash, collect, water);
             (v.dustFX, v.sparksFX) = (dust, sparks);
         });
-        // Spares made at load, so the effects of play build nothing: pickups and landings come in quick runs.
-        scene.Prewarm(collect, 8);
-        scene.Prewarm(dust, 8);
-        scene.Prewarm(water, 6);
+        // Spares made at load, so the effects of play build nothing: pickups and landings come in quick runs (a ladder
+        // level takes in 15 climbers while the first sparkle still shows), and a rope's whole load of riders (15 at
+        // most) can be set down on a runway or the sea within a second.
+        scene.Prewarm(collect, 16);
+        scene.Prewarm(dust, 16);
+        scene.Prewarm(water, 16);
         foreach (var fx in new[] { goal, crash, sparks }) scene.Prewarm(fx, 2);
         root.Add<CameraManager>();
         root.Add<Platform.Physics.PhysicsWarmup>(w => w.Body = PeopleTemplates.DroppedPerson);
