@@ -571,6 +571,7 @@ internal sealed class GameWindow : IDisposable
     {
         still.Dispose();
         fade.Dispose();
+        ui.Dispose();
         font.Dispose();
         renderer.Dispose();
     }

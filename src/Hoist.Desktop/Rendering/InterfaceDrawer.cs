@@ -9,7 +9,7 @@ namespace Hoist.Desktop.Rendering;
 /// Draws the screen elements over the 3D scene in their layers' order (see <see cref="InterfaceLayers"/>). Reuses
 /// its lists and caches each label's text until it changes, so a steady frame allocates nothing.
 /// </summary>
-internal sealed unsafe class InterfaceDrawer
+internal sealed unsafe class InterfaceDrawer : IDisposable
 {
     const int CornerSegments = 8;
     /// <summary>No text is drawn smaller than this many pixels, however small the window: tiny is unreadable.</summary>
@@ -34,7 +34,7 @@ internal sealed unsafe class InterfaceDrawer
 
     public void Draw(Scene scene, int width, int height)
     {
-        if (!ReferenceEquals(scene, lastScene)) { texts.Clear(); lastScene = scene; }
+        if (!ReferenceEquals(scene, lastScene)) { ForgetTexts(); lastScene = scene; }
         panels.Clear();
         scene.FindAll(panels);
         labels.Clear();
@@ -75,6 +75,8 @@ internal sealed unsafe class InterfaceDrawer
         float y = rect.Y + (rect.Height - lineHeight * text.LineCount) * 0.5f + (lineHeight - size) * 0.5f;
         float outline = MathF.Max(1f, size * 0.05f);
         var color = label.Color.ToColor();
+        // Pictures are drawn in window points: on a high-density screen the lines are drawn directly, at its pixels.
+        bool pictured = label.Outline is not null && PixelScale == 1f;
         for (int i = 0; i < text.LineCount; i++, y += lineHeight)
         {
             float w = widths[i] * widthScale;
@@ -88,6 +90,8 @@ internal sealed unsafe class InterfaceDrawer
             fixed (byte* bytes = text.Lines[i])
             {
                 var line = (sbyte*)bytes;
+                if (pictured && ShowPicture(text.Picture(i), face, line, widths[i] * widthScale, text.Version, faceIndex, size, outline,
+                        label, at)) continue;
                 if (label.ShownOutline is { } o)
                 {
                     var oc = o.ToColor();
@@ -103,6 +107,29 @@ internal sealed unsafe class InterfaceDrawer
             }
         }
     }
+
+    /// <summary>
+    /// Shows an outlined line from its picture, drawn anew when something in it changed; the picture is made at full
+    /// opacity and faded whole. False where no picture could be made.
+    /// </summary>
+    static bool ShowPicture(OutlinedLine picture, Font face, sbyte* line, float width, int version, int faceIndex, float size,
+        float outline, TextLabel label, Vector2 at)
+    {
+        var fill = (label.Color with { A = 255 }).ToColor();
+        var rim = label.Outline!.Value.ToColor();
+        if (!picture.Holds(version, faceIndex, size, outline, fill, rim)
+            && !picture.Redraw(face, line, width, version, faceIndex, size, outline, fill, rim)) return false;
+        picture.Draw(at, label.Color.A);
+        return true;
+    }
+
+    void ForgetTexts()
+    {
+        foreach (var text in texts.Values) text.Dispose();
+        texts.Clear();
+    }
+
+    public void Dispose() => ForgetTexts();
 
     static void FillRect(ScreenRect r, float radius, Color color)
     {

@@ -7,7 +7,7 @@ namespace Hoist.Desktop.Rendering;
 /// A label's lines as zero-terminated UTF-8 with their widths, rebuilt only when its text or its face changes. The
 /// buffers are kept and only grow, so a score counting up allocates nothing.
 /// </summary>
-internal sealed class LabelText
+internal sealed class LabelText : IDisposable
 {
     public int Version = -1;
     public int LineCount;
@@ -16,6 +16,15 @@ internal sealed class LabelText
     public float[] Widths = Array.Empty<float>();
     /// <summary>Which face (an index in <see cref="UiFont.Sizes"/>) the widths are for; -1 before any.</summary>
     public int MeasuredWith = -1;
+    /// <summary>The outlined lines' pictures, made on first showing (see <see cref="Picture"/>).</summary>
+    OutlinedLine?[] pictures = Array.Empty<OutlinedLine?>();
+
+    /// <summary>The picture of line <paramref name="index"/>, made empty the first time it is asked for.</summary>
+    public OutlinedLine Picture(int index)
+    {
+        if (pictures.Length <= index) Array.Resize(ref pictures, Math.Max(index + 1, LineCount));
+        return pictures[index] ??= new OutlinedLine();
+    }
 
     public void Rebuild(TextLabel label)
     {
@@ -44,5 +53,11 @@ internal sealed class LabelText
         if (MeasuredWith == index) return;
         MeasuredWith = index;
         for (int i = 0; i < LineCount; i++) Widths[i] = measure(index, Lines[i]);
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in pictures) picture?.Dispose();
+        pictures = Array.Empty<OutlinedLine?>();
     }
 }

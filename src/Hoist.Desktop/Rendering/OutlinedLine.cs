@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hoist.Desktop.Rendering;
+
+/// <summary>
+/// One outlined line of a label drawn once into a texture of its own and shown from there until its text, face, size
+/// or colours change. Drawn straight to the screen, the outline is nine copies of every glyph: under a software
+/// rasteriser the HUD's few numbers cost a sixth of a frame at 1080p, the title's texts more than the whole scene.
+/// The texture holds the line premultiplied by its own alpha, so shown over the scene it blends as the copies did.
+/// </summary>
+internal sealed unsafe class OutlinedLine : IDisposable
+{
+    /// <summary>Textures are made a little larger than asked, so a counting score redraws into the one it has.</summary>
+    const int WidthStep = 64, HeightStep = 16;
+
+    // What the texture holds now.
+    int version = -1, face = -1;
+    float size, outline;
+    Color fill, rim;
+    RenderTexture2D texture;
+    bool made;
+
+    /// <summary>Where the line's own origin lies inside the texture, in whole pixels.</summary>
+    public int Margin { get; private set; }
+
+    /// <summary>
+    /// The room a line needs around its glyphs: the outline's reach and the drop copy below it, plus a pixel of the
+    /// glyphs' own overhang and smoothing.
+    /// </summary>
+    public static int MarginFor(float outline) => (int)MathF.Ceiling(outline * 2f) + 2;
+
+    /// <summary>The texture's size for a line <paramref name="width"/> wide of text <paramref name="size"/> high.</summary>
+    public static (int Width, int Height) SizeFor(float width, float size, float outline)
+    {
+        int margin = MarginFor(outline);
+        // Glyph boxes reach a little past the size (accents, descenders drawn by the face's own offsets).
+        int w = (int)MathF.Ceiling(width) + 2 * margin;
+        int h = (int)MathF.Ceiling(size * 1.25f) + 2 * margin;
+        return (RoundUp(w, WidthStep), RoundUp(h, HeightStep));
+    }
+
+    static int RoundUp(int value, int step) => (value + step - 1) / step * step;
+
+    /// <summary>Whether the texture already holds this line as asked.</summary>
+    public bool Holds(int textVersion, int faceIndex, float textSize, float outlineWidth, Color fillColor, Color outlineColor) =>
+        made && version == textVersion && face == faceIndex && size == textSize && outline == outlineWidth
+        && Same(fill, fillColor) && Same(rim, outlineColor);
+
+    static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    /// <summary>
+    /// Draws the line into the texture: the outline copies, then the fill, as <see cref="InterfaceDrawer"/> draws them on
+    /// the screen; false where no texture could be made (the caller then draws the line directly).
+    /// </summary>
+    public bool Redraw(Font font, sbyte* line, float width, int textVersion, int faceIndex, float textSize, float outlineWidth,
+        Color fillColor, Color outlineColor)
+    {
+        var (w, h) = SizeFor(width, textSize, outlineWidth);
+        if (!made || texture.Texture.Width < w || texture.Texture.Height < h)
+        {
+            Release();
+            texture = Raylib.LoadRenderTexture(w, h);
+            made = Raylib.IsRenderTextureValid(texture);
+            if (!made) return false;
+        }
+        (version, face, size, outline, fill, rim) = (textVersion, faceIndex, textSize, outlineWidth, fillColor, outlineColor);
+        Margin = MarginFor(outlineWidth);
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour is stored premultiplied and alpha adds up as coverage, so the texture shown with premultiplied blending
+        // lands on the screen as the copies drawn one by one would.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var at = new Vector2(Margin, Margin);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, textSize, 0f, outlineColor);
+        }
+        Raylib.DrawTextEx(font, line, at + new Vector2(0f, outlineWidth * 2f), textSize, 0f, outlineColor);
+        Raylib.DrawTextEx(font, line, at, textSize, 0f, fillColor);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    /// <summary>Shows the line with its origin at <paramref name="at"/> (whole pixels), faded as a whole by <paramref name="opacity"/>.</summary>
+    public void Draw(Vector2 at, byte opacity)
+    {
+        if (!made) return;
+        var t = texture.Texture;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored bottom row first.
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at - new Vector2(Margin, Margin),
+            new Color(opacity, opacity, opacity, opacity));
+        Raylib.EndBlendMode();
+    }
+
+    void Release()
+    {
+        if (made) Raylib.UnloadRenderTexture(texture);
+        made = false;
+    }
+
+    public void Dispose() => Release();
+
+    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+}
