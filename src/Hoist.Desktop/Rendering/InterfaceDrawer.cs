@@ -135,8 +135,10 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     {
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortest = MathF.Min(r.Width, r.Height);
+        FlatShader.Begin();
         if (radius <= 0.5f || shortest <= 0f) Raylib.DrawRectangleRec(rect, color);
         else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments, color);
+        FlatShader.End();
     }
 
     /// <summary>A five-pointed star, point up, centred in <paramref name="r"/>: ten triangles from the centre.</summary>
@@ -144,6 +146,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     {
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.53f);
         float outer = MathF.Min(r.Width, r.Height) * 0.5f, inner = outer * 0.45f;
+        FlatShader.Begin();
         for (int i = 0; i < 10; i++)
         {
             var a = StarPoint(centre, i, i % 2 == 0 ? outer : inner);
@@ -151,6 +154,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             // Counter-clockwise on screen (y down), as raylib draws only that winding.
             Raylib.DrawTriangle(centre, b, a, color);
         }
+        FlatShader.End();
     }
 
     static Vector2 StarPoint(Vector2 centre, int i, float radius)

@@ -60,7 +60,9 @@ internal sealed class SceneFade : IDisposable
         // Squared: the picture comes up quickly at first and settles, rather than a flat linear wash.
         float o = Opacity;
         if (o <= 0f) return;
+        FlatShader.Begin();
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, (int)MathF.Round(255f * o * o)));
+        FlatShader.End();
     }
 
     public void Dispose() => picture.Dispose();

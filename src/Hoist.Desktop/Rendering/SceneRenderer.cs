@@ -112,7 +112,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         drawn = default;
+        // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
+        // the old ones first.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Used.Count; i++) lit.Draw(opaque.Used[i], ref drawn);
+        Rlgl.EnableColorBlend();
 
         // See-through layers test depth but leave it alone, so what lies behind still shows.
         Rlgl.DrawRenderBatchActive();
@@ -148,8 +152,10 @@ internal sealed class SceneRenderer : IDisposable
         GlClear.Frame(sky.Lower.ToColor());
         int bottom = (int)MathF.Round(horizon);
         int middle = bottom / 2;
+        FlatShader.Begin();
         Raylib.DrawRectangleGradientV(0, 0, width, middle, sky.Upper.ToColor(), sky.Middle.ToColor());
         Raylib.DrawRectangleGradientV(0, middle, width, bottom - middle, sky.Middle.ToColor(), sky.Lower.ToColor());
+        FlatShader.End();
     }
 
     public void Dispose()
@@ -158,5 +164,6 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         sunShadows?.Dispose();
         meshes.Dispose();
+        FlatShader.Unload();
     }
 }

@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Hoist.Desktop.Rendering;
+
+/// <summary>
+/// Vertex colour and nothing else, for the flat shapes (the sky's gradient, panels, the fade): raylib's own shader
+/// reads its one white texel for every pixel, which under a software rasteriser costs as much as the blend.
+/// </summary>
+internal static class FlatShader
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    static Shader shader;
+    static bool tried, usable;
+
+    /// <summary>Draws what follows flat until <see cref="End"/>; raylib's shader stays where this one did not compile.</summary>
+    public static void Begin()
+    {
+        if (!tried)
+        {
+            tried = true;
+            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+            usable = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        }
+        if (usable) Raylib.BeginShaderMode(shader);
+    }
+
+    public static void End()
+    {
+        if (usable) Raylib.EndShaderMode();
+    }
+
+    /// <summary>Frees the shader with the window's context; the next <see cref="Begin"/> makes it again.</summary>
+    public static void Unload()
+    {
+        if (usable) Raylib.UnloadShader(shader);
+        tried = usable = false;
+    }
+}
