@@ -27,7 +27,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec3 sunLight;
         uniform vec3 skyLight;
         uniform vec3 groundLight;
-        out vec3 fragPosition;
+        uniform vec3 eyePosition;
+        uniform vec2 fogScaled;
+        out vec3 fragFog;
         out vec4 fragColor;
 
         vec3 world;
@@ -43,7 +45,8 @@ internal sealed unsafe class LitMaterial : IDisposable
             world = mat3(a, b, c) * vertexPosition + instanceTransform[3].xyz;
             float handedness = sign(dot(a, cross(b, c)));
             normal = normalize(handedness * (mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal));
-            fragPosition = world;
+            // From the eye in fog widths: linear in the world, so exact to interpolate, and the pixel's fog is one length.
+            fragFog = (world - eyePosition) * fogScaled.y;
             gl_Position = mvp * vec4(world, 1.0);
         }
 
@@ -64,9 +67,11 @@ internal sealed unsafe class LitMaterial : IDisposable
     const string ShadowedVertexSource = VertexInputs + """
         out vec3 fragSun;
         out float fragFacing;
+        out vec3 fragPosition;
         void main()
         {
             place();
+            fragPosition = world;
             fragFacing = max(dot(normal, towardsSun), 0.0);
             fragColor = vec4(color.rgb * ambientFacing(normal), color.a);
             fragSun = color.rgb * sunLight * fragFacing;
@@ -75,17 +80,12 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     const string FragmentInputs = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragFog;
         in vec4 fragColor;
-        uniform vec3 eyePosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        uniform vec2 fogScaled;
         out vec4 finalColor;
-        vec3 fogged(vec3 lit)
-        {
-            float d = length(fragPosition - eyePosition);
-            return mix(lit, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-        }
+        vec3 fogged(vec3 lit) { return mix(lit, fogColor, clamp(length(fragFog) - fogScaled.x, 0.0, 1.0)); }
 
         """;
 
@@ -98,6 +98,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     const string ShadowedFragmentSource = FragmentInputs + """
         in vec3 fragSun;
         in float fragFacing;
+        in vec3 fragPosition;
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
@@ -125,7 +126,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     const int ShadowUnit = 7;
 
     Material material;
-    readonly int towardsSun, sunLight, skyLight, groundLight, eyePosition, fogColor, fogRange;
+    readonly int towardsSun, sunLight, skyLight, groundLight, eyePosition, fogColor, fogScaled;
     readonly int lightViewProjection = -1, shadowTexel = -1, shadowMap = -1;
     uint shadowTexture;
 
@@ -143,7 +144,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         groundLight = Raylib.GetShaderLocation(shader, "groundLight");
         eyePosition = Raylib.GetShaderLocation(shader, "eyePosition");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        fogScaled = Raylib.GetShaderLocation(shader, "fogScaled");
         // raylib feeds instance matrices to the attribute at the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         if (shadows)
@@ -185,7 +186,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, eyePosition, eye, ShaderUniformDataType.Vec3);
         var fog = sky.Fog.ToVector4();
         Raylib.SetShaderValue(shader, fogColor, new Vector3(fog.X, fog.Y, fog.Z), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRange, new Vector2(sky.FogStart, sky.FogEnd), ShaderUniformDataType.Vec2);
+        // Distance in fog widths from the eye, so the pixel's fog is its length less where the fog starts.
+        float width = MathF.Max(sky.FogEnd - sky.FogStart, 0.001f);
+        Raylib.SetShaderValue(shader, fogScaled, new Vector2(sky.FogStart / width, 1f / width), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>
