@@ -100,6 +100,7 @@ internal sealed class GameWindow : IDisposable
 
     public static int Run(DesktopOptions options)
     {
+        SoundWarmup.Start();
         // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
         if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line.
