@@ -37,4 +37,25 @@ public class LabelTextTests
         Assert.Equal(["A MUCH LONGER LINE THAN BEFORE", "TWO", "THREE"], [Line(text, 0), Line(text, 1), Line(text, 2)]);
         Assert.Equal([30f, 3f, 5f], text.Widths[..3]);
     }
+
+    [Fact]
+    public void Each_line_keeps_its_picture_through_text_changes_and_the_picture_holds_the_whole_outline()
+    {
+        var label = new TextLabel { Text = "99\nRESCUED" };
+        var text = new LabelText();
+        text.Rebuild(label);
+        var number = text.Picture(0);
+        Assert.NotSame(number, text.Picture(1));
+
+        label.Text = "100\nRESCUED";
+        text.Rebuild(label);
+        Assert.Same(number, text.Picture(0));
+
+        // The HUD's numbers at 1080p: 64 pixels high, three digits about 120 wide, outlined by 3.2 pixels.
+        var (w, h) = OutlinedLine.SizeFor(120f, 64f, 3.2f);
+        int margin = OutlinedLine.MarginFor(3.2f);
+        // Room for the glyphs, the outline on every side and the drop copy below.
+        Assert.True(w >= 120f + 2 * margin && h >= 64f * 1.25f + 2 * margin && margin >= 2 * 3.2f);
+        text.Dispose();
+    }
 }
