@@ -7,13 +7,19 @@ namespace Hoist.Desktop.Rendering;
 
 /// <summary>
 /// Draws the screen elements over the 3D scene in their layers' order (see <see cref="InterfaceLayers"/>). Reuses
-/// its lists and caches each label's text until it changes, so a steady frame allocates nothing.
+/// its lists and caches each label's text until it changes, so a steady frame allocates nothing. Text is shown from
+/// pictures (see <see cref="OutlinedLine"/>), which hold premultiplied colour, so everything is drawn with premultiplied
+/// blending, the shapes' colours premultiplied too: one blend for the whole screen, as each change of blend (or shader)
+/// makes raylib hand its batch over, and a software rasteriser then stops to finish what it has.
 /// </summary>
 internal sealed unsafe class InterfaceDrawer : IDisposable
 {
     const int CornerSegments = 8;
     /// <summary>No text is drawn smaller than this many pixels, however small the window: tiny is unreadable.</summary>
     public const float SmallestText = 10f;
+    /// <summary>Shapes covering at least this share of the window are drawn flat (see <see cref="FlatShader"/>): for a
+    /// smaller one the saving is less than the pause of switching shaders.</summary>
+    public const float FlatShare = 0.25f;
 
     readonly UiFont font;
     readonly List<ScreenPanel> panels = new();
@@ -22,6 +28,9 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     readonly Dictionary<TextLabel, LabelText> texts = new();
     readonly Func<int, byte[], float> measure;
     Scene? lastScene;
+    /// <summary>Whether this frame's screen is drawn from pictures with premultiplied blending.</summary>
+    bool premultiplied;
+    float windowArea;
 
     public InterfaceDrawer(UiFont font)
     {
@@ -41,6 +50,10 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         scene.FindAll(labels);
         InterfaceLayers.Arrange(panels, labels, ordered);
         float scale = ScreenLayout.Scale(width, height);
+        // Pictures are drawn in window points: on a high-density screen text is drawn directly, at its pixels.
+        premultiplied = PixelScale == 1f;
+        windowArea = (float)width * height;
+        if (premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int i = 0; i < ordered.Count; i++)
         {
             if (ordered[i] is TextLabel label) { DrawLabel(label, width, height, scale); continue; }
@@ -49,6 +62,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             if (panel.Color.A > 0 && panel.Shape == PanelShape.Star) FillStar(rect, panel.Color.ToColor());
             else if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());
         }
+        if (premultiplied) Raylib.EndBlendMode();
     }
 
     void DrawLabel(TextLabel label, int width, int height, float scale)
@@ -75,8 +89,6 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         float y = rect.Y + (rect.Height - lineHeight * text.LineCount) * 0.5f + (lineHeight - size) * 0.5f;
         float outline = MathF.Max(1f, size * 0.05f);
         var color = label.Color.ToColor();
-        // Pictures are drawn in window points: on a high-density screen the lines are drawn directly, at its pixels.
-        bool pictured = label.Outline is not null && PixelScale == 1f;
         for (int i = 0; i < text.LineCount; i++, y += lineHeight)
         {
             float w = widths[i] * widthScale;
@@ -90,8 +102,13 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             fixed (byte* bytes = text.Lines[i])
             {
                 var line = (sbyte*)bytes;
-                if (pictured && ShowPicture(text.Picture(i), face, line, widths[i] * widthScale, text.Version, faceIndex, size, outline,
-                        label, at)) continue;
+                if (premultiplied)
+                {
+                    if (ShowPicture(text.Picture(i), face, line, widths[i] * widthScale, text.Version, faceIndex, size, outline, label, at))
+                        continue;
+                    // No picture could be made: this line alone is drawn as before.
+                    Raylib.EndBlendMode();
+                }
                 if (label.ShownOutline is { } o)
                 {
                     var oc = o.ToColor();
@@ -104,21 +121,27 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
                     Raylib.DrawTextEx(face, line, at + new Vector2(0f, outline * 2f), size, 0f, oc);
                 }
                 Raylib.DrawTextEx(face, line, at, size, 0f, color);
+                if (premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             }
         }
     }
 
     /// <summary>
-    /// Shows an outlined line from its picture, drawn anew when something in it changed; the picture is made at full
-    /// opacity and faded whole. False where no picture could be made.
+    /// Shows a line from its picture, drawn anew when something in it changed; the picture is made at full opacity and
+    /// faded whole. False where no picture could be made.
     /// </summary>
     static bool ShowPicture(OutlinedLine picture, Font face, sbyte* line, float width, int version, int faceIndex, float size,
         float outline, TextLabel label, Vector2 at)
     {
         var fill = (label.Color with { A = 255 }).ToColor();
-        var rim = label.Outline!.Value.ToColor();
-        if (!picture.Holds(version, faceIndex, size, outline, fill, rim)
-            && !picture.Redraw(face, line, width, version, faceIndex, size, outline, fill, rim)) return false;
+        Color? rim = label.Outline is { } o ? o.ToColor() : null;
+        if (!picture.Holds(version, faceIndex, size, outline, fill, rim))
+        {
+            bool drawn = picture.Redraw(face, line, width, version, faceIndex, size, outline, fill, rim);
+            // Drawing the picture left raylib's own blending on.
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            if (!drawn) return false;
+        }
         picture.Draw(at, label.Color.A);
         return true;
     }
@@ -131,22 +154,30 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
 
     public void Dispose() => ForgetTexts();
 
-    static void FillRect(ScreenRect r, float radius, Color color)
+    void FillRect(ScreenRect r, float radius, Color color)
     {
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortest = MathF.Min(r.Width, r.Height);
-        FlatShader.Begin();
+        color = Blended(color);
+        bool flat = r.Width * r.Height >= FlatShare * windowArea;
+        if (flat) FlatShader.Begin();
         if (radius <= 0.5f || shortest <= 0f) Raylib.DrawRectangleRec(rect, color);
         else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments, color);
-        FlatShader.End();
+        if (flat) FlatShader.End();
     }
 
+    /// <summary>The colour as this frame's blending wants it: premultiplied by its alpha when the screen is.</summary>
+    Color Blended(Color c) => premultiplied ? Premultiply(c) : c;
+
+    public static Color Premultiply(Color c) =>
+        new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
+
     /// <summary>A five-pointed star, point up, centred in <paramref name="r"/>: ten triangles from the centre.</summary>
-    static void FillStar(ScreenRect r, Color color)
+    void FillStar(ScreenRect r, Color color)
     {
+        color = Blended(color);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.53f);
         float outer = MathF.Min(r.Width, r.Height) * 0.5f, inner = outer * 0.45f;
-        FlatShader.Begin();
         for (int i = 0; i < 10; i++)
         {
             var a = StarPoint(centre, i, i % 2 == 0 ? outer : inner);
@@ -154,7 +185,6 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             // Counter-clockwise on screen (y down), as raylib draws only that winding.
             Raylib.DrawTriangle(centre, b, a, color);
         }
-        FlatShader.End();
     }
 
     static Vector2 StarPoint(Vector2 centre, int i, float radius)

@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace Hoist.Desktop.Rendering;
 
 /// <summary>
-/// One outlined line of a label drawn once into a texture of its own and shown from there until its text, face, size
-/// or colours change. Drawn straight to the screen, the outline is nine copies of every glyph: under a software
-/// rasteriser the HUD's few numbers cost a sixth of a frame at 1080p, the title's texts more than the whole scene.
-/// The texture holds the line premultiplied by its own alpha, so shown over the scene it blends as the copies did.
+/// One line of a label drawn once into a texture of its own and shown from there until its text, face, size or colours
+/// change. Drawn straight to the screen, an outline is nine copies of every glyph: under a software rasteriser the
+/// HUD's few numbers cost a sixth of a frame at 1080p, the title's texts more than the whole scene. The texture holds
+/// the line premultiplied by its own alpha, so shown with premultiplied blending it lands as the copies did.
 /// </summary>
 internal sealed unsafe class OutlinedLine : IDisposable
 {
@@ -17,7 +17,8 @@ internal sealed unsafe class OutlinedLine : IDisposable
     // What the texture holds now.
     int version = -1, face = -1;
     float size, outline;
-    Color fill, rim;
+    Color fill;
+    Color? rim;
     RenderTexture2D texture;
     bool made;
 
@@ -43,18 +44,19 @@ internal sealed unsafe class OutlinedLine : IDisposable
     static int RoundUp(int value, int step) => (value + step - 1) / step * step;
 
     /// <summary>Whether the texture already holds this line as asked.</summary>
-    public bool Holds(int textVersion, int faceIndex, float textSize, float outlineWidth, Color fillColor, Color outlineColor) =>
+    public bool Holds(int textVersion, int faceIndex, float textSize, float outlineWidth, Color fillColor, Color? outlineColor) =>
         made && version == textVersion && face == faceIndex && size == textSize && outline == outlineWidth
-        && Same(fill, fillColor) && Same(rim, outlineColor);
+        && Same(fill, fillColor) && (rim is { } r ? outlineColor is { } o && Same(r, o) : outlineColor is null);
 
     static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>
-    /// Draws the line into the texture: the outline copies, then the fill, as <see cref="InterfaceDrawer"/> draws them on
-    /// the screen; false where no texture could be made (the caller then draws the line directly).
+    /// Draws the line into the texture: the outline copies if it has an outline, then the fill, as
+    /// <see cref="InterfaceDrawer"/> draws them on the screen; false where no texture could be made (the caller then draws
+    /// the line directly).
     /// </summary>
     public bool Redraw(Font font, sbyte* line, float width, int textVersion, int faceIndex, float textSize, float outlineWidth,
-        Color fillColor, Color outlineColor)
+        Color fillColor, Color? outlineColor)
     {
         var (w, h) = SizeFor(width, textSize, outlineWidth);
         if (!made || texture.Texture.Width < w || texture.Texture.Height < h)
@@ -73,28 +75,32 @@ internal sealed unsafe class OutlinedLine : IDisposable
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var at = new Vector2(Margin, Margin);
-        for (int k = 0; k < 8; k++)
+        if (outlineColor is { } oc)
         {
-            float a = k * MathF.PI / 4f;
-            Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, textSize, 0f, outlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, textSize, 0f, oc);
+            }
+            Raylib.DrawTextEx(font, line, at + new Vector2(0f, outlineWidth * 2f), textSize, 0f, oc);
         }
-        Raylib.DrawTextEx(font, line, at + new Vector2(0f, outlineWidth * 2f), textSize, 0f, outlineColor);
         Raylib.DrawTextEx(font, line, at, textSize, 0f, fillColor);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         return true;
     }
 
-    /// <summary>Shows the line with its origin at <paramref name="at"/> (whole pixels), faded as a whole by <paramref name="opacity"/>.</summary>
+    /// <summary>
+    /// Shows the line with its origin at <paramref name="at"/> (whole pixels), faded as a whole by <paramref name="opacity"/>;
+    /// the caller has premultiplied blending on.
+    /// </summary>
     public void Draw(Vector2 at, byte opacity)
     {
         if (!made) return;
         var t = texture.Texture;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored bottom row first.
         Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at - new Vector2(Margin, Margin),
             new Color(opacity, opacity, opacity, opacity));
-        Raylib.EndBlendMode();
     }
 
     void Release()
