@@ -5,6 +5,7 @@ using Hoist.Desktop.Diagnostics;
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 using Hoist.Flow;
 using Hoist.Session;
@@ -493,8 +494,11 @@ internal sealed class GameWindow : IDisposable
             return;
         }
         Raylib.BeginDrawing();
-        DrawWorld(scene, width, height);
-        ui.Draw(scene, width, height);
+        // A menu's shade over the whole window goes on the scene's colours instead of over its pixels; a kept still
+        // picture is shown as it was taken, so the shade is drawn over that.
+        var veil = paused ? default : ui.Veil(scene, width, height);
+        DrawWorld(scene, width, height, veil);
+        ui.Draw(scene, width, height, veilDrawn: veil.A > 0);
         if (muted) muteIcon.Draw(width, height);
         // This frame is the scene's last: keep it to darken after the load.
         if (scene.Engine.PendingScene is not null) keptPicture = fade.KeepPicture();
@@ -513,12 +517,12 @@ internal sealed class GameWindow : IDisposable
     /// The 3D scene; while paused it stands still, so it is drawn once and its picture shown again until play resumes
     /// (or the window's size changes), which leaves a paused frame the cost of its panel.
     /// </summary>
-    void DrawWorld(Scene scene, int width, int height)
+    void DrawWorld(Scene scene, int width, int height, Rgba veil)
     {
         if (!paused)
         {
             still.Release();
-            renderer.Draw(scene, width, height, frameShake);
+            renderer.Draw(scene, width, height, frameShake, veil);
             return;
         }
         if (still.Taken && still.TakenAt == (width, height))

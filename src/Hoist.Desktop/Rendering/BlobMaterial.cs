@@ -70,11 +70,13 @@ internal sealed unsafe class BlobMaterial : IDisposable
         material.Shader = shader;
     }
 
-    public void SetFrame(SkyGradient sky, Vector3 eye)
+    /// <param name="veil">A shade over the whole window: the blobs darken towards it, as what they fall on is seen through it.</param>
+    public void SetFrame(SkyGradient sky, Vector3 eye, Rgba veil = default)
     {
         Raylib.SetShaderValue(material.Shader, eyePosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(material.Shader, fogRange, new Vector2(sky.FogStart, sky.FogEnd), ShaderUniformDataType.Vec2);
-        var c = Shade.ToVector4();
+        var v = veil.ToVector4();
+        var c = Vector4.Lerp(Shade.ToVector4(), v, v.W);
         Raylib.SetShaderValue(material.Shader, shade, new Vector3(c.X, c.Y, c.Z), ShaderUniformDataType.Vec3);
     }
 

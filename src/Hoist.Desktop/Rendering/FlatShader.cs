@@ -1,3 +1,4 @@
+using Hoist.Platform.Rendering;
 using Raylib_cs;
 
 namespace Hoist.Desktop.Rendering;
@@ -25,22 +26,36 @@ internal static class FlatShader
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        """ + ScreenVeil.Glsl + """
+        void main() { finalColor = vec4(veiled(fragColor.rgb), fragColor.a); }
         """;
 
     static Shader shader;
-    static bool tried, usable;
+    static bool tried, usable, veiling;
+    static int veilAt;
 
     /// <summary>Draws what follows flat until <see cref="End"/>; raylib's shader stays where this one did not compile.</summary>
-    public static void Begin()
+    public static void Begin() => Begin(default);
+
+    /// <summary>
+    /// As <see cref="Begin()"/>, seen through <paramref name="veil"/> (see <see cref="ScreenVeil"/>); false where raylib's
+    /// shader stands in, which cannot, so the caller veils the colours itself.
+    /// </summary>
+    public static bool Begin(Rgba veil)
     {
         if (!tried)
         {
             tried = true;
             shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
             usable = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+            if (usable) veilAt = Raylib.GetShaderLocation(shader, "veil");
         }
-        if (usable) Raylib.BeginShaderMode(shader);
+        if (!usable) return false;
+        // Set before the switch, which hands over what was batched with the shader before.
+        if (veil.A > 0 || veiling) Raylib.SetShaderValue(shader, veilAt, ScreenVeil.Uniform(veil), ShaderUniformDataType.Vec4);
+        veiling = veil.A > 0;
+        Raylib.BeginShaderMode(shader);
+        return true;
     }
 
     public static void End()
@@ -52,6 +67,6 @@ internal static class FlatShader
     public static void Unload()
     {
         if (usable) Raylib.UnloadShader(shader);
-        tried = usable = false;
+        tried = usable = veiling = false;
     }
 }

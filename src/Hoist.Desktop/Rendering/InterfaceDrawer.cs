@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 using Raylib_cs;
 
@@ -28,6 +29,8 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     readonly Dictionary<TextLabel, LabelText> texts = new();
     readonly Func<int, byte[], float> measure;
     Scene? lastScene;
+    bool gathered;
+    ScreenPanel? veil;
     /// <summary>Whether this frame's screen is drawn from pictures with premultiplied blending.</summary>
     bool premultiplied;
     float windowArea;
@@ -41,14 +44,34 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     /// <summary>Screen pixels per window point (2 on a doubled high-DPI screen): text is rasterised for the pixels.</summary>
     public float PixelScale { get; set; } = 1f;
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// Gathers this frame's screen and gives the shade it lays over the whole window first (see <see cref="ScreenVeil"/>),
+    /// transparent for none; call before the scene is drawn, then <see cref="Draw"/> with whether the scene took it.
+    /// </summary>
+    public Rgba Veil(Scene scene, int width, int height)
     {
-        if (!ReferenceEquals(scene, lastScene)) { ForgetTexts(); lastScene = scene; }
+        Gather(scene);
+        gathered = true;
+        veil = ScreenVeil.Find(ordered, width, height, ScreenLayout.Scale(width, height));
+        return veil?.Color ?? default;
+    }
+
+    void Gather(Scene scene)
+    {
         panels.Clear();
         scene.FindAll(panels);
         labels.Clear();
         scene.FindAll(labels);
         InterfaceLayers.Arrange(panels, labels, ordered);
+    }
+
+    /// <param name="veilDrawn">The scene was drawn through the shade <see cref="Veil"/> gave, so it is not drawn again.</param>
+    public void Draw(Scene scene, int width, int height, bool veilDrawn = false)
+    {
+        if (!ReferenceEquals(scene, lastScene)) { ForgetTexts(); lastScene = scene; }
+        if (!gathered) Gather(scene);
+        gathered = false;
+        var skip = veilDrawn ? veil : null;
         float scale = ScreenLayout.Scale(width, height);
         // Pictures are drawn in window points: on a high-density screen text is drawn directly, at its pixels.
         premultiplied = PixelScale == 1f;
@@ -58,6 +81,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         {
             if (ordered[i] is TextLabel label) { DrawLabel(label, width, height, scale); continue; }
             var panel = (ScreenPanel)ordered[i];
+            if (ReferenceEquals(panel, skip)) continue;
             var rect = ScreenLayout.RectOf(panel, width, height);
             if (panel.Color.A > 0 && panel.Shape == PanelShape.Star) FillStar(rect, panel.Color.ToColor());
             else if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());

@@ -85,7 +85,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogScaled;
         out vec4 finalColor;
-        vec3 fogged(vec3 lit) { return mix(lit, fogColor, clamp(length(fragFog) - fogScaled.x, 0.0, 1.0)); }
+        """ + ScreenVeil.Glsl + """
+        // Fogged, then seen through the menu's shade when one covers the window.
+        vec3 fogged(vec3 lit) { return veiled(mix(lit, fogColor, clamp(length(fragFog) - fogScaled.x, 0.0, 1.0))); }
 
         """;
 
@@ -126,7 +128,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     const int ShadowUnit = 7;
 
     Material material;
-    readonly int towardsSun, sunLight, skyLight, groundLight, eyePosition, fogColor, fogScaled;
+    readonly int towardsSun, sunLight, skyLight, groundLight, eyePosition, fogColor, fogScaled, veil;
     readonly int lightViewProjection = -1, shadowTexel = -1, shadowMap = -1;
     uint shadowTexture;
 
@@ -145,6 +147,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         eyePosition = Raylib.GetShaderLocation(shader, "eyePosition");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogScaled = Raylib.GetShaderLocation(shader, "fogScaled");
+        veil = Raylib.GetShaderLocation(shader, "veil");
         // raylib feeds instance matrices to the attribute at the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         if (shadows)
@@ -167,8 +170,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(material.Shader, shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Once per frame, before the solids: light and fog of this sky, seen from <paramref name="eye"/>.</summary>
-    public void SetFrame(SkyGradient sky, Vector3 eye)
+    /// <summary>Once per frame, before the solids: light and fog of this sky, seen from <paramref name="eye"/>, through
+    /// <paramref name="screenVeil"/> (see <see cref="ScreenVeil"/>).</summary>
+    public void SetFrame(SkyGradient sky, Vector3 eye, Rgba screenVeil = default)
     {
         var shader = material.Shader;
         var towards = -sky.SunDirection;
@@ -189,6 +193,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         // Distance in fog widths from the eye, so the pixel's fog is its length less where the fog starts.
         float width = MathF.Max(sky.FogEnd - sky.FogStart, 0.001f);
         Raylib.SetShaderValue(shader, fogScaled, new Vector2(sky.FogStart / width, 1f / width), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, veil, ScreenVeil.Uniform(screenVeil), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>

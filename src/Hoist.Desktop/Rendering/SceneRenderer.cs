@@ -62,7 +62,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Clears to the sky and draws <paramref name="scene"/>; call between BeginDrawing and EndDrawing.</summary>
     /// <param name="shake">An extra turn of the camera (the vibration's shake), identity for none.</param>
-    public void Draw(Scene scene, int width, int height, Quaternion shake)
+    /// <param name="veil">A shade over the whole window, laid on every colour drawn (see <see cref="ScreenVeil"/>).</param>
+    public void Draw(Scene scene, int width, int height, Quaternion shake, Rgba veil = default)
     {
         var sky = scene.Sky;
         var pose = camera.Resolve(scene, width, height);
@@ -104,11 +105,11 @@ internal sealed class SceneRenderer : IDisposable
             }
             lit.SetShadows(sunShadows);
         }
-        DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height));
+        DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height), veil);
 
         Begin3D(pose, width, height);
-        lit.SetFrame(sky, pose.Position);
-        blob.SetFrame(sky, pose.Position);
+        lit.SetFrame(sky, pose.Position, veil);
+        blob.SetFrame(sky, pose.Position, veil);
         Rlgl.SetCullFace(CullFront);
 
         drawn = default;
@@ -147,14 +148,18 @@ internal sealed class SceneRenderer : IDisposable
     public static void End3D() => Raylib.EndMode3D();
 
     /// <summary>Upper at the top, Middle halfway down to the horizon, Lower from the horizon down.</summary>
-    static void DrawSky(SkyGradient sky, int width, int height, float horizon)
+    static void DrawSky(SkyGradient sky, int width, int height, float horizon, Rgba veil)
     {
-        GlClear.Frame(sky.Lower.ToColor());
+        GlClear.Frame(ScreenVeil.Over(sky.Lower.ToColor(), veil));
         int bottom = (int)MathF.Round(horizon);
         int middle = bottom / 2;
-        FlatShader.Begin();
-        Raylib.DrawRectangleGradientV(0, 0, width, middle, sky.Upper.ToColor(), sky.Middle.ToColor());
-        Raylib.DrawRectangleGradientV(0, middle, width, bottom - middle, sky.Middle.ToColor(), sky.Lower.ToColor());
+        // The flat shader veils each pixel as the blend would; where raylib's stands in, the corners are veiled instead.
+        var shade = FlatShader.Begin(veil) ? default : veil;
+        var upper = ScreenVeil.Over(sky.Upper.ToColor(), shade);
+        var middleColor = ScreenVeil.Over(sky.Middle.ToColor(), shade);
+        var lower = ScreenVeil.Over(sky.Lower.ToColor(), shade);
+        Raylib.DrawRectangleGradientV(0, 0, width, middle, upper, middleColor);
+        Raylib.DrawRectangleGradientV(0, middle, width, bottom - middle, middleColor, lower);
         FlatShader.End();
     }
 
