@@ -22,16 +22,19 @@ internal static class FlatShader
         }
         """;
 
-    const string FragmentSource = """
+    const string FragmentHead = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
-        """ + ScreenVeil.Glsl + """
+
+        """;
+
+    const string FragmentMain = """
         void main() { finalColor = vec4(veiled(fragColor.rgb), fragColor.a); }
         """;
 
-    static Shader shader;
-    static bool tried, usable, veiling;
+    static Shader shader, veiledShader;
+    static bool tried, usable;
     static int veilAt;
 
     /// <summary>Draws what follows flat until <see cref="End"/>; raylib's shader stays where this one did not compile.</summary>
@@ -46,17 +49,24 @@ internal static class FlatShader
         if (!tried)
         {
             tried = true;
-            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-            usable = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-            if (usable) veilAt = Raylib.GetShaderLocation(shader, "veil");
+            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentHead + ScreenVeil.Glsl(false) + FragmentMain);
+            veiledShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentHead + ScreenVeil.Glsl(true) + FragmentMain);
+            usable = Usable(shader) && Usable(veiledShader);
+            if (usable) veilAt = Raylib.GetShaderLocation(veiledShader, "veil");
         }
         if (!usable) return false;
+        if (veil.A == 0)
+        {
+            Raylib.BeginShaderMode(shader);
+            return true;
+        }
         // Set before the switch, which hands over what was batched with the shader before.
-        if (veil.A > 0 || veiling) Raylib.SetShaderValue(shader, veilAt, ScreenVeil.Uniform(veil), ShaderUniformDataType.Vec4);
-        veiling = veil.A > 0;
-        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(veiledShader, veilAt, ScreenVeil.Uniform(veil), ShaderUniformDataType.Vec4);
+        Raylib.BeginShaderMode(veiledShader);
         return true;
     }
+
+    static bool Usable(Shader s) => Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
 
     public static void End()
     {
@@ -66,7 +76,8 @@ internal static class FlatShader
     /// <summary>Frees the shader with the window's context; the next <see cref="Begin"/> makes it again.</summary>
     public static void Unload()
     {
-        if (usable) Raylib.UnloadShader(shader);
-        tried = usable = veiling = false;
+        if (Usable(shader)) Raylib.UnloadShader(shader);
+        if (Usable(veiledShader)) Raylib.UnloadShader(veiledShader);
+        tried = usable = false;
     }
 }

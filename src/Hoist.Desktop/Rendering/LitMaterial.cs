@@ -85,19 +85,22 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogScaled;
         out vec4 finalColor;
-        """ + ScreenVeil.Glsl + """
-        // Fogged, then seen through the menu's shade when one covers the window.
+
+        """;
+
+    // Fogged, then seen through the menu's shade when one covers the window; follows the veil's GLSL.
+    const string Fogging = """
         vec3 fogged(vec3 lit) { return veiled(mix(lit, fogColor, clamp(length(fragFog) - fogScaled.x, 0.0, 1.0))); }
 
         """;
 
-    const string FragmentSource = FragmentInputs + """
+    const string FragmentSource = """
         void main() { finalColor = vec4(fogged(fragColor.rgb), fragColor.a); }
         """;
 
     // Two taps a texel apart soften the edge (four cost a fifth of the frame under a software rasteriser at 1080p); the
     // bias grows as the surface turns from the sun, where a depth texel spans more of it.
-    const string ShadowedFragmentSource = FragmentInputs + """
+    const string ShadowedFragmentSource = """
         in vec3 fragSun;
         in float fragFacing;
         in vec3 fragPosition;
@@ -133,11 +136,13 @@ internal sealed unsafe class LitMaterial : IDisposable
     uint shadowTexture;
 
     /// <param name="shadows">Lit with the sun's shadows from a <see cref="ShadowMap"/> set each frame by <see cref="SetShadows"/>.</param>
-    public LitMaterial(bool shadows = false)
+    /// <param name="veiled">Seen through a shade over the whole window, given each frame (see <see cref="ScreenVeil"/>).</param>
+    public LitMaterial(bool shadows = false, bool veiled = false)
     {
+        string fragmentHead = FragmentInputs + ScreenVeil.Glsl(veiled) + Fogging;
         var shader = shadows
-            ? Raylib.LoadShaderFromMemory(ShadowedVertexSource, ShadowedFragmentSource)
-            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+            ? Raylib.LoadShaderFromMemory(ShadowedVertexSource, fragmentHead + ShadowedFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, fragmentHead + FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lighting shader did not compile on this OpenGL.");
         towardsSun = Raylib.GetShaderLocation(shader, "towardsSun");
@@ -193,7 +198,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         // Distance in fog widths from the eye, so the pixel's fog is its length less where the fog starts.
         float width = MathF.Max(sky.FogEnd - sky.FogStart, 0.001f);
         Raylib.SetShaderValue(shader, fogScaled, new Vector2(sky.FogStart / width, 1f / width), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, veil, ScreenVeil.Uniform(screenVeil), ShaderUniformDataType.Vec4);
+        if (veil >= 0) Raylib.SetShaderValue(shader, veil, ScreenVeil.Uniform(screenVeil), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>

@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly ShapeMeshes meshes = new();
     readonly LitMaterial lit;
+    /// <summary>The solids' material under a menu's shade, made the first time one covers the window.</summary>
+    LitMaterial? veiledLit;
     readonly ShadowMap? sunShadows;
     int shadowFrame;
     readonly BlobMaterial blob = new();
@@ -87,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Fill(items.Opaque, view, pose.Position, pixelsPerUnit, seeThrough: false);
         translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true);
 
+        var solids = veil.A == 0 ? lit : veiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true);
         if (sunShadows is not null)
         {
             var towards = -sky.SunDirection;
@@ -103,12 +106,12 @@ internal sealed class SceneRenderer : IDisposable
                     pixelsPerUnit: 0f, seeThrough: false);
                 sunShadows.Render(casters.Used, focus, towards, CullFront);
             }
-            lit.SetShadows(sunShadows);
+            solids.SetShadows(sunShadows);
         }
         DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height), veil);
 
         Begin3D(pose, width, height);
-        lit.SetFrame(sky, pose.Position, veil);
+        solids.SetFrame(sky, pose.Position, veil);
         blob.SetFrame(sky, pose.Position, veil);
         Rlgl.SetCullFace(CullFront);
 
@@ -116,14 +119,14 @@ internal sealed class SceneRenderer : IDisposable
         // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
         // the old ones first.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Used.Count; i++) lit.Draw(opaque.Used[i], ref drawn);
+        for (int i = 0; i < opaque.Used.Count; i++) solids.Draw(opaque.Used[i], ref drawn);
         Rlgl.EnableColorBlend();
 
         // See-through layers test depth but leave it alone, so what lies behind still shows.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (sunShadows is null) blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
-        for (int i = 0; i < translucent.Used.Count; i++) lit.Draw(translucent.Used[i], ref drawn);
+        for (int i = 0; i < translucent.Used.Count; i++) solids.Draw(translucent.Used[i], ref drawn);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -167,6 +170,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         blob.Dispose();
         lit.Dispose();
+        veiledLit?.Dispose();
         sunShadows?.Dispose();
         meshes.Dispose();
         FlatShader.Unload();

@@ -32,18 +32,20 @@ internal static class ScreenVeil
     /// <summary>
     /// GLSL for the fragment shaders: <c>veiled(c)</c> is the colour the window would hold once the shade is blended over
     /// <c>c</c>, worked in bytes as the blend does (the premultiplied shade plus what is left of the pixel, each rounded),
-    /// so the picture matches the blended one to the byte. The uniform <c>veil</c> is <see cref="Uniform"/>.
+    /// so the picture matches the blended one to the byte. The uniform <c>veil</c> is <see cref="Uniform"/>. Shaders
+    /// come in both forms, as every pixel's extra work, even skipped, slows the frames without a shade.
     /// </summary>
-    public const string Glsl = """
-        uniform vec4 veil;
-        vec3 veiled(vec3 c)
-        {
-            if (veil.a == 0.0) return c;
-            vec3 held = floor(clamp(c, 0.0, 1.0) * 255.0 + 0.5);
-            return (veil.rgb + floor(held * (255.0 - veil.a) / 255.0 + 0.5)) / 255.0;
-        }
+    public static string Glsl(bool veiled) => veiled
+        ? """
+          uniform vec4 veil;
+          vec3 veiled(vec3 c)
+          {
+              vec3 held = floor(clamp(c, 0.0, 1.0) * 255.0 + 0.5);
+              return (veil.rgb + floor(held * (255.0 - veil.a) / 255.0 + 0.5)) / 255.0;
+          }
 
-        """;
+          """
+        : "vec3 veiled(vec3 c) { return c; }\n";
 
     /// <summary>The shaders' <c>veil</c>: the premultiplied shade and its opacity, in bytes; all zero for none.</summary>
     public static Vector4 Uniform(Rgba veil)
