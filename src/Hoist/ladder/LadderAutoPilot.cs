@@ -20,7 +20,6 @@ public sealed class LadderAutoPilot
     readonly bool aimPads;
     /// <summary>While set, the ladder was lowered for the roof pad whose far edge is at this x.</summary>
     float? aimingUntilX;
-    double groundedSince = double.NaN;
     /// <summary>The level the aim belongs to: a new level starts with none.</summary>
     Scene? aimedIn;
 
@@ -51,11 +50,11 @@ public sealed class LadderAutoPilot
         bool wanted = SomeoneWaitingBelow(heli.X);
         bool climbing = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
 
-        if (scene != aimedIn) (aimedIn, aimingUntilX, groundedSince) = (scene, null, double.NaN);
+        if (scene != aimedIn) (aimedIn, aimingUntilX) = (scene, null);
         if (aimingUntilX is { } until)
         {
             // Only what lies ahead counts: the tank just passed is behind the ladder.
-            KeepAiming(scene, ladder, pilot, until, ObstacleBetween(heli.X - 3f, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + margin, footY));
+            KeepAiming(ladder, pilot, until, ObstacleBetween(heli.X - 3f, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + margin, footY));
             return;
         }
         if (!down && !wanted && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING && PadDue(scene, heli, pilot.normalSpeed, out float farEdge)
@@ -129,21 +128,15 @@ public sealed class LadderAutoPilot
     }
 
     /// <summary>
-    /// The ladder is down for a pad: wait for the landing; raise it if something is in the way, if the foot came down
-    /// beside the pad (the helicopter stands on the roof), or once the pad is behind.
+    /// The ladder is down for a pad: wait for the landing; raise it if something is in the way or once the pad is behind
+    /// (a foot set down beside it rides on over the roof).
     /// </summary>
-    void KeepAiming(Scene scene, LadderController ladder, AutoPilotController pilot, float until, bool danger)
+    void KeepAiming(LadderController ladder, AutoPilotController pilot, float until, bool danger)
     {
         if (pilot.autoPilotState == AUTO_PILOT_STATE.STOP_ON_GOAL) return;
-        bool grounded = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
-        if (!grounded) groundedSince = double.NaN;
-        else if (double.IsNaN(groundedSince)) groundedSince = scene.TimeSinceLoad;
-        // A landing follows the touch-down within a physics step or two; standing longer means the pad was missed.
-        bool missed = grounded && scene.TimeSinceLoad - groundedSince > 0.3;
-        if (!danger && !missed && pilot.Transform.Position.X <= until) return;
+        if (!danger && pilot.Transform.Position.X <= until) return;
         ladder.RetractLadder();
         aimingUntilX = null;
-        groundedSince = double.NaN;
     }
 
     /// <summary>Someone anywhere in the level not yet inside.</summary>

@@ -11,9 +11,13 @@ public sealed class CrewCarrier : Behaviour
 {
     public SplinePeopleSpawner? crew;
 
+    SplineFollower? follower;
+
+    protected override void Created() => follower = Object.Get<SplineFollower>();
+
     protected override void Step()
     {
-        if (crew is null || Object.Get<SplineFollower>() is not { Follow: true } follower) return;
+        if (crew is null || follower is not { Follow: true }) return;
         foreach (var person in crew.allPeople)
         {
             if (person.Get<PeopleSplineController>() is { state: PEOPLE_STATE.IDLE or PEOPLE_STATE.READY_ON_SPLINE }) continue;
