@@ -6,6 +6,10 @@ namespace Hoist.Desktop;
 /// Asks the X server, before raylib does, whether a window with an OpenGL 3.3 context can be had. raylib goes on past a
 /// display it cannot open or a context it cannot make and crashes; this says in one line what is missing instead.
 /// </summary>
+/// <remarks>
+/// The display asked on stays open until <see cref="Release"/>. Closing it unloads the OpenGL driver it loaded, which
+/// the window then loads again: a software renderer's driver takes a quarter of the start to load.
+/// </remarks>
 internal static unsafe class DisplayCheck
 {
     const int GlxXRenderable = 0x8012, GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxDoubleBuffer = 5;
@@ -13,8 +17,13 @@ internal static unsafe class DisplayCheck
     const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfileBit = 1;
 
     static int xErrors;
+    static nint heldDisplay;
+    static delegate* unmanaged<nint, int> heldClose;
 
-    /// <summary>Null when a window can be opened (or the system is not one where this is asked); else the reason, one line.</summary>
+    /// <summary>
+    /// Null when a window can be opened (or the system is not one where this is asked); else the reason, one line. When
+    /// null, the display stays open until <see cref="Release"/>.
+    /// </summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -25,14 +34,33 @@ internal static unsafe class DisplayCheck
         var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var display = openDisplay(null);
         if (display == 0) return $"the display '{name}' cannot be opened (no X server there, or no permission to use it)";
+        string? problem;
         try
         {
-            return OpenGlProblem(x11, display);
+            problem = OpenGlProblem(x11, display);
         }
-        finally
+        catch
         {
             closeDisplay(display);
+            throw;
         }
+        if (problem is not null)
+        {
+            closeDisplay(display);
+            return problem;
+        }
+        Release();
+        heldDisplay = display;
+        heldClose = closeDisplay;
+        return null;
+    }
+
+    /// <summary>Closes the display the check asked on, once the window is closed too; nothing if none is open.</summary>
+    public static void Release()
+    {
+        if (heldDisplay == 0) return;
+        heldClose(heldDisplay);
+        heldDisplay = 0;
     }
 
     static string? OpenGlProblem(nint x11, nint display)

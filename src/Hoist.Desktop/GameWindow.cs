@@ -101,9 +101,22 @@ internal sealed class GameWindow : IDisposable
 
     public static int Run(DesktopOptions options)
     {
+        ComposeTable.SkipForWindow();
         SoundWarmup.Start();
         // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
         if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
+        try
+        {
+            return RunChecked(options);
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+    }
+
+    static int RunChecked(DesktopOptions options)
+    {
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line.
         RaylibLog.Capture(options.Verbose);
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
