@@ -78,14 +78,15 @@ internal sealed class GameWindow : IDisposable
     int appliedSettings = -1;
     int targetRate = -1;
 
-    GameWindow(DesktopOptions options)
+    /// <param name="font">The text face, which the window now owns.</param>
+    GameWindow(DesktopOptions options, UiFont font)
     {
         this.options = options;
         keys = new RaylibKeys(pad);
         shake = new CameraShake(!options.Run.NoShake);
         rendererQuality = options.Graphics ?? AutoQuality();
         renderer = new SceneRenderer(rendererQuality);
-        font = new UiFont();
+        this.font = font;
         ui = new InterfaceDrawer(font);
         draw = Draw;
         // The benchmark keeps all its frames; the overlay the last four seconds at 60 fps.
@@ -103,11 +104,20 @@ internal sealed class GameWindow : IDisposable
     {
         ComposeTable.SkipForWindow();
         SoundWarmup.Start();
+        // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line; from here
+        // on, as the font's worker may write some.
+        RaylibLog.Capture(options.Verbose);
+        var font = new UiFont();
+        font.Prefetch();
         // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
-        if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
+        if (DisplayCheck.Problem() is { } missing)
+        {
+            font.Dispose();
+            return NoWindow(missing);
+        }
         try
         {
-            return RunChecked(options);
+            return RunChecked(options, font);
         }
         finally
         {
@@ -115,14 +125,16 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    static int RunChecked(DesktopOptions options)
+    static int RunChecked(DesktopOptions options, UiFont font)
     {
-        // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line.
-        RaylibLog.Capture(options.Verbose);
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
         // then waits until the window is restored. The loop holds the game still while minimised instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
+        if (!OpenWindow(options, flags))
+        {
+            font.Dispose();
+            return NoWindow("the window could not be opened");
+        }
         Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
@@ -140,7 +152,7 @@ internal sealed class GameWindow : IDisposable
             using var device = AudioOutput.Open(options.Verbose);
             // Declared after the device so its sounds are unloaded before the device closes.
             using var audio = new RaylibAudio(device.IsReady);
-            using var window = new GameWindow(options);
+            using var window = new GameWindow(options, font);
             using var touches = new RaylibTouchSource(window.keys, window.pad);
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
