@@ -110,11 +110,8 @@ internal sealed class GameWindow : IDisposable
         var font = new UiFont();
         font.Prefetch();
         // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
-        if (DisplayCheck.Problem() is { } missing)
-        {
-            font.Dispose();
-            return NoWindow(missing);
-        }
+        // Without a window the run ends here, and the faces made ahead with it: no need to wait for the worker.
+        if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
         try
         {
             return RunChecked(options, font);
@@ -130,11 +127,7 @@ internal sealed class GameWindow : IDisposable
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
         // then waits until the window is restored. The loop holds the game still while minimised instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
-        if (!OpenWindow(options, flags))
-        {
-            font.Dispose();
-            return NoWindow("the window could not be opened");
-        }
+        if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
         Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
