@@ -42,4 +42,22 @@ public sealed class DiagnosticLog
             }
         }
     }
+
+    /// <summary>Sends a line given as characters to every sink, as <see cref="Write(string)"/>: logged in play, it makes no string.</summary>
+    /// <param name="line">The text of the line.</param>
+    public void Write(ReadOnlySpan<char> line)
+    {
+        var sinks = Volatile.Read(ref _sinks);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(line);
+            }
+            catch
+            {
+                // A broken sink must not take the game down with it.
+            }
+        }
+    }
 }

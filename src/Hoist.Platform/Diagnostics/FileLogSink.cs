@@ -33,7 +33,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public bool Failed => _failed;
 
     /// <inheritdoc />
-    public void Write(string line)
+    public void Write(string line) => Write(line.AsSpan());
+
+    /// <inheritdoc />
+    public void Write(ReadOnlySpan<char> line)
     {
         if (_failed)
         {

@@ -6,4 +6,8 @@ public interface ILogSink
     /// <summary>Writes one line (no trailing newline). Called whenever the game logs; may throw, the log guards it.</summary>
     /// <param name="line">The text of the line.</param>
     void Write(string line);
+
+    /// <summary>Writes one line given as characters; a sink that can write them without a string overrides this.</summary>
+    /// <param name="line">The text of the line.</param>
+    void Write(ReadOnlySpan<char> line) => Write(line.ToString());
 }

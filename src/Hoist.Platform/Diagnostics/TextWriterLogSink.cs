@@ -14,7 +14,10 @@ public sealed class TextWriterLogSink : ILogSink
     }
 
     /// <inheritdoc />
-    public void Write(string line)
+    public void Write(string line) => Write(line.AsSpan());
+
+    /// <inheritdoc />
+    public void Write(ReadOnlySpan<char> line)
     {
         _writer.WriteLine(line);
         _writer.Flush();

@@ -18,7 +18,8 @@ public sealed class Engine
     /// <summary>Real frame time is clamped to this many seconds before scaling.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    readonly List<Touch> touches = new();
+    // Room for every finger a screen reports, so a busy frame does not grow it in play.
+    readonly List<Touch> touches = new(16);
     double fixedAccumulator;
     string? requestedScene;
     bool inFrame;

@@ -19,7 +19,7 @@ public sealed class Scene
     readonly List<Behaviour> pendingCreation = new();
     readonly List<Behaviour> pendingFirstStep = new();
     readonly List<SceneObject> pendingDestroy = new();
-    readonly List<SceneObject> pendingRecycle = new();
+    readonly List<SceneObject> pendingRecycle = new(16);
     readonly Dictionary<Template, Stack<SceneObject>> recycled = new();
     readonly List<IFixedStepper> fixedSteppers = new();
     readonly Dictionary<Type, BehaviourIndex> indexes = new();
@@ -118,6 +118,12 @@ public sealed class Scene
             reused.SetActive(true);
             return reused;
         }
+        return Build(template, position, rotation, parent);
+    }
+
+    // Apart from Instantiate: the closure it captures would otherwise be made on every call, reuse included.
+    SceneObject Build(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         SceneObject root = null!;
         Build(() =>
         {
@@ -247,6 +253,12 @@ public sealed class Scene
             if (!items[i].IsRemoved && items[i].IsActiveNow) return (T)items[i];
         return null;
     }
+
+    /// <summary>
+    /// Starts keeping the lookup list of type <typeparamref name="T"/> now (at load) rather than at its first lookup,
+    /// which would build it in the middle of play.
+    /// </summary>
+    public void PrepareLookup<T>() where T : class => IndexOf<T>();
 
     // A type's first lookup scans the behaviours once; from then on its index is kept as they come and go.
     BehaviourIndex IndexOf<T>() where T : class

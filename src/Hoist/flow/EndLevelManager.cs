@@ -62,8 +62,16 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>Longest wait, in seconds after the last drop, for the riders still falling.</summary>
     public const float RiderLandingWait = 3f;
 
-    readonly List<PeopleSplineController> runners = new();
-    readonly List<PeopleGroupController> groups = new();
+    // Sized for a level's whole crowd, so the last drop's check grows nothing in play.
+    readonly List<PeopleSplineController> runners = new(64);
+    readonly List<PeopleGroupController> groups = new(16);
+
+    protected override void Created()
+    {
+        base.Created();
+        Scene.PrepareLookup<PeopleSplineController>();
+        Scene.PrepareLookup<PeopleGroupController>();
+    }
 
     /// <summary>
     /// The last drop at the goal: the outcome is settled once every dropped rider has landed, or

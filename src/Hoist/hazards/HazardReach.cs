@@ -22,6 +22,13 @@ public sealed class HazardReach
     readonly List<SharkAIPath> sharks = new(4);
     readonly List<TrainController> trains = new(4);
 
+    /// <summary>Has the scene keep the lists this looks through from now on (call at load), so no look builds one in play.</summary>
+    public static void Prepare(Scene scene)
+    {
+        scene.PrepareLookup<SharkAIPath>();
+        scene.PrepareLookup<TrainController>();
+    }
+
     /// <summary>Seconds until the nearest moving hazard could be at <paramref name="point"/>; infinity if none is coming.</summary>
     public float SecondsTo(Scene scene, Vector3 point)
     {

@@ -43,12 +43,13 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
     public float finalY;
 
     RigidBody? body;
-    readonly List<HeliTriggerScript> pads = new();
+    readonly List<HeliTriggerScript> pads = new(8);
 
     protected override void Created()
     {
         base.Created();
         body = Object.Get<RigidBody>();
+        Scene.PrepareLookup<HeliTriggerScript>();
     }
 
     protected override void Activated() => ControlManager.OnSwipe += OnSwipe;

@@ -40,6 +40,13 @@ public sealed class GoalDropAim
     float windowStart;
     bool settled;
 
+    /// <summary>Has the scene keep the lists this looks through from now on (call at load), so no look builds one in play.</summary>
+    public static void Prepare(Scene scene)
+    {
+        scene.PrepareLookup<GoalMultipleScript>();
+        HazardReach.Prepare(scene);
+    }
+
     /// <summary>
     /// Whether to tap now; call once a frame while the helicopter waits at the goal. <paramref name="secondsPerTap"/> is
     /// the least time between two taps.

@@ -31,6 +31,13 @@ public sealed class LadderAutoPilot
     /// <param name="aimPads">Whether, once everyone is in, the ladder is lowered to land on the best pad only it reaches.</param>
     public LadderAutoPilot(float margin = DefaultMargin, bool aimPads = true) => (this.margin, this.aimPads) = (margin, aimPads);
 
+    /// <summary>Has the scene keep the lists this looks through from now on (call at load), so no look builds one in play.</summary>
+    public static void Prepare(Scene scene)
+    {
+        scene.PrepareLookup<PeopleController>();
+        scene.PrepareLookup<HeliTriggerScript>();
+    }
+
     /// <summary>Lowers or raises the ladder for this frame; does nothing in a level without one.</summary>
     public void Step(Scene scene, AutoPilotController pilot)
     {

@@ -217,7 +217,10 @@ public sealed class PeopleSplineController : Behaviour
         float d = Vector3.Distance(end.Position, Transform.Position);
         if (state != PEOPLE_STATE.READY_ON_SPLINE || !(d < distanceToStartSwimming)) return;
         // Once, as the swimmer sets off: a line every frame for every swimmer would flood the log.
-        Engine.Log.Write(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Formatted in place, as ToString would, so the line costs no allocation in play.
+        Span<char> number = stackalloc char[32];
+        d.TryFormat(number, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        Engine.Log.Write(number[..length]);
         StopFollowing();
         anim?.SetTrigger(PersonPoses.Swim);
         state = PEOPLE_STATE.RUN;

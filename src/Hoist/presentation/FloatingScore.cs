@@ -42,6 +42,8 @@ public sealed class FloatingScore : Behaviour
     public Vector3 ShownPosition => Transform.Position + new Vector3(0f, lift, 0f);
 
     // Each time it wakes, also as a recycled copy: the colour is the template's, taken before any fading.
+    protected override void Created() => Scene.PrepareLookup<FloatingScore>();
+
     protected override void Activated()
     {
         if (label is null && Object.Get<TextLabel>() is { } found)

@@ -29,6 +29,12 @@ public sealed class PlayHints : Behaviour
     LadderInput? ladderInput;
     float baseSize, clock;
 
+    protected override void Created()
+    {
+        Scene.PrepareLookup<LadderInput>();
+        LadderAutoPilot.Prepare(Scene);
+    }
+
     protected override void FirstStep()
     {
         baseSize = label?.FontSize ?? 80f;

@@ -22,6 +22,7 @@ public sealed class AutoPlayer
     readonly StartPress start;
     double lastTap = double.NegativeInfinity;
     Scene? tappedIn;
+    Scene? prepared;
 
     /// <param name="startFrame">The frame of each level at which to press start; null for the level's own start moment.</param>
     public AutoPlayer(GameSession session, int? startFrame = null)
@@ -35,6 +36,13 @@ public sealed class AutoPlayer
     {
         var engine = session.Engine;
         start.BeforeFrame(engine);
+        // A level's first frame, still its load: what the aims look through is listed now, not in the middle of play.
+        if (engine.Scene is { } scene && scene != prepared)
+        {
+            prepared = scene;
+            GoalDropAim.Prepare(scene);
+            LadderAutoPilot.Prepare(scene);
+        }
         if (AutoPilotController.Instance is not { } pilot || pilot.Scene != engine.Scene) return;
         ladder.Step(engine.Scene, pilot);
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
