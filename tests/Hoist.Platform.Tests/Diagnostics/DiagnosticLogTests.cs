@@ -33,6 +33,48 @@ public sealed class DiagnosticLogTests : IDisposable
         Assert.Equal(["first", "second"], after.Lines);
     }
 
+    private sealed class StringOnlySink : ILogSink
+    {
+        public readonly List<string> Lines = new();
+        public void Write(string line) => Lines.Add(line);
+    }
+
+    [Fact]
+    public void LinesGivenAsCharactersReachEverySinkAsWrittenWithoutAllocating()
+    {
+        var log = new DiagnosticLog();
+        var memory = new MemoryLogSink();
+        var stream = new MemoryStream(1 << 16);
+        using var writer = new StreamWriter(stream, new UTF8Encoding(false), bufferSize: 4096) { NewLine = "\n" };
+        var stringsOnly = new StringOnlySink();
+        log.AddSink(memory);
+        log.AddSink(new TextWriterLogSink(writer));
+        log.AddSink(stringsOnly);
+        var longLine = new string('x', 20_000); // past the memory sink's first buffer
+
+        log.Write("first");
+        log.Write("99.5".AsSpan());
+        log.Write(longLine);
+        log.Write("last".AsSpan());
+
+        string[] expected = ["first", "99.5", longLine, "last"];
+        Assert.Equal(expected, memory.Lines);
+        Assert.Equal(expected, stringsOnly.Lines);
+        Assert.Equal(string.Join("\n", expected) + "\n", Encoding.UTF8.GetString(stream.ToArray()));
+
+        // A number as play logs it, formatted in place: neither the memory sink nor the writer makes a string.
+        var quiet = new DiagnosticLog();
+        quiet.AddSink(memory);
+        quiet.AddSink(new TextWriterLogSink(writer));
+        Span<char> number = stackalloc char[32];
+        12.25f.TryFormat(number, out int length, default, CultureInfo.InvariantCulture);
+        quiet.Write(number[..length]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) quiet.Write(number[..length]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12.25", memory.Lines[^1]);
+    }
+
     [Fact]
     public void LogWithoutSinksAcceptsLines() => new DiagnosticLog().Write("nobody listens");
 

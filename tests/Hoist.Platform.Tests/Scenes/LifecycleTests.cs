@@ -220,6 +220,36 @@ public class LifecycleTests
         Assert.True(a.Get<Probe>()!.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void A_spare_comes_back_at_the_new_pose_and_its_reuse_allocates_nothing()
+    {
+        var template = new Template("spark", root =>
+        {
+            root.Add<Quiet>();
+            root.Scene.CreateObject("glow", root.Transform).Transform.LocalPosition = new(0, 1, 0);
+        });
+        var world = new TestWorld(s => s.Prewarm(template, 2));
+        var rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        // One round trip first: the scene's own lists take their first entries then.
+        var first = world.Scene.Instantiate(template, new(1, 0, 0), rotation);
+        world.Scene.Recycle(first);
+        world.AdvanceFrames(1);
+        Assert.Same(first, world.Scene.Instantiate(template, new(3, 0, 0), rotation));
+        world.Scene.Recycle(first);
+        world.AdvanceFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = world.Scene.Instantiate(template, new(7, 0, 0), System.Numerics.Quaternion.Identity);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+        Assert.Equal(new System.Numerics.Vector3(7, 1, 0), again.FindChild("glow")!.Transform.Position);
+        Assert.True(again.Get<Quiet>()!.IsActiveAndEnabled);
+    }
+
+    sealed class Quiet : Behaviour;
+
     sealed class Stepper : Behaviour
     {
         public List<string>? Log;
