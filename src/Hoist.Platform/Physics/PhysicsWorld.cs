@@ -239,8 +239,37 @@ public sealed class PhysicsWorld
             // Contacts solved in a fixed order: the same inputs give the same run in any process.
             SolveMode = SolveMode.Deterministic,
         };
+        Reserve(world);
         world.BroadPhaseFilter = new ContactFilter(this);
         return world;
+    }
+
+    /// <summary>Pairs of bodies touching in the reserving step: as many contacts at once as a busy level's landings.</summary>
+    const int ReservedPairs = 48;
+
+    /// <summary>
+    /// Before the scene's first body: pairs of touching bodies far from everything, stepped once and removed, so the
+    /// engine's books for new contacts (its contact pool, lookup, island lists) are grown at load and not when people
+    /// first land in play. The scene's bodies come after, in their own order, so they step as they would without it.
+    /// </summary>
+    static void Reserve(World world)
+    {
+        var made = new List<Jitter2.Dynamics.RigidBody>(2 * ReservedPairs);
+        for (int i = 0; i < ReservedPairs; i++)
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(new SphereShape(1f));
+                body.AffectedByGravity = false;
+                body.Position = new JVector(1e5f + 10f * i, -1e5f + side, 0f);
+                made.Add(body);
+            }
+        }
+        world.Step(Engine.FixedStep, false);
+        world.Step(Engine.FixedStep, false);
+        foreach (var body in made) world.Remove(body);
+        world.Step(Engine.FixedStep, false);
     }
 
     void Queue(Collider collider)
