@@ -13,7 +13,7 @@ public sealed class FramingRig : Behaviour
     /// <summary>The screen width <see cref="HorizontalOffset"/> is measured on.</summary>
     public const float ReferenceWidth = 1920f;
 
-    readonly List<FramingTarget> targets = new();
+    readonly List<FramingTarget> targets = new(8);
     readonly List<FramingTarget> leaving = new();
     VirtualCamera? camera;
     Vector3 centre;

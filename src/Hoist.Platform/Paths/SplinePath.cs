@@ -42,6 +42,8 @@ public sealed class SplinePath : Behaviour
             points.Clear();
             for (int i = 0; i < value.Count; i++) points.Add(value[i]);
             segmentsDirty = true;
+            // Room for the curve now, as the points are set (at load), not when a follower first asks for it in play.
+            Reserve(points.Count);
         }
     }
 
@@ -115,13 +117,7 @@ public sealed class SplinePath : Behaviour
         segmentsDirty = false;
         int n = points.Count;
         segmentCount = n < 2 ? 0 : closed ? n : n - 1;
-        if (starts.Length < segmentCount)
-        {
-            starts = new Vector3[segmentCount];
-            ends = new Vector3[segmentCount];
-            startTangents = new Vector3[segmentCount];
-            endTangents = new Vector3[segmentCount];
-        }
+        Reserve(segmentCount);
         for (int i = 0; i < segmentCount; i++)
         {
             Vector3 p0 = ControlPoint(i - 1), p1 = ControlPoint(i), p2 = ControlPoint(i + 1), p3 = ControlPoint(i + 2);
@@ -132,7 +128,19 @@ public sealed class SplinePath : Behaviour
             startTangents[i] = d12 * ((p1 - p0) / d01 - (p2 - p0) / (d01 + d12) + (p2 - p1) / d12);
             endTangents[i] = d12 * ((p2 - p1) / d12 - (p3 - p1) / (d12 + d23) + (p3 - p2) / d23);
         }
-        int samples = segmentCount * SamplesPerSegment + 1;
+    }
+
+    /// <summary>Grows the curve's arrays to hold <paramref name="segments"/> segments (a closed path has one per point).</summary>
+    void Reserve(int segments)
+    {
+        if (starts.Length < segments)
+        {
+            starts = new Vector3[segments];
+            ends = new Vector3[segments];
+            startTangents = new Vector3[segments];
+            endTangents = new Vector3[segments];
+        }
+        int samples = segments * SamplesPerSegment + 1;
         if (distances.Length < samples) distances = new float[samples];
     }
 

@@ -10,7 +10,8 @@ namespace Hoist.Platform.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    readonly List<Routine> active = new();
+    // Room for the routines a level runs at once, so one started in play grows nothing but itself.
+    readonly List<Routine> active = new(32);
     long pass;
 
     internal int Count => active.Count;

@@ -52,7 +52,8 @@ public static class GoalKit
         float labelY = groundY + (value == 500f ? 6f : 1.5f);
         PadLabel.Create(scene, value.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, labelY, z),
             value switch { 100f => Rgba.Hex(0xD6EEFF), 500f => Rgba.Hex(0xFFF1B8), _ => Rgba.Hex(0xFFD6D0) });
-        // Spares of the text this pad shows, for riders landing in quick succession.
-        scene.Prewarm(texts[value switch { 100f => 0, 500f => 1, _ => 2 }], 4);
+        // Spares of the text this pad shows, for riders landing in quick succession: a rope's load set down on the
+        // 500 shows five at once, so four ran out.
+        scene.Prewarm(texts[value switch { 100f => 0, 500f => 1, _ => 2 }], 8);
     }
 }
