@@ -25,6 +25,9 @@ public static class LevelFrameTable
             first.Frame(1f / 60f);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first load of all (cold): {Stopwatch.GetElapsedTime(cold).TotalMilliseconds:F0} ms"));
+        // Every level played once unmeasured first: the runtime recompiles the code it finds hot at a moment set by the
+        // clock, and that work allocates on this thread (about 49 KB once), so only a warm process shows the game's own.
+        for (int level = 0; level <= HoistScenes.LastLevel; level++) Row(level);
         output.WriteLine("| level | frames | median ms | p99 ms | worst ms | allocated per frame (after warm-up) | load ms |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         for (int level = 0; level <= HoistScenes.LastLevel; level++) output.WriteLine(Row(level));
@@ -55,6 +58,6 @@ public static class LevelFrameTable
         double P(double q) => times.Count == 0 ? 0 : times[Math.Min(times.Count - 1, (int)(q * times.Count))];
         var c = CultureInfo.InvariantCulture;
         double perFrame = times.Count == 0 ? 0 : (double)allocated / times.Count;
-        return string.Create(c, $"| {level} | {frames} | {P(0.5):F3} | {P(0.99):F3} | {times[^1]:F3} | {perFrame:F0} B | {loadMs:F1} |");
+        return string.Create(c, $"| {level} | {frames} | {P(0.5):F3} | {P(0.99):F3} | {times[^1]:F3} | {perFrame:F1} B | {loadMs:F1} |");
     }
 }

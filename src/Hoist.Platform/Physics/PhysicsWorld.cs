@@ -245,7 +245,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Pairs of bodies touching in the reserving step: as many contacts at once as a busy level's landings.</summary>
-    const int ReservedPairs = 48;
+    const int ReservedPairs = 128;
 
     /// <summary>
     /// Before the scene's first body: pairs of touching bodies far from everything, stepped once and removed, so the
