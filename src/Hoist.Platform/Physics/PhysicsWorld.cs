@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hoist.Platform.Scenes;
 using Jitter2;
 using Jitter2.Collision;
@@ -260,7 +261,14 @@ public sealed class PhysicsWorld
             for (int side = 0; side < 2; side++)
             {
                 var body = world.CreateRigidBody();
-                body.AddShape(new SphereShape(1f));
+                // Every kind of pair the scenes have: boxes meet with several contact points, which a pair of
+                // spheres never needs.
+                body.AddShape((i % 3) switch
+                {
+                    0 => new SphereShape(1f),
+                    1 => new BoxShape(1.5f),
+                    _ => side == 0 ? new CapsuleShape(0.5f, 1f) : new BoxShape(1.5f),
+                });
                 body.AffectedByGravity = false;
                 body.Position = new JVector(1e5f + 10f * i, -1e5f + side, 0f);
                 made.Add(body);
@@ -334,7 +342,7 @@ public sealed class PhysicsWorld
 
     void CreateRigid(RigidBody rigid)
     {
-        var binding = new BodyBinding(NewBody(), rigid.Transform, rigid);
+        var binding = new BodyBinding(NewBody(MovingBodyContacts), rigid.Transform, rigid);
         rigid.Binding = binding;
         bodies.Add(binding);
     }
@@ -353,7 +361,7 @@ public sealed class PhysicsWorld
         if (collider.Object.Get<RigidBody>()?.Binding is { } rigidBinding) body = rigidBinding;
         else
         {
-            body = new BodyBinding(NewBody(), collider.Transform, null);
+            body = new BodyBinding(NewBody(StillBodyContacts), collider.Transform, null);
             bodies.Add(body);
         }
         Rejoin(new ColliderBinding(collider, body));
@@ -380,9 +388,18 @@ public sealed class PhysicsWorld
         binding.Collider.Binding = null;
     }
 
-    Jitter2.Dynamics.RigidBody NewBody()
+    // Room in a body's own set of touching pairs, made with the body: the engine makes the set empty and grows it at
+    // the body's first touches, in play. A still body (a pad, a roof) may carry a whole rope's load at once.
+    const int MovingBodyContacts = 8, StillBodyContacts = 32;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(Jitter2.Dynamics.RigidBody body);
+
+    Jitter2.Dynamics.RigidBody NewBody(int contacts)
     {
         var body = GetWorld().CreateRigidBody();
+        // The set's order is its entries' order, not its size's: the room changes no run.
+        ContactsOf(body).EnsureCapacity(contacts);
         body.BeginCollide += onBeginCollide;
         body.EndCollide += onEndCollide;
         return body;
