@@ -245,13 +245,14 @@ public sealed class PhysicsWorld
         return world;
     }
 
-    /// <summary>Pairs of bodies touching in the reserving step: as many contacts at once as a busy level's landings.</summary>
+    /// <summary>Pairs touching at once in the reserve: more than a busy level's landings, spread over every shard of the
+    /// engine's pair lookup even on a machine with many cores.</summary>
     const int ReservedPairs = 128;
 
     /// <summary>
-    /// Before the scene's first body: pairs of touching bodies far from everything, stepped once and removed, so the
-    /// engine's books for new contacts (its contact pool, lookup, island lists) are grown at load and not when people
-    /// first land in play. The scene's bodies come after, in their own order, so they step as they would without it.
+    /// Before the scene's first body: pairs of touching bodies far from everything, stepped twice, removed and stepped
+    /// once more, so the engine's books for new contacts (its contact pool, pair lookup, island lists) are grown at load
+    /// and not when people first land in play. The scene's bodies come after, in their own order.
     /// </summary>
     static void Reserve(World world)
     {
