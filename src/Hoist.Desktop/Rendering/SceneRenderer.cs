@@ -27,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly DrawList items = new();
     readonly BlobShadows shadows = new();
     readonly ShapeBatches opaque, translucent, casters;
+    readonly StillSolids stillSolids = new();
+    readonly DepthPicture picture = new();
 
     /// <summary>How far ahead of the camera the sun's shadows are centred: about where the helicopter flies.</summary>
     const float ShadowFocus = 190f;
@@ -86,7 +88,6 @@ internal sealed class SceneRenderer : IDisposable
         float pixelsPerUnit = height * 0.5f / MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
         float screenRatio = height > 0 ? (float)width / height : 1f;
         var view = new ViewFrustum(pose.View * pose.Projection(screenRatio));
-        opaque.Fill(items.Opaque, view, pose.Position, pixelsPerUnit, seeThrough: false);
         translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true);
 
         var solids = veil.A == 0 ? lit : veiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true);
@@ -108,27 +109,54 @@ internal sealed class SceneRenderer : IDisposable
             }
             solids.SetShadows(sunShadows);
         }
-        DrawSky(sky, width, height, SkyHorizon.Row(pose, width, height), veil);
+        float horizon = SkyHorizon.Row(pose, width, height);
+        drawn = default;
+
+        // The sun's shadows fall from what moves onto what stands, so with them every solid is drawn every frame.
+        bool pictureUsable = sunShadows is null && picture.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var plan = stillSolids.Sort(items.Opaque, StillView.Of(pose, width, height, veil, sky), pictureUsable);
+        if (plan == StillPlan.Take)
+        {
+            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false);
+            picture.BeginDrawing();
+            DrawSky(sky, width, height, horizon, veil);
+            DrawSolids(solids, pose, width, height, sky, veil);
+            picture.EndDrawing();
+        }
+        var opaqueItems = items.Opaque;
+        if (plan != StillPlan.None && picture.CopyToWindow()) opaqueItems = stillSolids.Moving;
+        else
+        {
+            stillSolids.Drop();
+            DrawSky(sky, width, height, horizon, veil);
+        }
+        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false);
+        DrawSolids(solids, pose, width, height, sky, veil);
 
         Begin3D(pose, width, height);
-        solids.SetFrame(sky, pose.Position, veil);
         blob.SetFrame(sky, pose.Position, veil);
         Rlgl.SetCullFace(CullFront);
-
-        drawn = default;
-        // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
-        // the old ones first.
-        Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Used.Count; i++) solids.Draw(opaque.Used[i], ref drawn);
-        Rlgl.EnableColorBlend();
-
         // See-through layers test depth but leave it alone, so what lies behind still shows.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (sunShadows is null) blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
         for (int i = 0; i < translucent.Used.Count; i++) solids.Draw(translucent.Used[i], ref drawn);
         Rlgl.EnableDepthMask();
 
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+    }
+
+    /// <summary>The batches in <see cref="opaque"/>, lit and fogged, into whatever is being drawn to.</summary>
+    void DrawSolids(LitMaterial solids, in CameraPose pose, int width, int height, SkyGradient sky, Rgba veil)
+    {
+        Begin3D(pose, width, height);
+        solids.SetFrame(sky, pose.Position, veil);
+        Rlgl.SetCullFace(CullFront);
+        // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
+        // the old ones first.
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque.Used.Count; i++) solids.Draw(opaque.Used[i], ref drawn);
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         End3D();
     }
@@ -173,6 +201,7 @@ internal sealed class SceneRenderer : IDisposable
         veiledLit?.Dispose();
         sunShadows?.Dispose();
         meshes.Dispose();
+        picture.Dispose();
         FlatShader.Unload();
     }
 }
