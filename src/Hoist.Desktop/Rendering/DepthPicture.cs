@@ -45,11 +45,14 @@ internal sealed unsafe class DepthPicture : IDisposable
     public int Height { get; private set; }
 
     /// <summary>Makes the picture the size of the window's pixels, if it is not; false when it cannot be used.</summary>
-    public bool Fit(int width, int height)
+    /// <param name="renewed">Whether it was made anew, so that it holds nothing yet.</param>
+    public bool Fit(int width, int height, out bool renewed)
     {
+        renewed = false;
         if (!Usable) return false;
         if (!looked && !Look()) return Fail();
         if (framebuffer != 0 && Width == width && Height == height) return true;
+        renewed = true;
         Release();
         Width = width;
         Height = height;

@@ -113,7 +113,9 @@ internal sealed class SceneRenderer : IDisposable
         drawn = default;
 
         // The sun's shadows fall from what moves onto what stands, so with them every solid is drawn every frame.
-        bool pictureUsable = sunShadows is null && picture.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool renewed = false;
+        bool pictureUsable = sunShadows is null && picture.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out renewed);
+        if (renewed) stillSolids.Drop();
         var plan = stillSolids.Sort(items.Opaque, StillView.Of(pose, width, height, veil, sky), pictureUsable);
         if (plan == StillPlan.Take)
         {
