@@ -21,6 +21,8 @@ internal sealed unsafe class OutlinedLine : IDisposable
     Color? rim;
     RenderTexture2D texture;
     bool made;
+    /// <summary>The part of the texture the line's pixels cover, in rows from the top as shown; all of it if unknown.</summary>
+    Rectangle ink;
 
     /// <summary>Where the line's own origin lies inside the texture, in whole pixels.</summary>
     public int Margin { get; private set; }
@@ -87,7 +89,51 @@ internal sealed unsafe class OutlinedLine : IDisposable
         Raylib.DrawTextEx(font, line, at, textSize, 0f, fillColor);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        ink = InkOf(texture.Texture);
         return true;
+    }
+
+    /// <summary>
+    /// The smallest rectangle holding every pixel of the line that is not wholly clear, read back once per drawing: a
+    /// clear pixel shown with premultiplied blending leaves the screen as it was, yet a software rasteriser still reads and
+    /// blends it, and the glyphs cover barely half of their texture (the title's name two thirds of a 640 × 288 one).
+    /// </summary>
+    static Rectangle InkOf(Texture2D t)
+    {
+        var image = Raylib.LoadImageFromTexture(t);
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != t.Width || image.Height != t.Height)
+                return new Rectangle(0, 0, t.Width, t.Height);
+            return InkBounds(new ReadOnlySpan<byte>(image.Data, t.Width * t.Height * 4), t.Width, t.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// The bounds of the pixels with any alpha in RGBA rows stored bottom row first (as a texture drawn into is read back),
+    /// in rows counted from the top as the texture is shown; empty when every pixel is clear.
+    /// </summary>
+    public static Rectangle InkBounds(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int left = width, right = -1, low = height, high = -1;
+        for (int row = 0; row < height; row++)
+        {
+            var pixels = rgba.Slice(row * width * 4, width * 4);
+            for (int x = 0; x < width; x++)
+            {
+                if (pixels[x * 4 + 3] == 0) continue;
+                if (x < left) left = x;
+                if (x > right) right = x;
+                if (row < low) low = row;
+                high = row;
+            }
+        }
+        if (right < 0) return default;
+        return new Rectangle(left, height - 1 - high, right - left + 1, high - low + 1);
     }
 
     /// <summary>
@@ -97,9 +143,11 @@ internal sealed unsafe class OutlinedLine : IDisposable
     public void Draw(Vector2 at, byte opacity)
     {
         if (!made) return;
+        if (ink.Width <= 0f || ink.Height <= 0f) return;
         var t = texture.Texture;
-        // Render textures are stored bottom row first.
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at - new Vector2(Margin, Margin),
+        // Render textures are stored bottom row first, so the shown rows are counted from the other end and turned over.
+        var source = new Rectangle(ink.X, t.Height - ink.Y - ink.Height, ink.Width, -ink.Height);
+        Raylib.DrawTextureRec(t, source, at - new Vector2(Margin, Margin) + new Vector2(ink.X, ink.Y),
             new Color(opacity, opacity, opacity, opacity));
     }
 
