@@ -49,7 +49,8 @@ internal sealed unsafe class DepthPicture : IDisposable
     public bool Fit(int width, int height, out bool renewed)
     {
         renewed = false;
-        if (!Usable) return false;
+        // A minimised window has no pixels to keep, which is no reason to give the picture up.
+        if (!Usable || width <= 0 || height <= 0) return false;
         if (!looked && !Look()) return Fail();
         if (framebuffer != 0 && Width == width && Height == height) return true;
         renewed = true;

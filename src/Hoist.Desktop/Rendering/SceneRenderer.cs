@@ -9,7 +9,8 @@ namespace Hoist.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene as it stands: the sky gradient behind, the lit solids, blob shadows, then anything see-through.
-/// Solids are drawn instanced, one call per mesh and pass; everything a frame needs is made once and reused.
+/// Solids are drawn instanced, one call per mesh and pass; everything a frame needs is made once and reused. While the
+/// view stands still, the sky and the solids that stand still come from a picture of them (see <see cref="StillSolids"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
