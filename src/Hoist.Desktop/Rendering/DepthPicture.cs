@@ -18,6 +18,7 @@ internal sealed unsafe class DepthPicture : IDisposable
     const uint MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600;
     const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
     const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, MinusOneToOne = 0x935E;
+    const uint NumExtensions = 0x821D, ExtensionsName = 0x1F03;
     const uint SampleBuffers = 0x80A8, WindowDepth = 0x1801, WindowStencil = 0x1802, DepthSize = 0x8216, StencilSize = 0x8217;
 
     delegate* unmanaged<int, uint*, void> genFramebuffers, deleteFramebuffers, genRenderbuffers, deleteRenderbuffers,
@@ -34,6 +35,7 @@ internal sealed unsafe class DepthPicture : IDisposable
     delegate* unmanaged<uint, uint, uint, int*, void> getAttachmentParameter;
     delegate* unmanaged<uint> getError;
     delegate* unmanaged<uint, uint, void> clipControl;
+    delegate* unmanaged<uint, uint, byte*> getStringi;
 
     uint framebuffer, color, depth, copyBits, depthFormat, depthAttachment;
     bool looked, copiedOnce;
@@ -115,6 +117,9 @@ internal sealed unsafe class DepthPicture : IDisposable
     {
         looked = true;
         if (!Find()) return false;
+        // Asked of the library by name, a function the driver lacks may still be found; drawn without the window's origin
+        // the picture would come out upside down.
+        if (!WindowOriginDrawable(GlRenderer.Version(), Extensions())) return false;
         // The window's own depth and stencil, which a copy must match exactly; a multisampled window takes no copy.
         int samples = 0, depthBits = 0, stencilBits = 0;
         while (getError() != 0) { }
@@ -132,6 +137,39 @@ internal sealed unsafe class DepthPicture : IDisposable
             _ => (0u, 0u, 0u),
         };
         return depthFormat != 0;
+    }
+
+    /// <summary>
+    /// Whether an OpenGL of <paramref name="version"/> (GL_VERSION) with these extensions can draw with the window's origin
+    /// (<c>glClipControl</c>): core from 4.5, an extension before.
+    /// </summary>
+    public static bool WindowOriginDrawable(string? version, IEnumerable<string> extensions)
+    {
+        if (version is null || version.StartsWith("OpenGL ES", StringComparison.Ordinal)) return false;
+        int dot = version.IndexOf('.');
+        if (dot > 0 && int.TryParse(version.AsSpan(0, dot), out int major))
+        {
+            int end = dot + 1;
+            while (end < version.Length && char.IsAsciiDigit(version[end])) end++;
+            if (int.TryParse(version.AsSpan(dot + 1, end - dot - 1), out int minor) && (major > 4 || (major == 4 && minor >= 5)))
+                return true;
+        }
+        foreach (var name in extensions)
+            if (name == "GL_ARB_clip_control") return true;
+        return false;
+    }
+
+    List<string> Extensions()
+    {
+        int count = 0;
+        getIntegerv(NumExtensions, &count);
+        var names = new List<string>(Math.Max(count, 0));
+        for (int i = 0; i < count; i++)
+        {
+            var name = getStringi(ExtensionsName, (uint)i);
+            if (name != null) names.Add(Marshal.PtrToStringUTF8((nint)name) ?? "");
+        }
+        return names;
     }
 
     bool Find()
@@ -156,11 +194,12 @@ internal sealed unsafe class DepthPicture : IDisposable
         getError = (delegate* unmanaged<uint>)Proc("glGetError");
         getAttachmentParameter = (delegate* unmanaged<uint, uint, uint, int*, void>)Proc("glGetFramebufferAttachmentParameteriv");
         clipControl = (delegate* unmanaged<uint, uint, void>)Proc("glClipControl");
+        getStringi = (delegate* unmanaged<uint, uint, byte*>)Proc("glGetStringi");
         return genFramebuffers != null && deleteFramebuffers != null && genRenderbuffers != null && deleteRenderbuffers != null
             && genTextures != null && deleteTextures != null && bindFramebuffer != null && bindRenderbuffer != null
             && bindTexture != null && framebufferRenderbuffer != null && framebufferTexture2D != null
             && renderbufferStorage != null && checkFramebufferStatus != null && blitFramebuffer != null && texImage2D != null
-            && texParameteri != null && getIntegerv != null && getError != null && getAttachmentParameter != null && clipControl != null;
+            && texParameteri != null && getIntegerv != null && getError != null && getAttachmentParameter != null && clipControl != null && getStringi != null;
     }
 
     /// <summary>An OpenGL function of the current context: exported by the system's library, or asked of it by name.</summary>
