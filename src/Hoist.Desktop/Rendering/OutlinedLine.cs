@@ -23,6 +23,8 @@ internal sealed unsafe class OutlinedLine : IDisposable
     bool made;
     /// <summary>The part of the texture the line's pixels cover, in rows from the top as shown; all of it if unknown.</summary>
     Rectangle ink;
+    /// <summary>Frames the line has been shown since it was drawn, up to the one its ink is read in.</summary>
+    int shownSinceDrawn;
 
     /// <summary>Where the line's own origin lies inside the texture, in whole pixels.</summary>
     public int Margin { get; private set; }
@@ -89,12 +91,15 @@ internal sealed unsafe class OutlinedLine : IDisposable
         Raylib.DrawTextEx(font, line, at, textSize, 0f, fillColor);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        ink = InkOf(texture.Texture);
+        // Read a frame later: reading it now would stop the rasteriser to finish this frame's work so far.
+        ink = new Rectangle(0, 0, texture.Texture.Width, texture.Texture.Height);
+        shownSinceDrawn = 0;
         return true;
     }
 
     /// <summary>
-    /// The smallest rectangle holding every pixel of the line that is not wholly clear, read back once per drawing: a
+    /// The smallest rectangle holding every pixel of the line that is not wholly clear, read back once per drawing (in the
+    /// frame after, before the line is shown in it, when the drawing is long finished and nothing waits for it): a
     /// clear pixel shown with premultiplied blending leaves the screen as it was, yet a software rasteriser still reads and
     /// blends it, and the glyphs cover barely half of their texture (the title's name two thirds of a 640 × 288 one).
     /// </summary>
@@ -143,8 +148,9 @@ internal sealed unsafe class OutlinedLine : IDisposable
     public void Draw(Vector2 at, byte opacity)
     {
         if (!made) return;
-        if (ink.Width <= 0f || ink.Height <= 0f) return;
         var t = texture.Texture;
+        if (shownSinceDrawn < 2 && ++shownSinceDrawn == 2) ink = InkOf(t);
+        if (ink.Width <= 0f || ink.Height <= 0f) return;
         // Render textures are stored bottom row first, so the shown rows are counted from the other end and turned over.
         var source = new Rectangle(ink.X, t.Height - ink.Y - ink.Height, ink.Width, -ink.Height);
         Raylib.DrawTextureRec(t, source, at - new Vector2(Margin, Margin) + new Vector2(ink.X, ink.Y),
