@@ -18,6 +18,9 @@ internal sealed class DrawList
     public ReadOnlySpan<DrawItem> Opaque => opaque.AsSpan(0, opaqueCount);
     public ReadOnlySpan<DrawItem> Translucent => translucent.AsSpan(0, translucentCount);
 
+    /// <summary>How many opaque items the list has room for: what a buffer sized from it never outgrows.</summary>
+    public int OpaqueRoom => opaque.Length;
+
     public void Gather(List<Visual> visuals)
     {
         opaqueCount = translucentCount = 0;

@@ -105,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
                 // What the sun sees of the square, not what the camera sees: a wall out of the picture still shades
                 // into it. Coarse meshes for every round shape: a few texels of shadow need no more, and each vertex costs.
                 casters.Fill(sunShadows.Casters(items.Opaque, focus), new ViewFrustum(sunView * sunProjection), pose.Position,
-                    pixelsPerUnit: 0f, seeThrough: false);
+                    pixelsPerUnit: 0f, seeThrough: false, items.Opaque.Length);
                 sunShadows.Render(casters.Used, focus, towards, CullFront);
             }
             solids.SetShadows(sunShadows);
@@ -117,10 +117,10 @@ internal sealed class SceneRenderer : IDisposable
         bool renewed = false;
         bool pictureUsable = sunShadows is null && picture.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out renewed);
         if (renewed) stillSolids.Drop();
-        var plan = stillSolids.Sort(items.Opaque, StillView.Of(pose, width, height, veil, sky), pictureUsable);
+        var plan = stillSolids.Sort(items.Opaque, StillView.Of(pose, width, height, veil, sky), pictureUsable, items.OpaqueRoom);
         if (plan == StillPlan.Take)
         {
-            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false);
+            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false, items.Opaque.Length);
             picture.BeginDrawing();
             DrawSky(sky, width, height, horizon, veil);
             DrawSolids(solids, pose, width, height, sky, veil);
@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
             stillSolids.Drop();
             DrawSky(sky, width, height, horizon, veil);
         }
-        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false);
+        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false, items.Opaque.Length);
         DrawSolids(solids, pose, width, height, sky, veil);
 
         Begin3D(pose, width, height);

@@ -28,7 +28,10 @@ internal sealed class ShapeBatches
     /// <param name="pixelsPerUnit">Pixels that one world unit covers one unit in front of the camera.</param>
     /// <param name="seeThrough">Blended items, drawn farthest first so nearer ones blend over them.</param>
     /// <param name="view">What the camera sees: shapes wholly outside it are left out.</param>
-    public void Fill(ReadOnlySpan<DrawItem> items, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, bool seeThrough)
+    /// <param name="sceneCount">How many solids the whole scene has when <paramref name="items"/> are only some of them
+    /// (what moves over a still picture, the sun's casters): a batch first made for a few is sized for them all.</param>
+    public void Fill(ReadOnlySpan<DrawItem> items, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, bool seeThrough,
+        int sceneCount = 0)
     {
         for (int i = 0; i < used.Count; i++) used[i].Clear();
         used.Clear();
@@ -39,8 +42,8 @@ internal sealed class ShapeBatches
             int key = meshes.KeyOf(item.Shape, item.World, IsSmall(item.World, distance, pixelsPerUnit));
             if (!byMesh.TryGetValue(key, out var batch))
             {
-                // Sized for the whole pass, so a batch grows at most when the scene itself grows.
-                batch = new InstanceBatch(meshes.ByKey(key), items.Length);
+                // Sized for the whole scene, so a batch grows at most when the scene itself grows.
+                batch = new InstanceBatch(meshes.ByKey(key), Math.Max(items.Length, sceneCount));
                 byMesh.Add(key, batch);
             }
             if (batch.Count == 0) used.Add(batch);

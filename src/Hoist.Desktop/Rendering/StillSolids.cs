@@ -34,14 +34,16 @@ internal sealed class StillSolids
     /// that stands (<see cref="StillPlan.Keep"/>), into a new one (<see cref="StillPlan.Take"/>) or all drawn as
     /// usual (<see cref="StillPlan.None"/>). <paramref name="canUse"/> false (no picture can be kept) forgets the picture.
     /// </summary>
-    public StillPlan Sort(ReadOnlySpan<DrawItem> solids, in StillView frameView, bool canUse)
+    /// <param name="room">How many solids the frame's list could hold: the buffers here are sized for as many when they
+    /// grow, so that a scene filling up does not make them grow again in play.</param>
+    public StillPlan Sort(ReadOnlySpan<DrawItem> solids, in StillView frameView, bool canUse, int room = 0)
     {
         bool sameView = hasView && frameView.Equals(view);
         view = frameView;
         hasView = true;
         viewStillFor = sameView ? viewStillFor + 1 : 0;
         int count = solids.Length;
-        Grow(count);
+        Grow(Math.Max(count, room));
 
         bool broken = !sameView;
         for (int i = 0; i < count; i++)

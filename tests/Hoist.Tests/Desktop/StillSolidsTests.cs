@@ -143,4 +143,18 @@ public class StillSolidsTests
         still.Drop();
         Assert.Equal(StillPlan.Take, still.Sort(town, View, canUse: true));
     }
+
+    [Fact]
+    public void A_scene_filling_up_to_the_room_its_list_has_makes_nothing_new_in_play()
+    {
+        var still = new StillSolids();
+        var town = Town(1000);
+        still.Sort(town.AsSpan(0, 10), View, canUse: true, room: town.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int count = 10; count <= town.Length; count += 99) still.Sort(town.AsSpan(0, count), View, canUse: true, room: town.Length);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
