@@ -18,7 +18,11 @@ internal sealed class InstanceBatch
         distances = new float[capacity];
     }
 
-    public Mesh Mesh { get; }
+    /// <summary>The mesh drawn; a batch left idle may be handed to another mesh (see <see cref="ShapeBatches"/>).</summary>
+    public Mesh Mesh { get; set; }
+
+    /// <summary>The fill that last put an instance here, so that a batch nobody uses any more can be taken back.</summary>
+    public int LastFill { get; set; }
     public int Count { get; private set; }
     public ReadOnlySpan<Matrix4x4> Instances => instances.AsSpan(0, Count);
 

@@ -72,6 +72,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         if (!ReferenceEquals(scene, lastScene)) { ForgetTexts(); lastScene = scene; }
         if (!gathered) Gather(scene);
         gathered = false;
+        PrepareTexts();
         var skip = veilDrawn ? veil : null;
         float scale = ScreenLayout.Scale(width, height);
         // Pictures are drawn in window points: on a high-density screen text is drawn directly, at its pixels.
@@ -169,6 +170,23 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         }
         picture.Draw(at, label.Color.A);
         return true;
+    }
+
+    /// <summary>
+    /// Makes the lines of every label in the scene, shown or not, the first frame it is there: a screen's labels mostly
+    /// come with its scene and show later (the HUD as play starts, an end screen's), and made as they first showed they
+    /// were a burst of small allocations in play.
+    /// </summary>
+    void PrepareTexts()
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (texts.ContainsKey(label)) continue;
+            var text = texts[label] = new LabelText();
+            text.Rebuild(label);
+            for (int line = 0; line < text.LineCount; line++) text.Picture(line);
+        }
     }
 
     void ForgetTexts()

@@ -1,8 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hoist.Desktop.Rendering;
 
-/// <summary>Collects vertices (position, unit normal, u) and triangles for a <see cref="MeshData"/>; used at load time only.</summary>
+/// <summary>
+/// Collects vertices (position, unit normal, u) and triangles for a <see cref="MeshData"/>. A builder that is cleared and
+/// filled again keeps its room, so a mesh made in play (a capsule of new proportions) allocates nothing.
+/// </summary>
 internal sealed class MeshBuilder
 {
     readonly List<float> positions = new(), normals = new(), uv = new();
@@ -22,6 +26,19 @@ internal sealed class MeshBuilder
     public void Triangle(int a, int b, int c)
     {
         indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
+    }
+
+    public ReadOnlySpan<float> Positions => CollectionsMarshal.AsSpan(positions);
+    public ReadOnlySpan<float> Normals => CollectionsMarshal.AsSpan(normals);
+    public ReadOnlySpan<float> TexCoords => CollectionsMarshal.AsSpan(uv);
+    public ReadOnlySpan<ushort> Indices => CollectionsMarshal.AsSpan(indices);
+
+    public void Clear()
+    {
+        positions.Clear();
+        normals.Clear();
+        uv.Clear();
+        indices.Clear();
     }
 
     public MeshData Build() => new(positions.ToArray(), normals.ToArray(), uv.ToArray(), indices.ToArray());

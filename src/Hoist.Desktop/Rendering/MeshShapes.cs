@@ -40,9 +40,17 @@ internal static class MeshShapes
     /// </summary>
     public static MeshData Capsule(float tallness, int slices = 12, int capRings = 3)
     {
+        var b = new MeshBuilder();
+        CapsuleInto(b, tallness, slices, capRings);
+        return b.Build();
+    }
+
+    /// <summary>The <see cref="Capsule"/> into <paramref name="b"/>, cleared first.</summary>
+    public static void CapsuleInto(MeshBuilder b, float tallness, int slices = 12, int capRings = 3)
+    {
         tallness = MathF.Max(tallness, 1f);
         float half = tallness * 0.5f - 0.5f;
-        var profile = new ProfilePoint[2 * (capRings + 1)];
+        Span<ProfilePoint> profile = stackalloc ProfilePoint[2 * (capRings + 1)];
         for (int ring = 0; ring < profile.Length; ring++)
         {
             bool upper = ring > capRings;
@@ -54,7 +62,7 @@ internal static class MeshShapes
             profile[ring] = new ProfilePoint(0.5f * n.X, (centre + 0.5f * n.Y) / tallness,
                 Vector2.Normalize(new Vector2(n.X, tallness * n.Y)));
         }
-        return Lathe(profile, slices, capBottom: false, capTop: false);
+        LatheInto(b, profile, slices, capBottom: false, capTop: false);
     }
 
     /// <summary>A disc of radius 1 in the xz plane facing +y; u runs from 0 at the centre to 1 at the rim.</summary>
@@ -79,6 +87,14 @@ internal static class MeshShapes
     public static MeshData Lathe(ReadOnlySpan<ProfilePoint> profile, int slices, bool capBottom, bool capTop)
     {
         var b = new MeshBuilder();
+        LatheInto(b, profile, slices, capBottom, capTop);
+        return b.Build();
+    }
+
+    /// <summary>The <see cref="Lathe"/> into <paramref name="b"/>, cleared first.</summary>
+    public static void LatheInto(MeshBuilder b, ReadOnlySpan<ProfilePoint> profile, int slices, bool capBottom, bool capTop)
+    {
+        b.Clear();
         for (int ring = 0; ring < profile.Length; ring++)
         {
             var p = profile[ring];
@@ -105,7 +121,6 @@ internal static class MeshShapes
         }
         if (capBottom) Cap(b, profile[0], slices, up: false);
         if (capTop) Cap(b, profile[^1], slices, up: true);
-        return b.Build();
     }
 
     static void Cap(MeshBuilder b, ProfilePoint edge, int slices, bool up)

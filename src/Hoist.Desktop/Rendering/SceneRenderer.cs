@@ -105,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
                 // What the sun sees of the square, not what the camera sees: a wall out of the picture still shades
                 // into it. Coarse meshes for every round shape: a few texels of shadow need no more, and each vertex costs.
                 casters.Fill(sunShadows.Casters(items.Opaque, focus), new ViewFrustum(sunView * sunProjection), pose.Position,
-                    pixelsPerUnit: 0f, seeThrough: false, items.Opaque.Length);
+                    pixelsPerUnit: 0f, seeThrough: false, items.OpaqueRoom);
                 sunShadows.Render(casters.Used, focus, towards, CullFront);
             }
             solids.SetShadows(sunShadows);
@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         var plan = stillSolids.Sort(items.Opaque, StillView.Of(pose, width, height, veil, sky), pictureUsable, items.OpaqueRoom);
         if (plan == StillPlan.Take)
         {
-            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false, items.Opaque.Length);
+            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false, items.OpaqueRoom);
             picture.BeginDrawing();
             DrawSky(sky, width, height, horizon, veil);
             DrawSolids(solids, pose, width, height, sky, veil);
@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
             stillSolids.Drop();
             DrawSky(sky, width, height, horizon, veil);
         }
-        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false, items.Opaque.Length);
+        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false, items.OpaqueRoom);
         DrawSolids(solids, pose, width, height, sky, veil);
 
         Begin3D(pose, width, height);

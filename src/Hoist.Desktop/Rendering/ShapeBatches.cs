@@ -15,8 +15,19 @@ internal sealed class ShapeBatches
     public const float CoarseBelowPixels = 24f;
 
     readonly ShapeMeshes meshes;
-    readonly Dictionary<int, InstanceBatch> byMesh = new();
-    readonly List<InstanceBatch> used = new();
+    // Room for every mesh a scene is likely to show, so a shape first seen in play does not grow them.
+    readonly Dictionary<int, InstanceBatch> byMesh = new(256);
+    readonly List<InstanceBatch> used = new(256);
+    // Batches of meshes not seen for a while, kept for the next mesh first seen: a capsule stretching in play (a ladder
+    // running out) shows a new proportion every few frames, and a batch made for each was a few kilobytes each time.
+    readonly List<InstanceBatch> spares = new(256);
+    readonly List<int> idle = new(256);
+    int fills;
+
+    /// <summary>Fills after which a batch nobody used is taken back.</summary>
+    const int IdleFills = 4;
+    /// <summary>Batches made with the first, for meshes first seen in play before any has gone idle.</summary>
+    const int FirstSpares = 8;
 
     public ShapeBatches(ShapeMeshes meshes) => this.meshes = meshes;
 
@@ -28,13 +39,14 @@ internal sealed class ShapeBatches
     /// <param name="pixelsPerUnit">Pixels that one world unit covers one unit in front of the camera.</param>
     /// <param name="seeThrough">Blended items, drawn farthest first so nearer ones blend over them.</param>
     /// <param name="view">What the camera sees: shapes wholly outside it are left out.</param>
-    /// <param name="sceneCount">How many solids the whole scene has when <paramref name="items"/> are only some of them
-    /// (what moves over a still picture, the sun's casters): a batch first made for a few is sized for them all.</param>
+    /// <param name="sceneCount">How many solids the scene's list has room for, when <paramref name="items"/> are only some
+    /// of them (what moves over a still picture, the sun's casters) or the scene may grow: a batch is sized for them all.</param>
     public void Fill(ReadOnlySpan<DrawItem> items, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, bool seeThrough,
         int sceneCount = 0)
     {
         for (int i = 0; i < used.Count; i++) used[i].Clear();
         used.Clear();
+        if (++fills % IdleFills == 0) TakeBackIdle();
         foreach (ref readonly var item in items)
         {
             if (!view.MayShow(item.World)) continue;
@@ -42,14 +54,35 @@ internal sealed class ShapeBatches
             int key = meshes.KeyOf(item.Shape, item.World, IsSmall(item.World, distance, pixelsPerUnit));
             if (!byMesh.TryGetValue(key, out var batch))
             {
+                if (spares.Count > 0)
+                {
+                    batch = spares[^1];
+                    spares.RemoveAt(spares.Count - 1);
+                    batch.Mesh = meshes.ByKey(key);
+                }
                 // Sized for the whole scene, so a batch grows at most when the scene itself grows.
-                batch = new InstanceBatch(meshes.ByKey(key), Math.Max(items.Length, sceneCount));
+                else batch = new InstanceBatch(meshes.ByKey(key), Math.Max(items.Length, sceneCount));
                 byMesh.Add(key, batch);
             }
             if (batch.Count == 0) used.Add(batch);
+            batch.LastFill = fills;
             batch.Add(RaylibConversions.ToInstance(item.World, item.Color), seeThrough ? -distance : distance);
         }
         for (int i = 0; i < used.Count; i++) used[i].SortNearestFirst();
+        if (fills == 1)
+            for (int i = 0; i < FirstSpares; i++) spares.Add(new InstanceBatch(default, Math.Max(items.Length, sceneCount)));
+    }
+
+    void TakeBackIdle()
+    {
+        idle.Clear();
+        foreach (var (key, batch) in byMesh)
+            if (fills - batch.LastFill >= IdleFills) idle.Add(key);
+        for (int i = 0; i < idle.Count; i++)
+        {
+            spares.Add(byMesh[idle[i]]);
+            byMesh.Remove(idle[i]);
+        }
     }
 
     /// <summary>

@@ -19,7 +19,10 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     const int CoarseSlices = 8;
 
     readonly Mesh box, sphere, cylinder, cone, coarseSphere, coarseCylinder, coarseCone;
-    readonly Dictionary<int, Mesh> capsules = new();
+    // Room for every proportion, fine and coarse, so one first seen in play does not grow the table.
+    readonly Dictionary<int, Mesh> capsules = new(2 * ((MaxCapsuleTallness - 1) * CapsuleSteps + 1));
+    /// <summary>Where capsules of new proportions are built in play, its room kept from one to the next.</summary>
+    readonly MeshBuilder scratch = new();
 
     public ShapeMeshes()
     {
@@ -67,33 +70,38 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         if (!capsules.TryGetValue(key, out var mesh))
         {
             float tallness = (float)(shapeKey - CapsuleKeys) / CapsuleSteps;
-            mesh = Upload(coarse ? MeshShapes.Capsule(tallness, CoarseSlices, 2) : MeshShapes.Capsule(tallness));
+            if (coarse) MeshShapes.CapsuleInto(scratch, tallness, CoarseSlices, 2);
+            else MeshShapes.CapsuleInto(scratch, tallness);
+            mesh = Upload(scratch.Positions, scratch.Normals, scratch.TexCoords, scratch.Indices);
             capsules.Add(key, mesh);
         }
         return mesh;
     }
 
-    static Mesh Upload(MeshData data)
+    static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals, data.TexCoords, data.Indices);
+
+    static Mesh Upload(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords,
+        ReadOnlySpan<ushort> indices)
     {
         var mesh = new Mesh
         {
-            VertexCount = data.VertexCount,
-            TriangleCount = data.TriangleCount,
-            Vertices = Copy(data.Positions),
-            Normals = Copy(data.Normals),
-            TexCoords = Copy(data.TexCoords),
+            VertexCount = positions.Length / 3,
+            TriangleCount = indices.Length / 3,
+            Vertices = Copy(positions),
+            Normals = Copy(normals),
+            TexCoords = Copy(texCoords),
         };
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
-        data.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
     // raylib frees mesh arrays itself on unload, so they live in its allocator.
-    static float* Copy(float[] source)
+    static float* Copy(ReadOnlySpan<float> source)
     {
         var p = (float*)Raylib.MemAlloc((uint)(source.Length * sizeof(float)));
-        source.AsSpan().CopyTo(new Span<float>(p, source.Length));
+        source.CopyTo(new Span<float>(p, source.Length));
         return p;
     }
 
