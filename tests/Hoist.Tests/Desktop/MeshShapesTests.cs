@@ -83,4 +83,21 @@ public class MeshShapesTests
             Assert.Equal(Vector3.Normalize(fromCentre), n, new VectorTolerance(1e-3f));
         }
     }
+
+    [Fact]
+    public void A_kept_builder_makes_each_capsule_as_a_new_one_would_and_allocates_nothing_once_it_has_room()
+    {
+        var builder = new MeshBuilder();
+        MeshShapes.CapsuleInto(builder, 6f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MeshShapes.CapsuleInto(builder, 2.5f, 8, 2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var fresh = MeshShapes.Capsule(2.5f, 8, 2);
+        Assert.Equal(0, allocated);
+        Assert.Equal(fresh.Positions, builder.Positions.ToArray());
+        Assert.Equal(fresh.Normals, builder.Normals.ToArray());
+        Assert.Equal(fresh.TexCoords, builder.TexCoords.ToArray());
+        Assert.Equal(fresh.Indices, builder.Indices.ToArray());
+    }
 }
