@@ -12,14 +12,32 @@ namespace Hoist.Platform.Paths;
 public sealed class SplineFollower : Behaviour
 {
     float percent;
+    SplinePath? spline;
+    bool follow;
     // PingPong runs over [0, 2) unfolded; this is the second half, where the fraction counts down.
     bool goingBack;
 
     /// <summary>The path to follow; may be changed or cleared at any time (the fraction is kept).</summary>
-    public SplinePath? Spline { get; set; }
+    public SplinePath? Spline
+    {
+        get => spline;
+        set
+        {
+            spline = value;
+            Wake();
+        }
+    }
 
     /// <summary>When true, each per-frame step advances along the path. False by default.</summary>
-    public bool Follow { get; set; }
+    public bool Follow
+    {
+        get => follow;
+        set
+        {
+            follow = value;
+            Wake();
+        }
+    }
 
     /// <summary>World units per scaled second along the path; negative runs toward the start.</summary>
     public float FollowSpeed { get; set; } = 1f;
@@ -52,7 +70,12 @@ public sealed class SplineFollower : Behaviour
 
     protected override void Step()
     {
-        if (!Follow || Spline is null) return;
+        // Pinned or without a path it only moves on SetPercent: nothing to do until one of them changes.
+        if (!Follow || Spline is null)
+        {
+            Sleep();
+            return;
+        }
         float length = Spline.Length;
         if (length > 0) Advance(FollowSpeed * DeltaTime / length);
         Place();

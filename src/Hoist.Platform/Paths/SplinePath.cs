@@ -41,7 +41,7 @@ public sealed class SplinePath : Behaviour
             ArgumentNullException.ThrowIfNull(value);
             points.Clear();
             for (int i = 0; i < value.Count; i++) points.Add(value[i]);
-            segmentsDirty = true;
+            Reshaped();
             // Room for the curve now, as the points are set (at load), not when a follower first asks for it in play.
             Reserve(points.Count);
         }
@@ -55,7 +55,7 @@ public sealed class SplinePath : Behaviour
         {
             if (closed == value) return;
             closed = value;
-            segmentsDirty = true;
+            Reshaped();
         }
     }
 
@@ -63,7 +63,14 @@ public sealed class SplinePath : Behaviour
     public void SetPoint(int index, Vector3 localPoint)
     {
         points[index] = localPoint;
+        Reshaped();
+    }
+
+    // Whatever waits on the path (a person pinned to it) is woken as it changes shape, as when it moves.
+    void Reshaped()
+    {
         segmentsDirty = true;
+        if (Object is not null) Transform.WakeWatchers();
     }
 
     /// <summary>The length of the path in world units, as it lies now; 0 with fewer than 2 points.</summary>

@@ -37,6 +37,11 @@ public abstract class Behaviour
     internal bool IsRemoved { get; set; }
     internal bool StepsNothing { get; private set; }
     internal bool LateStepsNothing { get; private set; }
+    /// <summary>Place in the scene's creation order, which the steps follow.</summary>
+    internal long CreationOrder { get; set; }
+    internal bool Asleep { get; private set; }
+    internal bool ListedToStep { get; set; }
+    internal bool ListedToLateStep { get; set; }
 
     /// <summary>Whether this behaviour handles trigger reports at all.</summary>
     internal bool HearsTriggers => this is ITriggerListener;
@@ -64,6 +69,26 @@ public abstract class Behaviour
     // them, so a crowd's visuals and colliders cost nothing per frame. An override must not call them.
     protected virtual void Step() => StepsNothing = true;
     protected virtual void LateStep() => LateStepsNothing = true;
+    /// <summary>
+    /// Says that <see cref="Step"/> and <see cref="LateStep"/> would do nothing until <see cref="Wake"/>: the scene stops
+    /// calling them, so a crowd waiting costs nothing a frame. Whatever gives the behaviour work must wake it (its own
+    /// setters, an event, <see cref="Transform.WakeOnChange"/>); activation always does.
+    /// </summary>
+    protected void Sleep()
+    {
+        if (Asleep || IsRemoved) return;
+        Asleep = true;
+        Scene.Slept();
+    }
+
+    /// <summary>Steps this behaviour again from this frame on, at its place in the order; nothing if it is awake.</summary>
+    public void Wake()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        if (IsCreated && !IsRemoved) Scene.Woken(this);
+    }
+
     /// <summary>Once, when the object is destroyed or its scene unloaded, after <see cref="Deactivated"/>.</summary>
     protected virtual void Destroyed() { }
 

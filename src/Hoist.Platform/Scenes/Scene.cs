@@ -15,7 +15,8 @@ public sealed class Scene
     readonly List<Behaviour> behaviours = new();
     // The behaviours still to be asked for a step or a late step, in creation order; those found to have
     // nothing to do leave.
-    readonly List<Behaviour> steppers = new(), lateSteppers = new();
+    readonly StepList steppers = new(late: false), lateSteppers = new(late: true);
+    long created;
     readonly List<Behaviour> pendingCreation = new();
     readonly List<Behaviour> pendingFirstStep = new();
     readonly List<SceneObject> pendingDestroy = new();
@@ -335,6 +336,7 @@ public sealed class Scene
 
     void Create(Behaviour b)
     {
+        b.CreationOrder = created++;
         behaviours.Add(b);
         steppers.Add(b);
         lateSteppers.Add(b);
@@ -364,32 +366,23 @@ public sealed class Scene
         pendingFirstStep.RemoveAll(static b => b.HasStarted || b.IsRemoved);
     }
 
-    internal void RunSteps()
+    internal void RunSteps() => steppers.Run();
+
+    internal void RunLateSteps() => lateSteppers.Run();
+
+    /// <summary>How many behaviours the next frame's step and late step passes will visit at most.</summary>
+    public (int Steps, int LateSteps) SteppedCount => (steppers.Count, lateSteppers.Count);
+
+    internal void Slept()
     {
-        int count = steppers.Count;
-        bool idle = false;
-        for (int i = 0; i < count; i++)
-        {
-            var b = steppers[i];
-            if (!b.HasStarted || !b.IsActiveNow || b.IsRemoved) continue;
-            b.RunStep();
-            idle |= b.StepsNothing;
-        }
-        if (idle) steppers.RemoveAll(static b => b.StepsNothing);
+        steppers.NoteLeaving();
+        lateSteppers.NoteLeaving();
     }
 
-    internal void RunLateSteps()
+    internal void Woken(Behaviour b)
     {
-        int count = lateSteppers.Count;
-        bool idle = false;
-        for (int i = 0; i < count; i++)
-        {
-            var b = lateSteppers[i];
-            if (!b.HasStarted || !b.IsActiveNow || b.IsRemoved) continue;
-            b.RunLateStep();
-            idle |= b.LateStepsNothing;
-        }
-        if (idle) lateSteppers.RemoveAll(static b => b.LateStepsNothing);
+        if (!b.StepsNothing && !b.ListedToStep) steppers.Insert(b);
+        if (!b.LateStepsNothing && !b.ListedToLateStep) lateSteppers.Insert(b);
     }
 
     internal void RunDestruction()
@@ -408,8 +401,8 @@ public sealed class Scene
         if (behavioursRemoved)
         {
             behaviours.RemoveAll(static b => b.IsRemoved);
-            steppers.RemoveAll(static b => b.IsRemoved);
-            lateSteppers.RemoveAll(static b => b.IsRemoved);
+            steppers.Prune();
+            lateSteppers.Prune();
             for (int i = 0; i < indexList.Count; i++) indexList[i].Prune();
             objects.RemoveAll(static o => o.IsDestroyed);
             behavioursRemoved = false;

@@ -128,7 +128,10 @@ public sealed class SceneObject
         bool shouldBeActive = b.Enabled && ActiveInHierarchy;
         if (shouldBeActive == b.IsActiveNow) return;
         b.IsActiveNow = shouldBeActive;
-        if (shouldBeActive) b.RunActivated(); else b.RunDeactivated();
+        if (!shouldBeActive) { b.RunDeactivated(); return; }
+        // Whatever a sleeper waited for may have changed while it was inactive.
+        b.Wake();
+        b.RunActivated();
     }
 
     internal void RefreshTree()

@@ -31,6 +31,41 @@ public sealed class Transform
     public int Version => unchecked(changes + (Parent?.Version ?? 0));
 
     int changes;
+    // Sleeping behaviours woken by a change here or above, and how many such watch this transform or one below it.
+    List<Behaviour>? watchers;
+    int watched;
+
+    /// <summary>
+    /// Wakes <paramref name="b"/> (see <see cref="Behaviour.Wake"/>) whenever this transform or one above it changes,
+    /// its parent included, until <see cref="StopWaking"/>. Watching twice is watching once.
+    /// </summary>
+    public void WakeOnChange(Behaviour b)
+    {
+        watchers ??= new List<Behaviour>(2);
+        if (watchers.Contains(b)) return;
+        watchers.Add(b);
+        for (var t = this; t is not null; t = t.Parent) t.watched++;
+    }
+
+    public void StopWaking(Behaviour b)
+    {
+        if (watchers is null || !watchers.Remove(b)) return;
+        for (var t = this; t is not null; t = t.Parent) t.watched--;
+    }
+
+    /// <summary>Wakes what watches this transform and those below it: something they depend on here changed.</summary>
+    internal void WakeWatchers()
+    {
+        int own = 0;
+        if (watchers is { } list)
+        {
+            own = list.Count;
+            for (int i = 0; i < list.Count; i++) list[i].Wake();
+        }
+        if (watched == own) return;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].watched != 0) children[i].WakeWatchers();
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -157,9 +192,11 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         int before = Version;
+        for (var p = Parent; p is not null && watched != 0; p = p.Parent) p.watched -= watched;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        for (var p = parent; p is not null && watched != 0; p = p.Parent) p.watched += watched;
         // The new chain may count less than the old one: never go back to a count already seen.
         int after = Version;
         if (after - before <= 0) changes = unchecked(changes + (before - after));
@@ -176,5 +213,9 @@ public sealed class Transform
     static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
         b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
 
-    void Touch() => changes = unchecked(changes + 1);
+    void Touch()
+    {
+        changes = unchecked(changes + 1);
+        if (watched != 0) WakeWatchers();
+    }
 }

@@ -22,10 +22,44 @@ public sealed class PeopleRunToRope : Behaviour
     public Vector3 Target;
     public float firingAngle;
     public float gravity;
-    public bool isRunningToRope;
-    public Transform? targetTransform;
     public bool isJumpingToRope;
-    public bool isOnRope;
+
+    public bool isRunningToRope
+    {
+        get => running;
+        set
+        {
+            running = value;
+            if (!value) return;
+            Wake();
+            // The jump on the rope's leaving watches runs as they start.
+            (jump ??= Object.Get<RoofJump>())?.Wake();
+        }
+    }
+
+    public bool isOnRope
+    {
+        get => onRope;
+        set
+        {
+            onRope = value;
+            Wake();
+        }
+    }
+
+    public Transform? targetTransform
+    {
+        get => target;
+        set
+        {
+            target = value;
+            Wake();
+        }
+    }
+
+    bool running, onRope;
+    Transform? target;
+    RoofJump? jump;
 
     // Made once, so subscribing and leaving again (a person boarding, a scene unloading) allocates nothing.
     RopeOnRoof? onRoof;
@@ -74,7 +108,11 @@ public sealed class PeopleRunToRope : Behaviour
 
     protected override void Step()
     {
-        if (!isRunningToRope || isOnRope || targetTransform is null) return;
+        if (!isRunningToRope || isOnRope || targetTransform is null)
+        {
+            Sleep();
+            return;
+        }
         var m = targetTransform.Position;
         var p = Transform.Position;
         var g = new Vector3(m.X, p.Y, m.Z);

@@ -21,7 +21,18 @@ public sealed class PeopleSplineController : Behaviour
 {
     public const string BoardingPointName = "FinalTargetAirplane";
 
-    public PEOPLE_STATE state = PEOPLE_STATE.IDLE;
+    public PEOPLE_STATE state
+    {
+        get => current;
+        set
+        {
+            current = value;
+            Wake();
+        }
+    }
+
+    PEOPLE_STATE current = PEOPLE_STATE.IDLE;
+    SplinePath? pinnedTo;
     public float runSpeed = 40f;
     public float distanceToStartSwimming = 100f;
     public SceneObject? platformParent;
@@ -36,6 +47,11 @@ public sealed class PeopleSplineController : Behaviour
     public float floatDepth = -4f;
     // Deeper than any rider dips while the rope picks swimmers up, so only a rope sunk under the sea lets them go.
     const float LetGoBelowSurface = 8f;
+
+    // A person waiting on its path is pinned to it again only when it, the path or something above either moved.
+    protected override void Created() => Transform.WakeOnChange(this);
+
+    protected override void Destroyed() => pinnedTo?.Transform.StopWaking(this);
 
     protected override void FirstStep()
     {
@@ -54,6 +70,9 @@ public sealed class PeopleSplineController : Behaviour
     {
         follower = Object.Get<SplineFollower>();
         if (follower is not null) follower.Spline = sc;
+        pinnedTo?.Transform.StopWaking(this);
+        pinnedTo = sc;
+        sc.Transform.WakeOnChange(this);
         splinePercent = percent;
         if (follower is not null)
         {
@@ -186,8 +205,14 @@ public sealed class PeopleSplineController : Behaviour
             if (state == PEOPLE_STATE.CLIMBED_ON_ROPE && Transform.Position.Y < floatDepth - LetGoBelowSurface) DropDown();
             if (state == PEOPLE_STATE.DROP_DOWN && Transform.Position.Y < floatDepth) Float();
         }
-        if (GameManager.Instance is { isWaterLevel: true } && AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING })
-            SwimCheck();
+        if (GameManager.Instance is { isWaterLevel: true })
+        {
+            if (AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING }) SwimCheck();
+            return;
+        }
+        // Waiting, running, landed or aboard, nothing moves it here until its state, pose or path changes, and those wake it.
+        if (state is PEOPLE_STATE.READY_ON_SPLINE or PEOPLE_STATE.IDLE or PEOPLE_STATE.RUN or PEOPLE_STATE.ON_GOAL or PEOPLE_STATE.INSIDE_HELI)
+            Sleep();
     }
 
     /// <summary>The person's own climb straight to the helicopter (ladder levels set a speed; rope climbers keep 0).</summary>

@@ -23,7 +23,12 @@ public sealed class RoofJump : Behaviour
 
     protected override void Deactivated() => RopeEndCollider.OnRopeLeftRoof -= onLeftRoof;
 
-    protected override void Step() => wasRunning = runner?.isRunningToRope ?? false;
+    protected override void Step()
+    {
+        wasRunning = runner?.isRunningToRope ?? false;
+        // The runner wakes this as a run starts.
+        if (!wasRunning) Sleep();
+    }
 
     void Jump()
     {

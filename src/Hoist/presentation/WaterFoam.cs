@@ -18,7 +18,6 @@ public sealed class WaterFoam : Behaviour
 
     SceneObject? ring;
     Visual? look;
-    float time;
 
     /// <summary>The ring, for tests.</summary>
     public SceneObject? Ring => ring;
@@ -29,6 +28,8 @@ public sealed class WaterFoam : Behaviour
         var (w, l, c) = (width, length, color);
         look = ring.Add<Visual>(v => { v.Shape = PrimitiveShape.Cylinder; v.Size = new Vector3(w, 0.08f, l); v.Color = c; });
         ring.SetActive(false);
+        // Hidden, the ring has nothing to do until its object moves.
+        Transform.WakeOnChange(this);
     }
 
     protected override void Deactivated()
@@ -39,13 +40,16 @@ public sealed class WaterFoam : Behaviour
     protected override void LateStep()
     {
         if (ring is null || look is null) return;
-        time += DeltaTime;
         var at = Transform.Position;
         bool show = WaterSurface.Instance is { } water && water.Covers(at.X, at.Z)
             && at.Y >= water.SurfaceY - reachBelow && at.Y <= water.SurfaceY + reachAbove;
         if (ring.ActiveSelf != show) ring.SetActive(show);
-        if (!show) return;
-        float pulse = 1f + 0.12f * MathF.Sin(time * 3.5f);
+        if (!show)
+        {
+            Sleep();
+            return;
+        }
+        float pulse = 1f + 0.12f * MathF.Sin((float)Scene.TimeSinceLoad * 3.5f);
         ring.Transform.Position = new Vector3(at.X, WaterSurface.Instance!.SurfaceY + 0.04f, at.Z);
         ring.Transform.LocalScale = new Vector3(pulse, 1f, pulse);
         ring.Transform.EulerAnglesWorld = new Vector3(0f, Transform.EulerAnglesWorld.Y, 0f);

@@ -24,7 +24,17 @@ public sealed class RopeAttachmentController : Behaviour
     public int solverIndexAttachedTo;
     public float climbSpeed = 10f;
     public Template? plus1Canvas;
-    public bool isAttached;
+    public bool isAttached
+    {
+        get => attached;
+        set
+        {
+            attached = value;
+            Wake();
+        }
+    }
+
+    bool attached;
     public PeopleSplineController? peopleController;
     public PeopleGroupController? peopleGroupController;
 
@@ -71,7 +81,13 @@ public sealed class RopeAttachmentController : Behaviour
 
     protected override void Step()
     {
-        if (!isAttached || RopeManager.Instance is not { } rope) return;
+        if (!isAttached)
+        {
+            // Taking hold sets isAttached, which wakes this.
+            Sleep();
+            return;
+        }
+        if (RopeManager.Instance is not { } rope) return;
         // Looked up here as well, so a person that takes hold in its very first frame still climbs.
         var spline = peopleController ??= Object.Get<PeopleSplineController>();
         var group = spline is null ? peopleGroupController ??= Object.Get<PeopleGroupController>() : null;
