@@ -37,11 +37,11 @@ public abstract class Behaviour
     internal bool IsRemoved { get; set; }
     internal bool StepsNothing { get; private set; }
     internal bool LateStepsNothing { get; private set; }
-    /// <summary>Place in the scene's creation order, which the steps follow.</summary>
-    internal long CreationOrder { get; set; }
+    /// <summary>Place in the scene's list of behaviours, in creation order, which the steps follow.</summary>
+    internal int Slot { get; set; }
     internal bool Asleep { get; private set; }
-    internal bool ListedToStep { get; set; }
-    internal bool ListedToLateStep { get; set; }
+    /// <summary>Created inactive and not yet started: its first step waits for its activation.</summary>
+    internal bool AwaitsActivation { get; set; }
 
     /// <summary>Whether this behaviour handles trigger reports at all.</summary>
     internal bool HearsTriggers => this is ITriggerListener;
@@ -78,7 +78,7 @@ public abstract class Behaviour
     {
         if (Asleep || IsRemoved) return;
         Asleep = true;
-        Scene.Slept();
+        if (IsCreated) Scene.Slept(this);
     }
 
     /// <summary>Steps this behaviour again from this frame on, at its place in the order; nothing if it is awake.</summary>

@@ -15,8 +15,7 @@ public sealed class Scene
     readonly List<Behaviour> behaviours = new();
     // The behaviours still to be asked for a step or a late step, in creation order; those found to have
     // nothing to do leave.
-    readonly StepList steppers = new(late: false), lateSteppers = new(late: true);
-    long created;
+    readonly StepList steppers, lateSteppers;
     readonly List<Behaviour> pendingCreation = new();
     readonly List<Behaviour> pendingFirstStep = new();
     readonly List<SceneObject> pendingDestroy = new();
@@ -34,6 +33,8 @@ public sealed class Scene
         Engine = engine;
         Name = name;
         Physics = new PhysicsWorld(this);
+        steppers = new StepList(behaviours, late: false);
+        lateSteppers = new StepList(behaviours, late: true);
     }
 
     public Engine Engine { get; }
@@ -336,10 +337,9 @@ public sealed class Scene
 
     void Create(Behaviour b)
     {
-        b.CreationOrder = created++;
+        // Listed for steps as it becomes active.
+        b.Slot = behaviours.Count;
         behaviours.Add(b);
-        steppers.Add(b);
-        lateSteppers.Add(b);
         pendingFirstStep.Add(b);
         for (int i = 0; i < indexList.Count; i++) indexList[i].Offer(b);
         b.IsCreated = true;
@@ -355,15 +355,39 @@ public sealed class Scene
     internal void RunFirstSteps()
     {
         // A behaviour created by a first-frame step also gets its first step this frame.
-        for (int i = 0; i < pendingFirstStep.Count; i++)
+        for (firstStepAt = 0; firstStepAt < pendingFirstStep.Count; firstStepAt++)
         {
-            var b = pendingFirstStep[i];
+            var b = pendingFirstStep[firstStepAt];
             if (b.IsRemoved || b.HasStarted) continue;
-            if (!b.IsActiveNow) continue;
+            if (!b.IsActiveNow)
+            {
+                // Spares and hidden parts wait for activation off the list, so the list is not walked each frame.
+                b.AwaitsActivation = true;
+                continue;
+            }
             b.HasStarted = true;
             b.RunFirstStep();
         }
-        pendingFirstStep.RemoveAll(static b => b.HasStarted || b.IsRemoved);
+        pendingFirstStep.RemoveAll(static b => b.HasStarted || b.IsRemoved || b.AwaitsActivation);
+        firstStepAt = -1;
+    }
+
+    // While the first steps run: the index being stepped.
+    int firstStepAt = -1;
+
+    /// <summary>An inactive behaviour that has not started becomes active: back among the first steps, in creation order.</summary>
+    internal void QueueFirstStep(Behaviour b)
+    {
+        b.AwaitsActivation = false;
+        int lo = 0, hi = pendingFirstStep.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (pendingFirstStep[mid].Slot < b.Slot) lo = mid + 1;
+            else hi = mid;
+        }
+        pendingFirstStep.Insert(lo, b);
+        if (firstStepAt >= 0 && lo <= firstStepAt) firstStepAt++;
     }
 
     internal void RunSteps() => steppers.Run();
@@ -373,16 +397,18 @@ public sealed class Scene
     /// <summary>How many behaviours the next frame's step and late step passes will visit at most.</summary>
     public (int Steps, int LateSteps) SteppedCount => (steppers.Count, lateSteppers.Count);
 
-    internal void Slept()
+    /// <summary>Asleep or inactive: its steps are not visited.</summary>
+    internal void Slept(Behaviour b)
     {
-        steppers.NoteLeaving();
-        lateSteppers.NoteLeaving();
+        steppers.Remove(b);
+        lateSteppers.Remove(b);
     }
 
+    /// <summary>Awake or active again: visited from its place in the order.</summary>
     internal void Woken(Behaviour b)
     {
-        if (!b.StepsNothing && !b.ListedToStep) steppers.Insert(b);
-        if (!b.LateStepsNothing && !b.ListedToLateStep) lateSteppers.Insert(b);
+        if (steppers.Wanted(b)) steppers.Add(b);
+        if (lateSteppers.Wanted(b)) lateSteppers.Add(b);
     }
 
     internal void RunDestruction()
@@ -401,8 +427,9 @@ public sealed class Scene
         if (behavioursRemoved)
         {
             behaviours.RemoveAll(static b => b.IsRemoved);
-            steppers.Prune();
-            lateSteppers.Prune();
+            for (int i = 0; i < behaviours.Count; i++) behaviours[i].Slot = i;
+            steppers.Rebuild();
+            lateSteppers.Rebuild();
             for (int i = 0; i < indexList.Count; i++) indexList[i].Prune();
             objects.RemoveAll(static o => o.IsDestroyed);
             behavioursRemoved = false;

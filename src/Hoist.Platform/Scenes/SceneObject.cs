@@ -128,9 +128,16 @@ public sealed class SceneObject
         bool shouldBeActive = b.Enabled && ActiveInHierarchy;
         if (shouldBeActive == b.IsActiveNow) return;
         b.IsActiveNow = shouldBeActive;
-        if (!shouldBeActive) { b.RunDeactivated(); return; }
+        if (!shouldBeActive)
+        {
+            Scene.Slept(b);
+            b.RunDeactivated();
+            return;
+        }
         // Whatever a sleeper waited for may have changed while it was inactive.
         b.Wake();
+        Scene.Woken(b);
+        if (b.AwaitsActivation) Scene.QueueFirstStep(b);
         b.RunActivated();
     }
 

@@ -1,96 +1,77 @@
+using System.Numerics;
+
 namespace Hoist.Platform.Scenes;
 
 /// <summary>
-/// The behaviours the scene asks for a step (or a late step) each frame, in creation order. Those with nothing to do
-/// leave after the pass that found it; a sleeper woken comes back at its place in the order, and one woken during a
-/// pass is still stepped in that pass if its place is yet to come, so a frame runs as if it had never left.
+/// Which of the scene's behaviours are asked for a step (or a late step) each frame: one bit per behaviour, at its
+/// place in creation order, so a pass visits only those awake, in order, and a sleeper costs nothing. A behaviour
+/// woken during a pass is still stepped in that pass if its place is yet to come, as if it had never left.
 /// </summary>
-internal sealed class StepList(bool late)
+internal sealed class StepList(List<Behaviour> all, bool late)
 {
-    readonly List<Behaviour> items = new();
-    // While a pass runs: the index being stepped and the end of the range it visits.
-    int cursor = -1, end;
-    bool leaving;
+    ulong[] bits = new ulong[16];
+    int set;
 
-    public int Count => items.Count;
+    /// <summary>How many behaviours a pass would visit now.</summary>
+    public int Count => set;
 
-    /// <summary>A new behaviour: the newest, so its place is the end.</summary>
-    public void Add(Behaviour b)
-    {
-        items.Add(b);
-        SetListed(b, true);
-    }
+    public void Add(Behaviour b) => Mark(b.Slot, true);
 
-    /// <summary>A woken behaviour back at its place in creation order.</summary>
-    public void Insert(Behaviour b)
-    {
-        int lo = 0, hi = items.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (items[mid].CreationOrder < b.CreationOrder) lo = mid + 1;
-            else hi = mid;
-        }
-        items.Insert(lo, b);
-        SetListed(b, true);
-        if (cursor < 0) return;
-        if (lo <= cursor) cursor++;
-        if (lo <= end) end++;
-    }
-
-    /// <summary>Some behaviour went to sleep: the next pass ends by taking the sleepers out.</summary>
-    public void NoteLeaving() => leaving = true;
+    public void Remove(Behaviour b) => Mark(b.Slot, false);
 
     public void Run()
     {
-        end = items.Count;
-        try
+        // Behaviours created during the pass have not started: the pass ends where the list ended.
+        int end = all.Count;
+        int words = (end + 63) >> 6;
+        for (int w = 0; w < words; w++)
         {
-            for (cursor = 0; cursor < end; cursor++)
+            int done = 0;
+            while (true)
             {
-                var b = items[cursor];
-                if (b.Asleep || !b.HasStarted || !b.IsActiveNow || b.IsRemoved) continue;
+                // Read again after every step: a step may wake or put to sleep those after it.
+                ulong pending = bits[w] & (ulong.MaxValue << done);
+                if (done == 64 || pending == 0) break;
+                int bit = BitOperations.TrailingZeroCount(pending);
+                int slot = (w << 6) + bit;
+                if (slot >= end) return;
+                done = bit + 1;
+                var b = all[slot];
+                if (!b.HasStarted || !b.IsActiveNow || b.IsRemoved) continue;
                 if (late)
                 {
                     b.RunLateStep();
-                    leaving |= b.LateStepsNothing;
+                    if (b.LateStepsNothing) Mark(slot, false);
                 }
                 else
                 {
                     b.RunStep();
-                    leaving |= b.StepsNothing;
+                    if (b.StepsNothing) Mark(slot, false);
                 }
             }
         }
-        finally
-        {
-            cursor = -1;
-        }
-        if (!leaving) return;
-        leaving = false;
-        items.RemoveAll(late ? LeavesLate : Leaves);
     }
 
-    /// <summary>Takes destroyed behaviours out.</summary>
-    public void Prune() => items.RemoveAll(static b => b.IsRemoved);
-
-    static readonly Predicate<Behaviour> Leaves = static b =>
+    /// <summary>After the behaviours were renumbered (the removed taken out): marks each again from its state.</summary>
+    public void Rebuild()
     {
-        if (!b.Asleep && !b.StepsNothing) return false;
-        b.ListedToStep = false;
-        return true;
-    };
+        Array.Clear(bits);
+        set = 0;
+        for (int i = 0; i < all.Count; i++)
+            if (Wanted(all[i])) Mark(i, true);
+    }
 
-    static readonly Predicate<Behaviour> LeavesLate = static b =>
-    {
-        if (!b.Asleep && !b.LateStepsNothing) return false;
-        b.ListedToLateStep = false;
-        return true;
-    };
+    /// <summary>Whether <paramref name="b"/> is to be stepped: active, not removed, not asleep and with a step of its own.</summary>
+    public bool Wanted(Behaviour b) => b.IsActiveNow && !b.IsRemoved && !b.Asleep && !(late ? b.LateStepsNothing : b.StepsNothing);
 
-    void SetListed(Behaviour b, bool listed)
+    void Mark(int slot, bool on)
     {
-        if (late) b.ListedToLateStep = listed;
-        else b.ListedToStep = listed;
+        int w = slot >> 6;
+        if (w >= bits.Length) Array.Resize(ref bits, Math.Max(bits.Length * 2, w + 1));
+        ulong mask = 1UL << (slot & 63);
+        bool was = (bits[w] & mask) != 0;
+        if (was == on) return;
+        if (on) { bits[w] |= mask; set++; }
+        else { bits[w] &= ~mask; set--; }
     }
 }
