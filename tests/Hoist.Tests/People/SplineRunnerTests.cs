@@ -50,16 +50,28 @@ public class SplineRunnerTests
         return Vector2.Dot(Vector2.Normalize(new Vector2(forward.X, forward.Z)), Vector2.Normalize(new Vector2(to.X, to.Z)));
     }
 
-    [Fact]
-    public void A_waiting_runner_is_put_back_on_its_fraction_when_something_moves_it()
+    [Theory]
+    [InlineData("the runner")]
+    [InlineData("the path")]
+    [InlineData("what carries the path")]
+    [InlineData("the path's points")]
+    public void A_waiting_runner_is_put_back_on_its_fraction_when_something_moves_it_or_its_path(string moved)
     {
-        using var rig = RoofWithRunners(2);
-        rig.World.AdvanceFrames(2);
+        using var rig = RoofWithRunners(2, s => s.Find("Path")!.Transform.SetParent(s.CreateObject("Carrier").Transform));
+        // Long enough for the waiting runners to have settled, with nothing to do.
+        rig.World.AdvanceFrames(10);
         var runner = Runners(rig)[1];
-        var home = runner.Transform.Position;
-        runner.Transform.Position += new Vector3(5, 3, 5);
+        var path = rig.Scene.FindFirst<SplinePath>()!;
+        switch (moved)
+        {
+            case "the runner": runner.Transform.Position += new Vector3(5, 3, 5); break;
+            case "the path": path.Transform.Position += new Vector3(0, 0, 5); break;
+            case "what carries the path": rig.Scene.Find("Carrier")!.Transform.Rotate(new Vector3(0, 20, 0)); break;
+            case "the path's points": path.SetPoint(1, new Vector3(12, 20, 96)); break;
+        }
         rig.World.AdvanceFrames(1);
-        Assert.True(Vector3.Distance(home, runner.Transform.Position) < 0.01f);
+        var home = path.GetPointAtFraction(runner.Get<PeopleSplineController>()!.splinePercent);
+        Assert.True(Vector3.Distance(home, runner.Transform.Position) < 0.01f, $"{runner.Transform.Position} against {home}");
     }
 
     [Fact]
