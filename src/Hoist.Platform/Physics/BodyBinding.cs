@@ -10,7 +10,7 @@ namespace Hoist.Platform.Physics;
 /// One body of the physics library: a <see cref="RigidBody"/> with its object's colliders as shapes, or a
 /// single collider without a rigid body (static). Keeps the body and the transform in step.
 /// </summary>
-internal sealed class BodyBinding
+internal sealed class BodyBinding : ITransformWatcher
 {
     /// <summary>Masses below this are raised to it: the library rejects non-positive mass.</summary>
     const float MinimumMass = 1e-4f;
@@ -34,12 +34,44 @@ internal sealed class BodyBinding
     // what it meets instead of jumping into it, and ends the step exactly where the game put it.
     bool following;
 
-    public BodyBinding(JRigidBody body, Transform transform, RigidBody? rigid)
+    public BodyBinding(PhysicsWorld world, long sequence, JRigidBody body, Transform transform, RigidBody? rigid)
     {
+        World = world;
+        Sequence = sequence;
         Body = body;
         Transform = transform;
         Rigid = rigid;
         Mode = BodyMode.Static;
+        transform.Watch(this);
+        MarkDirty();
+    }
+
+    public PhysicsWorld World { get; }
+    /// <summary>Place in the order bodies were made, which every pass over them follows.</summary>
+    public long Sequence { get; }
+    /// <summary>Waiting in the world's list of bodies to bring up to date before the next step.</summary>
+    public bool Listed { get; set; }
+    /// <summary>In the world's list of bodies the step moves, read back after it.</summary>
+    public bool Moving { get; set; }
+    public bool Removed { get; private set; }
+    /// <summary>Something the next push must see may still change without a call (a kinematic body travelling).</summary>
+    public bool NeedsAnotherPush { get; private set; }
+
+    /// <summary>Its transform, shape, mode, mass or velocity changed: the next step brings the body up to date.</summary>
+    public void MarkDirty()
+    {
+        if (Listed || Removed) return;
+        Listed = true;
+        World.Dirty(this);
+    }
+
+    void ITransformWatcher.TransformChanged() => MarkDirty();
+
+    /// <summary>Leaves the world: no more pushes, pulls or watching.</summary>
+    public void Retire()
+    {
+        Removed = true;
+        Transform.Unwatch(this);
     }
 
     public JRigidBody Body { get; }
@@ -64,6 +96,7 @@ internal sealed class BodyBinding
         if (Rigid is null) Body.MotionType = MotionType.Static;
         massDirty = true;
         modeDirty = true;
+        MarkDirty();
     }
 
     public void Remove(ColliderBinding collider)
@@ -72,6 +105,7 @@ internal sealed class BodyBinding
         Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         massDirty = true;
         modeDirty = true;
+        MarkDirty();
     }
 
     /// <summary>
@@ -100,6 +134,9 @@ internal sealed class BodyBinding
             r.HasPendingVelocity = false;
             if (Mode is BodyMode.Simulated or BodyMode.Kinematic) Body.Velocity = r.PendingVelocity.ToJitter();
         }
+        if (Mode is BodyMode.Simulated or BodyMode.Kinematic && !Moving) World.Moves(this);
+        // A kinematic body travelling is stopped at the next step unless moved again.
+        NeedsAnotherPush = following;
     }
 
     /// <summary>After the step: writes a moved body's pose to its transform.</summary>

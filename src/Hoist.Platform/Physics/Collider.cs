@@ -42,7 +42,11 @@ public abstract class Collider : Behaviour
     /// <summary>Counts size and centre changes, so the world can tell when to resize the shape.</summary>
     internal int GeometryVersion { get; private set; }
 
-    private protected void GeometryChanged() => GeometryVersion++;
+    private protected void GeometryChanged()
+    {
+        GeometryVersion++;
+        Binding?.Body.MarkDirty();
+    }
 
     protected override void Activated() => Scene.Physics.Add(this);
     protected override void Deactivated() => Scene.Physics.Remove(this);

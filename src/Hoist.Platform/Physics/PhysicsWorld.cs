@@ -17,6 +17,12 @@ namespace Hoist.Platform.Physics;
 public sealed class PhysicsWorld
 {
     readonly List<BodyBinding> bodies = new();
+    // The bodies to bring up to date before the next step (moved, reshaped, changed), and those the step moves;
+    // each pass goes in the order the bodies were made, as a pass over all of them did.
+    readonly List<BodyBinding> dirty = new();
+    readonly List<BodyBinding> moving = new();
+    static readonly Comparison<BodyBinding> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+    long bodiesMade;
     readonly Dictionary<ulong, ColliderBinding> shapes = new();
     readonly List<ColliderBinding> triggers = new();
     readonly List<Collider> queuedColliders = new();
@@ -132,6 +138,7 @@ public sealed class PhysicsWorld
     {
         body.PendingVelocity = velocity;
         body.HasPendingVelocity = true;
+        body.Binding?.MarkDirty();
     }
 
     internal void AddImpulse(RigidBody body, Vector3 impulse, Vector3? worldPoint)
@@ -148,18 +155,69 @@ public sealed class PhysicsWorld
         if (world is not null && bodies.Count > 0)
         {
             stepIndex++;
-            for (int i = 0; i < bodies.Count; i++) bodies[i].PushBeforeStep(dt);
+            PushDirty(dt, staticOnly: false);
             ApplyImpulses();
             world.Step(dt, false);
-            for (int i = 0; i < bodies.Count; i++) bodies[i].PullAfterStep();
+            PullMoving();
             // Static colliders under a body that just moved follow it before the trigger pass.
-            for (int i = 0; i < bodies.Count; i++)
-                if (bodies[i].Rigid is null) bodies[i].PushBeforeStep(dt);
+            PushDirty(dt, staticOnly: true);
             CollectContacts();
             CollectOverlaps();
         }
         impulses.Clear();
         DispatchReports();
+    }
+
+    internal void Dirty(BodyBinding binding) => dirty.Add(binding);
+
+    internal void Moves(BodyBinding binding)
+    {
+        binding.Moving = true;
+        moving.Add(binding);
+    }
+
+    static void InOrder(List<BodyBinding> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].Sequence > list[i].Sequence)
+            {
+                list.Sort(BySequence);
+                return;
+            }
+    }
+
+    void PushDirty(float dt, bool staticOnly)
+    {
+        InOrder(dirty);
+        int kept = 0;
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var binding = dirty[i];
+            if (binding.Removed) { binding.Listed = false; continue; }
+            if (staticOnly && binding.Rigid is not null) { dirty[kept++] = binding; continue; }
+            binding.PushBeforeStep(dt);
+            if (binding.NeedsAnotherPush) dirty[kept++] = binding;
+            else binding.Listed = false;
+        }
+        dirty.RemoveRange(kept, dirty.Count - kept);
+    }
+
+    void PullMoving()
+    {
+        InOrder(moving);
+        int kept = 0;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var binding = moving[i];
+            if (binding.Removed || binding.Mode is not (BodyMode.Simulated or BodyMode.Kinematic))
+            {
+                binding.Moving = false;
+                continue;
+            }
+            binding.PullAfterStep();
+            moving[kept++] = binding;
+        }
+        moving.RemoveRange(kept, moving.Count - kept);
     }
 
     internal void Dispose()
@@ -176,7 +234,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < queuedBodies.Count; i++) queuedBodies[i].Queued = false;
         world?.Dispose();
         world = null;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Retire();
         bodies.Clear();
+        dirty.Clear();
+        moving.Clear();
         shapes.Clear();
         triggers.Clear();
         queuedColliders.Clear();
@@ -343,7 +404,7 @@ public sealed class PhysicsWorld
 
     void CreateRigid(RigidBody rigid)
     {
-        var binding = new BodyBinding(NewBody(MovingBodyContacts), rigid.Transform, rigid);
+        var binding = new BodyBinding(this, bodiesMade++, NewBody(MovingBodyContacts), rigid.Transform, rigid);
         rigid.Binding = binding;
         bodies.Add(binding);
     }
@@ -362,7 +423,7 @@ public sealed class PhysicsWorld
         if (collider.Object.Get<RigidBody>()?.Binding is { } rigidBinding) body = rigidBinding;
         else
         {
-            body = new BodyBinding(NewBody(StillBodyContacts), collider.Transform, null);
+            body = new BodyBinding(this, bodiesMade++, NewBody(StillBodyContacts), collider.Transform, null);
             bodies.Add(body);
         }
         Rejoin(new ColliderBinding(collider, body));
@@ -412,6 +473,7 @@ public sealed class PhysicsWorld
         binding.Body.EndCollide -= onEndCollide;
         world!.Remove(binding.Body);
         bodies.Remove(binding);
+        binding.Retire();
     }
 
     void EndPairsOf(ColliderBinding binding, PairTracker pairs, ContactReport exit)

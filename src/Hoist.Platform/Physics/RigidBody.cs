@@ -10,14 +10,19 @@ namespace Hoist.Platform.Physics;
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
+    bool useGravity = true;
+    bool isKinematic;
+    BodyConstraints constraints;
+    float mass = 1f;
+
     /// <summary>Pulled down by gravity (9.81 scene units/s² along world −y) while simulated.</summary>
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity { get => useGravity; set { useGravity = value; Binding?.MarkDirty(); } }
     /// <summary>Kinematic bodies are placed from the transform, push others and are never pushed.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic { get => isKinematic; set { isKinematic = value; Binding?.MarkDirty(); } }
     /// <summary>World axes along or about which the simulation may not move the body.</summary>
-    public BodyConstraints Constraints { get; set; }
+    public BodyConstraints Constraints { get => constraints; set { constraints = value; Binding?.MarkDirty(); } }
     /// <summary>Mass in arbitrary units (only ratios between bodies matter).</summary>
-    public float Mass { get; set; } = 1f;
+    public float Mass { get => mass; set { mass = value; Binding?.MarkDirty(); } }
 
     /// <summary>World velocity, scene units per second. A value set here applies from the next fixed step.</summary>
     public Vector3 Velocity

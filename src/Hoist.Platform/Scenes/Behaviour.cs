@@ -18,7 +18,7 @@ namespace Hoist.Platform.Scenes;
 /// </list>
 /// Everything runs on the game thread.
 /// </summary>
-public abstract class Behaviour
+public abstract class Behaviour : ITransformWatcher
 {
     bool enabled = true;
 
@@ -88,6 +88,8 @@ public abstract class Behaviour
         Asleep = false;
         if (IsCreated && !IsRemoved) Scene.Woken(this);
     }
+
+    void ITransformWatcher.TransformChanged() => Wake();
 
     /// <summary>Once, when the object is destroyed or its scene unloaded, after <see cref="Deactivated"/>.</summary>
     protected virtual void Destroyed() { }

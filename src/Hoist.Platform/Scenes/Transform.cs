@@ -32,24 +32,28 @@ public sealed class Transform
 
     int changes;
     // Sleeping behaviours woken by a change here or above, and how many such watch this transform or one below it.
-    List<Behaviour>? watchers;
+    List<ITransformWatcher>? watchers;
     int watched;
 
     /// <summary>
     /// Wakes <paramref name="b"/> (see <see cref="Behaviour.Wake"/>) whenever this transform or one above it changes,
     /// its parent included, until <see cref="StopWaking"/>. Watching twice is watching once.
     /// </summary>
-    public void WakeOnChange(Behaviour b)
+    public void WakeOnChange(Behaviour b) => Watch(b);
+
+    public void StopWaking(Behaviour b) => Unwatch(b);
+
+    internal void Watch(ITransformWatcher w)
     {
-        watchers ??= new List<Behaviour>(2);
-        if (watchers.Contains(b)) return;
-        watchers.Add(b);
+        watchers ??= new List<ITransformWatcher>(2);
+        if (watchers.Contains(w)) return;
+        watchers.Add(w);
         for (var t = this; t is not null; t = t.Parent) t.watched++;
     }
 
-    public void StopWaking(Behaviour b)
+    internal void Unwatch(ITransformWatcher w)
     {
-        if (watchers is null || !watchers.Remove(b)) return;
+        if (watchers is null || !watchers.Remove(w)) return;
         for (var t = this; t is not null; t = t.Parent) t.watched--;
     }
 
@@ -60,7 +64,7 @@ public sealed class Transform
         if (watchers is { } list)
         {
             own = list.Count;
-            for (int i = 0; i < list.Count; i++) list[i].Wake();
+            for (int i = 0; i < list.Count; i++) list[i].TransformChanged();
         }
         if (watched == own) return;
         for (int i = 0; i < children.Count; i++)

@@ -80,6 +80,42 @@ public class QueryTests
         Assert.Equal(5f, hit.Distance, 0.01f);
     }
 
+    [Theory]
+    [InlineData("static", "itself")]
+    [InlineData("static", "its parent")]
+    [InlineData("static", "its grandparent")]
+    [InlineData("driven", "itself")]
+    [InlineData("driven", "its parent")]
+    [InlineData("kinematic", "its parent")]
+    public void A_body_left_alone_for_many_steps_is_found_where_its_next_move_puts_it(string kind, string moved)
+    {
+        SceneObject o = null!;
+        Transform grandparent = null!, parent = null!;
+        var world = new TestWorld(s =>
+        {
+            grandparent = s.CreateObject("grandparent").Transform;
+            parent = s.CreateObject("parent", grandparent).Transform;
+            o = s.CreateObject("thing", parent);
+            o.Add<BoxCollider>(c => c.Size = new Vector3(1, 1, 1));
+            if (kind == "driven") o.Add<RigidBody>(b => { b.Constraints = BodyConstraints.FreezeAll; b.UseGravity = false; });
+            if (kind == "kinematic") o.Add<RigidBody>(b => b.IsKinematic = true);
+        });
+        world.AdvanceFrames(100, OneStep);
+        Assert.True(DownAt(world.Scene, 0, out _));
+
+        var away = new Vector3(5, 0, 0);
+        switch (moved)
+        {
+            case "itself": o.Transform.Position += away; break;
+            case "its parent": parent.Position += away; break;
+            case "its grandparent": grandparent.Position += away; break;
+        }
+        world.AdvanceFrames(1, OneStep);
+        Assert.False(DownAt(world.Scene, 0, out _));
+        Assert.True(DownAt(world.Scene, 5, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 0.01f);
+    }
+
     [Fact]
     public void A_ray_passes_triggers_unless_asked_and_stops_at_its_length()
     {
