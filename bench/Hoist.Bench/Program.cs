@@ -17,11 +17,22 @@ public static class Program
 
     static void RunStress(int people, int frames)
     {
+        // The first load in a process compiles the game's code: timed on its own, on a small crowd, so the load
+        // timed next is what a crowd's size costs.
+        var compile = System.Diagnostics.Stopwatch.StartNew();
+        var first = new StressBenchmark { People = 50 };
+        first.Load();
+        first.Frame();
+        first.Cleanup();
+        Console.WriteLine($"first load in the process (compiling the code): {compile.Elapsed.TotalMilliseconds:F0} ms");
         var stress = new StressBenchmark { People = people };
         var load = System.Diagnostics.Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         stress.Load();
-        Console.WriteLine($"load of {people} people: {load.Elapsed.TotalMilliseconds:F0} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:F0} MB allocated");
+        double built = load.Elapsed.TotalMilliseconds;
+        // The crowd is made in the first frame's first steps; its bodies join the physics at the next frame's step.
+        stress.Frame();
+        Console.WriteLine($"load of {people} people: {load.Elapsed.TotalMilliseconds:F0} ms (build and first frame {built:F0} ms, then the step their bodies join), {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:F0} MB allocated");
         var settle = System.Diagnostics.Stopwatch.StartNew();
         stress.Settle();
         Console.WriteLine($"the crowd's first 240 frames: {settle.Elapsed.TotalMilliseconds:F0} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:F0} MB allocated since the start");
