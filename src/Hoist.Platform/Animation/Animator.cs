@@ -33,6 +33,10 @@ public sealed class Animator : Behaviour
     bool captureFrom = true;
     CameraView? view;
     bool posedOnce;
+    // Kept here, so a figure out of sight is stepped without reading its scene object: in a crowd that is the
+    // memory a frame reads per person.
+    Transform? self;
+    Engine? engine;
 
     /// <summary>The poses to play; set before the animator is created. With none it does nothing.</summary>
     public PoseSet? Poses
@@ -74,7 +78,12 @@ public sealed class Animator : Behaviour
         captureFrom = true;
     }
 
-    protected override void Created() => FindParts();
+    protected override void Created()
+    {
+        self = Transform;
+        engine = Engine;
+        FindParts();
+    }
 
     // Parts attached after creation are picked up before the first step.
     protected override void FirstStep() => FindParts();
@@ -106,7 +115,7 @@ public sealed class Animator : Behaviour
     protected override void Step()
     {
         if (poses is null || current < 0) return;
-        float dt = DeltaTime;
+        float dt = engine!.DeltaTime;
         poseTime += dt;
         blendTime += dt;
         // Out of sight the clock runs on and the parts wait; every figure is posed once, so none keeps its build pose.
@@ -144,6 +153,6 @@ public sealed class Animator : Behaviour
         if (view is not { IsActiveAndEnabled: true }) view = Scene.FindFirstActive<CameraView>();
         if (view is null) return true;
         float reach = Reach > 0f ? Reach : MathF.Max(3f * restBobPosition.Length(), 1f);
-        return view.MaySee(Transform.Position, reach);
+        return view.MaySee(self!.Position, reach);
     }
 }

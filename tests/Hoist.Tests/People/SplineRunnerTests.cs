@@ -75,6 +75,22 @@ public class SplineRunnerTests
     }
 
     [Fact]
+    public void Waiting_runners_are_not_stepped_each_frame_but_for_their_figures_poses()
+    {
+        (int Steps, int LateSteps) Stepped(int runners)
+        {
+            using var rig = RoofWithRunners(runners);
+            rig.World.AdvanceFrames(10);
+            return rig.Scene.SteppedCount;
+        }
+        var few = Stepped(2);
+        var many = Stepped(12);
+        // Ten more people waiting add their ten animators and nothing else.
+        Assert.Equal(few.Steps + 10, many.Steps);
+        Assert.Equal(few.LateSteps, many.LateSteps);
+    }
+
+    [Fact]
     public void The_rope_s_end_on_their_roof_sends_every_runner_to_it_and_onto_the_rope_in_order()
     {
         using var rig = RoofWithRunners(4, autopilot: a => a.normalSpeed = 20f);
