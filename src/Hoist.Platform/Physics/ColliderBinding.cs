@@ -47,6 +47,10 @@ internal sealed class ColliderBinding
     /// <summary>The nearest rigid body on this object or above it: colliders of one group never meet.</summary>
     public RigidBody? Group { get; private set; }
     public ulong ShapeId => Shape.ShapeId;
+    /// <summary>Place in the world's list of triggers, which the trigger pass follows.</summary>
+    public long TriggerOrder { get; set; }
+    /// <summary>The step that last put this trigger on the trigger pass's list.</summary>
+    public int CheckedAt { get; set; } = -1;
 
     /// <summary>True if one collider belongs to the other's object or both hang under the same rigid body.</summary>
     public bool SharesOwnerWith(ColliderBinding other) =>

@@ -38,6 +38,13 @@ public sealed class PhysicsWorld
     // The boxes of the shapes whose objects hear triggers, gathered each trigger pass.
     readonly List<JBoundingBox> hearingBoxes = new(HearingBoxesChecked);
     const int HearingBoxesChecked = 32;
+    // The shapes whose objects hear triggers, gathered again only when shapes join or leave or an object starts to
+    // listen; and the triggers a pass checks when few hear: those heard and those near a heard shape, in list order.
+    readonly List<ColliderBinding> hearing = new(HearingBoxesChecked);
+    bool hearingStale = true;
+    readonly List<ColliderBinding> triggersToCheck = new(64);
+    static readonly Comparison<ColliderBinding> ByTriggerOrder = static (a, b) => a.TriggerOrder.CompareTo(b.TriggerOrder);
+    long triggersListed;
     readonly Action<Arbiter> onBeginCollide;
     readonly Action<Arbiter> onEndCollide;
     readonly DynamicTree.RayCastFilterPre solidsOnly;
@@ -433,7 +440,12 @@ public sealed class PhysicsWorld
     {
         binding.Body.Add(binding);
         shapes.Add(binding.ShapeId, binding);
-        if (binding.IsTrigger) triggers.Add(binding);
+        hearingStale = true;
+        if (binding.IsTrigger)
+        {
+            binding.TriggerOrder = triggersListed++;
+            triggers.Add(binding);
+        }
         binding.Collider.Binding = binding;
     }
 
@@ -443,6 +455,7 @@ public sealed class PhysicsWorld
         EndPairsOf(binding, contacts, ContactReport.CollisionExit);
         EndPairsOf(binding, overlaps, ContactReport.TriggerExit);
         shapes.Remove(binding.ShapeId);
+        hearingStale = true;
         if (binding.IsTrigger) triggers.Remove(binding);
         var body = binding.Body;
         if (body.Rigid is null) RemoveBody(body);
@@ -550,13 +563,58 @@ public sealed class PhysicsWorld
     bool GatherHearingBoxes()
     {
         hearingBoxes.Clear();
-        foreach (var binding in shapes.Values)
+        if (hearingStale)
         {
-            if (binding.Collider.Object.TriggerHearers == 0) continue;
-            if (hearingBoxes.Count == HearingBoxesChecked) return false;
-            hearingBoxes.Add(binding.Shape.WorldBoundingBox);
+            hearing.Clear();
+            foreach (var binding in shapes.Values)
+                if (binding.Collider.Object.TriggerHearers != 0) hearing.Add(binding);
+            hearingStale = false;
         }
+        if (hearing.Count > HearingBoxesChecked) return false;
+        for (int i = 0; i < hearing.Count; i++) hearingBoxes.Add(hearing[i].Shape.WorldBoundingBox);
         return true;
+    }
+
+    internal void HearingChanged() => hearingStale = true;
+
+    /// <summary>
+    /// The triggers worth a search when few shapes hear: the heard ones and those near a heard shape (found through
+    /// the tree, not by walking every trigger of a crowd), in the order of the list of triggers.
+    /// </summary>
+    List<ColliderBinding> TriggersNearHearing(DynamicTree tree)
+    {
+        const float Margin = 0.1f;
+        triggersToCheck.Clear();
+        for (int i = 0; i < hearing.Count; i++) Check(hearing[i]);
+        for (int h = 0; h < hearingBoxes.Count; h++)
+        {
+            var box = hearingBoxes[h];
+            triggerCandidates.Clear();
+            tree.Query(triggerCandidates, new JBoundingBox(box.Min - new JVector(Margin), box.Max + new JVector(Margin)));
+            for (int i = 0; i < triggerCandidates.Count; i++)
+                if (triggerCandidates[i] is RigidBodyShape shape && shapes.TryGetValue(shape.ShapeId, out var binding)
+                    && NearHearing(binding.Shape.WorldBoundingBox)) Check(binding);
+        }
+        triggerCandidates.Clear();
+        InOrder(triggersToCheck);
+        return triggersToCheck;
+    }
+
+    void Check(ColliderBinding binding)
+    {
+        if (!binding.IsTrigger || binding.CheckedAt == stepIndex) return;
+        binding.CheckedAt = stepIndex;
+        triggersToCheck.Add(binding);
+    }
+
+    static void InOrder(List<ColliderBinding> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].TriggerOrder > list[i].TriggerOrder)
+            {
+                list.Sort(ByTriggerOrder);
+                return;
+            }
     }
 
     bool NearHearing(in JBoundingBox box)
@@ -578,9 +636,10 @@ public sealed class PhysicsWorld
     {
         var tree = world!.DynamicTree;
         bool fewHear = GatherHearingBoxes();
-        for (int t = 0; t < triggers.Count; t++)
+        var checking = fewHear ? TriggersNearHearing(tree) : triggers;
+        for (int t = 0; t < checking.Count; t++)
         {
-            var trigger = triggers[t];
+            var trigger = checking[t];
             var triggerShape = trigger.Shape;
             var box = triggerShape.WorldBoundingBox;
             // A trigger nobody on its object hears can only be reported with a shape that is heard: when none is

@@ -62,7 +62,7 @@ public sealed class SceneObject
         var b = new T { Object = this };
         configure?.Invoke(b);
         behaviours.Add(b);
-        if (b.HearsTriggers) TriggerHearers++;
+        if (b.HearsTriggers && TriggerHearers++ == 0) Scene.Physics.HearingChanged();
         Scene.Attach(b);
         return b;
     }

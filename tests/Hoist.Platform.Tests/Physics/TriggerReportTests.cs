@@ -170,6 +170,26 @@ public class TriggerReportTests
         Assert.Equal("TriggerEnter TriggerStay", listener.Log().Story("roof"));
     }
 
+    [Theory]
+    [InlineData("zone")]
+    [InlineData("crate")]
+    public void An_object_that_starts_listening_mid_play_hears_the_overlap_it_is_in_from_the_next_step(string listens)
+    {
+        SceneObject zone = null!, crate = null!;
+        var world = new TestWorld(s =>
+        {
+            zone = s.CreateObject("zone");
+            zone.Add<BoxCollider>(c => { c.Size = new Vector3(4, 4, 4); c.IsTrigger = true; });
+            crate = s.CreateObject("crate");
+            crate.Add<BoxCollider>(c => c.Size = Vector3.One);
+        });
+        world.AdvanceFrames(5, OneStep);
+
+        var recorder = (listens == "zone" ? zone : crate).Add<ContactRecorder>();
+        world.AdvanceFrames(2, OneStep);
+        Assert.Equal("TriggerEnter TriggerStay", recorder.Story(listens == "zone" ? "crate" : "zone"));
+    }
+
     [Fact]
     public void A_silent_trigger_among_many_is_heard_by_a_body_passing_through_it_and_only_then()
     {
