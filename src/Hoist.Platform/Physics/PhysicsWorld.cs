@@ -407,6 +407,10 @@ public sealed class PhysicsWorld
             if (wanted && collider.Binding is null) Attach(collider);
         }
         queuedColliders.Clear();
+        // Room, as bodies join (at load), for all of them to move and every trigger to be checked, so neither list
+        // grows in play when a crowd sets off or falls.
+        moving.EnsureCapacity(bodies.Count);
+        triggersToCheck.EnsureCapacity(triggers.Count);
     }
 
     void CreateRigid(RigidBody rigid)
