@@ -32,6 +32,8 @@ public sealed class Transform
 
     int changes;
     // Sleeping behaviours woken by a change here or above, and how many such watch this transform or one below it.
+    // The first watcher has a field of its own, so a body joining in play (its transform's only watcher) makes no list.
+    ITransformWatcher? firstWatcher;
     List<ITransformWatcher>? watchers;
     int watched;
 
@@ -45,15 +47,16 @@ public sealed class Transform
 
     internal void Watch(ITransformWatcher w)
     {
-        watchers ??= new List<ITransformWatcher>(2);
-        if (watchers.Contains(w)) return;
-        watchers.Add(w);
+        if (firstWatcher == w || watchers?.Contains(w) == true) return;
+        if (firstWatcher is null) firstWatcher = w;
+        else (watchers ??= new List<ITransformWatcher>(2)).Add(w);
         for (var t = this; t is not null; t = t.Parent) t.watched++;
     }
 
     internal void Unwatch(ITransformWatcher w)
     {
-        if (watchers is null || !watchers.Remove(w)) return;
+        if (firstWatcher == w) firstWatcher = null;
+        else if (watchers is null || !watchers.Remove(w)) return;
         for (var t = this; t is not null; t = t.Parent) t.watched--;
     }
 
@@ -61,9 +64,14 @@ public sealed class Transform
     internal void WakeWatchers()
     {
         int own = 0;
+        if (firstWatcher is { } first)
+        {
+            own = 1;
+            first.TransformChanged();
+        }
         if (watchers is { } list)
         {
-            own = list.Count;
+            own += list.Count;
             for (int i = 0; i < list.Count; i++) list[i].TransformChanged();
         }
         if (watched == own) return;
