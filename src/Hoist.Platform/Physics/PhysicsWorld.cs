@@ -407,10 +407,10 @@ public sealed class PhysicsWorld
             if (wanted && collider.Binding is null) Attach(collider);
         }
         queuedColliders.Clear();
-        // Room, as bodies join (at load), for all of them to move and every trigger to be checked, so neither list
-        // grows in play when a crowd sets off or falls.
-        moving.EnsureCapacity(bodies.Count);
-        triggersToCheck.EnsureCapacity(triggers.Count);
+        // Room, as bodies join (at load), for twice as many to move and be checked, so neither list grows in play when
+        // a crowd sets off or falls, or a few bodies join.
+        if (moving.Capacity < bodies.Count) moving.Capacity = 2 * bodies.Count;
+        if (triggersToCheck.Capacity < triggers.Count) triggersToCheck.Capacity = 2 * triggers.Count;
     }
 
     void CreateRigid(RigidBody rigid)

@@ -67,7 +67,8 @@ internal sealed class StepList(List<Behaviour> all, bool late)
     void Mark(int slot, bool on)
     {
         int w = slot >> 6;
-        if (w >= bits.Length) Array.Resize(ref bits, Math.Max(bits.Length * 2, w + 1));
+        // Grown ahead of the scene's list of behaviours (to twice its room), so a few made in play find their bits.
+        if (w >= bits.Length) Array.Resize(ref bits, Math.Max(w + 1, (2 * all.Capacity + 63) >> 6));
         ulong mask = 1UL << (slot & 63);
         bool was = (bits[w] & mask) != 0;
         if (was == on) return;
