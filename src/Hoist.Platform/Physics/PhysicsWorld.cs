@@ -183,19 +183,20 @@ public sealed class PhysicsWorld
         moving.Add(binding);
     }
 
-    static void InOrder(List<BodyBinding> list)
+    /// <summary>Sorts <paramref name="list"/> by <paramref name="order"/> unless it already is (it mostly is).</summary>
+    static void InOrder<T>(List<T> list, Comparison<T> order)
     {
         for (int i = 1; i < list.Count; i++)
-            if (list[i - 1].Sequence > list[i].Sequence)
+            if (order(list[i - 1], list[i]) > 0)
             {
-                list.Sort(BySequence);
+                list.Sort(order);
                 return;
             }
     }
 
     void PushDirty(float dt, bool staticOnly)
     {
-        InOrder(dirty);
+        InOrder(dirty, BySequence);
         int kept = 0;
         for (int i = 0; i < dirty.Count; i++)
         {
@@ -211,7 +212,7 @@ public sealed class PhysicsWorld
 
     void PullMoving()
     {
-        InOrder(moving);
+        InOrder(moving, BySequence);
         int kept = 0;
         for (int i = 0; i < moving.Count; i++)
         {
@@ -600,7 +601,7 @@ public sealed class PhysicsWorld
                     && NearHearing(binding.Shape.WorldBoundingBox)) Check(binding);
         }
         triggerCandidates.Clear();
-        InOrder(triggersToCheck);
+        InOrder(triggersToCheck, ByTriggerOrder);
         return triggersToCheck;
     }
 
@@ -611,15 +612,6 @@ public sealed class PhysicsWorld
         triggersToCheck.Add(binding);
     }
 
-    static void InOrder(List<ColliderBinding> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-            if (list[i - 1].TriggerOrder > list[i].TriggerOrder)
-            {
-                list.Sort(ByTriggerOrder);
-                return;
-            }
-    }
 
     bool NearHearing(in JBoundingBox box)
     {
