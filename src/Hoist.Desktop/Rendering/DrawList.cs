@@ -21,6 +21,9 @@ internal sealed class DrawList
     /// <summary>How many opaque items the list has room for: what a buffer sized from it never outgrows.</summary>
     public int OpaqueRoom => opaque.Length;
 
+    /// <summary>How many see-through items the list has room for.</summary>
+    public int TranslucentRoom => translucent.Length;
+
     public void Gather(List<Visual> visuals)
     {
         opaqueCount = translucentCount = 0;

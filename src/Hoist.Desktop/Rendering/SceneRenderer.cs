@@ -89,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         float pixelsPerUnit = height * 0.5f / MathF.Tan(pose.FieldOfView * MathF.PI / 360f);
         float screenRatio = height > 0 ? (float)width / height : 1f;
         var view = new ViewFrustum(pose.View * pose.Projection(screenRatio));
-        translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true);
+        translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true, items.TranslucentRoom);
 
         var solids = veil.A == 0 ? lit : veiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true);
         if (sunShadows is not null)
