@@ -64,8 +64,11 @@ internal sealed class ShapeBatches
                 else batch = new InstanceBatch(meshes.ByKey(key), Math.Max(items.Length, sceneCount));
                 byMesh.Add(key, batch);
             }
-            if (batch.Count == 0) used.Add(batch);
-            batch.LastFill = fills;
+            if (batch.Count == 0)
+            {
+                used.Add(batch);
+                batch.LastFill = fills;
+            }
             batch.Add(RaylibConversions.ToInstance(item.World, item.Color), seeThrough ? -distance : distance);
         }
         for (int i = 0; i < used.Count; i++) used[i].SortNearestFirst();

@@ -588,14 +588,13 @@ public sealed class PhysicsWorld
     /// </summary>
     List<ColliderBinding> TriggersNearHearing(DynamicTree tree)
     {
-        const float Margin = 0.1f;
         triggersToCheck.Clear();
         for (int i = 0; i < hearing.Count; i++) Check(hearing[i]);
         for (int h = 0; h < hearingBoxes.Count; h++)
         {
             var box = hearingBoxes[h];
             triggerCandidates.Clear();
-            tree.Query(triggerCandidates, new JBoundingBox(box.Min - new JVector(Margin), box.Max + new JVector(Margin)));
+            tree.Query(triggerCandidates, new JBoundingBox(box.Min - new JVector(NearMargin), box.Max + new JVector(NearMargin)));
             for (int i = 0; i < triggerCandidates.Count; i++)
                 if (triggerCandidates[i] is RigidBodyShape shape && shapes.TryGetValue(shape.ShapeId, out var binding)
                     && NearHearing(binding.Shape.WorldBoundingBox)) Check(binding);
@@ -612,17 +611,17 @@ public sealed class PhysicsWorld
         triggersToCheck.Add(binding);
     }
 
+    // Boxes this close count as near, so shapes the narrow phase counts as just touching are never passed over.
+    const float NearMargin = 0.1f;
 
     bool NearHearing(in JBoundingBox box)
     {
-        // With a margin, so shapes the narrow phase counts as just touching are never passed over.
-        const float Margin = 0.1f;
         for (int i = 0; i < hearingBoxes.Count; i++)
         {
             var h = hearingBoxes[i];
-            if (h.Min.X - Margin <= box.Max.X && box.Min.X <= h.Max.X + Margin
-                && h.Min.Y - Margin <= box.Max.Y && box.Min.Y <= h.Max.Y + Margin
-                && h.Min.Z - Margin <= box.Max.Z && box.Min.Z <= h.Max.Z + Margin) return true;
+            if (h.Min.X - NearMargin <= box.Max.X && box.Min.X <= h.Max.X + NearMargin
+                && h.Min.Y - NearMargin <= box.Max.Y && box.Min.Y <= h.Max.Y + NearMargin
+                && h.Min.Z - NearMargin <= box.Max.Z && box.Min.Z <= h.Max.Z + NearMargin) return true;
         }
         return false;
     }
@@ -638,9 +637,6 @@ public sealed class PhysicsWorld
             var trigger = checking[t];
             var triggerShape = trigger.Shape;
             var box = triggerShape.WorldBoundingBox;
-            // A trigger nobody on its object hears can only be reported with a shape that is heard: when none is
-            // near, its search of the tree would find nothing to report (a crowd's own triggers, every step).
-            if (fewHear && trigger.Collider.Object.TriggerHearers == 0 && !NearHearing(box)) continue;
             var triggerBody = trigger.Body.Body;
             var triggerPosition = triggerBody.Position;
             var triggerOrientation = triggerBody.Orientation;
