@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hoist.Heli;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;

@@ -42,7 +42,7 @@ public static class Level5
         }
         if (!sharks)
             for (int i = 0; i < 4; i++)
-                    SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
+                SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
 
         const float dropZ = 390f;
         // A pontoon crane crossing the flight: its mast cuts the rope.
@@ -60,9 +60,9 @@ public static class Level5
         {
             // The quay, with the runway along it.
             SceneKit.Block(scene, "Quay", Tags.Ground, new Vector3(0f, -3f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
-            HazardKit.Runway(scene, new Vector3(0f, 1f, dropZ + 40f), new Vector2(60f, 180f), water: false);
+            RunwayKit.Runway(scene, new Vector3(0f, 1f, dropZ + 40f), new Vector2(60f, 180f), water: false);
             // Near enough to the drop that the end view holds both.
-            HazardKit.RescuePlane(scene, new Vector3(0f, 1.4f, dropZ + 105f), seaplane: false);
+            RunwayKit.RescuePlane(scene, new Vector3(0f, 1.4f, dropZ + 105f), seaplane: false);
             for (int i = 0; i < 3; i++)
                 SceneKit.Block(scene, "Warehouse", Tags.Untagged, new Vector3(-55f, 0f, dropZ + 20f + i * 70f), new Vector3(40f, 18f + 6f * i, 50f),
                     i % 2 == 0 ? Rgba.Hex(0xB5533C) : Rgba.Hex(0x6C8EA4));
