@@ -16,11 +16,7 @@ public static class Level5
     /// <summary>The water road shared with the shark level: open water, swimmers and the cranes; here a runway and the plane.</summary>
     public static void Harbour(Scene scene, bool sharks)
     {
-        CityKit.Flight(scene, speed: 16f, level: g =>
-        {
-            g.isWaterLevel = true;
-            g.isSharkLevel = sharks;
-        }, ropeParticles: RopeBuilder.ParticlesFor(riders: 13));
+        CityKit.Flight(scene, speed: 16f, ropeParticles: RopeBuilder.ParticlesFor(riders: 13));
         SceneryKit.Sky(scene, Rgba.Hex(0x2E6FC2), Rgba.Hex(0x86C5EE), Rgba.Hex(0xE6F4FA), Rgba.Hex(0xCFE3EE));
         HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f), sharks ? Rgba.Hex(0x1E5A86) : Rgba.Hex(0x2F7FB8));
         // Under everything, so nobody falls for ever.
