@@ -91,7 +91,7 @@ public sealed partial class UIManager : Registered<UIManager>
     }
 
     /// <summary>Most points a person can bring: 10 for the rescue and the best pad's value.</summary>
-    const int MostPerPerson = PickupManager.PointsPerRescued + 500;
+    static int MostPerPerson => PickupManager.PointsPerRescued + PadKind.Best.Points;
     /// <summary>Most points a landing bonus gives.</summary>
     const int MostBonus = 1000;
 
