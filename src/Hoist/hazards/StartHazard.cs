@@ -17,6 +17,8 @@ public sealed class StartHazard : Behaviour
     public float height;
     /// <summary>The ends of its track; none takes the two poses it shuttles between, else where it stands.</summary>
     public Vector3[] track = [];
+    /// <summary>Framed by the start view; one too far down the route for the fog is named in words instead.</summary>
+    public bool framed = true;
 
     /// <summary>Adds the corners of the space the hazard sweeps to <paramref name="into"/>.</summary>
     public void AddTrack(List<Vector3> into)

@@ -35,9 +35,10 @@ public sealed class CameraManager : Registered<CameraManager>
         if (shot is null || AutoPilotController.Instance is not { } pilot) return;
         var hazards = new List<StartHazard>();
         Scene.FindAll(hazards);
-        if (hazards.Count == 0) return;
+        if (!hazards.Exists(h => h.framed)) return;
         held.Clear();
-        foreach (var hazard in hazards) hazard.AddTrack(held);
+        foreach (var hazard in hazards)
+            if (hazard.framed) hazard.AddTrack(held);
         var heli = pilot.Transform.Position;
         // The rotor's top and the rope's end.
         held.Add(heli + new Vector3(0f, 6f, 0f));

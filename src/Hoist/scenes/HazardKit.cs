@@ -233,9 +233,10 @@ public static class HazardKit
     /// Marks <paramref name="hazard"/> as one whose place at the start tap decides the level: the start view frames it and
     /// says <paramref name="watch"/>, and a failure it causes shows <paramref name="hint"/>.
     /// </summary>
-    public static SceneObject Decides(SceneObject hazard, string watch, string hint, float height = 0f, Vector3[]? track = null)
+    public static SceneObject Decides(SceneObject hazard, string watch, string hint, float height = 0f, Vector3[]? track = null,
+        bool framed = true)
     {
-        hazard.Add<StartHazard>(h => (h.watch, h.hint, h.height, h.track) = (watch, hint, height, track ?? []));
+        hazard.Add<StartHazard>(h => (h.watch, h.hint, h.height, h.track, h.framed) = (watch, hint, height, track ?? [], framed));
         return hazard;
     }
 

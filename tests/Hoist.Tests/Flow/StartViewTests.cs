@@ -104,6 +104,7 @@ public class StartViewTests
         var view = world.Scene.FindFirst<CameraView>()!;
         var hazards = new List<StartHazard>();
         world.Scene.FindAll(hazards);
+        hazards.RemoveAll(h => !h.framed);
         Assert.NotEmpty(hazards);
         Assert.NotEmpty(UIManager.Instance!.startWatchText!.Text);
         var track = new List<Vector3>();
