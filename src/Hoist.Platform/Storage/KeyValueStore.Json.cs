@@ -146,15 +146,15 @@ public sealed partial class KeyValueStore
     private static string? ReadLimited(string path, out byte[] bytes)
     {
         bytes = [];
-        var info = new FileInfo(path);
-        var target = info.LinkTarget is null ? info : File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo;
-        if (target is null || !target.Exists)
+        if (FileKind.NotRegular(path) is { } problem)
         {
-            return "it is a link to something that is not a file";
+            return problem;
         }
 
-        // Devices, FIFOs and sockets report no size, as does an empty file; none of them holds progress.
-        var length = target.Length;
+        // Where the system cannot tell, devices, FIFOs and sockets still report no size, as an empty file does; none
+        // of them holds progress.
+        var info = new FileInfo(path);
+        var length = (info.LinkTarget is null ? info : (FileInfo)File.ResolveLinkTarget(path, returnFinalTarget: true)!).Length;
         if (length == 0)
         {
             return "it is empty or not a regular file";

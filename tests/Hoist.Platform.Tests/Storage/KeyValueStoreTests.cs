@@ -271,7 +271,7 @@ public sealed class KeyValueStoreTests : IDisposable
             return;
         }
 
-        Shell(make);
+        _folder.Shell(make);
 
         // A FIFO would block the open for ever and a device would be read until memory ran out.
         var opening = Task.Run(() => new KeyValueStore(StorePath, _log));
@@ -313,14 +313,6 @@ public sealed class KeyValueStoreTests : IDisposable
 
         var kept = KeptAside().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(["broken 3", "broken 4", "broken 5"], kept);
-    }
-
-    private void Shell(string command)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh", ["-c", command]) { WorkingDirectory = _folder.Path };
-        using var process = System.Diagnostics.Process.Start(start)!;
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
     }
 
     [Fact]
