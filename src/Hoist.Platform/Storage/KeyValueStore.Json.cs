@@ -60,16 +60,23 @@ public sealed partial class KeyValueStore
 
             foreach (var entry in root.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var number))
+                if (TryReadWhole(entry.Value, out var number))
                 {
-                    _values[entry.Name] = number;
+                    if (_keeps?.Invoke(entry.Name, number) ?? true)
+                    {
+                        _values[entry.Name] = number;
+                    }
+                    else
+                    {
+                        (dropped ??= []).Add(FormattableString.Invariant($"{entry.Name} {number}"));
+                    }
                 }
                 else if (TryReadRecords(entry.Value, out var records, out bool lossy))
                 {
                     _lists[entry.Name] = records;
                     if (lossy)
                     {
-                        (dropped ??= []).Add(entry.Name);
+                        (dropped ??= []).Add("part of " + entry.Name);
                     }
                 }
                 else
@@ -88,42 +95,48 @@ public sealed partial class KeyValueStore
 
         if (dropped is not null)
         {
-            var names = string.Join(", ", dropped);
+            var said = $"{_what} '{path}': dropped what cannot be used ({string.Join(", ", dropped)}) and read the rest";
             _log.Write(_readOnly
-                ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names})"
+                ? said
                 : KeepAside(move: false, out var aside)
-                ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
-                : $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
+                ? $"{said}; kept a copy of the file as '{aside}'"
+                : $"{said}; could not keep a copy of the file ({aside})");
         }
     }
 
     /// <summary>
-    /// An array of objects is a list of records; fields that are not 32-bit integers are dropped
-    /// (<paramref name="lossy"/>) and the rest kept. Anything else is not a list.
+    /// An array is a list of records. What cannot be kept is dropped (<paramref name="lossy"/>) and the rest kept: a
+    /// field that is not a whole 32-bit number, an entry that is not an object (it reads as an empty record, so the
+    /// records after it keep their places), and the entries past <see cref="MaxRecords"/>. Anything else is not a list.
     /// </summary>
     private static bool TryReadRecords(JsonElement value, out List<Dictionary<string, int>> records, out bool lossy)
     {
         records = [];
         lossy = false;
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > MaxRecords)
+        if (value.ValueKind != JsonValueKind.Array)
         {
             return false;
         }
 
         foreach (var item in value.EnumerateArray())
         {
+            if (records.Count == MaxRecords)
+            {
+                lossy = true;
+                break;
+            }
+
+            var record = new Dictionary<string, int>(StringComparer.Ordinal);
+            records.Add(record);
             if (item.ValueKind != JsonValueKind.Object)
             {
-                return false;
+                lossy = true;
+                continue;
             }
-        }
 
-        foreach (var item in value.EnumerateArray())
-        {
-            var record = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var field in item.EnumerateObject())
             {
-                if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var number))
+                if (TryReadWhole(field.Value, out var number))
                 {
                     record[field.Name] = number;
                 }
@@ -132,10 +145,32 @@ public sealed partial class KeyValueStore
                     lossy = true;
                 }
             }
-
-            records.Add(record);
         }
 
+        return true;
+    }
+
+    /// <summary>A whole number that fits 32 bits, however it is written (<c>3</c>, <c>3.0</c>, <c>1e2</c>); not a fraction.</summary>
+    private static bool TryReadWhole(JsonElement value, out int number)
+    {
+        number = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return false;
+        }
+
+        if (value.TryGetInt32(out number))
+        {
+            return true;
+        }
+
+        // Decimal holds the text exactly, where a double would round 3.0000000000000000001 to a whole 3.
+        if (!value.TryGetDecimal(out var exact) || exact != decimal.Truncate(exact) || exact < int.MinValue || exact > int.MaxValue)
+        {
+            return false;
+        }
+
+        number = (int)exact;
         return true;
     }
 
