@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
                 log.AddSink(file);
             }
             else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
-            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable);
+            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps);
             settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file");
             analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log);
         }

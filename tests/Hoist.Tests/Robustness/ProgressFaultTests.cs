@@ -26,8 +26,11 @@ public class ProgressFaultTests
         { "a wrong-type entry", "{\"Level\": 0, \"Score\": 40, \"Name\": \"x\"}", 40, 1, true },
         { "a negative level", "{\"Level\": -4, \"Score\": 30}", 30, 1, false },
         { "a huge level", "{\"Level\": 2147483647, \"Score\": 30}", 30, 1, false },
-        { "a negative score", "{\"Level\": 0, \"Score\": -50}", -50, 0, false },
+        { "a negative score", "{\"Level\": 0, \"Score\": -50}", 0, 1, true },
+        { "the lowest score", "{\"Level\": 0, \"Score\": -2147483648}", 0, 1, true },
+        { "an overflowed score", "{\"Level\": 0, \"Score\": 2147483648}", 0, 1, true },
         { "a huge score", "{\"Level\": 0, \"Score\": 2147483647}", int.MaxValue, 0, false },
+        { "a level written as a fraction", "{\"Level\": 0.0, \"Score\": 30.0}", 30, 0, false },
     };
 
     [Theory]
