@@ -53,9 +53,10 @@ public sealed class GameSession : IDisposable
             // was saved before is read, this run's changes stay in memory, and one line says so (rather than one from
             // each file). The other run's files are left alone, so nothing it saves is lost.
             bool writable = DataFolder.TryEnsureWritable(DataDir, out var unwritable);
+            DataFolderLock? folderLock = null;
             if (writable)
             {
-                var folderLock = DataFolderLock.TryTake(DataDir, out var inUse);
+                folderLock = DataFolderLock.TryTake(DataDir, out var inUse);
                 if (folderLock is not null) owned.Add(folderLock);
                 else (writable, unwritable) = (false, inUse);
             }
@@ -65,6 +66,7 @@ public sealed class GameSession : IDisposable
                 file = new FileLogSink(LogPath, errorOutput ?? Console.Error);
                 owned.Add(file);
                 log.AddSink(file);
+                if (folderLock?.Note is { } moved) log.Write(moved);
             }
             else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
             store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps);

@@ -40,7 +40,7 @@ public static class ProgressReset
             line = $"Could not remove {progress}: {e.Message}";
             return false;
         }
-        line = "Removed " + string.Join(", ", removed) + ".";
+        line = "Removed " + string.Join(", ", removed) + (held.Note is { } moved ? $" ({moved})." : ".");
         return true;
     }
 }

@@ -101,6 +101,23 @@ public class ProgressFaultTests
     }
 
     [Fact]
+    public void A_folder_in_the_way_of_the_lock_file_is_moved_aside_whole_and_the_clear_is_saved()
+    {
+        using var dir = new TempDir();
+        string stray = Path.Combine(dir.Path, "hoist.lock");
+        Directory.CreateDirectory(stray);
+        File.WriteAllText(Path.Combine(stray, "notes.txt"), "mine");
+
+        PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, expectedLines: 0, "hoist.lock");
+
+        Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
+        var moved = Assert.Single(Directory.GetDirectories(dir.Path));
+        Assert.StartsWith(stray + ".folder-", moved);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(moved, "notes.txt")));
+        Assert.Contains(moved, Assert.Single(File.ReadAllLines(Path.Combine(dir.Path, "hoist.log")), l => l.Contains("hoist.lock")));
+    }
+
+    [Fact]
     public void A_second_run_on_the_same_folder_says_so_in_one_line_and_loses_nothing_the_first_saves()
     {
         using var dir = new TempDir();
