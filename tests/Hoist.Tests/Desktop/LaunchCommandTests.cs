@@ -124,6 +124,21 @@ public class LaunchCommandTests
     }
 
     [Theory]
+    [InlineData("1e308")]
+    [InlineData("1e-300")]
+    [InlineData("1e-7")]
+    [InlineData("-0.5")]
+    [InlineData("2")]
+    [InlineData("NaN")]
+    public void A_frame_time_out_of_range_is_refused_with_the_range_and_the_number_as_given(string given)
+    {
+        var (code, _, errors) = Run("--headless", "--fixed-dt", given);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"--fixed-dt must be from 0.000001 to 1 second, not {given}.", errors.TrimEnd());
+    }
+
+    [Theory]
     // The smallest the window can be dragged to is a size it can also be opened at.
     [InlineData("320x180", 320, 180)]
     [InlineData("7680X4320", 7680, 4320)]
