@@ -188,8 +188,7 @@ public sealed partial class KeyValueStore
 
         // Where the system cannot tell, devices, FIFOs and sockets still report no size, as an empty file does; none
         // of them holds progress.
-        var info = new FileInfo(path);
-        var length = (info.LinkTarget is null ? info : (FileInfo)File.ResolveLinkTarget(path, returnFinalTarget: true)!).Length;
+        var length = Resolved(path).Length;
         if (length == 0)
         {
             return "it is empty or not a regular file";
@@ -231,10 +230,11 @@ public sealed partial class KeyValueStore
             return;
         }
 
-        var tempPath = _tempPath!;
+        var target = WriteTarget();
+        var tempPath = target == _path ? _tempPath! : target + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(_path);
+            var folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
@@ -274,7 +274,7 @@ public sealed partial class KeyValueStore
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, _path, overwrite: true);
+            File.Move(tempPath, target, overwrite: true);
         }
         catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
         {
@@ -299,6 +299,25 @@ public sealed partial class KeyValueStore
                 _log.Write($"{_what} '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");
             }
         }
+    }
+
+    /// <summary>
+    /// The file a save replaces: the store's own path, or, when that is a link the player made to a regular file (a
+    /// synced folder, say), the file it leads to, so the link stays. Any other link is replaced by a plain file.
+    /// </summary>
+    private string WriteTarget()
+    {
+        var path = _path!;
+        return new FileInfo(path).LinkTarget is not null && File.Exists(path) && FileKind.NotRegular(path) is null
+            ? Resolved(path).FullName
+            : path;
+    }
+
+    /// <summary>The file at <paramref name="path"/>, or the one at the end of the links there.</summary>
+    private static FileInfo Resolved(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null && File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo target ? target : info;
     }
 
     private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)

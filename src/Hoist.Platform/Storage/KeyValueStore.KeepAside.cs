@@ -50,11 +50,13 @@ public sealed partial class KeyValueStore
     private bool KeepAside(bool move, out string result)
     {
         var path = _path!;
-        var live = new FileInfo(path);
         try
         {
-            // Only a plain file is compared or copied: a FIFO would block, a device would never end.
-            var plain = live.LinkTarget is null && live.Exists && live.Length > 0;
+            // Only a plain file is compared or copied: a FIFO would block, a device would never end. A link to one the
+            // player made stays where it is; its file's bytes are copied.
+            var live = Resolved(path);
+            var plain = live.Exists && live.Length > 0 && FileKind.NotRegular(path) is null;
+            move &= live.FullName == path || !plain;
             if (!move && !plain)
             {
                 result = "it is not a regular file";
@@ -129,7 +131,7 @@ public sealed partial class KeyValueStore
     /// <summary>An earlier kept copy with exactly the bytes of <paramref name="path"/>, or null.</summary>
     private static string? KeptCopyOf(string path)
     {
-        var live = new FileInfo(path);
+        var live = Resolved(path);
         foreach (var copy in KeptCopies(path))
         {
             if (copy.Length == live.Length && SameBytes(copy.FullName, path))

@@ -287,6 +287,58 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, new KeyValueStore(StorePath, _log).GetInt("Level"));
     }
 
+    /// <summary>How the file may be linked to one kept elsewhere (a synced folder): the link's text, from the data folder.</summary>
+    public static TheoryData<string> Links => new() { "absolute", "relative", "a link to a link" };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void ALinkToAFileKeptElsewhereStaysAndItsFileIsReplacedWhole(string how)
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("saved.json");
+        File.WriteAllText(target, "{\"Level\": 2, \"Score\": 50, \"Speed\": 1.5}");
+        var points = how switch
+        {
+            "absolute" => target,
+            "relative" => Path.GetRelativePath(_folder.Path, target),
+            _ => elsewhere.File("middle.json"),
+        };
+        if (how == "a link to a link")
+        {
+            File.CreateSymbolicLink(points, target);
+        }
+
+        File.CreateSymbolicLink(StorePath, points);
+
+        var store = new KeyValueStore(StorePath, _log, what: "settings file");
+        store.SetInt("Level", 3);
+
+        Assert.Equal(points, new FileInfo(StorePath).LinkTarget);
+        Assert.Equal((3, 50), (new KeyValueStore(target, _log).GetInt("Level"), new KeyValueStore(target, _log).GetInt("Score")));
+        // The kept copy of the dropped entry is the file's bytes, beside the link; no temporary file is left anywhere.
+        Assert.Equal("progress.json", Assert.Single(_folder.FileNames(), n => !n.Contains(".broken-", StringComparison.Ordinal)));
+        Assert.Contains("Speed", File.ReadAllText(Assert.Single(KeptAside())), StringComparison.Ordinal);
+        Assert.Equal(how == "a link to a link" ? ["middle.json", "saved.json"] : ["saved.json"], elsewhere.FileNames());
+        Assert.Single(_lines.Lines);
+    }
+
+    [Fact]
+    public void ALinkToABrokenFileStaysAndStartsFromDefaults()
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("saved.json");
+        File.WriteAllText(target, "{\"Level\": 2, \"Sco");
+        File.CreateSymbolicLink(StorePath, target);
+
+        var store = new KeyValueStore(StorePath, _log);
+        Assert.Equal(0, store.GetInt("Level"));
+        store.SetInt("Level", 1);
+
+        Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(1, new KeyValueStore(target, _log).GetInt("Level"));
+        Assert.Equal("{\"Level\": 2, \"Sco", File.ReadAllText(Assert.Single(KeptAside())));
+    }
+
     [Fact]
     public void TheSameBrokenFileIsKeptOnceHoweverOftenTheGameStarts()
     {
