@@ -293,7 +293,14 @@ public sealed partial class KeyValueStore
                 return;
             }
 
-            if (!_writeFailureLogged)
+            if (_fullDisk?.Covers(ex, out var first) == true)
+            {
+                if (first)
+                {
+                    _log.Write(_fullDisk.Line);
+                }
+            }
+            else if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
                 _log.Write($"{_what} '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");

@@ -24,6 +24,7 @@ public sealed partial class KeyValueStore
     private readonly bool _readOnly;
     private readonly string _what;
     private readonly Func<string, int, bool>? _keeps;
+    private readonly FullDiskNotice? _fullDisk;
     private bool _writeFailureLogged;
     private bool _strayFoldersCleared;
 
@@ -39,13 +40,15 @@ public sealed partial class KeyValueStore
     /// Whether a saved value is one the game can use (a score is never negative); one it refuses is dropped as a broken
     /// entry is, and reads as 0. Null keeps every whole number.
     /// </param>
+    /// <param name="fullDisk">Says a full disk once for all the data folder's files; null lets this store say it.</param>
     public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false, string what = "progress file",
-        Func<string, int, bool>? keeps = null)
+        Func<string, int, bool>? keeps = null, FullDiskNotice? fullDisk = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _what = what;
         _keeps = keeps;
+        _fullDisk = fullDisk;
         if (filePath is null)
         {
             return;

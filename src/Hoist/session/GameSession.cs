@@ -60,18 +60,19 @@ public sealed class GameSession : IDisposable
                 if (folderLock is not null) owned.Add(folderLock);
                 else (writable, unwritable) = (false, inUse);
             }
+            var fullDisk = new FullDiskNotice(DataDir);
             if (writable)
             {
                 LogPath = Path.Combine(DataDir, LogFile);
-                file = new FileLogSink(LogPath, errorOutput ?? Console.Error);
+                file = new FileLogSink(LogPath, errorOutput ?? Console.Error, fullDisk);
                 owned.Add(file);
                 log.AddSink(file);
                 if (folderLock?.Note is { } moved) log.Write(moved);
             }
             else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
-            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps);
-            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file");
-            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log);
+            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps, fullDisk: fullDisk);
+            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file", fullDisk: fullDisk);
+            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log, fullDisk);
         }
 
         Taps = new ScriptedTouches();

@@ -155,6 +155,45 @@ public class ProgressFaultTests
         Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
     }
 
+    [Fact]
+    public void A_full_disk_is_said_in_one_line_and_the_clear_is_kept_in_memory()
+    {
+        // A small file system of its own, filled up: only root may make one, so elsewhere this shows nothing.
+        using var dir = new TempDir();
+        if (!OperatingSystem.IsLinux() || !Shell($"mount -t tmpfs -o size=128k tmpfs '{dir.Path}'")) return;
+        try
+        {
+            string data = Path.Combine(dir.Path, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{\"Level\": 0, \"Score\": 10}");
+            Shell($"head -c 1M /dev/zero > '{dir.Path}/filler'");
+            var errors = new StringWriter();
+
+            using (var world = new GameWorld(new RunOptions { Headless = true, DataDir = data, Autoplay = true }, errors).Start())
+            {
+                world.AdvanceFrames(ClearFrames);
+                Assert.NotNull(UIManager.Instance!.shownLevelClear);
+                Assert.Equal(1, world.Store.GetInt(GameManager.LevelKey));
+            }
+
+            var said = errors.ToString().Split('\n').Where(l => l.Contains(data, StringComparison.Ordinal)).ToArray();
+            Assert.Contains("full", Assert.Single(said));
+            Assert.Equal(0, Reopen(Path.Combine(data, "progress.json")).GetInt(GameManager.LevelKey));
+        }
+        finally
+        {
+            Shell($"umount '{dir.Path}'");
+        }
+    }
+
+    static bool Shell(string command)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh", new[] { "-c", command + " 2>/dev/null" });
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
+
     /// <summary>Launches as a player would, lets the patient player clear Level0, and returns the points it added.</summary>
     static int PlayLevel0ToClear(RunOptions options, int expectedLines, string label)
     {
