@@ -165,5 +165,6 @@ public sealed class FloatingScore : Behaviour
             l.UnderPanels = true;
         });
         root.Add<FloatingScore>();
-    }) { Position = position };
+    })
+    { Position = position };
 }
