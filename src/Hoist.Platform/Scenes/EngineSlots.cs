@@ -10,7 +10,11 @@ internal sealed class EngineSlots
 
     [ThreadStatic] static EngineSlots? threadDefault;
 
-    internal object?[] Values = new object?[Volatile.Read(ref claimed)];
+    // Room for every slot the game claims and more, so a slot first claimed on another thread after this engine was
+    // made never grows the array mid-play (that growth once landed inside another test's allocation check).
+    const int Room = 256;
+
+    internal object?[] Values = new object?[Math.Max(Room, Volatile.Read(ref claimed))];
 
     /// <summary>A new slot number, the same in every engine; slots are never given back.</summary>
     internal static int Claim() => Interlocked.Increment(ref claimed) - 1;
