@@ -34,6 +34,12 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The level has been cleared and saved: nothing that happens later (the helicopter hitting something as it flies off) fails it.</summary>
     public bool HasCleared { get; private set; }
 
+    /// <summary>
+    /// The last drop left the rope empty with everyone picked: the level is won, and a hazard reaching the goal while the
+    /// riders still fall fails nothing. The clear itself waits for them to land.
+    /// </summary>
+    public bool IsWon { get; private set; }
+
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()
     {
@@ -78,7 +84,11 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <see cref="RiderLandingWait"/> seconds later, so no rider is still in the air (and its pad's points still to
     /// come) behind the level-clear screen.
     /// </summary>
-    public void CheckPickupStatusOnceLanded() => StartRoutine(WaitForRiders());
+    public void CheckPickupStatusOnceLanded()
+    {
+        if (!HasFailed && PickupManager.Instance is { } pickup && pickup.currentPicked == pickup.totalToPick) IsWon = true;
+        StartRoutine(WaitForRiders());
+    }
 
     IEnumerator<Wait> WaitForRiders()
     {
@@ -158,8 +168,8 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The failure path, with one short line saying why (null: the line the message implies).</summary>
     public void ShowGameOver(string s, string? reason)
     {
-        // A clear already saved stands; a crash behind its screen must not cover it with a failure.
-        if (HasCleared) return;
+        // A won or saved clear stands; a crash or a cut behind it must not cover it with a failure.
+        if (HasCleared || IsWon) return;
         UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s));
         isOver = true;
         HasFailed = true;
