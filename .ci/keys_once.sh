@@ -2,11 +2,18 @@
 # Keys under a virtual screen, held as a person holds them and sent inside one frame: each press of M and F11 toggles
 # once (settings.json and the window's size show it), and Alt+Enter on the title goes full screen without starting the
 # flight. The title is drawn at 30 frames a second, where a press read twice showed most.
+# KEYS_WM=openbox (or another window manager's command) runs the same under that window manager.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 . .ci/screen.sh
 begin_window_check
+if [ -n "${KEYS_WM:-}" ]; then
+  $KEYS_WM >/dev/null 2>&1 &
+  wm=$!
+  trap 'kill "${game:-0}" "$wm" 2>/dev/null || true; stop_screen; rm -rf "$work"' EXIT
+  sleep 1
+fi
 
 dotnet run --no-build --project src/Hoist.Desktop -- --level 0 --data-dir "$work/data" >"$work/out.txt" 2>"$work/err.txt" &
 game=$!

@@ -10,12 +10,14 @@ internal sealed class KeySnapshot
 {
     readonly bool[] pressed = new bool[Enum.GetValues<GameKey>().Length];
     readonly bool[] down = new bool[Enum.GetValues<GameKey>().Length];
+    bool altBefore;
 
     /// <summary>F11, or Enter with Alt: the window's own key, never also a button's.</summary>
     public bool FullScreen { get; private set; }
 
     public void Clear()
     {
+        altBefore = down[(int)GameKey.Alt];
         Array.Clear(pressed);
         Array.Clear(down);
         FullScreen = false;
@@ -27,12 +29,12 @@ internal sealed class KeySnapshot
     public void Hold(GameKey key) => down[(int)key] = true;
 
     /// <summary>
-    /// Ends the taking. Alt counts as held when it went down this frame too: a chord typed inside one frame is
-    /// released before anyone looks.
+    /// Ends the taking. Alt counts as held with Enter when it is down, or went down or was still down since the last
+    /// frame: a quick chord's keys come and go between two looks, and may be split over two.
     /// </summary>
     public void Settle()
     {
-        bool alt = down[(int)GameKey.Alt] || pressed[(int)GameKey.Alt];
+        bool alt = down[(int)GameKey.Alt] || pressed[(int)GameKey.Alt] || altBefore;
         bool chord = alt && pressed[(int)GameKey.Enter];
         if (chord) pressed[(int)GameKey.Enter] = false;
         FullScreen = chord || pressed[(int)GameKey.F11];

@@ -6,13 +6,18 @@ namespace Hoist.Tests.Desktop;
 public class KeySnapshotTests
 {
     [Theory]
-    // Alt held from an earlier frame, or typed with Enter inside one frame (both already up when read).
-    [InlineData(true, false, true)]
-    [InlineData(false, true, true)]
-    [InlineData(false, false, false)]
-    public void Enter_with_Alt_is_full_screen_and_presses_no_button(bool altHeld, bool altPressed, bool chord)
+    // Alt held; typed with Enter inside one frame (both already up when read); down at the last frame and let go
+    // with Enter's press in this one, as a quick chord split over two frames comes.
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    public void Enter_with_Alt_is_full_screen_and_presses_no_button(bool altLastFrame, bool altHeld, bool altPressed, bool chord)
     {
         var keys = new KeySnapshot();
+        keys.Clear();
+        if (altLastFrame) keys.Hold(GameKey.Alt);
+        keys.Settle();
         keys.Clear();
         keys.Press(GameKey.Enter);
         if (altHeld) keys.Hold(GameKey.Alt);
