@@ -42,7 +42,7 @@ public static class Level5
         }
         if (!sharks)
             for (int i = 0; i < 4; i++)
-                    SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
+                SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
 
         const float dropZ = 390f;
         // A pontoon crane crossing the flight: its mast cuts the rope.
