@@ -40,6 +40,11 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// </summary>
     public bool IsWon { get; private set; }
 
+    /// <summary>The outcome is settled or on its way to its screen: the level takes no more gameplay input.</summary>
+    public bool HasEnded => isOver || HasCleared || IsWon || clearing;
+
+    bool clearing;
+
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()
     {
@@ -61,6 +66,7 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
             ShowGameOver(MissedPrefix + (pickup.totalToPick - pickup.currentPicked).ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        clearing = true;
         PlayWin();
         StartRoutine(WaitAndShowEndLevel());
     }
