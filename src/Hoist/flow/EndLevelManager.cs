@@ -174,8 +174,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The failure path, with one short line saying why (null: the line the message implies).</summary>
     public void ShowGameOver(string s, string? reason)
     {
-        // A won or saved clear stands; a crash or a cut behind it must not cover it with a failure.
-        if (HasCleared || IsWon) return;
+        // A won or saved clear stands; a crash or a cut behind it must not cover it with a failure. The first failure
+        // stands too: a hazard that goes on reaching the helicopter reports nothing more.
+        if (HasCleared || IsWon || HasFailed) return;
         UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s));
         isOver = true;
         HasFailed = true;
