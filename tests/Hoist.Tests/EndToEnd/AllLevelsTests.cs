@@ -90,7 +90,10 @@ public class AllLevelsTests
         world.Start();
         world.AdvanceSeconds(50f);
         Assert.Equal(LADDERSTATE.BROKEN, LadderController.Instance!.ladderState);
-        Assert.Equal(LadderController.BrokenMessage, UIManager.Instance!.shownGameOverMessage);
+        // The helicopter meets the block first; the ladder breaking as it falls after changes neither the failure
+        // shown nor its one report.
+        Assert.Equal("CRASHED!", UIManager.Instance!.shownGameOverMessage);
+        Assert.Single(world.Analytics.Reports, r => r.Event == Hoist.Platform.Storage.AnalyticsReport.LevelFinishedEvent);
         Assert.Equal((9, 0), (world.Store.GetInt("Level"), world.Store.GetInt("Score"))); // nothing gained
     }
 }

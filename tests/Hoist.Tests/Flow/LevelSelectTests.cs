@@ -59,8 +59,8 @@ public class LevelSelectTests : IDisposable
         using var opened = new GameSession(new RunOptions { Headless = true, DataDir = dir.Path, Level = 10 }, errorOutput: TextWriter.Null);
         opened.Start();
         for (int i = 0; i < 3; i++) opened.Frame(1f / 60f);
-        UIManager.Instance!.OnClickLevels();
-        var grid = UIManager.Instance.levelSelect!;
+        var grid = UIManager.Instance!.levelSelect!;
+        grid.Show();
 
         Assert.Equal("Level10", opened.Engine.Scene!.Name);
         Assert.Equal(new[] { true, false, false }, new[] { 3, 4, 10 }.Select(grid.IsOpen));
