@@ -167,8 +167,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
             // game was completed) leaves the next level to play where it was.
             if (saves && advances) store.SetInt(GameManager.LevelKey, played < numLevels ? played + 1 : 0);
         }
-        if (played < numLevels) UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
-        else UIManager.Instance?.Complete();
+        // The last level shows its breakdown too; its NEXT leads to the completion screen.
+        if (UIManager.Instance is { } ui) ui.clearedLastLevel = played >= numLevels;
+        UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
         UIManager.Instance?.ShowClearSummary(summary.Value);
     }
 

@@ -25,14 +25,17 @@ public class AllLevelsTests
 
             Assert.True(ui.shownGameOverMessage is null, $"level {level}: {ui.shownGameOverMessage}");
             bool last = level == HoistScenes.LastLevel;
-            Assert.Equal(last, ui.shownComplete);
+            Assert.Equal(last, ui.clearedLastLevel);
             // Saved at once: the next level (the first again after the last) and a larger score.
             Assert.Equal(last ? 0 : level + 1, world.Store.GetInt("Level"));
             Assert.True(world.Store.GetInt("Score") > score, $"level {level} added no points");
             score = world.Store.GetInt("Score");
             Assert.Contains("\"Level\": " + (last ? 0 : level + 1), File.ReadAllText(Path.Combine(dir.Path, "progress.json")));
 
-            if (last) ui.OnClickRestartOnCompletion(); else ui.OnClickNext();
+            ui.OnClickNext();
+            if (!last) continue;
+            Assert.True(ui.shownComplete);
+            ui.OnClickRestartOnCompletion();
         }
         world.AdvanceFrames(2);
         Assert.Equal("Level0", world.Scene.Name);
