@@ -17,7 +17,11 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The name of the object that marks a scene as a test range: its clear is shown and nothing of it is saved.</summary>
     public const string TestRangeMarker = "Test Range";
 
-    public int numLevels = 10;
+    /// <summary>
+    /// The number of the last level (the levels run from 0 to it): clearing a level below it moves on to the next,
+    /// clearing it completes the game. Given by the level rows when the scene's managers are made.
+    /// </summary>
+    public int numLevels;
     public bool isOver;
     /// <summary>Points for two and for three stars; any clear earns one. Set per level.</summary>
     public int twoStarPoints;

@@ -1,3 +1,4 @@
+using Hoist.Autoplay;
 using Hoist.Ladder;
 using Hoist.Platform.Devices;
 using Hoist.Session;
