@@ -199,8 +199,22 @@ public sealed partial class UIManager : Registered<UIManager>
     /// Next: the level saved as the next to play, the one after the furthest reached (a replay leaves it where it was,
     /// so a level opened from the command line does not stand in for it here).
     /// </summary>
-    public void OnClickNext() => SceneLoader.OpenLevel(Engine, Engine.Store.GetSavedInt(GameManager.LevelKey));
+    public void OnClickNext()
+    {
+        if (clearedLastLevel && !shownComplete)
+        {
+            endLevelPanel?.SetActive(false);
+            Complete();
+            return;
+        }
+        OpenSavedLevel();
+    }
+
+    void OpenSavedLevel() => SceneLoader.OpenLevel(Engine, Engine.Store.GetSavedInt(GameManager.LevelKey));
+
+    /// <summary>The level cleared was the last: its NEXT shows the completion screen.</summary>
+    public bool clearedLastLevel;
 
     /// <summary>After the last level the saved level is back at 0.</summary>
-    public void OnClickRestartOnCompletion() => OnClickNext();
+    public void OnClickRestartOnCompletion() => OpenSavedLevel();
 }

@@ -32,6 +32,8 @@ public sealed class RopeCutter : Registered<RopeCutter>
 
     void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
     {
+        // An empty rope of a won level passes through: nothing hangs on it to lose.
+        if (EndLevelManager.Instance is { IsWon: true }) return;
         for (int i = 0; i < report.Count; i++)
         {
             if (!RopeTouch.Touching(sender, report[i], out var collider) || collider.Object.Tag != Tags.RopeCutter) continue;
