@@ -6,7 +6,7 @@ namespace Hoist.Desktop;
 /// <summary>The game's run options plus what only the window cares about.</summary>
 /// <param name="Run">What the game session is given.</param>
 /// <param name="FixedDtGiven">--fixed-dt was on the command line, so the window steps by it too.</param>
-/// <param name="BenchFrames">Run this many frames as fast as possible and print the frame figures to standard error.</param>
+/// <param name="BenchFrames">Run up to this many frames as fast as possible (a few seconds into the end screen) and print the frame figures to standard error.</param>
 /// <param name="WindowGiven">--window was on the command line: its size wins over the kept and the fitted ones.</param>
 /// <param name="Verbose">raylib's and the sound libraries' own lines go to standard error as well.</param>
 /// <param name="ResetProgress">Remove the saved progress, say what was removed, and end.</param>

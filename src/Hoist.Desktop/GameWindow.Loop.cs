@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hoist.Desktop.Devices;
+using Hoist.Desktop.Diagnostics;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Scenes;
@@ -78,16 +79,19 @@ internal sealed partial class GameWindow
             audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
             long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
-            stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, allocated - allocatedBefore,
-                drewThisFrame ? renderer.Drawn : default);
+            double ms = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            stats.Record(ms, allocated - allocatedBefore, drewThisFrame ? renderer.Drawn : default);
+            bench?.Record(BenchReport.PhaseOf(UIManager.Instance), ms, allocated - allocatedBefore, drewThisFrame ? renderer.Drawn : default);
             frameStart = now;
             allocatedBefore = allocated;
+            if (bench is { Done: true }) break;
         }
-        if (options.BenchFrames is int benched)
+        if (options.BenchFrames is not null)
         {
             double seconds = benchClock.Elapsed.TotalSeconds;
+            foreach (var line in bench!.Lines()) Console.Error.WriteLine(line);
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"{stats.Fields(seconds)} frames={benched} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} first_frame_ms={firstDrawnMs:F0}"));
+                $"{stats.Fields(seconds)} frames={stats.Frames} seconds={seconds:F2} visuals={session.Engine.Scene?.Visuals.Count ?? 0} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} first_frame_ms={firstDrawnMs:F0}"));
         }
         if (screenshotError is not null)
         {

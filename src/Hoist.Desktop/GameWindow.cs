@@ -60,6 +60,8 @@ internal sealed partial class GameWindow : IDisposable
     readonly List<ScreenButton> buttons = new();
     readonly Action<Scene> draw;
     readonly FrameStats stats;
+    /// <summary>The benchmark's frames by what was shown; null outside a benchmark.</summary>
+    readonly BenchReport? bench;
     Quaternion frameShake = Quaternion.Identity;
     float frameSeconds;
     bool drewThisFrame;
@@ -90,6 +92,7 @@ internal sealed partial class GameWindow : IDisposable
         draw = Draw;
         // The benchmark keeps all its frames; the overlay the last four seconds at 60 fps.
         stats = options.BenchFrames is int n ? new FrameStats(n, Math.Min(BenchWarmupFrames, n / 4)) : new FrameStats(240, 60);
+        if (options.BenchFrames is int most) bench = new BenchReport(most, Math.Min(BenchWarmupFrames, most / 4));
     }
 
     /// <summary>Scripted, pictured and measured runs keep the window as given: no kept size, no full screen, no cap.</summary>

@@ -59,7 +59,7 @@ internal static class LaunchCommand
         var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
-        var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the frame figures to standard error." };
+        var bench = new Option<int?>("--bench-frames") { Description = "Draw up to N frames uncapped (stopping a few seconds into the end screen) and print the frame figures to standard error." };
         var graphics = new Option<string?>("--graphics")
         {
             Description = "low (blob shadows) or high (the sun's shadows of everything); default low on a software renderer, else high.",

@@ -18,14 +18,17 @@ internal sealed class FrameStats
     readonly double[] times;
     readonly long[] allocated;
     readonly double[] sorted;
-    readonly int warmupFrames;
+    readonly int warmupFrames, loadingFrames;
     int next, held;
     long drawCalls, instances, triangles;
+    double totalMs;
 
     /// <param name="capacity">How many of the latest frames are kept.</param>
     /// <param name="warmupFrames">Frames whose allocations are not counted (the first loads and compilations).</param>
-    public FrameStats(int capacity, int warmupFrames)
+    /// <param name="loadingFrames">Frames from the start that are never counted as slow.</param>
+    public FrameStats(int capacity, int warmupFrames, int loadingFrames = LoadingFrames)
     {
+        this.loadingFrames = loadingFrames;
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         times = new double[capacity];
         allocated = new long[capacity];
@@ -43,7 +46,8 @@ internal sealed class FrameStats
     public void Record(double milliseconds, long allocatedBytes, DrawCounts drawn)
     {
         Frames++;
-        if (Frames > LoadingFrames && milliseconds > SlowFrameMs) SlowFrames++;
+        totalMs += milliseconds;
+        if (Frames > loadingFrames && milliseconds > SlowFrameMs) SlowFrames++;
         // Warm-up frames keep their time but count as allocating nothing.
         times[next] = milliseconds;
         allocated[next] = Frames > warmupFrames ? allocatedBytes : -1;
@@ -70,6 +74,17 @@ internal sealed class FrameStats
         double max = 0;
         for (int i = 0; i < held; i++) max = Math.Max(max, times[i]);
         return max;
+    }
+
+    /// <summary>Frames a second over every frame recorded, from their own times.</summary>
+    public double FramesPerSecond => totalMs > 0 ? Frames * 1000.0 / totalMs : 0;
+
+    /// <summary>The most managed bytes one kept frame allocated after warm-up: a hitch the mean would hide.</summary>
+    public long LargestAllocation()
+    {
+        long most = 0;
+        for (int i = 0; i < held; i++) most = Math.Max(most, allocated[i]);
+        return most;
     }
 
     /// <summary>Mean managed bytes allocated per kept frame after warm-up; 0 while still warming up.</summary>

@@ -45,3 +45,29 @@ public class FrameStatsTests
         Assert.Equal(0, new FrameStats(8, 0).Percentile(0.99));
     }
 }
+
+public class BenchReportTests
+{
+    [Fact]
+    public void Phases_are_measured_apart_and_the_run_stops_after_the_end_screen_has_stood()
+    {
+        var report = new BenchReport(capacity: 1000, warmupFrames: 2);
+        // The window's opening is slow and allocates; the first end frame is a hitch that must show.
+        report.Record(BenchPhase.Title, 300, 9000, default);
+        report.Record(BenchPhase.Title, 5, 9000, default);
+        for (int i = 0; i < 10; i++) report.Record(BenchPhase.Flight, 10, i == 4 ? 640 : 0, default);
+        report.Record(BenchPhase.End, 40, 48_000, default);
+        for (int i = 1; i < BenchReport.EndFrames - 1; i++) report.Record(BenchPhase.End, 5, 0, default);
+        Assert.False(report.Done);
+        report.Record(BenchPhase.End, 5, 0, default);
+        Assert.True(report.Done);
+
+        var lines = report.Lines().ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("phase=title fps=6.6 ", lines[0]);
+        Assert.Contains(" over17ms=0 alloc_per_frame=0 alloc_max=0 frames=2 ", lines[0]);
+        Assert.Contains("phase=flight fps=100.0 ", lines[1]);
+        Assert.Contains(" alloc_max=640 frames=10 ", lines[1]);
+        Assert.Contains(" over17ms=1 alloc_per_frame=200 alloc_max=48000 ", lines[2]);
+    }
+}
