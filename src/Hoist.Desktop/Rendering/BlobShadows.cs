@@ -23,7 +23,14 @@ internal sealed class BlobShadows
 
     public ReadOnlySpan<ShadowBlob> Blobs => blobs.AsSpan(0, blobCount);
 
-    public void Place(DrawList list) => Place(list.Opaque, list.Translucent);
+    public void Place(DrawList list)
+    {
+        // Room for every item the list can hold: effects first seen at a landing or a clear grow nothing.
+        int room = list.OpaqueRoom + list.TranslucentRoom;
+        if (receivers.Length < room) receivers = new WorldBox[room];
+        if (blobs.Length < room) blobs = new ShadowBlob[room];
+        Place(list.Opaque, list.Translucent);
+    }
 
     public void Place(ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<DrawItem> translucent)
     {

@@ -9,8 +9,17 @@ namespace Hoist.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBuilder
 {
-    readonly List<float> positions = new(), normals = new(), uv = new();
-    readonly List<ushort> indices = new();
+    readonly List<float> positions, normals, uv;
+    readonly List<ushort> indices;
+
+    /// <param name="vertices">Room for this many vertices, and six times as many indices, made at once.</param>
+    public MeshBuilder(int vertices = 0)
+    {
+        positions = new(3 * vertices);
+        normals = new(3 * vertices);
+        uv = new(2 * vertices);
+        indices = new(6 * vertices);
+    }
 
     /// <summary>Adds a vertex and returns its index.</summary>
     public int Vertex(Vector3 p, Vector3 n, float u)

@@ -19,8 +19,12 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly ShapeMeshes meshes = new();
     readonly LitMaterial lit;
-    /// <summary>The solids' material under a menu's shade, made the first time one covers the window.</summary>
+    /// <summary>
+    /// The solids' material under a menu's shade, made on the frame after the first (its shader's compiling was a
+    /// hitch on the first end screen, and the first frame should not wait for it).
+    /// </summary>
     LitMaterial? veiledLit;
+    int framesDrawn;
     readonly ShadowMap? sunShadows;
     int shadowFrame;
     readonly BlobMaterial blob = new();
@@ -91,7 +95,8 @@ internal sealed class SceneRenderer : IDisposable
         var view = new ViewFrustum(pose.View * pose.Projection(screenRatio));
         translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true, items.TranslucentRoom);
 
-        var solids = veil.A == 0 ? lit : veiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true);
+        if (++framesDrawn >= 2 || veil.A > 0) veiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true);
+        var solids = veil.A == 0 ? lit : veiledLit!;
         if (sunShadows is not null)
         {
             var towards = -sky.SunDirection;

@@ -22,7 +22,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     // Room for every proportion, fine and coarse, so one first seen in play does not grow the table.
     readonly Dictionary<int, Mesh> capsules = new(2 * ((MaxCapsuleTallness - 1) * CapsuleSteps + 1));
     /// <summary>Where capsules of new proportions are built in play, its room kept from one to the next.</summary>
-    readonly MeshBuilder scratch = new();
+    readonly MeshBuilder scratch = new(ScratchVertices);
+    /// <summary>More vertices than the finest capsule has, so the first one made in play grows nothing.</summary>
+    const int ScratchVertices = 256;
 
     public ShapeMeshes()
     {
