@@ -66,7 +66,12 @@ internal sealed partial class GameWindow
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
-            else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            else if (firstDrawnMs < 0)
+            {
+                firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                // After the first picture, not before it: the effects are needed only once play begins.
+                SoundWarmup.Prepare(audio);
+            }
             if (keys.FullScreenPressed)
             {
                 // A player's choice is kept; a scripted run's window only changes for now.

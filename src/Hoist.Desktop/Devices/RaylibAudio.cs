@@ -52,6 +52,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.PlaySound(sound);
     }
 
+    /// <summary>Makes <paramref name="clip"/>'s sounds now, so its first play (a landing's jingle) makes nothing.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (ready && !disposed) Load(clip);
+    }
+
     public void Stop(AudioClip clip)
     {
         if (!ready || disposed || !loaded.TryGetValue(clip, out var voices) || voices is null) return;
