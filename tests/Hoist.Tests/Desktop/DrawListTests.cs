@@ -1,4 +1,5 @@
 using Hoist.Desktop.Rendering;
+using Hoist.Platform.Effects;
 using Hoist.Platform.Rendering;
 
 namespace Hoist.Tests.Desktop;
@@ -77,5 +78,33 @@ public class DrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(60, shadows.Blobs.Length);
         Assert.Equal("16.7 ms 123", line.ToString());
+    }
+
+    [Fact]
+    public void A_burst_of_boxes_first_seen_in_play_grows_no_shadow_list()
+    {
+        using var world = City(blocks: 60);
+        var burst = world.Scene.CreateObject("Burst");
+        burst.Add<ParticleEffect>(e => { e.Shape = PrimitiveShape.Box; e.BurstCount = 200; e.Duration = 5f; });
+        burst.SetActive(false);
+        var list = new DrawList();
+        var shadows = new BlobShadows();
+        var effects = new List<ParticleEffect>();
+        void Frame()
+        {
+            list.Gather(world.Scene.Visuals);
+            effects.Clear();
+            world.Scene.FindAll(effects);
+            list.GatherEffects(effects);
+            shadows.Place(list);
+        }
+        Frame();
+        burst.SetActive(true);
+        world.AdvanceFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.Opaque.Length > 200, "the burst's boxes are drawn");
     }
 }
