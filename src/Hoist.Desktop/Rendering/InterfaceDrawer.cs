@@ -54,6 +54,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         Gather(scene);
         gathered = true;
         veil = ScreenVeil.Find(ordered, width, height, ScreenLayout.Scale(width, height));
+        ReadPreparedInk();
         return veil?.Color ?? default;
     }
 
@@ -88,7 +89,81 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
             if (panel.Color.A > 0 && panel.Shape == PanelShape.Star) FillStar(rect, panel.Color.ToColor());
             else if (panel.Color.A > 0) FillRect(rect, panel.CornerRadius * scale, panel.Color.ToColor());
         }
-        if (premultiplied) Raylib.EndBlendMode();
+        if (premultiplied)
+        {
+            Raylib.EndBlendMode();
+            PrepareHiddenLines(scale);
+        }
+        frame++;
+    }
+
+    /// <summary>Lines of hidden labels drawn into their pictures per frame.</summary>
+    public const int HiddenLinesPerFrame = 1;
+    int frame;
+
+    /// <summary>
+    /// Draws the pictures of labels not shown yet (an end screen's, a menu's), one a frame, their ink read in a later
+    /// frame (see <see cref="ReadPreparedInk"/>): made as the screen came up, its dozen lines stopped the rasteriser a dozen times, a 30 ms frame. A line whose
+    /// text is set only as its screen shows (the clear's points) is still drawn then.
+    /// </summary>
+    void PrepareHiddenLines(float scale)
+    {
+        int budget = HiddenLinesPerFrame;
+        for (int i = 0; i < labels.Count && budget > 0; i++)
+        {
+            var label = labels[i];
+            if (label.IsActiveAndEnabled || label.Lines.Count == 0 || !texts.TryGetValue(label, out var text)) continue;
+            if (text.Version != label.TextVersion) text.Rebuild(label);
+            var (faceIndex, size, outline) = Sizing(label, scale);
+            // A face still being made waits for its worker, not the main thread.
+            if (!font.IsReady(faceIndex)) continue;
+            var face = font.Face(faceIndex);
+            text.MeasureWith(faceIndex, measure);
+            float widthScale = size / face.BaseSize;
+            var fill = (label.Color with { A = 255 }).ToColor();
+            Color? rim = label.Outline is { } o ? o.ToColor() : null;
+            for (int line = 0; line < text.LineCount && budget > 0; line++)
+            {
+                var picture = text.Picture(line);
+                // Only a line never drawn: a hidden label whose text keeps changing (the HUD's score behind an end
+                // screen) is drawn when it shows, not every frame behind it.
+                if (!picture.Made)
+                {
+                    fixed (byte* bytes = text.Lines[line])
+                        if (!picture.Redraw(face, (sbyte*)bytes, text.Widths[line] * widthScale, text.Version, faceIndex, size, outline, fill, rim))
+                            continue;
+                    picture.PreparedOn = frame;
+                    budget--;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reads the ink of one line drawn ahead in an earlier frame; called as a frame begins, when the last one's drawing
+    /// is done and a read-back waits for nothing.
+    /// </summary>
+    void ReadPreparedInk()
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (label.IsActiveAndEnabled || !texts.TryGetValue(label, out var text)) continue;
+            for (int line = 0; line < text.LineCount; line++)
+            {
+                var picture = text.Picture(line);
+                if (!picture.InkPending || picture.PreparedOn < 0 || picture.PreparedOn >= frame) continue;
+                picture.ReadInk();
+                return;
+            }
+        }
+    }
+
+    /// <summary>The face, text size and outline a label is drawn with at this screen scale.</summary>
+    (int Face, float Size, float Outline) Sizing(TextLabel label, float scale)
+    {
+        float size = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, SmallestText));
+        return (UiFont.SizeIndex(size * PixelScale), size, MathF.Max(1f, size * 0.05f));
     }
 
     void DrawLabel(TextLabel label, int width, int height, float scale)
@@ -105,15 +180,13 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         if (!texts.TryGetValue(label, out var text)) texts[label] = text = new LabelText();
         if (text.Version != label.TextVersion) text.Rebuild(label);
 
-        float size = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, SmallestText));
-        int faceIndex = UiFont.SizeIndex(size * PixelScale);
+        var (faceIndex, size, outline) = Sizing(label, scale);
         var face = font.Face(faceIndex);
         text.MeasureWith(faceIndex, measure);
         float widthScale = size / face.BaseSize;
         var widths = text.Widths;
         float lineHeight = size * 1.1f;
         float y = rect.Y + (rect.Height - lineHeight * text.LineCount) * 0.5f + (lineHeight - size) * 0.5f;
-        float outline = MathF.Max(1f, size * 0.05f);
         var color = label.Color.ToColor();
         for (int i = 0; i < text.LineCount; i++, y += lineHeight)
         {

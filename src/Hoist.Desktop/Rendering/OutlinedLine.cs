@@ -25,6 +25,24 @@ internal sealed unsafe class OutlinedLine : IDisposable
     Rectangle ink;
     /// <summary>Frames the line has been shown since it was drawn, up to the one its ink is read in.</summary>
     int shownSinceDrawn;
+    bool inkRead;
+
+    /// <summary>The frame a hidden label's line was drawn in ahead of showing (see <see cref="InterfaceDrawer"/>).</summary>
+    public int PreparedOn { get; set; } = -1;
+
+    /// <summary>Whether the line has been drawn into a texture at all.</summary>
+    public bool Made => made;
+
+    /// <summary>Drawn, and the part its pixels cover not yet read.</summary>
+    public bool InkPending => made && !inkRead;
+
+    /// <summary>Reads the part the line's pixels cover now; call a frame after drawing, when nothing waits for it.</summary>
+    public void ReadInk()
+    {
+        if (!made) return;
+        ink = InkOf(texture.Texture);
+        inkRead = true;
+    }
 
     /// <summary>Where the line's own origin lies inside the texture, in whole pixels.</summary>
     public int Margin { get; private set; }
@@ -94,6 +112,7 @@ internal sealed unsafe class OutlinedLine : IDisposable
         // Read a frame later: reading it now would stop the rasteriser to finish this frame's work so far.
         ink = new Rectangle(0, 0, texture.Texture.Width, texture.Texture.Height);
         shownSinceDrawn = 0;
+        inkRead = false;
         return true;
     }
 
@@ -149,7 +168,7 @@ internal sealed unsafe class OutlinedLine : IDisposable
     {
         if (!made) return;
         var t = texture.Texture;
-        if (shownSinceDrawn < 2 && ++shownSinceDrawn == 2) ink = InkOf(t);
+        if (!inkRead && ++shownSinceDrawn >= 2) ReadInk();
         if (ink.Width <= 0f || ink.Height <= 0f) return;
         // Render textures are stored bottom row first, so the shown rows are counted from the other end and turned over.
         var source = new Rectangle(ink.X, t.Height - ink.Y - ink.Height, ink.Width, -ink.Height);

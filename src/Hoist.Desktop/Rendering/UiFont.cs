@@ -90,6 +90,9 @@ internal sealed unsafe class UiFont : IDisposable
         });
     }
 
+    /// <summary>Whether <see cref="Face"/> would return at once, with nothing left to rasterise.</summary>
+    public bool IsReady(int index) => loaded[index] || made[index] is { Task.IsCompletedSuccessfully: true };
+
     /// <summary>The face for text <paramref name="pixels"/> high on the screen (after any high-DPI scale).</summary>
     public Font For(float pixels) => Face(SizeIndex(pixels));
 
