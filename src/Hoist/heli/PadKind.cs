@@ -54,8 +54,9 @@ public sealed class PadKind
     /// <summary>The kind whose value is exactly <paramref name="value"/>, or null for a pad of no kind.</summary>
     public static PadKind? Of(float value)
     {
-        foreach (var kind in All)
-            if (kind.Value == value) return kind;
+        // By index: a foreach over the interface makes an enumerator, 32 B at every rider's landing.
+        for (int i = 0; i < All.Count; i++)
+            if (All[i].Value == value) return All[i];
         return null;
     }
 }
