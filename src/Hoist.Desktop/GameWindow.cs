@@ -161,7 +161,12 @@ internal sealed partial class GameWindow : IDisposable
             {
                 window.KeepWindow(session.Settings);
             }
-            resultLine = session.ResultLine();
+            resultLine = session.ReplayEndLine ?? session.ResultLine();
+            if (session.ReplayProblem is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                code = Launcher.ReplayMismatch;
+            }
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hoist.Flow;
 using Hoist.Platform.Audio;
@@ -5,6 +6,7 @@ using Hoist.Platform.Devices;
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Scenes;
 using Hoist.Platform.Storage;
+using Hoist.Replays;
 using Hoist.Scenes;
 
 namespace Hoist.Session;
@@ -34,10 +36,12 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         var log = new DiagnosticLog();
-        log.AddSink(new TextWriterLogSink(errorOutput ?? Console.Error));
+        // A kept run's own lines were said when it was played; its replay says only how it ended.
+        if (options.Replay is null) log.AddSink(new TextWriterLogSink(errorOutput ?? Console.Error));
         Memory = new MemoryLogSink();
         log.AddSink(Memory);
         KeyValueStore store, settings;
+        FullDiskNotice? fullDisk = null;
         IAnalytics analytics;
         if (options.InMemory)
         {
@@ -60,7 +64,7 @@ public sealed class GameSession : IDisposable
                 if (folderLock is not null) owned.Add(folderLock);
                 else (writable, unwritable) = (false, inUse);
             }
-            var fullDisk = new FullDiskNotice(DataDir);
+            fullDisk = new FullDiskNotice(DataDir);
             if (writable)
             {
                 LogPath = Path.Combine(DataDir, LogFile);
@@ -77,6 +81,18 @@ public sealed class GameSession : IDisposable
 
         Taps = new ScriptedTouches();
         ITouchSource touches = deviceTouches is null ? Taps : new CompositeTouchSource(deviceTouches, Taps);
+        IKeySource keySource = keys ?? NoKeys.Instance;
+        ReplayRecorder? recorder = null;
+        if (options.Replay is { } replay)
+        {
+            // A kept run is played on what was saved when it opened, and saves nothing.
+            playing = new ReplayInput(replay);
+            (touches, keySource) = (playing, playing);
+            store.SetInt(GameManager.ScoreKey, replay.Header.SavedScore);
+            store.SetInt(GameManager.LevelKey, replay.Header.SavedLevel);
+            LevelRecords.Record(store, replay.Header.Level, replay.Header.SavedBest, replay.Header.SavedStars);
+        }
+        else (touches, keySource) = (recorder = new ReplayRecorder(touches, keySource), recorder);
         Engine = new Engine(new EngineServices
         {
             Log = log,
@@ -85,7 +101,7 @@ public sealed class GameSession : IDisposable
             Analytics = analytics,
             Vibration = vibration ?? new CountingVibration(),
             Touches = touches,
-            Keys = keys ?? NoKeys.Instance,
+            Keys = keySource,
             Audio = audio ?? SilentAudio.Instance,
             Seed = options.Seed,
         });
@@ -95,12 +111,22 @@ public sealed class GameSession : IDisposable
         foreach (var swipe in options.Swipes)
             Taps.Drag(swipe.Frame, centre, new Vector2(swipe.Dx, swipe.Dy), ScriptedSwipe.MoveFrames);
         HoistScenes.Register(Engine.Scenes);
+        if (recorder is not null)
+            Replays = new ReplayKeeper(Engine, recorder, LogPath is not null && DataDir is not null ? new ReplayFolder(DataDir, log, fullDisk) : null,
+                Note, options.Autoplay);
+        if (options.Replay is { } kept) Engine.TimeScale = kept.Header.TimeScale;
         if (options.Autoplay) autoPlayer = new AutoPlayer(this, options.StartFrame);
+        // The autoplayer works the ladder itself, not through taps: its replay has it work the ladder again.
+        else if (options.Replay is { Header.Autoplay: true }) autoPlayer = new AutoPlayer(this, ladderOnly: true);
         else if (options.StartFrame is int frame) startPress = new StartPress(frame);
     }
 
     readonly AutoPlayer? autoPlayer;
     readonly StartPress? startPress;
+    readonly ReplayInput? playing;
+
+    /// <summary>The runs of this session kept as replays; null while playing one.</summary>
+    public ReplayKeeper? Replays { get; }
 
     public RunOptions Options { get; }
     public Engine Engine { get; }
@@ -127,19 +153,46 @@ public sealed class GameSession : IDisposable
     {
         // The level plays as if saved (a test range too), but nothing is written until the game itself saves, and its
         // clear moves the saved level on only from where it was. A level opened by its scene name counts as that level too.
-        int? level = Options.Level ?? (Options.Scene is { } scene ? HoistScenes.LevelNumber(scene) : null);
+        int? level = Options.Level ?? ((Options.Replay?.Header.Scene ?? Options.Scene) is { } scene ? HoistScenes.LevelNumber(scene) : null);
         if (level is int opened) Engine.Store.Override(GameManager.LevelKey, opened);
-        if (Options.Scene is { } name) Engine.LoadScene(name);
+        if (Options.Replay is { } kept) Engine.LoadScene(kept.Header.Scene);
+        else if (Options.Scene is { } name) Engine.LoadScene(name);
         else if (Options.Level is int n) Engine.LoadScene(HoistScenes.LevelSceneName(n));
         else Engine.LoadScene(HoistScenes.LaunchScene);
     }
 
     /// <summary>One frame of <paramref name="dt"/> real seconds; <paramref name="draw"/> runs at the drawing point.</summary>
+    /// <remarks>While playing a replay, <paramref name="dt"/> gives way to the kept run's frame time.</remarks>
     public void Frame(float dt, Action<Scene>? draw = null)
     {
+        if (playing is not null && Options.Replay is { Header: var kept })
+        {
+            int frame = (int)Engine.FrameCount + 1;
+            dt = playing.FrameTime(frame);
+            playing.ApplyScreen(Engine, frame);
+            if (kept.ScriptedStart && frame == kept.StartFrame && UIManager.Instance is { titlePanel.ActiveSelf: true } ui) ui.OnClickStart();
+        }
+        Replays?.BeforeScript();
         autoPlayer?.BeforeFrame();
         startPress?.BeforeFrame(Engine);
+        Replays?.AfterScript();
         Engine.RunFrame(dt, draw);
+        Replays?.AfterFrame();
+        if (playing is not null && Options.Replay is { Header: var end } && Engine.FrameCount == end.Frames) EndReplay(end);
+    }
+
+    /// <summary>The result line at a played replay's last frame; null until it is reached.</summary>
+    public string? ReplayEndLine { get; private set; }
+    /// <summary>One line when the played replay ended on another hash than it was kept with; else null.</summary>
+    public string? ReplayProblem { get; private set; }
+
+    void EndReplay(Replays.ReplayHeader kept)
+    {
+        var result = RunResult.Read(Engine);
+        ReplayEndLine = result.ToLine();
+        if (result.Hash != kept.Hash)
+            ReplayProblem = string.Create(CultureInfo.InvariantCulture,
+                $"The replay ended on hash {result.Hash:x8}, not {kept.Hash:x8} as kept: it did not play as recorded ({result.Outcome} here, {kept.Outcome} then).");
     }
 
     /// <summary>The closing line of a run: <c>result: OUTCOME level=L picked=P/T score=S stars=N frames=F hash=H</c>.</summary>
@@ -154,8 +207,19 @@ public sealed class GameSession : IDisposable
         return ResultLine();
     }
 
+    /// <summary>Plays <see cref="RunOptions.Replay"/> to its last frame and returns the result line there.</summary>
+    public string RunReplay()
+    {
+        Start();
+        int frames = Options.Replay?.Header.Frames ?? 0;
+        for (int i = 0; i < frames && !Engine.QuitRequested; i++) Frame(0f);
+        return ReplayEndLine ?? ResultLine();
+    }
+
     public void Dispose()
     {
+        // A run still going when the session ends is kept too, where it stands.
+        Replays?.Finish();
         Engine.Shutdown();
         foreach (var d in owned) d.Dispose();
     }
