@@ -55,6 +55,7 @@ internal sealed partial class GameWindow : IDisposable
     readonly SceneFade fade = new();
     readonly ScreenPicture still = new();
     readonly StillPacing stillPacing = new();
+    readonly FrameTimeGrid frameGrid = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly MuteIcon muteIcon = new();
     readonly List<ScreenButton> buttons = new();

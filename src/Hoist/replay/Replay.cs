@@ -43,6 +43,7 @@ public sealed class Replay
         Line(w, "start", h.StartFrame);
         Line(w, "scripted-start", h.ScriptedStart ? 1 : 0);
         Line(w, "frames", h.Frames);
+        Line(w, "hit", h.HitFrame);
         w.WriteLine("outcome " + h.Outcome);
         Line(w, "points", h.Points);
         Line(w, "stars", h.Stars);
@@ -56,6 +57,8 @@ public sealed class Replay
                 ReplayEventKind.FrameTime => string.Create(C, $"d {e.Frame} {e.X:R}"),
                 ReplayEventKind.Screen => string.Create(C, $"s {e.Frame} {e.A} {e.B}"),
                 ReplayEventKind.Keys => string.Create(C, $"k {e.Frame} {e.A:x} {e.B:x}"),
+                ReplayEventKind.Pause => string.Create(C, $"p {e.Frame}"),
+                ReplayEventKind.Focus => string.Create(C, $"f {e.Frame} {e.A}"),
                 _ => string.Create(C, $"t {e.Frame} {e.A} {e.B} {e.X:R} {e.Y:R}"),
             });
         }

@@ -11,6 +11,10 @@ public enum ReplayEventKind : byte
     Keys,
     /// <summary>A finger this frame: A its id, B its phase, at (X, Y).</summary>
     Touch,
+    /// <summary>Before this frame the window paused the game (it lost the focus or was minimised).</summary>
+    Pause,
+    /// <summary>Before this frame the pointer moved the focus to button A of the menu on top.</summary>
+    Focus,
 }
 
 /// <summary>One event of a replay: a change of what the engine's input gives, or a touch.</summary>

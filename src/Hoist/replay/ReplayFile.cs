@@ -95,6 +95,7 @@ public static class ReplayFile
                 StartFrame = Int(fields["start"]),
                 ScriptedStart = Int(fields["scripted-start"]) != 0,
                 Frames = Int(fields["frames"]),
+                HitFrame = Int(fields["hit"]),
                 Outcome = fields["outcome"],
                 Points = Int(fields["points"]),
                 Stars = Int(fields["stars"]),
@@ -132,9 +133,15 @@ public static class ReplayFile
     {
         e = default;
         var p = line.Split(' ');
-        if (p.Length < 3 || !int.TryParse(p[1], NumberStyles.Integer, C, out int frame)) return false;
+        if (p.Length < 2 || !int.TryParse(p[1], NumberStyles.Integer, C, out int frame)) return false;
         switch (p[0])
         {
+            case "p" when p.Length == 2:
+                e = new ReplayEvent(frame, ReplayEventKind.Pause, 0, 0, 0, 0);
+                return true;
+            case "f" when p.Length == 3 && int.TryParse(p[2], C, out int button) && button >= 0:
+                e = new ReplayEvent(frame, ReplayEventKind.Focus, button, 0, 0, 0);
+                return true;
             case "d" when p.Length == 3 && TryFloat(p[2], out float dt) && dt >= 0:
                 e = new ReplayEvent(frame, ReplayEventKind.FrameTime, 0, 0, dt, 0);
                 return true;

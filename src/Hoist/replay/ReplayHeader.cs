@@ -23,6 +23,8 @@ public sealed record ReplayHeader
     /// <summary>Start was pressed by the run's script before <see cref="StartFrame"/>, not by a kept tap or key.</summary>
     public bool ScriptedStart { get; init; }
     public int Frames { get; init; }
+    /// <summary>The frame the failure's slow motion began (the hit); 0 if none.</summary>
+    public int HitFrame { get; init; }
     public string Outcome { get; init; } = "";
     /// <summary>This level's points at the end (a clear's total).</summary>
     public int Points { get; init; }

@@ -40,6 +40,24 @@ public sealed class ReplayInput : ITouchSource, IKeySource
         if (width > 0) (engine.ScreenWidth, engine.ScreenHeight) = (width, height);
     }
 
+    int nextHost;
+
+    /// <summary>The next of the window's own doings kept before level frame <paramref name="frame"/>, if any is left.</summary>
+    public bool NextHost(int frame, out ReplayEvent e)
+    {
+        for (; nextHost < events.Count && events[nextHost].Frame <= frame; nextHost++)
+        {
+            e = events[nextHost];
+            if (e.Frame == frame && e.Kind is ReplayEventKind.Pause or ReplayEventKind.Focus)
+            {
+                nextHost++;
+                return true;
+            }
+        }
+        e = default;
+        return false;
+    }
+
     // The keys stay as last kept until the next change, as the recorder kept them only on a change.
     public void Poll(long frame, List<Touch> into)
     {

@@ -18,7 +18,7 @@ public sealed class ReplayKeeper
     readonly Action<string> note;
     readonly Dictionary<int, Replay> bests = new();
     ReplayHeader? opening;
-    int startFrame;
+    int startFrame, hitFrame;
     bool scriptedStart, titleUp;
 
     readonly bool autoplay;
@@ -43,6 +43,9 @@ public sealed class ReplayKeeper
         return ReplayFile.Read(folder.BestPath(level), GameVersion.Text, out _, out _);
     }
 
+    /// <summary>Whether level <paramref name="level"/> has a best clear kept (read once a level, for the grid).</summary>
+    public bool HasBest(int level) => bests.ContainsKey(level) || (folder is not null && File.Exists(folder.BestPath(level)));
+
     void Opened(Scene scene)
     {
         recorder.Stop();
@@ -62,7 +65,7 @@ public sealed class ReplayKeeper
             TimeScale = engine.TimeScale,
             Autoplay = autoplay,
         };
-        (startFrame, scriptedStart) = (0, false);
+        (startFrame, hitFrame, scriptedStart) = (0, 0, false);
         recorder.Begin(engine);
     }
 
@@ -82,6 +85,7 @@ public sealed class ReplayKeeper
     {
         if (!recorder.Recording || UIManager.Instance is not { } ui) return;
         if (startFrame == 0 && ui.titlePanel is { ActiveSelf: false }) startFrame = recorder.Frames;
+        if (hitFrame == 0 && engine.TimeScale == UIManager.SlowMotion) hitFrame = recorder.Frames;
         if (ui.shownGameOverMessage is not null || ui.shownComplete || ui.shownLevelClear is not null) Finish();
     }
 
@@ -89,6 +93,12 @@ public sealed class ReplayKeeper
     public void Finish()
     {
         if (!recorder.Recording || opening is null) return;
+        // A level left on its start view was never played: nothing to keep.
+        if (startFrame == 0)
+        {
+            recorder.Stop();
+            return;
+        }
         var result = RunResult.Read(engine);
         var events = recorder.Events.ToArray();
         int frames = recorder.Frames;
@@ -98,6 +108,7 @@ public sealed class ReplayKeeper
             StartFrame = startFrame,
             ScriptedStart = scriptedStart,
             Frames = frames,
+            HitFrame = hitFrame,
             Outcome = result.Outcome,
             Points = EndLevelManager.Instance?.summary?.Total ?? 0,
             Stars = result.Stars,

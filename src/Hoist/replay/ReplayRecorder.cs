@@ -91,6 +91,12 @@ public sealed class ReplayRecorder : ITouchSource, IKeySource
     public bool IsDown(GameKey key) => (down & (1 << (int)key)) != 0;
     public bool PadConnected => (down & PadBit) != 0;
 
+    /// <summary>Keeps what the window did to the game itself before the next frame, which no source delivered.</summary>
+    public void AddHost(ReplayEventKind kind, int a = 0)
+    {
+        if (engine is not null) Add(new ReplayEvent(Frames + 1, kind, a, 0, 0, 0));
+    }
+
     void Add(in ReplayEvent e)
     {
         if (count == events.Length) Array.Resize(ref events, events.Length * 2);

@@ -82,6 +82,7 @@ public sealed class GameSession : IDisposable
         Taps = new ScriptedTouches();
         ITouchSource touches = deviceTouches is null ? Taps : new CompositeTouchSource(deviceTouches, Taps);
         IKeySource keySource = keys ?? NoKeys.Instance;
+        (viewerTouches, viewerKeys) = (deviceTouches, keySource);
         ReplayRecorder? recorder = null;
         if (options.Replay is { } replay)
         {
@@ -92,7 +93,7 @@ public sealed class GameSession : IDisposable
             store.SetInt(GameManager.LevelKey, replay.Header.SavedLevel);
             LevelRecords.Record(store, replay.Header.Level, replay.Header.SavedBest, replay.Header.SavedStars);
         }
-        else (touches, keySource) = (recorder = new ReplayRecorder(touches, keySource), recorder);
+        else (touches, keySource) = (this.recorder = recorder = new ReplayRecorder(touches, keySource), recorder);
         Engine = new Engine(new EngineServices
         {
             Log = log,
@@ -115,6 +116,7 @@ public sealed class GameSession : IDisposable
             Replays = new ReplayKeeper(Engine, recorder, LogPath is not null && DataDir is not null ? new ReplayFolder(DataDir, log, fullDisk) : null,
                 Note, options.Autoplay);
         if (options.Replay is { } kept) Engine.TimeScale = kept.Header.TimeScale;
+        Engine.SceneLoaded += OfferWatching;
         if (options.Autoplay) autoPlayer = new AutoPlayer(this, options.StartFrame);
         // The autoplayer works the ladder itself, not through taps: its replay has it work the ladder again.
         else if (options.Replay is { Header.Autoplay: true }) autoPlayer = new AutoPlayer(this, ladderOnly: true);
@@ -124,6 +126,12 @@ public sealed class GameSession : IDisposable
     readonly AutoPlayer? autoPlayer;
     readonly StartPress? startPress;
     readonly ReplayInput? playing;
+    readonly ReplayRecorder? recorder;
+    readonly ITouchSource? viewerTouches;
+    readonly IKeySource viewerKeys;
+    readonly List<Touch> viewerTouched = new(16);
+    ReplayViewer? watching;
+    long viewerFrame;
 
     /// <summary>The runs of this session kept as replays; null while playing one.</summary>
     public ReplayKeeper? Replays { get; }
@@ -165,12 +173,22 @@ public sealed class GameSession : IDisposable
     /// <remarks>While playing a replay, <paramref name="dt"/> gives way to the kept run's frame time.</remarks>
     public void Frame(float dt, Action<Scene>? draw = null)
     {
+        if (watching is not null)
+        {
+            WatchFrame(dt, draw);
+            return;
+        }
         if (playing is not null && Options.Replay is { Header: var kept })
         {
             int frame = (int)Engine.FrameCount + 1;
             dt = playing.FrameTime(frame);
             playing.ApplyScreen(Engine, frame);
             if (kept.ScriptedStart && frame == kept.StartFrame && UIManager.Instance is { titlePanel.ActiveSelf: true } ui) ui.OnClickStart();
+            while (playing.NextHost(frame, out var done))
+            {
+                if (done.Kind == ReplayEventKind.Pause) PauseFromHost();
+                else FocusFromHost(done.A);
+            }
         }
         Replays?.BeforeScript();
         autoPlayer?.BeforeFrame();
@@ -178,7 +196,79 @@ public sealed class GameSession : IDisposable
         Replays?.AfterScript();
         Engine.RunFrame(dt, draw);
         Replays?.AfterFrame();
+        if (UIManager.Instance is { watchAsked: int asked } watch && watch.Scene == Engine.Scene)
+        {
+            watch.watchAsked = null;
+            Watch(asked);
+        }
         if (playing is not null && Options.Replay is { Header: var end } && Engine.FrameCount == end.Frames) EndReplay(end);
+    }
+
+    /// <summary>The window paused the game itself (it lost the focus or was minimised); kept, so a replay pauses there too.</summary>
+    public void PauseFromHost()
+    {
+        if (Engine.Scene?.FindFirst<PauseControl>() is not { IsPaused: false } pause) return;
+        pause.Pause();
+        // Only a pause that took is kept: minimised, the window asks again and again.
+        if (pause.IsPaused) recorder?.AddHost(ReplayEventKind.Pause);
+    }
+
+    /// <summary>The pointer moved onto button <paramref name="index"/> of the menu on top; kept, since Enter presses that one.</summary>
+    public void FocusFromHost(int index)
+    {
+        if (Engine.Scene?.FindFirst<MenuControl>()?.Top is not { } top || top.Focus == index) return;
+        top.FocusOn(index);
+        recorder?.AddHost(ReplayEventKind.Focus, index);
+    }
+
+    /// <summary>A kept run is being watched; the session's own scene waits, unloaded, until it ends.</summary>
+    public bool Watching => watching is not null;
+
+    /// <summary>The run being watched, or null.</summary>
+    public ReplayViewer? Viewer => watching;
+
+    /// <summary>
+    /// WATCH: plays the last run (<see cref="UIManager.WatchLast"/>) or level <paramref name="which"/>'s best. The scene
+    /// is unloaded meanwhile, so nothing of it hears the replay's events; afterwards the level opens again on its start
+    /// view, or, watched from the level grid, the title. False when there is no such run.
+    /// </summary>
+    public bool Watch(int which)
+    {
+        if (Replays is null || (which == UIManager.WatchLast ? Replays.Last : Replays.Best(which)) is not { } run) return false;
+        fromGrid = which != UIManager.WatchLast;
+        Engine.Shutdown();
+        watching = new ReplayViewer(run, Engine.Audio, (Engine.ScreenWidth, Engine.ScreenHeight));
+        return true;
+    }
+
+    bool fromGrid;
+
+    void WatchFrame(float seconds, Action<Scene>? draw)
+    {
+        var viewer = watching!;
+        viewerFrame++;
+        viewerTouched.Clear();
+        viewerTouches?.Poll(viewerFrame, viewerTouched);
+        viewerKeys.BeginFrame(viewerFrame);
+        bool stop = viewerKeys.WasPressed(GameKey.Escape) || viewerKeys.WasPressed(GameKey.Back) || viewerKeys.WasPressed(GameKey.Enter)
+            || viewerKeys.WasPressed(GameKey.Space);
+        foreach (var t in viewerTouched) stop |= t.Phase == TouchPhase.Began;
+        (viewer.Session.Engine.ScreenWidth, viewer.Session.Engine.ScreenHeight) = (Engine.ScreenWidth, Engine.ScreenHeight);
+        if (!stop) viewer.Frame(seconds, viewerKeys.IsDown(GameKey.Right), viewerKeys.IsDown(GameKey.Left), draw);
+        if (!stop && !viewer.Done) return;
+        watching = null;
+        viewer.Dispose();
+        if (fromGrid) SceneLoader.OpenWithMenu(Engine, Engine.Store.GetInt(GameManager.LevelKey));
+        else SceneLoader.OpenLevel(Engine, viewer.Level);
+    }
+
+    /// <summary>Tells a level's screens whether this session can show a kept run: a replay's own cannot.</summary>
+    void OfferWatching(Scene scene)
+    {
+        if (UIManager.Instance is not { } ui || ui.Scene != scene) return;
+        ui.canWatch = Replays is not null;
+        if (Options.Replay is not null) ui.ShowReplay(ReplayViewer.Banner);
+        if (ui.levelSelect is { } grid) grid.hasBest = Replays is { } kept ? kept.HasBest : null;
     }
 
     /// <summary>The result line at a played replay's last frame; null until it is reached.</summary>
@@ -218,6 +308,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        watching?.Dispose();
         // A run still going when the session ends is kept too, where it stands.
         Replays?.Finish();
         Engine.Shutdown();
