@@ -186,12 +186,42 @@ public class StartViewTests
         Assert.Same(scene, world.Scene);
         Assert.True(ui.gameOverPanel!.ActiveSelf);
 
-        world.AdvanceFrames(10);
+        // A press after half a second without one.
+        world.AdvanceSeconds(ScreensBuilder.EndScreenGuard);
         world.Session.Taps.Tap(world.Engine.FrameCount + 1, onRetry);
         world.AdvanceFrames(4);
         Assert.NotSame(scene, world.Scene);
         Assert.Equal("Level1", world.Scene.Name);
         Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+    }
+
+    [Theory]
+    [InlineData("game over")]
+    [InlineData("clear")]
+    public void Drop_taps_kept_up_through_an_end_screen_press_nothing_until_they_pause(string screen)
+    {
+        var keys = new ScriptedKeys();
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 6 }, keys: keys).Start();
+        world.Tap();
+        world.AdvanceFrames(30);
+        var scene = world.Scene;
+        if (screen == "clear") UIManager.Instance!.LevelClear(13, 130);
+        else EndLevelManager.Instance!.ShowGameOver(EndLevelManager.MissedPrefix + "1");
+
+        // Space tapped four times a second for two seconds: a tap at the centre, or Enter once a button has the focus.
+        for (int beat = 0; beat < 8; beat++)
+        {
+            world.Tap();
+            keys.Press(world.Engine.FrameCount + 1, GameKey.Enter);
+            world.AdvanceFrames(15);
+        }
+        Assert.Same(scene, world.Scene);
+
+        // The player stops, reads the screen, and presses once.
+        world.AdvanceSeconds(ScreensBuilder.EndScreenGuard + 0.1f);
+        keys.Press(world.Engine.FrameCount + 1, GameKey.Enter);
+        world.AdvanceFrames(4);
+        Assert.NotSame(scene, world.Scene);
     }
 
     [Fact]
