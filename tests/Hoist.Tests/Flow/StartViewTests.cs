@@ -124,6 +124,26 @@ public class StartViewTests
         Assert.False(world.Scene.FindFirst<ShotCamera>()?.IsActiveAndEnabled ?? false);
     }
 
+    [Theory]
+    [InlineData(5, 320f, 780f)]
+    [InlineData(10, 280f, 680f)]
+    public void A_wide_start_view_shows_the_helicopter_no_deeper_in_the_fog_than_the_flight_does(int level, float fogStart, float fogEnd)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level }).Start();
+        world.AdvanceFrames(2);
+        var eye = world.Scene.FindFirst<CameraView>()!.Transform;
+        var sky = world.Scene.Sky;
+        float FogOnHelicopter() => Math.Clamp(
+            (Vector3.Distance(eye.Position, AutoPilotController.Instance!.Transform.Position) - sky.FogStart) / (sky.FogEnd - sky.FogStart), 0f, 1f);
+        float onStart = FogOnHelicopter();
+
+        world.Tap();
+        world.AdvanceSeconds(3f);
+        Assert.InRange(onStart, 0f, FogOnHelicopter() + 0.02f);
+        // The level's own fog once the flight camera is back.
+        Assert.Equal((fogStart, fogEnd), (sky.FogStart, sky.FogEnd));
+    }
+
     [Fact]
     public void A_start_that_meets_the_blade_shows_the_cut_in_slow_motion_then_says_the_start_caused_it()
     {
