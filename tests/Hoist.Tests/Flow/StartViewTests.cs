@@ -4,6 +4,7 @@ using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 using Hoist.Session;
 
 namespace Hoist.Tests.Flow;
@@ -122,6 +123,26 @@ public class StartViewTests
         world.Tap();
         world.AdvanceSeconds(1.5f);
         Assert.False(world.Scene.FindFirst<ShotCamera>()?.IsActiveAndEnabled ?? false);
+    }
+
+    [Fact]
+    public void The_main_menu_at_launch_shows_its_control_lines_clear_of_the_start_band_and_PLAY_brings_the_band_back()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true }).Start();
+        world.AdvanceFrames(3);
+        Assert.True(UIManager.Instance!.ShowsMainMenu);
+        var band = UIManager.Instance.startBand!;
+        var controls = world.Scene.FindFirst<ControlsLabel>()!.Object.Get<TextLabel>()!;
+        if (band.ActiveInHierarchy)
+        {
+            var lines = ScreenLayout.RectOf(controls, 1280, 720);
+            var under = ScreenLayout.RectOf(band.Get<ScreenPanel>()!, 1280, 720);
+            Assert.False(lines.Y < under.Y + under.Height && under.Y < lines.Y + lines.Height, $"the control lines {lines} over the band {under}");
+        }
+
+        Button(world.Scene, "PLAY").Press();
+        world.AdvanceFrames(1);
+        Assert.True(band.ActiveInHierarchy);
     }
 
     [Theory]
