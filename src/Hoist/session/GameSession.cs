@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hoist.Autoplay;
 using Hoist.Flow;
 using Hoist.Platform.Audio;
 using Hoist.Platform.Devices;
