@@ -12,8 +12,16 @@ public class ReplayFileTests
     static Replay Sample(string? version = null, string outcome = "cleared", int level = 2, int stars = 3, int points = 400) => new(
         new ReplayHeader
         {
-            Version = version ?? GameVersion.Text, Scene = "Level" + level, Level = level, StartFrame = 30, Frames = 90,
-            Outcome = outcome, Stars = stars, Points = points, Hash = 0xabcdef12, Result = "result: " + outcome,
+            Version = version ?? GameVersion.Text,
+            Scene = "Level" + level,
+            Level = level,
+            StartFrame = 30,
+            Frames = 90,
+            Outcome = outcome,
+            Stars = stars,
+            Points = points,
+            Hash = 0xabcdef12,
+            Result = "result: " + outcome,
         },
         [
             new ReplayEvent(1, ReplayEventKind.FrameTime, 0, 0, 1f / 60f, 0),
