@@ -36,15 +36,21 @@ public sealed class ReplayKeeper
     public string? LastPath { get; private set; }
 
     /// <summary>Level <paramref name="level"/>'s best clear: this session's or the one kept in the folder; null if none.</summary>
-    public Replay? Best(int level)
+    public Replay? Best(int level) => Best(level, out _);
+
+    /// <summary>As <see cref="Best(int)"/>; <paramref name="problem"/> says in one line why a kept file cannot be played.</summary>
+    public Replay? Best(int level, out string? problem)
     {
+        problem = null;
         if (bests.TryGetValue(level, out var best)) return best;
         if (folder is null || !File.Exists(folder.BestPath(level))) return null;
-        return ReplayFile.Read(folder.BestPath(level), GameVersion.Text, out _, out _);
+        var read = ReplayFile.Read(folder.BestPath(level), GameVersion.Text, out var refused, out _);
+        if (read is null) problem = refused;
+        return read;
     }
 
-    /// <summary>Whether level <paramref name="level"/> has a best clear kept (read once a level, for the grid).</summary>
-    public bool HasBest(int level) => bests.ContainsKey(level) || (folder is not null && File.Exists(folder.BestPath(level)));
+    /// <summary>Whether level <paramref name="level"/> has a best clear this version can play (for the grid).</summary>
+    public bool HasBest(int level) => Best(level) is not null;
 
     void Opened(Scene scene)
     {

@@ -235,7 +235,12 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public bool Watch(int which)
     {
-        if (Replays is null || (which == UIManager.WatchLast ? Replays.Last : Replays.Best(which)) is not { } run) return false;
+        string? problem = null;
+        if (Replays is null || (which == UIManager.WatchLast ? Replays.Last : Replays.Best(which, out problem)) is not { } run)
+        {
+            if (problem is not null) Engine.Log.Write(problem);
+            return false;
+        }
         fromGrid = which != UIManager.WatchLast;
         Engine.Shutdown();
         watching = new ReplayViewer(run, Engine.Audio, (Engine.ScreenWidth, Engine.ScreenHeight));

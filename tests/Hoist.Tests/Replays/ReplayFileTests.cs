@@ -117,6 +117,28 @@ public class ReplayFileTests
     }
 
     [Fact]
+    public void A_broken_or_foreign_best_is_not_offered_and_the_next_clear_takes_its_place()
+    {
+        using var dir = new TempDir();
+        var folder = Path.Combine(dir.Path, ReplayFolder.FolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "best-level0.replay"), "hoist-replay 1\nversion");
+        File.WriteAllText(Path.Combine(folder, "best-level1.replay"), Written(Sample(version: "0.0.9+other", level: 1)));
+        using var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Autoplay = true, Level = 0 });
+        world.Start();
+        var kept = world.Session.Replays!;
+        Assert.False(kept.HasBest(0));
+        Assert.False(kept.HasBest(1));
+        Assert.False(world.Session.Watch(1));
+        Assert.Contains(world.Log.Lines, l => l.Contains("0.0.9+other", StringComparison.Ordinal));
+
+        for (int i = 0; i < RunOptions.DefaultHeadlessFrames && kept.Last is null; i++) world.AdvanceFrames(1);
+
+        Assert.True(kept.HasBest(0));
+        Assert.NotNull(ReplayFile.Read(Path.Combine(folder, "best-level0.replay"), GameVersion.Text, out _, out _));
+    }
+
+    [Fact]
     public void The_folder_keeps_the_latest_five_runs_and_each_levels_best_clear()
     {
         using var dir = new TempDir();
