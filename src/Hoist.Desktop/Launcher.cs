@@ -41,7 +41,7 @@ internal static class Launcher
         if (logPath is not null)
         {
             using var file = new FileLogSink(logPath);
-            file.Write("Hoist stopped on an unhandled error: " + e);
+            file.Write($"Hoist {RunHeader.Version} stopped on an unhandled error: {e}");
             logged = !file.Failed;
         }
         error.WriteLine(logged ? $"Hoist stopped: {e.Message} See {logPath} (your progress is saved)." : $"Hoist stopped: {e}");

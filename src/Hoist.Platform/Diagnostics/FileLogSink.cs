@@ -66,7 +66,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             CloseQuietly();
             try
             {
-                _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); the log goes to standard error only");
+                _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); its warnings go to standard error only");
                 _failureOutput?.Flush();
             }
             catch (Exception)

@@ -76,6 +76,28 @@ public sealed class DiagnosticLogTests : IDisposable
     }
 
     [Fact]
+    public void EachSinkTakesOnlyTheLinesAtOrAboveItsLevel()
+    {
+        var log = new DiagnosticLog();
+        var all = new MemoryLogSink();
+        var file = new MemoryLogSink();
+        var error = new MemoryLogSink();
+        log.AddSink(all);
+        log.AddSink(file, LogLevel.Info);
+        log.AddSink(error, LogLevel.Warning);
+
+        log.Debug("rope on roof");
+        log.Debug("12.5".AsSpan());
+        log.Info("gamepad connected");
+        log.Write("cannot save");
+        log.Write("cannot save either".AsSpan());
+
+        Assert.Equal(["rope on roof", "12.5", "gamepad connected", "cannot save", "cannot save either"], all.Lines);
+        Assert.Equal(["gamepad connected", "cannot save", "cannot save either"], file.Lines);
+        Assert.Equal(["cannot save", "cannot save either"], error.Lines);
+    }
+
+    [Fact]
     public void LogWithoutSinksAcceptsLines() => new DiagnosticLog().Write("nobody listens");
 
     [Fact]

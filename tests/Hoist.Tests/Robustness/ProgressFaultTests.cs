@@ -129,7 +129,12 @@ public class ProgressFaultTests
         var errors = new StringWriter();
 
         using (var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Autoplay = true }, errors).Start())
+        {
+            // Every run opens its log with a header, as the program writes it.
+            world.Session.Note("Hoist started");
             world.AdvanceFrames(ClearFrames);
+            world.Session.Engine.Log.Info("a line after the header");
+        }
 
         Assert.Single(errors.ToString().Split('\n'), l => l.Contains("hoist.log", StringComparison.Ordinal));
         Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
