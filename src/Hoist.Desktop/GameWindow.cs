@@ -152,7 +152,7 @@ internal sealed partial class GameWindow : IDisposable
             RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
             // After the header, so the log opens with the game's name and version; raylib's lines so far waited.
             RaylibLog.WriteTo(session.Note);
-            window.pad.Log = session.Engine.Log.Info;
+            window.pad.Log = session.Engine.Log.WriteInfo;
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
             session.Engine.SceneLoaded += window.SceneLoaded;
             try

@@ -34,19 +34,19 @@ public sealed class DiagnosticLog
     /// <param name="line">The text of the line.</param>
     public void Write(ReadOnlySpan<char> line) => Write(LogLevel.Warning, line);
 
-    /// <summary>A line of what happened, for the sinks that keep more than warnings (the log file).</summary>
+    /// <summary>A line of what happened, for the sinks that keep more than warnings (the log file, not standard error).</summary>
     /// <param name="line">The text of the line.</param>
-    public void Info(string line) => Write(LogLevel.Info, line.AsSpan());
+    public void WriteInfo(string line) => Write(LogLevel.Info, line.AsSpan());
 
-    /// <summary>A developer's line, for the sinks that keep everything (memory; the file with --verbose).</summary>
+    /// <summary>A developer's line, for the sinks that keep everything (the log file, memory; standard error with --verbose).</summary>
     /// <param name="line">The text of the line.</param>
-    public void Debug(string line) => Write(LogLevel.Debug, line.AsSpan());
+    public void WriteDebug(string line) => Write(LogLevel.Debug, line.AsSpan());
 
-    /// <summary>A developer's line given as characters: logged in play, it makes no string.</summary>
+    /// <summary>A developer's line given as characters (one of many, such as a line per rider): it makes no string.</summary>
     /// <param name="line">The text of the line.</param>
-    public void Debug(ReadOnlySpan<char> line) => Write(LogLevel.Debug, line);
+    public void WriteDebug(ReadOnlySpan<char> line) => Write(LogLevel.Debug, line);
 
-    /// <summary>Sends a line at <paramref name="level"/> to the sinks that take it.</summary>
+    /// <summary>Sends a line at <paramref name="level"/> to the sinks that take it, in the order they were added.</summary>
     /// <param name="level">How much the line matters.</param>
     /// <param name="line">The text of the line.</param>
     public void Write(LogLevel level, ReadOnlySpan<char> line)
@@ -57,7 +57,7 @@ public sealed class DiagnosticLog
             if (level < least) continue;
             try
             {
-                sink.Write(line);
+                sink.Write(level, line);
             }
             catch
             {

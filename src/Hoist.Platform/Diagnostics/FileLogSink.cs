@@ -13,8 +13,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>How each line's UTC time is written: ISO 8601 to the millisecond.</summary>
     public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
+    /// <summary>What goes before a developer's line.</summary>
+    public const string DebugMark = "debug: ";
+
     private readonly string _path;
     private readonly TextWriter? _failureOutput;
+    private readonly FullDiskNotice? _fullDisk;
     private StreamWriter? _writer;
     private long _length;
     private bool _failed;
@@ -22,11 +26,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Creates a sink appending to <paramref name="path"/>; nothing is touched on disk until the first line.</summary>
     /// <param name="path">The log file; its folder is created if missing.</param>
     /// <param name="failureOutput">Where the one line about a log that cannot be written goes (standard error), or null.</param>
-    public FileLogSink(string path, TextWriter? failureOutput = null)
+    /// <param name="fullDisk">Says a full disk once for all the data folder's files; null lets the log say it.</param>
+    public FileLogSink(string path, TextWriter? failureOutput = null, FullDiskNotice? fullDisk = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _path = path;
         _failureOutput = failureOutput;
+        _fullDisk = fullDisk;
     }
 
     /// <summary>True once opening or writing the file has failed; later lines are dropped.</summary>
@@ -36,7 +42,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(string line) => Write(line.AsSpan());
 
     /// <inheritdoc />
-    public void Write(ReadOnlySpan<char> line)
+    public void Write(ReadOnlySpan<char> line) => Write(LogLevel.Warning, line);
+
+    /// <summary>Appends a line; a developer's line is marked <c>debug:</c>, so a reader can pass over them.</summary>
+    /// <param name="level">How much the line matters.</param>
+    /// <param name="line">The text of the line.</param>
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         if (_failed)
         {
@@ -56,9 +67,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             DateTime.UtcNow.TryFormat(stamp, out var length, TimeFormat, CultureInfo.InvariantCulture);
             _writer.Write(stamp[..length]);
             _writer.Write(' ');
+            if (level == LogLevel.Debug) _writer.Write(DebugMark);
             _writer.WriteLine(line);
             _writer.Flush();
-            _length += length + line.Length + 2;
+            _length += length + line.Length + 2 + (level == LogLevel.Debug ? DebugMark.Length : 0);
         }
         catch (Exception ex)
         {
@@ -66,7 +78,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
             CloseQuietly();
             try
             {
-                _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); its warnings go to standard error only");
+                if (_fullDisk?.Covers(ex, out var first) != true)
+                {
+                    _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); its warnings go to standard error only");
+                }
+                else if (first)
+                {
+                    _failureOutput?.WriteLine(_fullDisk.Line);
+                }
+
                 _failureOutput?.Flush();
             }
             catch (Exception)

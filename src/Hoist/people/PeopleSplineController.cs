@@ -202,7 +202,8 @@ public sealed class PeopleSplineController : Behaviour
         if (GameManager.Instance is { isWaterLevel: true })
         {
             // A piece of rope cut loose over the sea sinks; its riders let go well under the surface and come up.
-            if (state == PEOPLE_STATE.CLIMBED_ON_ROPE && Transform.Position.Y < floatDepth - LetGoBelowSurface) DropDown();
+            if (state == PEOPLE_STATE.CLIMBED_ON_ROPE && Transform.Position.Y < floatDepth - LetGoBelowSurface)
+                LetGo.Rider(Object, RopeCutter.Instance is { hasBeenCut: true } ? LetGoReason.Cut : LetGoReason.Water);
             if (state == PEOPLE_STATE.DROP_DOWN && Transform.Position.Y < floatDepth) Float();
         }
         if (GameManager.Instance is { isWaterLevel: true })
@@ -247,7 +248,7 @@ public sealed class PeopleSplineController : Behaviour
         Span<char> line = stackalloc char[64];
         said.CopyTo(line);
         d.TryFormat(line[said.Length..], out int length, "0.00", System.Globalization.CultureInfo.InvariantCulture);
-        Engine.Log.Debug(line[..(said.Length + length)]);
+        Engine.Log.WriteDebug(line[..(said.Length + length)]);
         StopFollowing();
         anim?.SetTrigger(PersonPoses.Swim);
         state = PEOPLE_STATE.RUN;

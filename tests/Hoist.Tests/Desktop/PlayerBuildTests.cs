@@ -94,7 +94,7 @@ public class PlayerBuildTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_autoplayed_level_keeps_its_development_lines_off_standard_error_unless_verbose(bool verbose)
+    public void An_autoplayed_level_keeps_its_development_lines_to_the_log_file_unless_verbose(bool verbose)
     {
         using var dir = new TempDir();
         var error = new StringWriter();
@@ -112,7 +112,7 @@ public class PlayerBuildTests
         foreach (var line in development)
         {
             Assert.Equal(verbose, error.ToString().Contains(line));
-            Assert.Equal(verbose, log.Any(l => l.Contains(line)));
+            Assert.Contains(log, l => l.Contains(" debug: " + line));
         }
         if (!verbose) Assert.Equal("", error.ToString());
     }
