@@ -16,10 +16,49 @@ public static class ClipSynth
     /// the loudest sample is <paramref name="peak"/> (at most <see cref="MaxPeak"/>).
     /// </summary>
     public static AudioClip Build(string name, float seconds, ReadOnlySpan<Note> notes, float peak)
+        => Build(name, seconds, notes, peak, onThreads: Work(notes) >= ParallelFromSamples);
+
+    /// <summary>As the other overload, with <paramref name="onThreads"/> saying whether the notes are made side by side.</summary>
+    internal static AudioClip Build(string name, float seconds, ReadOnlySpan<Note> notes, float peak, bool onThreads)
     {
         var s = new float[Samples(seconds)];
-        foreach (var note in notes) Add(s, note);
+        if (!onThreads)
+        {
+            foreach (var note in notes) Add(s, note);
+            return Finish(name, s, peak);
+        }
+        // A long clip (the music, which the first level's load waited on) has its notes made side by side, each into a
+        // buffer of its own, then added in their order: the same sums, bit for bit, as made one after another.
+        var all = notes.ToArray();
+        var parts = new float[all.Length][];
+        Parallel.For(0, all.Length, i => parts[i] = Render(all[i], s.Length));
+        for (int n = 0; n < all.Length; n++)
+        {
+            int start = Samples(all[n].Start);
+            var part = parts[n];
+            for (int i = 0; i < part.Length; i++) s[start + i] += part[i];
+        }
         return Finish(name, s, peak);
+    }
+
+    /// <summary>Samples of all the notes together past which a clip's notes are made on several threads.</summary>
+    const int ParallelFromSamples = 4 * SampleRate;
+
+    static long Work(ReadOnlySpan<Note> notes)
+    {
+        long samples = 0;
+        foreach (var note in notes) samples += Samples(note.Length) * (long)Math.Max(1, note.Harmonics);
+        return samples;
+    }
+
+    /// <summary>One note's own samples, as <see cref="Add"/> would add them to a clip <paramref name="clipLength"/> long.</summary>
+    static float[] Render(in Note n, int clipLength)
+    {
+        int start = Samples(n.Start);
+        if (start < 0 || start >= clipLength) return [];
+        var part = new float[Math.Min(Samples(n.Length), clipLength - start)];
+        Synthesise(part, n, assign: true);
+        return part;
     }
 
     /// <summary>Whole samples in <paramref name="seconds"/>, rounded.</summary>
@@ -29,7 +68,13 @@ public static class ClipSynth
     {
         int start = Samples(n.Start);
         if (start < 0 || start >= s.Length) return;
-        int length = Math.Min(Samples(n.Length), s.Length - start);
+        Synthesise(s.AsSpan(start, Math.Min(Samples(n.Length), s.Length - start)), n, assign: false);
+    }
+
+    /// <summary>The note's samples into <paramref name="into"/>, as long as the note sounds: set there, or added to it.</summary>
+    static void Synthesise(Span<float> into, in Note n, bool assign)
+    {
+        int length = into.Length;
         int a = Math.Max(1, Samples(n.Attack)), r = Math.Max(1, Samples(n.Release));
         double ratio = n.EndFrequency > 0f ? n.EndFrequency / (double)n.Frequency : 1.0;
         double phase = 0;
@@ -63,7 +108,9 @@ public static class ClipSynth
             }
             if (n.TremoloRate > 0f)
                 tone *= 1.0 - Math.Clamp(n.TremoloDepth, 0f, 1f) * (0.5 - 0.5 * Math.Cos(2 * Math.PI * n.TremoloRate * t));
-            s[start + i] += (float)(n.Amplitude * tone * Math.Exp(-t * n.Decay) * Edge(i, length, a, r));
+            float sample = (float)(n.Amplitude * tone * Math.Exp(-t * n.Decay) * Edge(i, length, a, r));
+            if (assign) into[i] = sample;
+            else into[i] += sample;
             phase += 2 * Math.PI * freq / SampleRate;
         }
     }

@@ -55,4 +55,19 @@ public sealed class ClipSynthTests
         Assert.InRange(beat.AsSpan(ClipSynth.Samples(0.149f), ClipSynth.Samples(0.002f)).ToArray().Max(Math.Abs), 0f, 0.001f);
         Assert.True(beat.AsSpan(ClipSynth.Samples(0.19f), ClipSynth.Samples(0.02f)).ToArray().Max(Math.Abs) > 0.4f);
     }
+
+    [Fact]
+    public void Notes_made_side_by_side_sum_as_made_one_after_another()
+    {
+        // Overlapping, with noise, a glide, harmonics and one cut off by the clip's end: every path of a note.
+        Note[] notes =
+        [
+            new Note(0f, 1.5f, 220f, 0.6f, 0.02f, 0.5f, 0.1f) { Harmonics = 4 },
+            new Note(0.3f, 1f, 330f, 0.4f, 0.01f, 1f, 0.2f) { Noise = 0.3f },
+            new Note(0.5f, 2f, 180f, 0.5f, 0.05f, 0f, 0.05f) { EndFrequency = 260f, TremoloRate = 6f, TremoloDepth = 0.4f },
+        ];
+        var one = ClipSynth.Build("one", 2f, notes, 0.8f, onThreads: false).Samples;
+        var side = ClipSynth.Build("side", 2f, notes, 0.8f, onThreads: true).Samples;
+        Assert.Equal(one, side);
+    }
 }
