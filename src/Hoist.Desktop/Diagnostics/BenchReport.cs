@@ -23,9 +23,9 @@ internal sealed class BenchReport
     public BenchReport(int capacity, int warmupFrames)
     {
         phases = new FrameStats[3];
-        // The window's opening and first load fall on the title; an end screen's first frame counts like any other.
-        for (int i = 0; i < phases.Length; i++)
-            phases[i] = new FrameStats(capacity, 0, i == (int)BenchPhase.Title ? FrameStats.LoadingFrames : 0);
+        // The window's opening and the first load are left out (the run's own line has them); every later frame
+        // counts, an end screen's first among them.
+        for (int i = 0; i < phases.Length; i++) phases[i] = new FrameStats(capacity, 0, loadingFrames: 0);
         WarmupFrames = warmupFrames;
         lastCpu = CpuSeconds();
     }
@@ -38,12 +38,15 @@ internal sealed class BenchReport
 
     public FrameStats Of(BenchPhase phase) => phases[(int)phase];
 
-    /// <summary>What <paramref name="ui"/> shows: an end panel, else the start view's, else play.</summary>
+    /// <summary>
+    /// What <paramref name="ui"/> shows: an end panel, else the HUD of play, else the start view (the first frames too,
+    /// before any panel is up: the window's opening and the load belong to the title).
+    /// </summary>
     public static BenchPhase PhaseOf(UIManager? ui)
     {
         if (ui is null) return BenchPhase.Title;
         if (Shown(ui.endLevelPanel) || Shown(ui.gameOverPanel) || Shown(ui.completionPanel)) return BenchPhase.End;
-        return Shown(ui.titlePanel) || ui.ShowsMainMenu ? BenchPhase.Title : BenchPhase.Flight;
+        return Shown(ui.inGamePanel) ? BenchPhase.Flight : BenchPhase.Title;
     }
 
     static bool Shown(Hoist.Platform.Scenes.SceneObject? panel) => panel is { ActiveInHierarchy: true };
@@ -53,8 +56,10 @@ internal sealed class BenchReport
     {
         frames++;
         double cpu = CpuSeconds();
-        cpuSeconds[(int)phase] += cpu - lastCpu;
+        double used = cpu - lastCpu;
         lastCpu = cpu;
+        if (frames <= FrameStats.LoadingFrames) return;
+        cpuSeconds[(int)phase] += used;
         phases[(int)phase].Record(milliseconds, frames > WarmupFrames ? allocatedBytes : 0, drawn);
         if (phase == BenchPhase.End) endFrames++;
     }

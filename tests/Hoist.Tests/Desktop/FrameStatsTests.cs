@@ -1,5 +1,7 @@
 using Hoist.Desktop.Diagnostics;
 using Hoist.Desktop.Rendering;
+using Hoist.Flow;
+using Hoist.Session;
 
 namespace Hoist.Tests.Desktop;
 
@@ -63,11 +65,29 @@ public class BenchReportTests
         Assert.True(report.Done);
 
         var lines = report.Lines().ToArray();
-        Assert.Equal(3, lines.Length);
-        Assert.Contains("phase=title fps=6.6 ", lines[0]);
-        Assert.Contains(" over17ms=0 alloc_per_frame=0 alloc_max=0 frames=2 ", lines[0]);
-        Assert.Contains("phase=flight fps=100.0 ", lines[1]);
-        Assert.Contains(" alloc_max=640 frames=10 ", lines[1]);
-        Assert.Contains(" over17ms=1 alloc_per_frame=200 alloc_max=48000 ", lines[2]);
+        // The two loading frames are left out of the phases: no title line.
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("phase=flight fps=100.0 ", lines[0]);
+        Assert.Contains(" alloc_max=640 frames=10 ", lines[0]);
+        Assert.Contains(" over17ms=1 alloc_per_frame=200 alloc_max=48000 ", lines[1]);
+    }
+}
+
+public class BenchPhaseTests
+{
+    [Fact]
+    public void A_level_is_title_from_its_first_frame_then_flight_from_the_start_tap_then_end()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 0, Autoplay = true, StartFrame = 30 });
+        var phases = new List<BenchPhase>();
+        world.Session.Start();
+        for (int frame = 1, after = 0; frame <= 6000 && after < 10; frame++)
+        {
+            world.Session.Frame(1f / 60f);
+            var phase = BenchReport.PhaseOf(UIManager.Instance);
+            if (phases.Count == 0 || phases[^1] != phase) phases.Add(phase);
+            if (phase == BenchPhase.End) after++;
+        }
+        Assert.Equal([BenchPhase.Title, BenchPhase.Flight, BenchPhase.End], phases);
     }
 }
