@@ -13,7 +13,8 @@ log=bench-compare.log
 : >"$log"
 run() { # build label level size round
   local data; data=$(mktemp -d)
-  xvfb-run -a -s "-screen 0 2560x1440x24" dotnet "$1/Hoist.Desktop.dll" --level "$3" --autoplay --window "$4" \
+  # A run that hangs (seen once at exit on a loaded machine) is cut off; its lines are kept if it printed them.
+  timeout 400 xvfb-run -a -s "-screen 0 2560x1440x24" dotnet "$1/Hoist.Desktop.dll" --level "$3" --autoplay --window "$4" \
     --bench-frames 4000 --data-dir "$data" 2>&1 >/dev/null | grep '^phase=\|first_frame_ms' \
     | sed "s/^/build=$2 level=$3 size=$4 round=$5 /" >>"$log" || true
   rm -rf "$data"
