@@ -3,16 +3,24 @@ using Hoist.Platform.Scenes;
 
 namespace Hoist.Presentation;
 
-/// <summary>A signal beside the line that stays dark until its train comes within <see cref="warnDistance"/>, then flashes.</summary>
-public sealed class TrainSignal : Behaviour
+/// <summary>
+/// A warning signal that stays dark until one of its hazards (the train on its line, the sharks round the pier) comes
+/// within <see cref="warnDistance"/>, then flashes.
+/// </summary>
+public sealed class HazardSignal : Behaviour
 {
-    public Transform? train;
+    public Transform[] hazards = [];
     public BlinkingLight[] lamps = [];
     public float warnDistance = 420f;
 
+    /// <summary>Whether it flashes now, for tests.</summary>
+    public bool warning;
+
     protected override void Step()
     {
-        bool near = train is not null && Vector3.Distance(train.Position, Transform.Position) <= warnDistance;
+        bool near = false;
+        foreach (var hazard in hazards) near |= Vector3.Distance(hazard.Position, Transform.Position) <= warnDistance;
+        warning = near;
         foreach (var lamp in lamps)
         {
             if (lamp.Enabled == near) continue;
