@@ -35,8 +35,10 @@ public sealed class DropAimMarker : Behaviour
 
     protected override void LateStep()
     {
-        bool atGoal = AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL };
-        if (!atGoal || RopeManager.Instance is not { allPeopleOnRope.Count: > 0 } rope)
+        // Managers of this scene only: the last level's stay registered until this one's are made.
+        bool atGoal = AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL } pilot
+            && pilot.Scene == Scene;
+        if (!atGoal || RopeManager.Instance is not { allPeopleOnRope.Count: > 0 } rope || rope.Scene != Scene)
         {
             Show(false);
             return;
