@@ -148,9 +148,11 @@ internal sealed partial class GameWindow : IDisposable
             using var touches = new RaylibTouchSource(window.keys, window.pad);
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            RaylibLog.WriteTo(session.Note);
             window.PlaceWindow(session.Settings);
             RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
+            // After the header, so the log opens with the game's name and version; raylib's lines so far waited.
+            RaylibLog.WriteTo(session.Note);
+            window.pad.Log = session.Engine.Log.WriteInfo;
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
             session.Engine.SceneLoaded += window.SceneLoaded;
             try

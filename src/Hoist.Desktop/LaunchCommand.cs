@@ -56,7 +56,7 @@ internal static class LaunchCommand
         var startAt = new Option<int?>("--start-at-frame") { Description = "Press start at frame N of the level (autoplay then does the rest)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start, work the ladder, and at the goal tap when the next rider hangs over the best pad it can reach." };
         var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default: the last size, else fitted to the monitor)." };
-        var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the game's development lines and the window library's own messages on standard error." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the frame figures to standard error." };
@@ -98,6 +98,7 @@ internal static class LaunchCommand
                 StartFrame = parsed.GetValue(startAt),
                 Autoplay = parsed.GetValue(autoplay),
                 NoShake = parsed.GetValue(noShake),
+                Verbose = parsed.GetValue(verbose),
             };
             int width = GameWindow.StartWidth, height = GameWindow.StartHeight;
             var size = parsed.GetValue(windowSize);

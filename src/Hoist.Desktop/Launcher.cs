@@ -12,6 +12,11 @@ internal static class Launcher
 {
     /// <summary>The exit code of a run that stopped on an error of the program's own.</summary>
     public const int Crashed = 70;
+    /// <summary>The exit code of a copy that cannot run for a file missing from it.</summary>
+    public const int MissingLibrary = 1;
+
+    /// <summary>The window library's file name on this system.</summary>
+    static string WindowLibrary => OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
 
     public static int Run(DesktopOptions options)
     {
@@ -27,6 +32,12 @@ internal static class Launcher
             }
             return GameWindow.Run(options);
         }
+        catch (DllNotFoundException)
+        {
+            // A copy missing its window library: one line, not the loader's list of every place it looked.
+            Console.Error.WriteLine($"Cannot open a window: the window library ({WindowLibrary}) is missing beside the program; reinstall Hoist. --headless runs without it.");
+            return MissingLibrary;
+        }
         catch (Exception e)
         {
             return Stopped(e, options.Run, Console.Error);
@@ -41,7 +52,7 @@ internal static class Launcher
         if (logPath is not null)
         {
             using var file = new FileLogSink(logPath);
-            file.Write("Hoist stopped on an unhandled error: " + e);
+            file.Write($"Hoist {RunHeader.Version} stopped on an unhandled error: {e}");
             logged = !file.Failed;
         }
         error.WriteLine(logged ? $"Hoist stopped: {e.Message} See {logPath} (your progress is saved)." : $"Hoist stopped: {e}");

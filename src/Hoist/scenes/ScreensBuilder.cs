@@ -43,6 +43,7 @@ public static class ScreensBuilder
         ui.startWatchText = BandLabel(scene, band, "", new Vector2(120, -38), 44, MenuKit.White);
         var prompt = BandLabel(scene, band, ControlsText.StartPrompt, new Vector2(120, 34), 56, Gold);
         prompt.Object.Add<PulsingLabel>();
+        ui.startBand = band;
 
         var menu = Panel(scene, root, "MainMenu", Shade, order: 12);
         Label(scene, menu, "HOIST", new Vector2(0, -330), 190, Gold);

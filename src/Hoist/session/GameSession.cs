@@ -26,7 +26,7 @@ public sealed class GameSession : IDisposable
     /// <param name="deviceTouches">The window's touches, or null in headless runs.</param>
     /// <param name="keys">The window's keyboard, or null.</param>
     /// <param name="vibration">The window's shake, or null for a silent counter.</param>
-    /// <param name="errorOutput">Where diagnostic lines go besides the log file (standard error by default).</param>
+    /// <param name="errorOutput">Where warnings go besides the log file (standard error by default); every line with --verbose.</param>
     /// <param name="audio">The window's sound output, or null for silence.</param>
     /// <param name="screen">The window's size at start, where injected taps aim at its centre; null keeps the engine's.</param>
     public GameSession(RunOptions options, ITouchSource? deviceTouches = null, IKeySource? keys = null,
@@ -35,7 +35,8 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         var log = new DiagnosticLog();
-        log.AddSink(new TextWriterLogSink(errorOutput ?? Console.Error));
+        // Standard error stays for what the player must see; the behaviours' own lines only when asked for.
+        log.AddSink(new TextWriterLogSink(errorOutput ?? Console.Error), options.Verbose ? LogLevel.Debug : LogLevel.Warning);
         Memory = new MemoryLogSink();
         log.AddSink(Memory);
         KeyValueStore store, settings;

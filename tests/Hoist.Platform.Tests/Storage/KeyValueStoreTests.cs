@@ -265,8 +265,8 @@ public sealed class KeyValueStoreTests : StoreTest
         Folder.Shell(make);
 
         // A FIFO would block the open for ever and a device would be read until memory ran out.
-        var opening = Task.Run(() => new KeyValueStore(StorePath, Log));
-        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        var opening = Task.Run(() => new KeyValueStore(StorePath, Log), TestContext.Current.CancellationToken);
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
         var store = await opening;
 
         Assert.False(store.HasKey("Level"), label);
