@@ -41,6 +41,8 @@ internal sealed partial class GameWindow : IDisposable
 
     static int sizeCap = MaxSide;
     static X11WindowSize? serverSize;
+    /// <summary>Where OpenGL draws when it can be had: a child of the window that only this process sizes.</summary>
+    static X11DrawSurface? surface;
 
     readonly DesktopOptions options;
     readonly Gamepad pad = new();
@@ -131,6 +133,7 @@ internal sealed partial class GameWindow : IDisposable
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
         using var ownSize = serverSize = X11WindowSize.TryOpen();
+        surface = ownSize is null ? null : X11DrawSurface.TryTake(ownSize, sizeCap);
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.

@@ -12,6 +12,7 @@ internal sealed unsafe class X11WindowSize : IDisposable
 {
     const nuint Cardinal = 6;
 
+    readonly nint x11;
     readonly nint display;
     readonly nuint window;
     readonly delegate* unmanaged<nint, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int> getGeometry;
@@ -19,6 +20,7 @@ internal sealed unsafe class X11WindowSize : IDisposable
 
     X11WindowSize(nint x11, nint display, nuint window)
     {
+        this.x11 = x11;
         this.display = display;
         this.window = window;
         getGeometry = (delegate* unmanaged<nint, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int>)NativeLibrary.GetExport(x11, "XGetGeometry");
@@ -42,6 +44,11 @@ internal sealed unsafe class X11WindowSize : IDisposable
         }
         return new X11WindowSize(x11, display, window);
     }
+
+    /// <summary>The X library, the connection of this process's own and the game window, for others asking on it.</summary>
+    public nint Library => x11;
+    public nint Display => display;
+    public nuint Window => window;
 
     /// <summary>The window's width and height in pixels now, or null if the server cannot say.</summary>
     public (int Width, int Height)? Current()
