@@ -10,12 +10,13 @@ namespace Hoist.Desktop.Devices;
 /// other programs' resizes of it are redirected here and dropped, and it never grows past the cap.
 /// </summary>
 /// <remarks>
-/// The child selects no input, so keys and pointer events pass up to the game window as before. The game window's own
+/// The child has no input shape, so keys and pointer events reach the game window as before. The game window's own
 /// drawable keeps the picture it had when this took over; the window library still presents it, and the child covers it.
 /// </remarks>
 internal sealed unsafe class X11DrawSurface
 {
     const nint SubstructureRedirectMask = 1 << 20;
+    const int ShapeInput = 2, ShapeSet = 0;
 
     readonly nint ownDisplay;
     readonly nint glDisplay;
@@ -78,12 +79,22 @@ internal sealed unsafe class X11DrawSurface
         var destroy = (delegate* unmanaged<nint, nuint, int>)NativeLibrary.GetExport(x11, "XDestroyWindow");
         var sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
 
+        // Without an input shape of its own the child would take the pointer from the window, which then reads as left.
+        if (!NativeLibrary.TryLoad("libXext.so.6", out var xext)
+            || !NativeLibrary.TryGetExport(xext, "XShapeQueryVersion", out var shapeVersion)
+            || !NativeLibrary.TryGetExport(xext, "XShapeCombineRectangles", out var shapeExport))
+            return null;
+        int major = 0, minor = 0;
+        if (((delegate* unmanaged<nint, int*, int*, int>)shapeVersion)(window.Display, &major, &minor) == 0 || major < 1 || major == 1 && minor < 1)
+            return null;
         var start = (Math.Clamp(width, 1, cap), Math.Clamp(height, 1, cap));
         // Same depth and visual as the game window, which the context's format made: the context draws on either.
         var child = create(display, window.Window, 0, 0, (uint)start.Item1, (uint)start.Item2, 0, 0, 0);
         if (child == 0) return null;
         // No background: a resize leaves the last picture until the next one rather than flashing black.
         noBackground(display, child, 0);
+        // An empty input shape: the pointer passes through the child, so the window keeps its events as they were.
+        ((delegate* unmanaged<nint, nuint, int, int, int, void*, int, int, int, void>)shapeExport)(display, child, ShapeInput, 0, 0, null, 0, ShapeSet, 0);
         // Holding the redirect on the game window means no other program can size or move the child.
         selectInput(display, window.Window, SubstructureRedirectMask);
         map(display, child);
