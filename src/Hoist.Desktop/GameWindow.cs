@@ -32,8 +32,8 @@ internal sealed partial class GameWindow : IDisposable
     public const int MenuRate = 30;
     const int CannotOpen = 1;
     /// <summary>
-    /// The widest and tallest the window may be: past the renderer's largest picture, or past 2^31 bytes for a copy of
-    /// the screen, drawing crashes inside the system's OpenGL.
+    /// The widest and tallest the window may be, and the picture drawn: past the renderer's largest picture, or past
+    /// 2^31 bytes for a copy of the screen, drawing crashes inside the system's OpenGL.
     /// </summary>
     public const int MaxSide = 8192;
     /// <summary>How long a minimised window sleeps between looks at its events.</summary>
@@ -155,6 +155,12 @@ internal sealed partial class GameWindow : IDisposable
             window.PlaceWindow(session.Settings);
             RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
+            using var marker = RunMarker.Begin(session.DataDir, Environment.ProcessId, Process.GetCurrentProcess().StartTime);
+            if (marker.Previous is { } ended)
+            {
+                session.Engine.Log.Write(ended);
+                Console.Error.WriteLine(ended);
+            }
             session.Engine.SceneLoaded += window.SceneLoaded;
             try
             {
