@@ -5,8 +5,8 @@ namespace Hoist.Desktop.Devices;
 /// <summary>
 /// The game window's size as the X server has it this instant, asked on a connection of its own. With no window
 /// manager to hold the window to its largest size, any program may resize it, and raylib hears of that only at its
-/// next look at events; the OpenGL driver meanwhile takes the server's size at the next draw, and crashes past what it
-/// can hold. Asked right before drawing, the server's size leaves no frame drawn at a size that was never allowed.
+/// next look at events. Asked right before drawing, the server's size leaves no frame drawn at a size that was never
+/// allowed (the drawing child stays within the cap, so such a frame would show cut off).
 /// </summary>
 internal sealed unsafe class X11WindowSize : IDisposable
 {
