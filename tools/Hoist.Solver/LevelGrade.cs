@@ -76,7 +76,9 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
         return new LevelGrade(int.Parse(parts[1], c), frames.ToArray(), clears.ToArray(), failures.ToArray(),
             int.Parse(parts[2], c), int.Parse(parts[3], c))
         {
-            LowestPoints = int.Parse(parts[4], c), TwoStars = int.Parse(parts[5], c), ThreeStars = int.Parse(parts[6], c),
+            LowestPoints = int.Parse(parts[4], c),
+            TwoStars = int.Parse(parts[5], c),
+            ThreeStars = int.Parse(parts[6], c),
             TapShare = double.Parse(parts[7], c),
         };
     }

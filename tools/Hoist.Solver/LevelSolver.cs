@@ -43,7 +43,11 @@ public static class LevelSolver
         }
         return grade with
         {
-            BestPoints = best, AutoplayPoints = autoplay, LowestPoints = lowest, TwoStars = auto.TwoStars, ThreeStars = auto.ThreeStars,
+            BestPoints = best,
+            AutoplayPoints = autoplay,
+            LowestPoints = lowest,
+            TwoStars = auto.TwoStars,
+            ThreeStars = auto.ThreeStars,
             TapShare = tapPatterns == 0 ? 1 : tapsCleared / (double)tapPatterns,
         };
     }

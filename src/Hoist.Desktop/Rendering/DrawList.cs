@@ -109,7 +109,9 @@ internal sealed class DrawList
 
     static DrawItem Ball(Vector3 at, float diameter, Rgba color) => new()
     {
-        World = Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(at), Color = color, Shape = PrimitiveShape.Sphere,
+        World = Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(at),
+        Color = color,
+        Shape = PrimitiveShape.Sphere,
     };
 
     /// <summary>The unit cylinder (along y) stretched from <paramref name="a"/> to <paramref name="b"/>.</summary>

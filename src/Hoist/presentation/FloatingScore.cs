@@ -163,5 +163,6 @@ public sealed class FloatingScore : Behaviour
             l.UnderPanels = true;
         });
         root.Add<FloatingScore>();
-    }) { Position = position };
+    })
+    { Position = position };
 }

@@ -88,7 +88,7 @@ public static class GameSounds
         var notes = new Note[voices.Length + 1];
         for (int i = 0; i < voices.Length; i++)
             notes[i] = new Note(0.03f * i, 0.8f - 0.03f * i, voices[i], 0.5f, Attack: 0.06f, Decay: 1.5f, Release: 0.25f)
-                { Harmonics = 4, EndFrequency = voices[i] * 1.25f, TremoloRate = 6f + i, TremoloDepth = 0.3f };
+            { Harmonics = 4, EndFrequency = voices[i] * 1.25f, TremoloRate = 6f + i, TremoloDepth = 0.3f };
         notes[^1] = new Note(0f, 0.9f, 3000f, 0.6f, Attack: 0.05f, Decay: 2f, Release: 0.3f) { Noise = 1f, TremoloRate = 11f, TremoloDepth = 0.7f };
         return ClipSynth.Build("cheer", 0.9f, notes, 0.6f);
     }
@@ -106,7 +106,7 @@ public static class GameSounds
         var notes = new Note[starts.Length];
         for (int i = 0; i < starts.Length; i++)
             notes[i] = new Note(starts[i], 0.2f, i % 2 == 0 ? 82.4f : 87.3f, 0.6f + 0.1f * i, Attack: 0.01f, Decay: 6f, Release: 0.08f)
-                { Harmonics = 6 };
+            { Harmonics = 6 };
         return ClipSynth.Build("shark", 1.45f, notes, 0.7f);
     }
 

@@ -116,12 +116,12 @@ public static class PlatformKit
         var spots = new List<Transform>();
         int columns = (people + 3) / 2;
         for (int c = 0; c < columns; c++)
-        for (int r = 0; r < 2; r++)
-        {
-            var spot = scene.CreateObject("Spot", root.Transform);
-            spot.Transform.LocalPosition = new Vector3(fromX + (toX - fromX) * c / Math.Max(1, columns - 1), 0f, r == 0 ? -0.15f : 0.15f);
-            spots.Add(spot.Transform);
-        }
+            for (int r = 0; r < 2; r++)
+            {
+                var spot = scene.CreateObject("Spot", root.Transform);
+                spot.Transform.LocalPosition = new Vector3(fromX + (toX - fromX) * c / Math.Max(1, columns - 1), 0f, r == 0 ? -0.15f : 0.15f);
+                spots.Add(spot.Transform);
+            }
         root.Add<PeopleSpawner>(s =>
         {
             s.countToSpawn = people;

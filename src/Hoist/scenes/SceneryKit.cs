@@ -46,8 +46,8 @@ public static class SceneryKit
             SceneKit.Part(scene, "Body", car.Transform, PrimitiveShape.Box, new(0f, 1.2f, 0f), new(3.6f, 1.6f, 8f), paint, shadow: true);
             SceneKit.Part(scene, "Cabin", car.Transform, PrimitiveShape.Box, new(0f, 2.6f, -0.6f), new(3.2f, 1.4f, 4.2f), Rgba.Hex(0x35506B));
             foreach (float x in new[] { -1.7f, 1.7f })
-            foreach (float z in new[] { -2.6f, 2.6f })
-                SceneKit.Part(scene, "Wheel", car.Transform, PrimitiveShape.Cylinder, new(x, 0.6f, z), new(1.2f, 0.5f, 1.2f), Rgba.Hex(0x1E1E1E), new Vector3(0f, 0f, 90f));
+                foreach (float z in new[] { -2.6f, 2.6f })
+                    SceneKit.Part(scene, "Wheel", car.Transform, PrimitiveShape.Cylinder, new(x, 0.6f, z), new(1.2f, 0.5f, 1.2f), Rgba.Hex(0x1E1E1E), new Vector3(0f, 0f, 90f));
             car.Add<TP_PropMovementScript>(p => { p.isMoving = true; p.speed = speed * (0.8f + 0.1f * (i % 4)); p.targetPosition = end; });
         }
     }

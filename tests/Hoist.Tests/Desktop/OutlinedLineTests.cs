@@ -10,11 +10,11 @@ public class OutlinedLineTests
         int width = shownRows[0].Length, height = shownRows.Length;
         var rgba = new byte[width * height * 4];
         for (int shown = 0; shown < height; shown++)
-        for (int x = 0; x < width; x++)
-        {
-            int stored = height - 1 - shown;
-            rgba[(stored * width + x) * 4 + 3] = shownRows[shown][x] switch { '#' => 255, '+' => 1, _ => 0 };
-        }
+            for (int x = 0; x < width; x++)
+            {
+                int stored = height - 1 - shown;
+                rgba[(stored * width + x) * 4 + 3] = shownRows[shown][x] switch { '#' => 255, '+' => 1, _ => 0 };
+            }
         return rgba;
     }
 

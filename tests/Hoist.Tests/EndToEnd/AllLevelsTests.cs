@@ -81,7 +81,11 @@ public class AllLevelsTests
         using var world = new GameWorld(new RunOptions
         {
             // Started when the hoist in the open gap lets the helicopter through, so the ladder meets the first block.
-            Headless = true, InMemory = true, Level = 9, StartFrame = 91, Swipes = new[] { new ScriptedSwipe(106, 0f, -200f) },
+            Headless = true,
+            InMemory = true,
+            Level = 9,
+            StartFrame = 91,
+            Swipes = new[] { new ScriptedSwipe(106, 0f, -200f) },
         });
         world.Start();
         world.AdvanceSeconds(50f);

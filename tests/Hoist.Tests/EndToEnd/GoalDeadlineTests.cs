@@ -14,7 +14,11 @@ public class GoalDeadlineTests
     {
         using var world = new GameWorld(new RunOptions
         {
-            Headless = true, InMemory = true, Level = level, Autoplay = interval is null, FixedDt = dt,
+            Headless = true,
+            InMemory = true,
+            Level = level,
+            Autoplay = interval is null,
+            FixedDt = dt,
             StartFrame = interval is null ? null : 1 + (int)MathF.Round(LevelStarts.Seconds(HoistScenes.LevelSceneName(level)) * 60f),
         });
         world.Start();

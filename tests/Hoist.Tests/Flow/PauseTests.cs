@@ -130,7 +130,7 @@ public class PauseTests : IDisposable
             "cleared" => () => ui.LevelClear(3, 600),
             "game over" => () => ui.GameOver("CRASHED"),
             "completed" => ui.Complete,
-            _ => () => { },
+            _ => () => { }
         };
         show();
         Press(GameKey.P);
