@@ -23,11 +23,16 @@ internal static class DisplayProbe
     /// The reason in one line when <paramref name="display"/> (a DISPLAY value) takes the connection and does not
     /// answer; null when it answers, or cannot be reached at all (the X library then says why).
     /// </summary>
-    public static string? Problem(string display, TimeSpan patience)
+    /// <param name="answered">
+    /// The connection that answered, to close once the X library has connected: a server that resets when its last
+    /// client leaves (a virtual screen's does) would otherwise be resetting just as the X library connects.
+    /// </param>
+    public static string? Problem(string display, TimeSpan patience, out IDisposable? answered)
     {
+        answered = null;
         foreach (var endPoint in EndPoints(display))
         {
-            switch (Ask(endPoint, patience))
+            switch (Ask(endPoint, patience, out var socket))
             {
                 case Answer.Silent:
                     return FormattableString.Invariant(
@@ -36,6 +41,7 @@ internal static class DisplayProbe
                     return FormattableString.Invariant(
                         $"the display '{display}' did not take the connection within {patience.TotalSeconds:0.#} s");
                 case Answer.Spoke:
+                    answered = socket;
                     return null;
             }
         }
@@ -73,9 +79,10 @@ internal static class DisplayProbe
 
     enum Answer { Unreachable, NoConnection, Silent, Spoke }
 
-    static Answer Ask(EndPoint endPoint, TimeSpan patience)
+    static Answer Ask(EndPoint endPoint, TimeSpan patience, out Socket? spoke)
     {
-        using var socket = endPoint switch
+        spoke = null;
+        var socket = endPoint switch
         {
             UnixDomainSocketEndPoint => new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified),
             IPEndPoint ip => new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp),
@@ -89,6 +96,7 @@ internal static class DisplayProbe
             var first = new byte[1];
             // Bytes or the connection closed: either way the server spoke.
             socket.ReceiveAsync(first, SocketFlags.None, timeout.Token).AsTask().Wait(timeout.Token);
+            spoke = socket;
             return Answer.Spoke;
         }
         catch (OperationCanceledException)
@@ -98,6 +106,10 @@ internal static class DisplayProbe
         catch (Exception e) when (e is SocketException or AggregateException)
         {
             return Answer.Unreachable;
+        }
+        finally
+        {
+            if (spoke is null) socket.Dispose();
         }
     }
 }

@@ -33,7 +33,8 @@ public class DisplayProbeTests
     {
         using var server = new FakeServer(answers: false);
         var started = DateTime.UtcNow;
-        var problem = DisplayProbe.Problem(server.Display, Short);
+        var problem = DisplayProbe.Problem(server.Display, Short, out var answered);
+        Assert.Null(answered);
         Assert.Equal($"the display '{server.Display}' took the connection but did not answer within 0.3 s", problem);
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(3));
     }
@@ -42,8 +43,11 @@ public class DisplayProbeTests
     public void A_display_that_answers_or_is_not_there_is_not_a_problem_here()
     {
         using var server = new FakeServer(answers: true);
-        Assert.Null(DisplayProbe.Problem(server.Display, TimeSpan.FromSeconds(5)));
-        Assert.Null(DisplayProbe.Problem("127.0.0.1:59000", Short));
+        Assert.Null(DisplayProbe.Problem(server.Display, TimeSpan.FromSeconds(5), out var answered));
+        Assert.NotNull(answered);
+        answered.Dispose();
+        Assert.Null(DisplayProbe.Problem("127.0.0.1:59000", Short, out var none));
+        Assert.Null(none);
     }
 
     static string Describe(EndPoint endPoint) => endPoint switch
