@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -79,6 +80,8 @@ internal static class DisplayProbe
 
     enum Answer { Unreachable, NoConnection, Silent, Spoke }
 
+    static TimeSpan Remaining(TimeSpan patience, TimeSpan spent) => spent < patience ? patience - spent : TimeSpan.Zero;
+
     static Answer Ask(EndPoint endPoint, TimeSpan patience, out Socket? spoke)
     {
         spoke = null;
@@ -88,20 +91,17 @@ internal static class DisplayProbe
             IPEndPoint ip => new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp),
             _ => new Socket(SocketType.Stream, ProtocolType.Tcp),
         };
-        using var timeout = new CancellationTokenSource(patience);
+        var clock = Stopwatch.StartNew();
         try
         {
-            socket.ConnectAsync(endPoint, timeout.Token).AsTask().Wait(timeout.Token);
+            // Waited on with a time limit rather than cancelled: a cancelled wait cannot be told from a failed one.
+            if (!socket.ConnectAsync(endPoint).Wait(patience)) return Answer.NoConnection;
             socket.Send(SetupRequest);
             var first = new byte[1];
             // Bytes or the connection closed: either way the server spoke.
-            socket.ReceiveAsync(first, SocketFlags.None, timeout.Token).AsTask().Wait(timeout.Token);
+            if (!socket.ReceiveAsync(first, SocketFlags.None).Wait(Remaining(patience, clock.Elapsed))) return Answer.Silent;
             spoke = socket;
             return Answer.Spoke;
-        }
-        catch (OperationCanceledException)
-        {
-            return socket.Connected ? Answer.Silent : Answer.NoConnection;
         }
         catch (Exception e) when (e is SocketException or AggregateException)
         {
