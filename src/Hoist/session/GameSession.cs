@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Autoplay;
 using Hoist.Flow;
 using Hoist.Platform.Audio;
 using Hoist.Platform.Devices;
