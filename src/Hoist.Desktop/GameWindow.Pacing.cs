@@ -19,7 +19,6 @@ internal sealed partial class GameWindow
         {
             if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            surface?.SetSwapInterval(vsync ? 1 : 0);
         }
         muted = settings.Muted;
         audio?.SetMuted(muted);

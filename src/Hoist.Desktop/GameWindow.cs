@@ -133,7 +133,8 @@ internal sealed partial class GameWindow : IDisposable
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
         using var ownSize = serverSize = X11WindowSize.TryOpen();
-        surface = ownSize is null ? null : X11DrawSurface.TryTake(ownSize, sizeCap);
+        // The crash past 2^31 bytes is the software renderer's; it is the one the drawing child is made for.
+        surface = ownSize is not null && GlRenderer.IsSoftware(GlRenderer.Current()) ? X11DrawSurface.TryTake(ownSize, sizeCap) : null;
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.

@@ -12,6 +12,8 @@ namespace Hoist.Desktop.Devices;
 /// <remarks>
 /// The child has no input shape, so keys and pointer events reach the game window as before. The game window's own
 /// drawable keeps the picture it had when this took over; the window library still presents it, and the child covers it.
+/// That costs nothing under a software renderer, which only copies that old picture; a GPU's driver would make new
+/// buffers for it at the window's size (the very size to avoid) and wait for vsync twice a frame, so it is not used there.
 /// </remarks>
 internal sealed unsafe class X11DrawSurface
 {
@@ -27,7 +29,6 @@ internal sealed unsafe class X11DrawSurface
     readonly delegate* unmanaged<nint, int> pending;
     readonly delegate* unmanaged<nint, void*, int> nextEvent;
     readonly delegate* unmanaged<nint, nuint, void> swapBuffers;
-    readonly delegate* unmanaged<nint, nuint, int, void> swapInterval;
     (int Width, int Height) size;
 
     X11DrawSurface(nint x11, nint gl, nint ownDisplay, nint glDisplay, nuint child, int cap, (int, int) size)
@@ -42,9 +43,6 @@ internal sealed unsafe class X11DrawSurface
         pending = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XPending");
         nextEvent = (delegate* unmanaged<nint, void*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
         swapBuffers = (delegate* unmanaged<nint, nuint, void>)NativeLibrary.GetExport(gl, "glXSwapBuffers");
-        // Asked only where offered: a call the driver does not know ends the process with an X error.
-        if (Offers(x11, gl, glDisplay, "GLX_EXT_swap_control"))
-            swapInterval = (delegate* unmanaged<nint, nuint, int, void>)ProcAddress(gl, "glXSwapIntervalEXT"u8);
     }
 
     /// <summary>
@@ -124,33 +122,11 @@ internal sealed unsafe class X11DrawSurface
     /// <summary>Shows the finished picture; the caller flushes its own batched drawing first.</summary>
     public void Present() => swapBuffers(glDisplay, child);
 
-    /// <summary>Vsync for the child as the window library set it for the window (where the driver offers it per drawable).</summary>
-    public void SetSwapInterval(int interval)
-    {
-        if (swapInterval is not null) swapInterval(glDisplay, child, interval);
-    }
-
     /// <summary>Other programs' requests to size or move the child arrive here; none is carried out.</summary>
     void DropRedirected()
     {
         // An XEvent is 24 longs.
         long* xEvent = stackalloc long[24];
         while (pending(ownDisplay) > 0) nextEvent(ownDisplay, xEvent);
-    }
-
-    static bool Offers(nint x11, nint gl, nint display, string extension)
-    {
-        if (!NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var export)) return false;
-        var screen = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(display);
-        var names = Marshal.PtrToStringUTF8((nint)((delegate* unmanaged<nint, int, byte*>)export)(display, screen));
-        return names is not null && names.Split(' ').Contains(extension);
-    }
-
-    static nint ProcAddress(nint gl, ReadOnlySpan<byte> name)
-    {
-        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var export)) return 0;
-        Span<byte> terminated = stackalloc byte[name.Length + 1];
-        name.CopyTo(terminated);
-        fixed (byte* text = terminated) return ((delegate* unmanaged<byte*, nint>)export)(text);
     }
 }
