@@ -20,15 +20,26 @@ launch() {
     tail -n 2 "$work/out.txt"; grep -v ALSA "$work/err.txt" | tail -n 5; exit 1
   }
 }
+# Random presses can choose QUIT: a clean end with its result line, and the fuzz starts the game again.
+relaunch_if_ended() {
+  kill -0 "$game" 2>/dev/null && return 0
+  code=0; wait "$game" || code=$?
+  last=$(tail -n 1 "$work/out.txt")
+  if [ "$code" -ne 0 ] || [[ "$last" != "result: "* ]]; then
+    echo "window fuzz: the game ended by itself after $actions actions, code $code: $last"
+    grep -v "^Player rope" "$work/err.txt" | tail -n 5; echo "last actions:"; tail -n 4 "$work/actions.txt"; exit 1
+  fi
+  launch
+  launches=$((launches + 1))
+}
 launches=0
 launch
 launches=1
 
 keys=(space Return Escape p m F1 Up Down F11 a 1)
 sizes=("320 180" "1 1" "640 480" "1280 720" "1920 1080" "4000 300")
-# Past the largest size: the game sizes the window back before drawing. With no window manager to refuse the size, a
-# resize landing in the microseconds between that check and the driver's own look can still reach the software
-# renderer, so one is tried here (FUZZ_HUGE=N for more; the stress of hundreds is by hand: see the README).
+# Past the largest size: the game sizes the window back before drawing, and draws within the cap meanwhile. One is
+# tried here (FUZZ_HUGE=N for more; .ci/resize_stress.sh is the storm of them).
 huge=("32767 32767" "23200 23200" "9000 100")
 huge_left=${FUZZ_HUGE:-1}
 actions=0
@@ -40,17 +51,7 @@ while [ $SECONDS -lt $end ]; do
     [ -z "$pid" ] || echo "$SECONDS pid=$pid rss_kb=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status") fds=$(ls "/proc/$pid/fd" | wc -l)" >>"$FUZZ_SAMPLES"
     next_sample=$((next_sample + 60))
   fi
-  if ! kill -0 "$game" 2>/dev/null; then
-    code=0; wait "$game" || code=$?
-    last=$(tail -n 1 "$work/out.txt")
-    # Random presses can choose QUIT: a clean end with its result line; the fuzz starts the game again.
-    if [ "$code" -ne 0 ] || [[ "$last" != "result: "* ]]; then
-      echo "window fuzz: the game ended by itself after $actions actions, code $code: $last"
-      grep -v "^Player rope" "$work/err.txt" | tail -n 5; echo "last actions:"; tail -n 4 "$work/actions.txt"; exit 1
-    fi
-    launch
-    launches=$((launches + 1))
-  fi
+  relaunch_if_ended
   x=$((RANDOM % 1280)); y=$((RANDOM % 720))
   pick=$((RANDOM % 10))
   echo "$SECONDS $pick $x $y" >>"$work/actions.txt"
@@ -69,8 +70,8 @@ while [ $SECONDS -lt $end ]; do
   esac
   actions=$((actions + 1))
 done
-# A window gone under an action above (QUIT picked) is seen at the top of the loop; here the last one must be there.
-if ! kill -0 "$game" 2>/dev/null; then launch; launches=$((launches + 1)); sleep 2; fi
+# The last action may have chosen QUIT too; the close below wants a window.
+kill -0 "$game" 2>/dev/null || { relaunch_if_ended; sleep 2; }
 
 python3 .ci/xwin.py iconify "$window"
 sleep 1
