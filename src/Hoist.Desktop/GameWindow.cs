@@ -32,8 +32,8 @@ internal sealed partial class GameWindow : IDisposable
     public const int MenuRate = 30;
     const int CannotOpen = 1;
     /// <summary>
-    /// The widest and tallest the window may be: past the renderer's largest picture, or past 2^31 bytes for a copy of
-    /// the screen, drawing crashes inside the system's OpenGL.
+    /// The widest and tallest the window may be, and the picture drawn: past the renderer's largest picture, or past
+    /// 2^31 bytes for a copy of the screen, drawing crashes inside the system's OpenGL.
     /// </summary>
     public const int MaxSide = 8192;
     /// <summary>How long a minimised window sleeps between looks at its events.</summary>
@@ -41,6 +41,8 @@ internal sealed partial class GameWindow : IDisposable
 
     static int sizeCap = MaxSide;
     static X11WindowSize? serverSize;
+    /// <summary>Where OpenGL draws when it can be had: a child of the window that only this process sizes.</summary>
+    static X11DrawSurface? surface;
 
     readonly DesktopOptions options;
     readonly Gamepad pad = new();
@@ -55,6 +57,7 @@ internal sealed partial class GameWindow : IDisposable
     readonly SceneFade fade = new();
     readonly ScreenPicture still = new();
     readonly StillPacing stillPacing = new();
+    readonly FrameTimeGrid frameGrid = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly MuteIcon muteIcon = new();
     readonly List<ScreenButton> buttons = new();
@@ -131,6 +134,8 @@ internal sealed partial class GameWindow : IDisposable
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
         using var ownSize = serverSize = X11WindowSize.TryOpen();
+        // The crash past 2^31 bytes is the software renderer's; it is the one the drawing child is made for.
+        surface = ownSize is not null && GlRenderer.IsSoftware(GlRenderer.Current()) ? X11DrawSurface.TryTake(ownSize, sizeCap) : null;
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.
@@ -154,6 +159,12 @@ internal sealed partial class GameWindow : IDisposable
             RaylibLog.WriteTo(session.Note);
             window.pad.Log = session.Engine.Log.WriteInfo;
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
+            using var marker = RunMarker.Begin(session.DataDir, Environment.ProcessId, Process.GetCurrentProcess().StartTime);
+            if (marker.Previous is { } ended)
+            {
+                session.Engine.Log.Write(ended);
+                Console.Error.WriteLine(ended);
+            }
             session.Engine.SceneLoaded += window.SceneLoaded;
             try
             {
@@ -163,7 +174,12 @@ internal sealed partial class GameWindow : IDisposable
             {
                 window.KeepWindow(session.Settings);
             }
-            resultLine = session.ResultLine();
+            resultLine = session.ReplayEndLine ?? session.ResultLine();
+            if (session.ReplayProblem is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                code = Launcher.ReplayMismatch;
+            }
         }
         finally
         {

@@ -12,6 +12,8 @@ internal static class Launcher
 {
     /// <summary>The exit code of a run that stopped on an error of the program's own.</summary>
     public const int Crashed = 70;
+    /// <summary>The exit code of a replay that did not end on its kept hash.</summary>
+    public const int ReplayMismatch = 1;
     /// <summary>The exit code of a copy that cannot run for a file missing from it.</summary>
     public const int MissingLibrary = 1;
 
@@ -27,8 +29,10 @@ internal static class Launcher
             {
                 using var session = new GameSession(options.Run);
                 RunHeader.Write(session, window: null);
-                Console.WriteLine(session.RunHeadless());
-                return 0;
+                Console.WriteLine(options.Run.Replay is null ? session.RunHeadless() : session.RunReplay());
+                if (session.ReplayProblem is not { } problem) return 0;
+                Console.Error.WriteLine(problem);
+                return ReplayMismatch;
             }
             return GameWindow.Run(options);
         }

@@ -150,6 +150,7 @@ public sealed partial class UIManager : Registered<UIManager>
     public void LevelClear(int p, int s)
     {
         HoldGameInput();
+        ShowWatchButtons();
         shownLevelClear = (p, s);
         inGamePanel?.SetActive(false);
         endLevelPanel?.SetActive(true);
@@ -160,6 +161,7 @@ public sealed partial class UIManager : Registered<UIManager>
     public void GameOver(string s)
     {
         HoldGameInput();
+        ShowWatchButtons();
         shownGameOverMessage = s;
         inGamePanel?.SetActive(false);
         gameOverPanel?.SetActive(true);
@@ -170,6 +172,7 @@ public sealed partial class UIManager : Registered<UIManager>
     public void Complete()
     {
         HoldGameInput();
+        ShowWatchButtons();
         shownComplete = true;
         ShowTotals();
         inGamePanel?.SetActive(false);

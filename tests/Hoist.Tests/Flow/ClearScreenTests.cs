@@ -95,7 +95,7 @@ public class ClearScreenTests
         var clear = UIManager.Instance!.endLevelPanel!;
         var buttons = new List<Hoist.Platform.Interface.ScreenButton>();
         foreach (var b in clear.Transform.Children) if (b.Object.Get<Hoist.Platform.Interface.ScreenButton>() is { } button) buttons.Add(button);
-        Assert.Equal(["RETRY", "NEXT"], buttons.OrderBy(b => b.Offset.X).Select(b => b.Text));
+        Assert.Equal(["NEXT", "RETRY"], buttons.Where(b => b.Text != "WATCH").OrderBy(b => b.Offset.X).Select(b => b.Text));
         UIManager.Instance!.RestartLevel();
         world.AdvanceFrames(2);
         Assert.Equal("Level2", world.Scene.Name);
