@@ -65,8 +65,8 @@ public sealed class DropAimMarker : Behaviour
         {
             float fall = MathF.Max(at.Y - ground.Y, 0.01f);
             line.Transform.LocalPosition = new Vector3(0f, fall / 2f, 0f);
-            line.Size = new Vector3(0.15f, fall, 0.15f);
-            line.Color = color with { A = 150 };
+            line.Size = new Vector3(0.35f, fall, 0.35f);
+            line.Color = color with { A = 170 };
         }
         Show(true);
     }
@@ -80,14 +80,14 @@ public sealed class DropAimMarker : Behaviour
         line?.Object.SetActive(on);
     }
 
-    /// <summary>A hidden marker for the goal's pads, as wide as a rider.</summary>
+    /// <summary>A hidden marker for the goal's pads, a little wider than a rider so it shows round its feet.</summary>
     public static void Create(Scene scene, float riderWidth)
     {
         var o = scene.CreateObject("Aim Marker");
         var spot = scene.CreateObject("Spot", o.Transform).Add<Visual>(v =>
         {
             v.Shape = PrimitiveShape.Cylinder;
-            v.Size = new Vector3(riderWidth, 0.15f, riderWidth);
+            v.Size = new Vector3(riderWidth * 1.5f, 0.15f, riderWidth * 1.5f);
             v.Color = OverNone;
         });
         var line = scene.CreateObject("Line", o.Transform).Add<Visual>(v => { v.Shape = PrimitiveShape.Cylinder; v.Color = OverNone; });

@@ -80,8 +80,9 @@ public static class ScreensBuilder
         hint.SetActive(false);
         ui.landingMessageText = Label(scene, hud, "", new Vector2(0, -220), 110, Gold);
         ui.landingMessageText.Object.SetActive(false);
-        ui.calloutText = Label(scene, hud, "", new Vector2(0, -330), 80, Gold);
-        ui.calloutBonusText = Label(scene, hud, "", new Vector2(0, -260), 60, MenuKit.White);
+        // To the right, clear of the hint line and the helicopter over the pads.
+        ui.calloutText = Label(scene, hud, "", new Vector2(560, -260), 80, Gold);
+        ui.calloutBonusText = Label(scene, hud, "", new Vector2(560, -190), 60, MenuKit.White);
         ui.calloutText.Object.SetActive(false);
         ui.calloutBonusText.Object.SetActive(false);
 
@@ -96,7 +97,7 @@ public static class ScreensBuilder
             (ui.clearRowNames[i], ui.clearRowValues[i]) = Row(scene, clear, "", ui.clearRowTop + i * ui.clearRowStep, 50, Rgba.Hex(0xFFFFFF));
         (_, ui.levelClearAddedScoreText) = Row(scene, clear, "TOTAL", 95, 72, Gold);
         ui.clearStars = Stars(scene, clear, new Vector2(0, 195), 100, 135, order: 21);
-        ui.newBestText = Label(scene, clear, "NEW BEST", new Vector2(330, 195), 60, Gold);
+        ui.newBestText = Label(scene, clear, "NEW BEST", new Vector2(400, 195), 60, Gold);
         ui.newBestText.Object.SetActive(false);
         ui.clearNextStarText = Label(scene, clear, "", new Vector2(0, 275), 44, MenuKit.Pale);
         ui.clearNextStarText.Size = new Vector2(1200, 60);
