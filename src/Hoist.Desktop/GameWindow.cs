@@ -239,6 +239,8 @@ internal sealed partial class GameWindow : IDisposable
     static int NoWindow(string why)
     {
         Console.Error.WriteLine($"Cannot open a window: {why}. --headless runs without one.");
+        // The X library's own reason, if it gave one, after ours.
+        if (DisplayCheck.XSaid.Length > 0) Console.Error.WriteLine(DisplayCheck.XSaid);
         return CannotOpen;
     }
 
