@@ -59,7 +59,8 @@ internal sealed partial class GameWindow
             fade.Advance(dt);
             session.Engine.ScreenWidth = Raylib.GetScreenWidth();
             session.Engine.ScreenHeight = Raylib.GetScreenHeight();
-            ui.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+            ui.PixelScale = PixelsPerPoint();
+            ui.Density = Density();
             drewThisFrame = false;
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
