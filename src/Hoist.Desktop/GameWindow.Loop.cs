@@ -75,7 +75,6 @@ internal sealed partial class GameWindow
             if (keys.WasPressed(GameKey.M)) settings.Muted = !settings.Muted;
             PauseOnFocusLoss(session);
             audio.SetPaused(IsPaused(session));
-            audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
             long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, allocated - allocatedBefore,

@@ -80,7 +80,6 @@ internal sealed partial class GameWindow
     {
         if (options.Interactive) session.Engine.Scene?.FindFirst<PauseControl>()?.Pause();
         audio.SetPaused(true);
-        audio.Update();
         Thread.Sleep(MinimisedNapMs);
         Raylib.PollInputEvents();
     }
