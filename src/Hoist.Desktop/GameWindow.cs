@@ -153,7 +153,7 @@ internal sealed partial class GameWindow : IDisposable
             RaylibLog.WriteTo(session.Note);
             window.PlaceWindow(session.Settings);
             AwaitPlacement();
-            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
+            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.Name));
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
             session.Engine.SceneLoaded += window.SceneLoaded;
             try

@@ -11,7 +11,8 @@ namespace Hoist.Desktop;
 internal static class RunHeader
 {
     /// <summary>What only a window knows.</summary>
-    public sealed record Window(string? Renderer, string? GlVersion, string Size, string Monitor, bool Sound);
+    /// <param name="Sound">The sound device opened, or null for none.</param>
+    public sealed record Window(string? Renderer, string? GlVersion, string Size, string Monitor, string? Sound);
 
     /// <summary>The program's version as built (the repository's, with its commit where the build knew it).</summary>
     public static string Version =>
@@ -30,7 +31,7 @@ internal static class RunHeader
         {
             yield return $"renderer: {window.Renderer ?? "unknown"}; OpenGL {window.GlVersion ?? "unknown"}";
             yield return $"window: {window.Size}; monitor: {window.Monitor}";
-            yield return window.Sound ? "audio: the default sound device" : "audio: none (no sound device; the game plays silent)";
+            yield return window.Sound is { } device ? $"audio: {device}" : "audio: none (no sound device; the game plays silent)";
         }
         yield return $"data folder: {session.DataDir ?? "none (kept in memory)"}";
     }
