@@ -48,7 +48,8 @@ internal sealed partial class GameWindow
             bool wasPaused = paused;
             paused = IsPaused(session);
             if (paused && !wasPaused) stillPacing.Reset();
-            onTitle = UIManager.Instance is { titlePanel.ActiveInHierarchy: true };
+            // The main menu is drawn at a menu's pace; the start view at full rate, since its moment is timed.
+            onTitle = UIManager.Instance is { ShowsMainMenu: true };
             PaceFrames(settings);
             pad.Poll();
             HoverFocus(session.Engine.Scene);

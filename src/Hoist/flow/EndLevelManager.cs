@@ -1,3 +1,4 @@
+using Hoist.Hazards;
 using Hoist.People;
 using Hoist.Platform.Routines;
 using Hoist.Platform.Scenes;
@@ -21,6 +22,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>Points for two and for three stars; any clear earns one. Set per level.</summary>
     public int twoStarPoints;
     public int threeStarPoints;
+
+    /// <summary>What the level was lost to (the obstacle hit, the blade that cut the rope), if anything.</summary>
+    public SceneObject? failedBy;
 
     /// <summary>The breakdown of the clear, once the level is cleared.</summary>
     public ClearSummary? summary;
@@ -155,12 +159,17 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The failure path: the game-over screen with <paramref name="s"/>; progress is left as it is.</summary>
     public void ShowGameOver(string s) => ShowGameOver(s, null);
 
-    /// <summary>The failure path, with one short line saying why (null: the line the message implies).</summary>
-    public void ShowGameOver(string s, string? reason)
+    /// <summary>
+    /// The failure path, with one short line saying why (null: the line the message implies) and what caused it, if
+    /// anything did: the failure is shown on it, and a hazard that decides the start says so.
+    /// </summary>
+    public void ShowGameOver(string s, string? reason, SceneObject? cause = null)
     {
         // A clear already saved stands; a crash behind its screen must not cover it with a failure.
         if (HasCleared) return;
-        UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s));
+        failedBy ??= cause;
+        var hit = cause?.Transform.Position;
+        UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s), StartHazard.Of(cause)?.hint, hit);
         isOver = true;
         HasFailed = true;
         Engine.Analytics.LevelFinished((float)(LevelManager.Instance?.currentLevel ?? Engine.Store.GetInt(GameManager.LevelKey)));

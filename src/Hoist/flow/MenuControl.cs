@@ -48,8 +48,9 @@ public sealed class MenuControl : Behaviour
     }
 
     /// <summary>
-    /// Buttons of menus under the top one are covered: they neither listen nor show a focus. Those of hidden menus stay
-    /// enabled, so a menu that shows listens from its first frame.
+    /// Buttons of menus under the top one are covered: they neither listen nor show a focus, nor do those of a menu that
+    /// has only just shown (<see cref="MenuPanel.guardSeconds"/>). Those of hidden menus stay enabled, so a menu with no
+    /// guard listens from its first frame.
     /// </summary>
     void ShowFocus()
     {
@@ -57,11 +58,11 @@ public sealed class MenuControl : Behaviour
         {
             var panel = panels[i];
             bool onTop = ReferenceEquals(panel, Top);
-            bool covered = !onTop && panel.Object.ActiveInHierarchy;
+            bool covered = panel.Object.ActiveInHierarchy && (!onTop || panel.Guarded);
             var buttons = panel.Buttons;
             for (int j = 0; j < buttons.Count; j++)
             {
-                buttons[j].Focused = onTop && j == panel.Focus;
+                buttons[j].Focused = onTop && !panel.Guarded && j == panel.Focus;
                 buttons[j].Enabled = !covered;
             }
         }

@@ -26,6 +26,16 @@ public sealed class MenuPanel : Behaviour
     public bool footer;
     /// <summary>Whether a grid's button may take the focus (a locked level is skipped); null takes any.</summary>
     public Func<int, bool>? canFocus;
+    /// <summary>
+    /// Real seconds after the panel shows in which its buttons do not listen, so a tap or key meant for the game under
+    /// it (a drop, a rider's release) cannot press one; only a press begun after that counts.
+    /// </summary>
+    public float guardSeconds;
+
+    float shownFor;
+
+    /// <summary>The panel has only just shown: its buttons are not listening yet.</summary>
+    public bool Guarded => shownFor < guardSeconds;
 
     int lastCell;
 
@@ -98,5 +108,14 @@ public sealed class MenuPanel : Behaviour
         if (i >= 0 && canFocus?.Invoke(i) != false) Focus = i;
     }
 
-    protected override void Activated() => Focus = Math.Clamp(firstFocus, 0, Math.Max(0, buttons.Count - 1));
+    protected override void Activated()
+    {
+        Focus = Math.Clamp(firstFocus, 0, Math.Max(0, buttons.Count - 1));
+        shownFor = 0f;
+        // At once, not at the menus' next step: a button of a panel shown in the middle of a frame would still listen in it.
+        if (Guarded)
+            foreach (var b in buttons) b.Enabled = false;
+    }
+
+    protected override void Step() => shownFor += Engine.UnscaledDeltaTime;
 }

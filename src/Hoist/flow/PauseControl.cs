@@ -25,11 +25,13 @@ public sealed class PauseControl : Behaviour
     protected override void Step()
     {
         // The touch that pressed RESUME must not land in the game as a tap: input waits for every finger to lift.
-        if (inputHeld && !IsPaused && Engine.Touches.Count == 0) ReleaseInput();
+        // Input the end of the level took away stays away.
+        if (inputHeld && !IsPaused && Engine.Touches.Count == 0 && EndLevelManager.Instance is not { isOver: true }) ReleaseInput();
     }
 
-    /// <summary>Only in flight: the HUD is up and neither the title nor an end screen is.</summary>
+    /// <summary>Only in flight: the HUD is up, neither the start view nor an end screen is, and the level is not over.</summary>
     public bool CanPause => UIManager.Instance is { } ui && ReferenceEquals(ui.Scene, Scene)
+        && EndLevelManager.Instance is not { isOver: true }
         && ui.inGamePanel is { ActiveInHierarchy: true }
         && !Shown(ui.titlePanel) && !Shown(ui.endLevelPanel) && !Shown(ui.gameOverPanel) && !Shown(ui.completionPanel);
 
@@ -55,13 +57,13 @@ public sealed class PauseControl : Behaviour
     }
 
     /// <summary>
-    /// RESTART LEVEL: the level from its start, flying at once rather than from its title screen; the scene being
-    /// played, by name: a level, or a test range opened with --scene.
+    /// RESTART LEVEL: the scene being played, by name (a level, or a test range opened with --scene), on its start
+    /// view: the start is the player's to choose again.
     /// </summary>
-    public void RestartLevel() => UIManager.OpenAndStart(Engine, Scene.Name);
+    public void RestartLevel() => Engine.LoadScene(Scene.Name);
 
-    /// <summary>QUIT TO TITLE: the saved level's title screen; nothing of the level given up is kept.</summary>
-    public void QuitToTitle() => SceneLoader.OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));
+    /// <summary>QUIT TO TITLE: the main menu over the saved level; nothing of the level given up is kept.</summary>
+    public void QuitToTitle() => SceneLoader.OpenWithMenu(Engine, Engine.Store.GetInt(GameManager.LevelKey));
 
     /// <summary>The RESUME button, Esc and P.</summary>
     public void Resume()

@@ -3,13 +3,29 @@ using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
 
-/// <summary>The launch scene's only behaviour: opens the saved level.</summary>
+/// <summary>The launch scene's only behaviour: opens the saved level, under the main menu.</summary>
 public sealed class SceneLoader : Registered<SceneLoader>
 {
     protected override void FirstStep()
     {
-        string name = OpenLevel(Engine, Engine.Store.GetInt(GameManager.LevelKey));
+        string name = OpenWithMenu(Engine, Engine.Store.GetInt(GameManager.LevelKey));
         Engine.Analytics.LevelStarted(name);
+    }
+
+    /// <summary>
+    /// Opens level <paramref name="n"/> as <see cref="OpenLevel"/> does, with the main menu over its start view: at
+    /// launch and back from a level given up. Every other way in opens on the start view itself.
+    /// </summary>
+    public static string OpenWithMenu(Engine engine, int n)
+    {
+        Action<Scene>? menu = null;
+        menu = _ =>
+        {
+            engine.SceneLoaded -= menu;
+            UIManager.Instance?.ShowMainMenu();
+        };
+        engine.SceneLoaded += menu;
+        return OpenLevel(engine, n);
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Routines;
 using Hoist.Presentation;
 
 namespace Hoist.Flow;
@@ -14,12 +16,20 @@ public sealed partial class UIManager
     public ScreenPanel[] clearStars = [];
     public TextLabel? newBestText;
     public TextLabel? gameOverReasonText;
+    /// <summary>The line about the start moment, where the start caused the failure.</summary>
+    public TextLabel? gameOverHintText;
     public TextLabel? landingMessageText;
 
     /// <summary>The breakdown last shown, for headless runs.</summary>
     public ClearSummary? shownSummary;
     /// <summary>The reason line of the game-over screen, once shown.</summary>
     public string? shownGameOverReason;
+    public string? shownGameOverHint;
+
+    /// <summary>How fast time runs while the failure is seen, before its screen.</summary>
+    public const float SlowMotion = 0.25f;
+    /// <summary>Real seconds of slow motion on the hit before the game-over screen.</summary>
+    public const float SlowMotionSeconds = 1f;
 
     /// <summary>
     /// Fills the level-clear screen's rows: rescued × 10, pad points, the landing bonus with its message, stars. After
@@ -44,12 +54,41 @@ public sealed partial class UIManager
         newBestText?.Object.SetActive(summary.NewBest);
     }
 
-    /// <summary>The game-over screen with <paramref name="s"/> and, below it, one short line saying why.</summary>
-    public void GameOver(string s, string? reason)
+    /// <summary>
+    /// The failure seen first: about a second of slow motion with the camera on <paramref name="hit"/>, then the
+    /// game-over screen with <paramref name="s"/>, one short line saying why and, where the start moment caused it,
+    /// <paramref name="hint"/>.
+    /// </summary>
+    public void GameOver(string s, string? reason, string? hint = null, Vector3? hit = null)
     {
-        GameOver(s);
+        if (replaying) return;
+        HoldGameInput();
+        shownGameOverMessage = s;
         shownGameOverReason = reason;
+        shownGameOverHint = hint;
         if (gameOverReasonText is not null) gameOverReasonText.Text = reason ?? "";
+        if (gameOverHintText is not null) gameOverHintText.Text = hint ?? "";
+        if (hit is not { } point || gameOverPanel is { ActiveSelf: true })
+        {
+            GameOver(s);
+            return;
+        }
+        replaying = true;
+        StartRoutine(Replay(s, point));
+    }
+
+    bool replaying;
+
+    IEnumerator<Wait> Replay(string s, Vector3 hit)
+    {
+        float before = Engine.TimeScale;
+        Engine.TimeScale = SlowMotion;
+        CameraManager.Instance?.FocusOnHit(hit);
+        yield return Wait.ForSeconds(SlowMotion * SlowMotionSeconds);
+        // The pause (or a test) may have set its own scale meanwhile; only the slow motion is undone.
+        if (Engine.TimeScale == SlowMotion) Engine.TimeScale = before;
+        replaying = false;
+        GameOver(s);
     }
 
     /// <summary>The landing pad's message over the HUD, from the moment the helicopter lands.</summary>

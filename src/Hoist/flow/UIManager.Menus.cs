@@ -1,6 +1,5 @@
 using System.Globalization;
 using Hoist.Platform.Interface;
-using Hoist.Platform.Scenes;
 using Hoist.Presentation;
 
 namespace Hoist.Flow;
@@ -12,42 +11,25 @@ public sealed partial class UIManager
     public TextLabel? titleTotalsText;
     public TextLabel? completionTotalsText;
 
-    /// <summary>LEVELS on the title: the grid over the title.</summary>
+    /// <summary>LEVELS on the main menu: the grid over it.</summary>
     public void OnClickLevels()
     {
-        if (levelSelect is null || titlePanel is not { ActiveInHierarchy: true }) return;
+        if (levelSelect is null || !ShowsMainMenu) return;
         levelSelect.Show();
     }
 
     /// <summary>Escape or BACK in the grid: the title again.</summary>
     public void CloseLevels() => levelSelect?.Hide();
 
-    /// <summary>Plays <paramref name="level"/> from the grid, flying at once: this scene if it holds that level, else its scene.</summary>
+    /// <summary>Opens <paramref name="level"/> from the grid on its start view: this scene's if it holds that level, else its scene.</summary>
     public void PlayLevel(int level)
     {
         if (LevelManager.Instance is { playsLevelScene: true } here && here.currentLevel == level && ReferenceEquals(here.Scene, Scene))
         {
-            levelSelect?.Hide();
-            OnClickStart();
+            OnClickPlay();
             return;
         }
-        OpenAndStart(Engine, SceneLoader.LevelName(level));
-    }
-
-    /// <summary>
-    /// Loads the scene named <paramref name="name"/> and starts it as soon as it is built: the player chose it already
-    /// (a level from the grid, the level restarted from the pause panel), so its title is passed.
-    /// </summary>
-    public static void OpenAndStart(Engine engine, string name)
-    {
-        Action<Scene>? start = null;
-        start = _ =>
-        {
-            engine.SceneLoaded -= start;
-            Instance?.OnClickStart();
-        };
-        engine.SceneLoaded += start;
-        if (!engine.LoadScene(name)) engine.SceneLoaded -= start;
+        SceneLoader.OpenLevel(Engine, level);
     }
 
     /// <summary>"TOTAL SCORE 1234   STARS 17/33" on the title and the completion screen.</summary>

@@ -8,8 +8,8 @@ using Hoist.Presentation;
 namespace Hoist.Flow;
 
 /// <summary>
-/// The level's screens and the live labels of the HUD: title before play, the HUD in flight, then the level-clear,
-/// game-over or completion screen, whose buttons load the next scene.
+/// The level's screens and the live labels of the HUD: the start view before play (under the main menu once, at
+/// launch), the HUD in flight, then the level-clear, game-over or completion screen, whose buttons load the next scene.
 /// </summary>
 public sealed partial class UIManager : Registered<UIManager>
 {
@@ -46,6 +46,7 @@ public sealed partial class UIManager : Registered<UIManager>
     {
         titlePanel?.SetActive(true);
         inGamePanel?.SetActive(false);
+        mainMenuPanel?.SetActive(false);
         levelSelect?.Hide();
     }
 
@@ -127,11 +128,13 @@ public sealed partial class UIManager : Registered<UIManager>
     {
         shownLevel = lvl;
         if (currentLevelText is not null) currentLevelText.Text = CountText.Of(lvl);
+        ShowStartBand(lvl);
     }
 
     /// <summary>The level-clear screen, with the people picked up and the points the level added.</summary>
     public void LevelClear(int p, int s)
     {
+        HoldGameInput();
         shownLevelClear = (p, s);
         inGamePanel?.SetActive(false);
         endLevelPanel?.SetActive(true);
@@ -142,6 +145,7 @@ public sealed partial class UIManager : Registered<UIManager>
     /// <summary>The game-over screen with <paramref name="s"/>, which may hold a line break.</summary>
     public void GameOver(string s)
     {
+        HoldGameInput();
         shownGameOverMessage = s;
         inGamePanel?.SetActive(false);
         gameOverPanel?.SetActive(true);
@@ -151,17 +155,21 @@ public sealed partial class UIManager : Registered<UIManager>
     /// <summary>The completion screen after the last level, with the totals.</summary>
     public void Complete()
     {
+        HoldGameInput();
         shownComplete = true;
         ShowTotals();
         inGamePanel?.SetActive(false);
         completionPanel?.SetActive(true);
     }
 
-    /// <summary>The start button: the HUD, the autopilot, the hazards' start where there are any.</summary>
+    /// <summary>The start tap: the HUD, the flight camera, the autopilot, the hazards' start where there are any.</summary>
     public void OnClickStart()
     {
         titlePanel?.SetActive(false);
+        mainMenuPanel?.SetActive(false);
+        levelSelect?.Hide();
         inGamePanel?.SetActive(true);
+        CameraManager.Instance?.EndStartView();
         AutoPilotController.Instance?.StartAutoPilot();
         var game = GameManager.Instance;
         if (Scene.CountWithTag(Tags.Soldier) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })

@@ -45,7 +45,7 @@ public sealed class SoldierHunt : Behaviour
         if (new Vector2(apart.X, apart.Z).Length() >= reach) return;
         hunting = false;
         Hold(crew.allPeople);
-        EndLevelManager.Instance?.ShowGameOver(CaughtMessage, CaughtReason);
+        EndLevelManager.Instance?.ShowGameOver(CaughtMessage, CaughtReason, platform);
     }
 
     /// <summary>Those still waiting are taken: they no longer answer the rope.</summary>

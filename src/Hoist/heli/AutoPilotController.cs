@@ -103,7 +103,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
 
     public void Crashed() => Crashed("The helicopter hit an obstacle");
 
-    void Crashed(string reason)
+    void Crashed(string reason, SceneObject? cause = null)
     {
         if (autoPilotState == AUTO_PILOT_STATE.CRASHED) return;
         currentSpeed = 0f;
@@ -114,7 +114,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
             body.UseGravity = true;
         }
         StopRotors();
-        EndLevelManager.Instance?.ShowGameOver("CRASHED!", reason);
+        EndLevelManager.Instance?.ShowGameOver("CRASHED!", reason, cause ?? Object);
         if (SoundManager.Instance is { } sound) sound.PlaySfx(sound.loseSFX);
         CameraManager.Instance?.Crashed();
         foreach (var handler in onHeliCrashed.Raise()) handler();
@@ -183,7 +183,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
     protected override void CollisionEntered(in Collision collision)
     {
         if (collision.OtherTag != Tags.Obstacle) return;
-        Crashed();
+        Crashed("The helicopter hit an obstacle", collision.OtherObject);
         VFXManager.Instance?.PlayParticle(VFXName.Crash, Transform.Position, false);
     }
 

@@ -148,6 +148,6 @@ public sealed class LadderController : Registered<LadderController>
             body.AddImpulse(new Vector3(100f * r, 100f * r, 0f));
             if (piece.Get<Collider>() is { } collider) collider.IsTrigger = false;
         }
-        EndLevelManager.Instance?.ShowGameOver(BrokenMessage, "The ladder hit an obstacle");
+        EndLevelManager.Instance?.ShowGameOver(BrokenMessage, "The ladder hit an obstacle", Object);
     }
 }

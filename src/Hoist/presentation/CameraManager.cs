@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoist.Flow;
+using Hoist.Hazards;
+using Hoist.Heli;
 using Hoist.People;
 using Hoist.Platform.Cameras;
 using Hoist.Platform.Scenes;
@@ -15,6 +17,48 @@ public sealed class CameraManager : Registered<CameraManager>
     public float finalOffsetX = -1500f;
     /// <summary>The rig framing the end of the level, found on this object by <see cref="SetEndLevelCam"/>.</summary>
     public FramingRig? followRig;
+    /// <summary>The view that frames the start and the hit of a failure.</summary>
+    public ShotCamera? shot;
+
+    /// <summary>Share of the picture the start view's band covers at the bottom.</summary>
+    public const float StartBand = 0.2f;
+    /// <summary>How close the camera comes to the hit of a failure.</summary>
+    public const float HitDistance = 70f;
+    /// <summary>How far under the helicopter its rope hangs before the start, framed with it.</summary>
+    const float RopeDrop = 25f;
+
+    readonly List<Vector3> held = new(16);
+
+    /// <summary>The start view: the helicopter, its rope and the whole tracks of the hazards that decide the start.</summary>
+    protected override void FirstStep()
+    {
+        if (shot is null || AutoPilotController.Instance is not { } pilot) return;
+        var hazards = new List<StartHazard>();
+        Scene.FindAll(hazards);
+        if (!hazards.Exists(h => h.framed)) return;
+        held.Clear();
+        foreach (var hazard in hazards)
+            if (hazard.framed) hazard.AddTrack(held);
+        var heli = pilot.Transform.Position;
+        // The rotor's top and the rope's end.
+        held.Add(heli + new Vector3(0f, 6f, 0f));
+        held.Add(heli - new Vector3(0f, RopeDrop, 0f));
+        shot.bottomBand = StartBand;
+        shot.Hold(null, held, 0f);
+    }
+
+    /// <summary>The start tap: back to the flight camera, eased by the camera director.</summary>
+    public void EndStartView() => shot?.Release();
+
+    /// <summary>Frames the helicopter and <paramref name="point"/>, where the level was lost.</summary>
+    public void FocusOnHit(Vector3 point)
+    {
+        if (shot is null) return;
+        held.Clear();
+        held.Add(point);
+        shot.bottomBand = 0f;
+        shot.Hold(AutoPilotController.Instance?.Transform, held, HitDistance);
+    }
 
     public void SetDropCamera()
     {

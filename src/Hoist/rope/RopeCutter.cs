@@ -38,7 +38,7 @@ public sealed class RopeCutter : Registered<RopeCutter>
             if (!RopeTouch.Touching(sender, report[i], out var collider) || collider.Object.Tag != Tags.RopeCutter) continue;
             // Sparks where the blade bites, once: the rope tears only the first time.
             if (!hasBeenCut) VFXManager.Instance?.PlayParticle(VFXName.Sparks, report[i].Point, false);
-            TearRope(report[i].ParticleIndex, CutBy(collider.Object));
+            TearRope(report[i].ParticleIndex, CutBy(collider.Object), collider.Object);
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class RopeCutter : Registered<RopeCutter>
         : cutter.GetInParents<TrainController>() is not null ? "The rope caught on a train"
         : "The rope hit a blade";
 
-    void TearRope(int particle, string reason)
+    void TearRope(int particle, string reason, SceneObject? cutter = null)
     {
         if (hasBeenCut) return;
         if (rope is not null && rope.Segments.Count > 0)
@@ -66,6 +66,6 @@ public sealed class RopeCutter : Registered<RopeCutter>
             rope.RebuildConstraints();
         }
         hasBeenCut = true;
-        EndLevelManager.Instance?.ShowGameOver(FailedMessage, reason);
+        EndLevelManager.Instance?.ShowGameOver(FailedMessage, reason, cutter ?? Object);
     }
 }

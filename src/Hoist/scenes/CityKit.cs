@@ -106,6 +106,12 @@ public static class CityKit
         var managers = scene.Find("Managers")!;
         managers.Add<Hoist.Platform.Cameras.FramingRig>(r => { r.Camera = endCamera; r.Distance = endLook.Length(); });
         var cameras = managers.Get<CameraManager>()!;
+        // Over every other view while it holds something: the start view's framing, then the hit of a failure.
+        var shot = scene.CreateObject("ShotVC");
+        shot.Add<Hoist.Platform.Cameras.VirtualCamera>(v => v.Priority = 40);
+        var mainLook = Vector3.Transform(new Vector3(-distance, -lookDown - 22f * Reach, 0f), turn);
+        cameras.shot = shot.Add<ShotCamera>(c => c.look = mainLook);
+        shot.SetActive(false);
         cameras.mainVC = main;
         cameras.dropVC = drop;
         // The plane a little right of centre, with the runway the dropped cross to reach it in view.

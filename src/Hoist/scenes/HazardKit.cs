@@ -224,6 +224,22 @@ public static class HazardKit
         return train;
     }
 
+    /// <summary>The game-over screen's lines about the start for the hazards that share a kind.</summary>
+    public const string BladeHint = "Started at the wrong moment: the blade was still crossing. Tap just after it passes.";
+    public const string CraneHint = "Started at the wrong moment: a crane was still crossing. Time the tap to both cranes.";
+    public const string HoistHint = "Started at the wrong moment: the hoist was in your way. Tap so it is low as you pass.";
+
+    /// <summary>
+    /// Marks <paramref name="hazard"/> as one whose place at the start tap decides the level: the start view frames it and
+    /// says <paramref name="watch"/>, and a failure it causes shows <paramref name="hint"/>.
+    /// </summary>
+    public static SceneObject Decides(SceneObject hazard, string watch, string hint, float height = 0f, Vector3[]? track = null,
+        bool framed = true)
+    {
+        hazard.Add<StartHazard>(h => (h.watch, h.hint, h.height, h.track, h.framed) = (watch, hint, height, track ?? [], framed));
+        return hazard;
+    }
+
     /// <summary>A block that shuttles between two poses; tagged to crash the helicopter or cut the rope.</summary>
     public static SceneObject MovingObstacle(Scene scene, string tag, Vector3 from, Vector3 to, Vector3 size, float speed, Rgba color)
     {

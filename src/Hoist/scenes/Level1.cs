@@ -25,7 +25,8 @@ public static class Level1
         CityKit.Runners(scene, second, count: 5);
 
         // Rolling across the gap before the last roof: start when it has just passed.
-        HazardKit.BladeShuttle(scene, z: 128f, baseY: 0f, height: 16f, reach: 54f, speed: 18f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 128f, baseY: 0f, height: 16f, reach: 54f, speed: 18f),
+            "Watch the blade before the last roof", HazardKit.BladeHint, height: 17f);
 
         CityKit.Ascend(scene, 215f);
         const float goalZ = 390f;

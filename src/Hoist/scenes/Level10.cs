@@ -41,10 +41,13 @@ public static class Level10
         // On the last roof, behind a tank, as in the first ladder level.
         PlatformKit.BonusPad(scene, x: 510f, roofTop: 20f);
         // Hoists rising through the flight in the open gap and beside the ring.
-        HazardKit.Hoist(scene, x: 315f, bottom: 10f, top: 110f, new Vector3(12f, 10f, 16f), speed: 24f);
+        HazardKit.Decides(HazardKit.Hoist(scene, x: 315f, bottom: 10f, top: 110f, new Vector3(12f, 10f, 16f), speed: 24f),
+            "Watch the hoist; the beam swings further on", HazardKit.HoistHint, height: 5f);
         // A beam swinging across the flight over the empty roof before the last gap.
-        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(454f, 70f, -60f), new Vector3(454f, 70f, 60f),
-            new Vector3(10f, 8f, 10f), speed: 26f, Rgba.Hex(0xE0532F));
+        HazardKit.Decides(HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(454f, 70f, -60f), new Vector3(454f, 70f, 60f),
+            new Vector3(10f, 8f, 10f), speed: 26f, Rgba.Hex(0xE0532F)),
+            "", "Started at the wrong moment: the beam swung into your path. Tap so it has just passed.", height: 4f,
+            framed: false);
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(800f, 0f, -6f), count: 10, speed: 16f);
         // On the empty first roof, at its back: clear of the ladder's path and of the people on the next roof.
         SceneryKit.SpinningSign(scene, new Vector3(-12f, FirstRoofTop, 13f), Rgba.Hex(0xFF4FA3), Rgba.Hex(0x3DF2E8));

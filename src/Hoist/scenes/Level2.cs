@@ -21,7 +21,8 @@ public static class Level2
         SceneKit.PeopleGroup(scene, "Group", new Vector3(-8f, 0f, 192f), PeopleTemplates.GroupMembers(), path, speed: 4f);
 
         // Across the street between the roof and the group.
-        HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 40f, speed: 18f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 40f, speed: 18f),
+            "Watch the blade across the street", HazardKit.BladeHint, height: 17f);
 
         CityKit.Ascend(scene, 250f);
         GoalKit.TapDropGoal(scene, 340f, stopHeight: CityKit.FlightHeight + 22f);

@@ -23,7 +23,8 @@ public static class Level3
         CityKit.Runners(scene, roofs[1], count: 4);
         CityKit.Runners(scene, roofs[3], count: 4);
         // In the gap before the last roof of runners.
-        HazardKit.BladeShuttle(scene, z: 150f, baseY: 0f, height: 17f, reach: 40f, speed: 20f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 150f, baseY: 0f, height: 17f, reach: 40f, speed: 20f),
+            "Watch the blade before the last roof", HazardKit.BladeHint, height: 18f);
         SceneryKit.SpinningSign(scene, new Vector3(-10f, 14f, 130f), Rgba.Hex(0x2F7DE1), Rgba.Hex(0xF2F2F2));
 
         // The hospital's roof sits just under the skids; its pad's volume reaches up past the landing sensor.

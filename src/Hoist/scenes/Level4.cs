@@ -22,8 +22,10 @@ public static class Level4
         CityKit.Runners(scene, roofs[4], count: 4);
 
         // Crossing at the helicopter's own height: it crashes into a careless start.
-        HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(-110f, 40f, 120f), new Vector3(110f, 40f, 120f),
-            new Vector3(12f, 8f, 12f), speed: 32f, Rgba.Hex(0x8E44AD));
+        HazardKit.Decides(HazardKit.MovingObstacle(scene, Tags.Obstacle, new Vector3(-110f, 40f, 120f), new Vector3(110f, 40f, 120f),
+            new Vector3(12f, 8f, 12f), speed: 32f, Rgba.Hex(0x8E44AD)),
+            "Watch the purple block crossing at your height",
+            "Started at the wrong moment: the block was crossing your path. Tap just after it passes.", height: 4f);
         // Blades sweeping right across the rope's line, at two heights.
         HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(-90f, 14f, 160f), new Vector3(90f, 14f, 160f),
             new Vector3(8f, 2f, 14f), speed: 34f, Rgba.Hex(0xD93636));

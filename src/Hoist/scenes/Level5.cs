@@ -46,8 +46,10 @@ public static class Level5
 
         const float dropZ = 390f;
         // A pontoon crane crossing the flight: its mast cuts the rope.
-        HazardKit.BladeShuttle(scene, z: 210f, baseY: 0f, height: 18f, reach: 50f, speed: 24f, water: true);
-        HazardKit.BladeShuttle(scene, z: 300f, baseY: 0f, height: 18f, reach: sharks ? 64f : 60f, speed: 20f, startX: 30f, water: true);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 210f, baseY: 0f, height: 18f, reach: 50f, speed: 24f, water: true),
+            "Watch the two cranes crossing the flight", HazardKit.CraneHint, height: 19f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 300f, baseY: 0f, height: 18f, reach: sharks ? 64f : 60f, speed: 20f, startX: 30f, water: true),
+            "", HazardKit.CraneHint, height: 19f);
         if (sharks)
         {
             // Open sea: rocks and a lighthouse far from any shore, and a moored pier carrying the pads.

@@ -34,7 +34,8 @@ public static class Level8
         CityKit.Runners(scene, roofs[3], count: 4);
 
         // A sweeper rolls across the first gap between the barracks.
-        HazardKit.BladeShuttle(scene, z: 71f, baseY: 0f, height: 15f, reach: 40f, speed: 16f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 71f, baseY: 0f, height: 15f, reach: 40f, speed: 16f),
+            "Watch the sweeper and the lift truck", HazardKit.BladeHint, height: 16f);
         // A lift truck shuttles along the apron with a stranded crew on its raised deck, from the moment the level
         // opens: where the helicopter meets it depends on the start.
         var crew = LiftTruck(scene, count: 3);
@@ -68,6 +69,8 @@ public static class Level8
     {
         var route = scene.CreateObject("Truck Route").Add<SplinePath>(p => p.Points = new[] { new Vector3(0f, 0f, CrewFromZ), new Vector3(0f, 0f, CrewToZ) });
         var truck = scene.CreateObject("Lift Truck");
+        HazardKit.Decides(truck, "", "Started at the wrong moment: the truck was too far for the rope. Meet it early.", height: DeckHeight,
+            track: [new Vector3(0f, 0f, CrewFromZ), new Vector3(0f, 0f, CrewToZ)]);
         truck.Transform.Position = new Vector3(0f, 0f, CrewFromZ);
         var t = truck.Transform;
         SceneKit.Part(scene, "Chassis", t, PrimitiveShape.Box, new(0f, 1.6f, 0f), new(7f, 1.6f, 14f), Rgba.Hex(0xF2C318));

@@ -38,7 +38,8 @@ public static class Level9
         foreach (var o in scene.Objects)
             if (o.Get<PlayHints>() is { } hints) hints.teachPad = true;
         // A builder's hoist in the open gap, rising through the flight and sinking again from the first frame.
-        HazardKit.Hoist(scene, x: 115f, bottom: 10f, top: 130f, new Vector3(12f, 10f, 16f), speed: 28f);
+        HazardKit.Decides(HazardKit.Hoist(scene, x: 115f, bottom: 10f, top: 130f, new Vector3(12f, 10f, 16f), speed: 28f),
+            "Watch the hoist in the open gap", HazardKit.HoistHint, height: 5f);
         SceneryKit.Clouds(scene, new Vector3(-100f, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, count: 6);
         SceneryKit.Traffic(scene, new Vector3(-100f, 0f, -6f), new Vector3(700f, 0f, -6f), count: 8, speed: 16f);
     }

@@ -8,8 +8,8 @@ using Hoist.Presentation;
 namespace Hoist.Scenes;
 
 /// <summary>
-/// The screens of a level, bound to the screen manager: the title with its menu (PLAY, LEVELS, SETTINGS, QUIT) and the
-/// level grid, the HUD,
+/// The screens of a level, bound to the screen manager: the start view, the main menu (PLAY, LEVELS, SETTINGS, QUIT)
+/// and the level grid, the HUD,
 /// the level-clear, game-over and completion screens with their buttons, and the hint; over them the pause panel,
 /// the settings and the questions before quitting or resetting progress.
 /// </summary>
@@ -31,19 +31,33 @@ public static class ScreensBuilder
         var quit = MenuKit.Confirm(scene, root, menus, "QuitConfirm", "QUIT HOIST?", "Your progress is saved.", SettingsScreen.ConfirmOrder,
             () => scene.Engine.RequestQuit());
 
-        var title = Panel(scene, root, "Title", Shade, order: 10);
-        Label(scene, title, "HOIST", new Vector2(0, -330), 190, Gold);
-        Label(scene, title, "Fly the rope to the stranded and bring them home", new Vector2(0, -190), 44, Rgba.Hex(0xFFFFFF));
-        ui.titleTotalsText = Label(scene, title, "", new Vector2(0, -110), 44, Gold);
-        var titleMenu = MenuKit.Menu(title, menus, () => quit.SetActive(true));
-        // PLAY on the window's centre: a tap there or Space (a tap on the centre) starts, as before there were menus.
-        titleMenu.Add(Button(scene, title, "PLAY", ScreenAnchor.Centre, Vector2.Zero, new Vector2(400, 120), ui.OnClickStart));
-        titleMenu.Add(Button(scene, title, "LEVELS", ScreenAnchor.Centre, new Vector2(0, 115), new Vector2(400, 90), ui.OnClickLevels, 54));
-        titleMenu.Add(Button(scene, title, "SETTINGS", ScreenAnchor.Centre, new Vector2(0, 215), new Vector2(400, 90), () => settings.SetActive(true), 54));
-        titleMenu.Add(Button(scene, title, "QUIT", ScreenAnchor.Centre, new Vector2(0, 315), new Vector2(400, 90), () => scene.Engine.RequestQuit(), 54));
-        var controls = Label(scene, title, ControlsText.Lines, new Vector2(0, 445), 36, Rgba.Hex(0xDDE6F0));
+        // The start view: the scene in full view, the level's band at the bottom, a tap anywhere starts.
+        var title = Panel(scene, root, "Title", new Rgba(0, 0, 0, 0), order: 10);
+        var startMenu = MenuKit.Menu(title, menus, ui.ShowMainMenu);
+        title.Add<StartTap>(t => (t.view, t.menus) = (startMenu, menus));
+        var band = scene.CreateObject("Band", title.Transform);
+        band.Add<ScreenPanel>(p => { p.Anchor = ScreenAnchor.Bottom; p.Offset = new Vector2(0, -20); p.Size = new Vector2(1500, 170); p.Color = Shade; p.CornerRadius = 30; });
+        ui.startLevelText = BandLabel(scene, band, "LEVEL 0", new Vector2(-590, -38), 60, Gold);
+        ui.startBestText = BandLabel(scene, band, "", new Vector2(-390, 36), 36, MenuKit.Pale);
+        ui.startStars = Stars(scene, band, new Vector2(-590, 36), 40, 48, order: 11);
+        ui.startWatchText = BandLabel(scene, band, "", new Vector2(120, -38), 44, MenuKit.White);
+        var prompt = BandLabel(scene, band, ControlsText.StartPrompt, new Vector2(120, 34), 56, Gold);
+        prompt.Object.Add<PulsingLabel>();
+
+        var menu = Panel(scene, root, "MainMenu", Shade, order: 12);
+        Label(scene, menu, "HOIST", new Vector2(0, -330), 190, Gold);
+        Label(scene, menu, "Fly the rope to the stranded and bring them home", new Vector2(0, -190), 44, Rgba.Hex(0xFFFFFF));
+        ui.titleTotalsText = Label(scene, menu, "", new Vector2(0, -110), 44, Gold);
+        var titleMenu = MenuKit.Menu(menu, menus, () => quit.SetActive(true));
+        titleMenu.Add(Button(scene, menu, "PLAY", ScreenAnchor.Centre, Vector2.Zero, new Vector2(400, 120), ui.OnClickPlay));
+        titleMenu.Add(Button(scene, menu, "LEVELS", ScreenAnchor.Centre, new Vector2(0, 115), new Vector2(400, 90), ui.OnClickLevels, 54));
+        titleMenu.Add(Button(scene, menu, "SETTINGS", ScreenAnchor.Centre, new Vector2(0, 215), new Vector2(400, 90), () => settings.SetActive(true), 54));
+        titleMenu.Add(Button(scene, menu, "QUIT", ScreenAnchor.Centre, new Vector2(0, 315), new Vector2(400, 90), () => scene.Engine.RequestQuit(), 54));
+        var controls = Label(scene, menu, ControlsText.Lines, new Vector2(0, 445), 36, Rgba.Hex(0xDDE6F0));
         controls.Size = new Vector2(1800, 150);
         controls.Object.Add<ControlsLabel>();
+        ui.mainMenuPanel = menu;
+        menu.SetActive(false);
         ui.levelSelect = LevelGrid(scene, root, menus, ui);
 
         var hud = Panel(scene, root, "HUD", new Rgba(0, 0, 0, 0), order: 5);
@@ -76,19 +90,20 @@ public static class ScreensBuilder
         ui.newBestText.Object.SetActive(false);
         // Escape (the pad's back) on an end screen leaves for the title, as QUIT TO TITLE does from the pause panel.
         void ToTitle() => menus.pause?.QuitToTitle();
-        MenuKit.Menu(clear, menus, ToTitle).Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext));
+        EndMenu(clear, menus, ToTitle).Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext));
 
         var over = Panel(scene, root, "GameOver", Shade, order: 20);
         ui.gameOverText = Label(scene, over, "", new Vector2(0, -160), 120, Red);
         ui.gameOverText.Size = new Vector2(1600, 300);
-        ui.gameOverReasonText = Label(scene, over, "", new Vector2(0, 40), 56, Rgba.Hex(0xFFFFFF));
-        MenuKit.Menu(over, menus, ToTitle).Add(Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel));
+        ui.gameOverReasonText = Label(scene, over, "", new Vector2(0, 20), 56, Rgba.Hex(0xFFFFFF));
+        ui.gameOverHintText = Label(scene, over, "", new Vector2(0, 100), 44, Gold);
+        EndMenu(over, menus, ToTitle).Add(Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel));
 
         var done = Panel(scene, root, "Completion", Shade, order: 20);
         Label(scene, done, "EVERYONE IS HOME!", new Vector2(0, -180), 120, Gold);
         Label(scene, done, "All levels cleared", new Vector2(0, -40), 56, Rgba.Hex(0xFFFFFF));
         ui.completionTotalsText = Label(scene, done, "", new Vector2(0, 50), 52, Gold);
-        MenuKit.Menu(done, menus, ToTitle).Add(Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120),
+        EndMenu(done, menus, ToTitle).Add(Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120),
             ui.OnClickRestartOnCompletion));
 
         PauseScreen.Build(scene, root, menus, settings);
@@ -138,7 +153,25 @@ public static class ScreensBuilder
         return select;
     }
 
-    /// <summary>Over the title, under the settings and the questions.</summary>
+    /// <summary>Seconds an end screen ignores input after it shows: the taps of the level must not press its buttons.</summary>
+    public const float EndScreenGuard = 0.5f;
+
+    static MenuPanel EndMenu(SceneObject panel, MenuControl menus, Action back)
+    {
+        var menu = MenuKit.Menu(panel, menus, back);
+        menu.guardSeconds = EndScreenGuard;
+        return menu;
+    }
+
+    /// <summary>A label of the start view's band, centred at <paramref name="offset"/> from the band's centre.</summary>
+    static TextLabel BandLabel(Scene scene, SceneObject band, string text, Vector2 offset, float size, Rgba color)
+    {
+        var label = Label(scene, band, text, offset, size, color);
+        label.Size = new Vector2(900, size * 1.3f);
+        return label;
+    }
+
+    /// <summary>Over the main menu, under the settings and the questions.</summary>
     const int GridOrder = 15;
 
     /// <summary>Three stars in a row centred at <paramref name="centre"/>, dim until a rating lights them.</summary>

@@ -74,11 +74,14 @@ public class LevelSelectTests : IDisposable
         Assert.Equal((false, true), (Grid.IsShown, Ui.titlePanel!.ActiveSelf));
         Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance.autoPilotState);
         Click(TitleButton("PLAY"));
+        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance.autoPilotState);
+        Assert.False(Ui.ShowsMainMenu);
+        Press(GameKey.Enter);
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance.autoPilotState);
     }
 
     [Fact]
-    public void Keys_choose_an_earlier_level_which_starts_at_once_and_its_clear_leaves_the_next_level_where_it_was()
+    public void Keys_choose_an_earlier_level_which_opens_on_its_start_view_and_its_clear_leaves_the_next_level_where_it_was()
     {
         Press(GameKey.Down);
         Assert.True(TitleButton("LEVELS").Focused);
@@ -101,7 +104,9 @@ public class LevelSelectTests : IDisposable
 
         Assert.Equal("Level1", session.Engine.Scene!.Name);
         Assert.Equal(1, LevelManager.Instance!.currentLevel);
-        Assert.False(Ui.titlePanel!.ActiveSelf);
+        Assert.Equal((true, false), (Ui.titlePanel!.ActiveSelf, Ui.ShowsMainMenu));
+        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+        Press(GameKey.Enter);
         Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
 
         // Cleared as if everyone were rescued, and no pad hit: 10 a head, below the best.
@@ -114,14 +119,14 @@ public class LevelSelectTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_the_level_the_scene_already_holds_starts_it_without_a_load()
+    public void Choosing_the_level_the_scene_already_holds_opens_its_start_view_without_a_load()
     {
         var scene = session.Engine.Scene;
         Ui.OnClickLevels();
         Advance(1);
         Click(Grid.cells[3]);
         Assert.Same(scene, session.Engine.Scene);
-        Assert.False(Grid.IsShown);
-        Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
+        Assert.Equal((false, false, true), (Grid.IsShown, Ui.ShowsMainMenu, Ui.titlePanel!.ActiveSelf));
+        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
     }
 }

@@ -111,6 +111,9 @@ public class MenuTests : IDisposable
 
         Press(GameKey.Escape);
         TapCentre();
+        Assert.False(Ui.ShowsMainMenu, "PLAY opened the start view");
+        Assert.True(Ui.titlePanel.ActiveSelf);
+        TapCentre();
         Assert.False(Ui.titlePanel.ActiveSelf);
     }
 
@@ -144,7 +147,7 @@ public class MenuTests : IDisposable
     [Fact]
     public void Settings_opened_from_the_pause_back_out_to_the_pause_and_Escape_then_resumes()
     {
-        Press(GameKey.Enter);
+        Press(GameKey.Enter, GameKey.Enter);
         Press(GameKey.P);
         var pause = Scene.FindFirst<PauseControl>()!;
         Assert.True(pause.IsPaused);
@@ -160,19 +163,21 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Restart_level_flies_the_level_again_at_once_and_quit_to_title_shows_its_title()
+    public void Restart_level_opens_the_level_s_start_view_and_quit_to_title_shows_the_main_menu()
     {
-        Press(GameKey.Enter);
+        Press(GameKey.Enter, GameKey.Enter);
         Advance(120);
         Press(GameKey.P, GameKey.Down, GameKey.Enter);
         var restarted = Scene;
-        Assert.False(Ui.titlePanel!.ActiveSelf);
-        Assert.Equal(AUTO_PILOT_STATE.MOVING, AutoPilotController.Instance!.autoPilotState);
         Assert.True(restarted.TimeSinceLoad < 0.1, "a fresh scene");
-
-        Press(GameKey.P, GameKey.Down, GameKey.Down, GameKey.Down, GameKey.Enter);
-        Assert.NotSame(restarted, Scene);
+        Advance(60);
         Assert.True(Ui.titlePanel!.ActiveSelf);
+        Assert.False(Ui.ShowsMainMenu);
+        Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+
+        Press(GameKey.Enter, GameKey.P, GameKey.Down, GameKey.Down, GameKey.Down, GameKey.Enter);
+        Assert.NotSame(restarted, Scene);
+        Assert.True(Ui.ShowsMainMenu);
         Assert.Equal("PLAY", Focus);
     }
 
@@ -182,7 +187,7 @@ public class MenuTests : IDisposable
     [InlineData(1024, 768)]
     public void The_pause_title_stays_clear_of_the_HUD_bar(int width, int height)
     {
-        Press(GameKey.Enter);
+        Press(GameKey.Enter, GameKey.Enter);
         Press(GameKey.P);
         var labels = new List<TextLabel>();
         Scene.FindAll(labels);
@@ -195,20 +200,21 @@ public class MenuTests : IDisposable
     [InlineData("clear", "NEXT", GameKey.Escape)]
     [InlineData("over", "RETRY", GameKey.Escape)]
     [InlineData("done", "PLAY AGAIN", GameKey.Back)]
-    public void An_end_screen_shows_its_focus_and_backing_out_opens_the_title(string screen, string button, GameKey back)
+    public void An_end_screen_shows_its_focus_and_backing_out_opens_the_main_menu(string screen, string button, GameKey back)
     {
-        Press(GameKey.Enter);
+        Press(GameKey.Enter, GameKey.Enter);
         Advance(30);
         if (screen == "clear") Ui.LevelClear(3, 30);
         else if (screen == "over") Ui.GameOver("CRASHED!", "The helicopter hit an obstacle");
         else Ui.Complete();
-        Advance(2);
+        // Once its first half second is over.
+        Advance(40);
         Assert.Equal(button, Focus);
 
         var ended = Scene;
         Press(back);
         Assert.NotSame(ended, Scene);
-        Assert.True(Ui.titlePanel!.ActiveSelf);
+        Assert.True(Ui.ShowsMainMenu);
         Assert.Equal("PLAY", Focus);
     }
 

@@ -59,7 +59,8 @@ public class LadderPlayTests
             Assert.Equal(AUTO_PILOT_STATE.MOVING, pilot.autoPilotState);
         }
 
-        Assert.Equal(40f, pilot.Transform.Position.X - x, 1); // two seconds at full speed: it never stopped
+        // A second of slow motion on the break, then a second at full speed: it never stopped.
+        Assert.Equal(20f * (UIManager.SlowMotion + 1f), pilot.Transform.Position.X - x, 1);
         Assert.Equal(picked, PickupManager.Instance.currentPicked);
         Assert.All(PeopleOn(world, 3), p => Assert.Equal(PEOPLE_STATE.IDLE, p.state));
         Assert.Equal(LADDERSTATE.BROKEN, ladder.ladderState);

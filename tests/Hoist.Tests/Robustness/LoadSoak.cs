@@ -36,7 +36,7 @@ public sealed class LoadSoak : IDisposable
         {
             var previous = Engine.Scene;
             string path = MoveOn(i);
-            for (int f = 0; f < 3 && ReferenceEquals(previous, Engine.Scene); f++) Frames(1);
+            for (int f = 0; f < EndScreenFrames + 3 && ReferenceEquals(previous, Engine.Scene); f++) Frames(1);
             Assert.False(ReferenceEquals(previous, Engine.Scene), $"load {i} ({path}) opened no scene");
             Frames(2);
             var now = ClassEvents.Subscribers();
@@ -79,7 +79,10 @@ public sealed class LoadSoak : IDisposable
         }
     }
 
-    void PressEnter() => keys.Press(Engine.FrameCount + 1, GameKey.Enter);
+    /// <summary>Frames an end screen takes to listen to its buttons.</summary>
+    const int EndScreenFrames = (int)(ScreensBuilder.EndScreenGuard * 60f) + 2;
+
+    void PressEnter() => keys.Press(Engine.FrameCount + EndScreenFrames, GameKey.Enter);
 
     void Frames(int n)
     {
