@@ -20,7 +20,7 @@ echo "Xft.dpi: $dpi" | xrdb -nocpp -merge
 dotnet build -v q -c Release src/Hoist.Desktop >/dev/null
 mkdir -p "$work/data"
 echo '{"FrameCap": 60}' >"$work/data/settings.json"
-dotnet run --no-build -c Release --project src/Hoist.Desktop -- --level 0 --data-dir "$work/data" >"$work/out.txt" 2>&1 &
+dotnet run --no-build -c Release --project src/Hoist.Desktop -- --data-dir "$work/data" >"$work/out.txt" 2>&1 &
 game=$!
 for _ in $(seq 1 120); do
   window=$(xdotool search --name '^Hoist$' 2>/dev/null | head -n 1 || true)
@@ -28,10 +28,13 @@ for _ in $(seq 1 120); do
   sleep 0.5
 done
 [ -n "$window" ] || { echo "no window"; cat "$work/out.txt"; exit 1; }
-sleep 4
+sleep 6
 import -window root "$out/title-$dpi.png"
 eval "$(xdotool getwindowgeometry --shell "$window")"
+# PLAY sits at the middle of the title; a tap there then starts the flight.
 xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2)) click 1
+sleep 2
+xdotool click 1
 sleep 6
 import -window root "$out/flight-$dpi.png"
 # Taps at the goal drop the riders; the clear screen follows.
