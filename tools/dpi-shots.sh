@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots of a player's window (no --screenshot: the root window is captured) on a virtual screen at a given
-# density: the title, a flight and, with Level1 at the goal, the clear screen.
+# density: the title, a flight, the pause over it and, after taps at the goal, the clear screen.
 # Usage: tools/dpi-shots.sh DPI OUT_DIR [WIDTHxHEIGHT]   (DPI 96 is scale 1, 144 is 1.5, 192 is 2)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -37,6 +37,12 @@ sleep 2
 xdotool click 1
 sleep 6
 import -window root "$out/flight-$dpi.png"
+# The pause shows a still picture of the flight under its panel.
+xdotool key p
+sleep 1.5
+import -window root "$out/pause-$dpi.png"
+xdotool key p
+sleep 0.5
 # Taps at the goal drop the riders; the clear screen follows.
 for _ in $(seq 1 "${TAPS:-40}"); do xdotool click 1; sleep 0.5; done
 sleep 3
