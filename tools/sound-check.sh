@@ -24,8 +24,6 @@ record() {
   local name="l${level}-${pass}" dir="$work/l${level}-${pass}"
   mkdir -p "$dir/data"
   printf '{"FrameCap": 60, "MusicVolume": %s, "EffectsVolume": %s}\n' "$music" "$effects" >"$dir/data/settings.json"
-  local module
-  module=$(pactl load-module module-null-sink "sink_name=$name" rate=44100 channels=2)
   parecord -d "$name.monitor" --rate=44100 --channels=2 --format=s16le --file-format=wav "$dir/rec.wav" &
   local rec=$!
   sleep 0.5
@@ -33,9 +31,17 @@ record() {
     --level "$level" --autoplay --frames "$frames" --data-dir "$dir/data" >"$dir/out.txt" 2>"$dir/err.txt" || true
   sleep 0.5
   kill -INT "$rec"; wait "$rec" 2>/dev/null || true
-  pactl unload-module "$module"
   grep -h "audio:" "$dir/data"/*.log | head -n 1 | sed 's/^[^ ]* //' >"$dir/device.txt" || true
 }
+
+# Every sink is made before any run records: the sound server misses a beat on all its sinks as one is made or removed.
+modules=()
+for level in "${levels[@]}"; do
+  for pass in full music steady; do
+    modules+=("$(pactl load-module module-null-sink "sink_name=l${level}-${pass}" rate=44100 channels=2)")
+  done
+done
+trap 'for m in "${modules[@]}"; do pactl unload-module "$m" 2>/dev/null || true; done; [ -n "$keep" ] || rm -rf "$work"' EXIT
 
 run_all() {
   local level
