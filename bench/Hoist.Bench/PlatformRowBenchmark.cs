@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Ladder;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Scenes;
 using Hoist.Scenes;

@@ -67,7 +67,7 @@ internal sealed partial class GameWindow
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
             else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (keys.WasPressed(GameKey.F11) || keys.WasPressed(GameKey.Enter) && keys.IsDown(GameKey.Alt))
+            if (keys.FullScreenPressed)
             {
                 // A player's choice is kept; a scripted run's window only changes for now.
                 if (PlayerWindow) settings.FullScreen = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -26,8 +26,10 @@ internal static class LaunchCommand
             CustomParser = r =>
             {
                 var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
-                if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)) return seconds;
-                r.AddError($"--fixed-dt takes a number of seconds such as 0.05, not '{token}'.");
+                if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds))
+                    r.AddError($"--fixed-dt takes a number of seconds such as 0.05, not '{token}'.");
+                else if (RunOptionsCheck.FixedDtProblem(seconds, token) is { } problem) r.AddError(problem);
+                else return (float)seconds;
                 return null;
             },
         };

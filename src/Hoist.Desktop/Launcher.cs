@@ -52,7 +52,7 @@ internal static class Launcher
     {
         var dir = DataFolder.Resolve(options.Run.DataDir);
         bool ok = ProgressReset.Run(dir, out var line);
-        Console.WriteLine(line);
+        (ok ? Console.Out : Console.Error).WriteLine(line);
         return ok ? 0 : 1;
     }
 }

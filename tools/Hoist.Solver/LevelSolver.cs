@@ -1,4 +1,4 @@
-using Hoist.Ladder;
+using Hoist.Autoplay;
 
 namespace Hoist.Solver;
 
@@ -21,9 +21,11 @@ public static class LevelSolver
         var clears = new bool[StartFrames.Length];
         var failures = new string?[StartFrames.Length];
         int best = 0;
+        // Each trial is an engine of its own, so they play side by side on threads.
+        var starts = StartFrames.AsParallel().AsOrdered().Select(f => new Trial(f).Play(level)).ToArray();
         for (int i = 0; i < StartFrames.Length; i++)
         {
-            var r = new Trial(StartFrames[i]).Play(level);
+            var r = starts[i];
             (clears[i], failures[i]) = (r.Cleared, r.Cleared ? null : r.Message);
             if (r.Cleared) best = Math.Max(best, r.Points);
         }
@@ -35,9 +37,9 @@ public static class LevelSolver
         int autoplay = auto.Cleared ? auto.Points : 0;
         best = Math.Max(best, autoplay);
         int lowest = autoplay, tapsCleared = 0, tapPatterns = 0;
-        foreach (var trial in Variations(start))
+        var played = Variations(start).ToArray().AsParallel().AsOrdered().Select(t => (Trial: t, Result: t.Play(level))).ToArray();
+        foreach (var (trial, r) in played)
         {
-            var r = trial.Play(level);
             if (trial.LadderMargin is null) (tapPatterns, tapsCleared) = (tapPatterns + 1, tapsCleared + (r.Cleared ? 1 : 0));
             if (r.Cleared) (best, lowest) = (Math.Max(best, r.Points), Math.Min(lowest, r.Points));
         }

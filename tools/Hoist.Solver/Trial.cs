@@ -1,6 +1,6 @@
+using Hoist.Autoplay;
 using Hoist.Flow;
 using Hoist.Heli;
-using Hoist.Ladder;
 using Hoist.Session;
 using Hoist.Platform.Scenes;
 using System.Numerics;

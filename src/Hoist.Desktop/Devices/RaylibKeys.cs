@@ -5,15 +5,14 @@ namespace Hoist.Desktop.Devices;
 
 /// <summary>
 /// The keys the game listens to, read from the window's keyboard and the gamepad (raylib polls them at the end of each
-/// drawn frame).
+/// drawn frame, and this takes them once after).
 /// </summary>
 internal sealed class RaylibKeys : IKeySource
 {
     static readonly KeyboardKey[] Map = BuildMap();
 
     readonly Gamepad pad;
-    // Presses from raylib's queue: a key pressed and released between two frames never shows as down, but is queued.
-    readonly bool[] queued = new bool[Map.Length];
+    readonly KeySnapshot frame = new();
 
     public RaylibKeys(Gamepad pad) => this.pad = pad;
 
@@ -22,30 +21,44 @@ internal sealed class RaylibKeys : IKeySource
     /// <summary>Whether any key at all was queued this frame (one the game listens to or not).</summary>
     public bool AnyQueued { get; private set; }
 
-    /// <summary>Takes this frame's queued presses; called once a frame, after raylib has read the window's events.</summary>
+    /// <summary>F11 or Alt+Enter went down this frame; that Enter presses no button.</summary>
+    public bool FullScreenPressed => frame.FullScreen;
+
+    /// <summary>
+    /// Takes this frame's keys; called once a frame, after raylib has read the window's events and before anything
+    /// reads keys. Drawing polls again, so a live look after it would see the next frame's presses too.
+    /// </summary>
     public void BeginFrame()
     {
-        Array.Clear(queued);
+        frame.Clear();
         AnyQueued = false;
+        // The queue holds presses that went down and up between two frames, which never show as down.
         for (int i = 0, code; i < 64 && (code = Raylib.GetKeyPressed()) != 0; i++)
         {
             AnyQueued = true;
             var pressed = code == (int)KeyboardKey.RightAlt ? KeyboardKey.LeftAlt : (KeyboardKey)code;
             for (int k = 0; k < Map.Length; k++)
-                if (Map[k] == pressed) queued[k] = true;
+                if (Map[k] == pressed) frame.Press((GameKey)k);
         }
+        for (int k = 0; k < Map.Length; k++)
+        {
+            if (Map[k] == KeyboardKey.Null) continue;
+            if (Raylib.IsKeyPressed(Map[k])) frame.Press((GameKey)k);
+            if (Raylib.IsKeyDown(Map[k])) frame.Hold((GameKey)k);
+        }
+        // Either Alt counts: right Alt is where many keyboards put it for the left hand's reach.
+        if (Raylib.IsKeyPressed(KeyboardKey.RightAlt)) frame.Press(GameKey.Alt);
+        if (Raylib.IsKeyDown(KeyboardKey.RightAlt)) frame.Hold(GameKey.Alt);
+        frame.Settle();
     }
 
     public bool WasPressed(GameKey key) =>
-        KeyWasPressed(key) || key == GameKey.Alt && Raylib.IsKeyPressed(KeyboardKey.RightAlt) || pad.WasPressed(key)
-        || key == GameKey.Enter && pad.APresses && KeyWasPressed(GameKey.Space);
+        KeyWasPressed(key) || pad.WasPressed(key) || key == GameKey.Enter && pad.APresses && KeyWasPressed(GameKey.Space);
 
     /// <summary>The keyboard's key alone (not the pad's), however short the press.</summary>
-    public bool KeyWasPressed(GameKey key) => queued[(int)key] || Raylib.IsKeyPressed(Map[(int)key]);
+    public bool KeyWasPressed(GameKey key) => frame.WasPressed(key);
 
-    // Either Alt counts: right Alt is where many keyboards put it for the left hand's reach.
-    public bool IsDown(GameKey key) =>
-        Raylib.IsKeyDown(Map[(int)key]) || key == GameKey.Alt && Raylib.IsKeyDown(KeyboardKey.RightAlt) || pad.IsDown(key);
+    public bool IsDown(GameKey key) => frame.IsDown(key) || pad.IsDown(key);
 
     static KeyboardKey[] BuildMap()
     {

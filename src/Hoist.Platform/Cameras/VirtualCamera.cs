@@ -9,8 +9,6 @@ namespace Hoist.Platform.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
-    static long activations;
-
     long poseFrame = -1;
     bool placed;
     CameraDirector? director;
@@ -47,7 +45,7 @@ public sealed class VirtualCamera : Behaviour
 
     protected override void Activated()
     {
-        ActivationOrder = Interlocked.Increment(ref activations);
+        ActivationOrder = Engine.NextActivation();
         // Back from inactive: start at the goal rather than easing from a stale pose.
         placed = false;
     }

@@ -9,7 +9,7 @@ public enum GameKey
     Down,
     Left,
     Right,
-    /// <summary>A pad's back button: leaves a panel as Escape does, but never pauses.</summary>
+    /// <summary>A pad's back button: leaves a panel and pauses a flight as Escape does.</summary>
     Back,
     Escape,
     P,

@@ -45,14 +45,23 @@ public sealed class DiagnosticLog
 
     /// <summary>Sends a line given as characters to every sink, as <see cref="Write(string)"/>: logged in play, it makes no string.</summary>
     /// <param name="line">The text of the line.</param>
-    public void Write(ReadOnlySpan<char> line)
+    public void Write(ReadOnlySpan<char> line) => Write(line, debug: false);
+
+    /// <summary>
+    /// Sends a debug line (one of many, such as a line per rider) to the sinks that take them: the file and memory sinks,
+    /// not standard error by default. Makes no string.
+    /// </summary>
+    /// <param name="line">The text of the line.</param>
+    public void WriteDebug(ReadOnlySpan<char> line) => Write(line, debug: true);
+
+    private void Write(ReadOnlySpan<char> line, bool debug)
     {
         var sinks = Volatile.Read(ref _sinks);
         foreach (var sink in sinks)
         {
             try
             {
-                sink.Write(line);
+                if (!debug || sink.TakesDebug) sink.Write(line);
             }
             catch
             {

@@ -15,6 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly string _path;
     private readonly TextWriter? _failureOutput;
+    private readonly FullDiskNotice? _fullDisk;
     private StreamWriter? _writer;
     private long _length;
     private bool _failed;
@@ -22,11 +23,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Creates a sink appending to <paramref name="path"/>; nothing is touched on disk until the first line.</summary>
     /// <param name="path">The log file; its folder is created if missing.</param>
     /// <param name="failureOutput">Where the one line about a log that cannot be written goes (standard error), or null.</param>
-    public FileLogSink(string path, TextWriter? failureOutput = null)
+    /// <param name="fullDisk">Says a full disk once for all the data folder's files; null lets the log say it.</param>
+    public FileLogSink(string path, TextWriter? failureOutput = null, FullDiskNotice? fullDisk = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _path = path;
         _failureOutput = failureOutput;
+        _fullDisk = fullDisk;
     }
 
     /// <summary>True once opening or writing the file has failed; later lines are dropped.</summary>
@@ -66,7 +69,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
             CloseQuietly();
             try
             {
-                _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); the log goes to standard error only");
+                if (_fullDisk?.Covers(ex, out var first) != true)
+                {
+                    _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); the log goes to standard error only");
+                }
+                else if (first)
+                {
+                    _failureOutput?.WriteLine(_fullDisk.Line);
+                }
+
                 _failureOutput?.Flush();
             }
             catch (Exception)

@@ -10,4 +10,7 @@ public interface ILogSink
     /// <summary>Writes one line given as characters; a sink that can write them without a string overrides this.</summary>
     /// <param name="line">The text of the line.</param>
     void Write(ReadOnlySpan<char> line) => Write(line.ToString());
+
+    /// <summary>Whether the sink takes the debug lines (<see cref="DiagnosticLog.WriteDebug"/>) as well as the others.</summary>
+    bool TakesDebug => true;
 }

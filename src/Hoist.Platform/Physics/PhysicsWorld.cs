@@ -81,18 +81,21 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (disposed) return;
-        ApplyQueued();
-        if (world is not null && bodies.Count > 0)
+        lock (Gate)
         {
-            stepIndex++;
-            PushDirty(dt, staticOnly: false);
-            ApplyImpulses();
-            world.Step(dt, false);
-            PullMoving();
-            // Static colliders under a body that just moved follow it before the trigger pass.
-            PushDirty(dt, staticOnly: true);
-            CollectContacts();
-            CollectOverlaps();
+            ApplyQueued();
+            if (world is not null && bodies.Count > 0)
+            {
+                stepIndex++;
+                PushDirty(dt, staticOnly: false);
+                ApplyImpulses();
+                world.Step(dt, false);
+                PullMoving();
+                // Static colliders under a body that just moved follow it before the trigger pass.
+                PushDirty(dt, staticOnly: true);
+                CollectContacts();
+                CollectOverlaps();
+            }
         }
         impulses.Clear();
         DispatchReports();
@@ -110,7 +113,7 @@ public sealed partial class PhysicsWorld
         }
         for (int i = 0; i < queuedColliders.Count; i++) queuedColliders[i].Queued = false;
         for (int i = 0; i < queuedBodies.Count; i++) queuedBodies[i].Queued = false;
-        world?.Dispose();
+        lock (Gate) world?.Dispose();
         world = null;
         for (int i = 0; i < bodies.Count; i++) bodies[i].Retire();
         bodies.Clear();
@@ -157,6 +160,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Held while any world joins, steps or leaves. The library keeps its pools of contacts and islands, and the
+    /// queues it splits islands with, in static fields without locks, and numbers bodies from one static counter, so
+    /// two engines stepping on two threads would tear them.
+    /// </summary>
+    static readonly object Gate = new();
+
+    /// <summary>
+    /// Fills the library's shared pools with <paramref name="pairs"/> touching pairs' worth of contacts and islands,
+    /// for a host that runs many engines side by side: they all draw from those pools, so one engine's load can
+    /// otherwise leave another's first touches in play to make new ones.
+    /// </summary>
+    public static void ReserveShared(int pairs)
+    {
+        lock (Gate)
+        {
+            using var scratch = new World { AllowDeactivation = false };
+            Reserve(scratch, pairs);
+        }
+    }
+
     World GetWorld()
     {
         if (world is not null) return world;
@@ -168,7 +192,7 @@ public sealed partial class PhysicsWorld
             // Contacts solved in a fixed order: the same inputs give the same run in any process.
             SolveMode = SolveMode.Deterministic,
         };
-        Reserve(world);
+        lock (Gate) Reserve(world, ReservedPairs);
         world.BroadPhaseFilter = new ContactFilter(this);
         return world;
     }
@@ -182,10 +206,10 @@ public sealed partial class PhysicsWorld
     /// once more, so the engine's books for new contacts (its contact pool, pair lookup, island lists) are grown at load
     /// and not when people first land in play. The scene's bodies come after, in their own order.
     /// </summary>
-    static void Reserve(World world)
+    static void Reserve(World world, int pairs)
     {
-        var made = new List<Jitter2.Dynamics.RigidBody>(2 * ReservedPairs);
-        for (int i = 0; i < ReservedPairs; i++)
+        var made = new List<Jitter2.Dynamics.RigidBody>(2 * pairs);
+        for (int i = 0; i < pairs; i++)
         {
             for (int side = 0; side < 2; side++)
             {

@@ -8,6 +8,8 @@ namespace Hoist.Platform.Scenes;
 /// <summary>
 /// Runs scenes frame by frame (see <see cref="Behaviour"/> for the order within a frame) and owns the
 /// services every scene shares: time, input, random numbers, the store, analytics, the log, vibration.
+/// An engine belongs to one thread at a time; several may run side by side on different threads, each with its own
+/// <see cref="EngineLocal{T}"/> values.
 /// </summary>
 public sealed class Engine
 {
@@ -23,6 +25,9 @@ public sealed class Engine
     double fixedAccumulator;
     string? requestedScene;
     bool inFrame;
+    long activations;
+
+    [ThreadStatic] static Engine? current;
 
     public Engine(EngineServices? services = null)
     {
@@ -36,7 +41,23 @@ public sealed class Engine
         Keys = services.Keys;
         Audio = services.Audio;
         Random = new RandomSource(services.Seed);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The engine the calling thread last made, loaded a scene in, ran a frame of or shut down: whose values an
+    /// <see cref="EngineLocal{T}"/> gives there. It stays set afterwards, so code run after a frame sees that engine;
+    /// null on a thread that never had one.
+    /// </summary>
+    public static Engine? Current => current;
+
+    /// <summary>Makes this the calling thread's <see cref="Current"/> engine.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal EngineSlots Slots { get; } = new();
+
+    /// <summary>Counts up with every call, per engine, so order stamps do not depend on other engines.</summary>
+    internal long NextActivation() => ++activations;
 
     public SceneRegistry Scenes { get; } = new();
     public Scene? Scene { get; private set; }
@@ -91,6 +112,7 @@ public sealed class Engine
 
     void LoadNow(string name)
     {
+        MakeCurrent();
         Scenes.TryGet(name, out var build);
         Scene?.Unload();
         var scene = new Scene(this, name);
@@ -103,6 +125,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/>; <paramref name="draw"/> runs at the drawing point.</summary>
     public void RunFrame(float realDeltaSeconds, Action<Scene>? draw = null)
     {
+        MakeCurrent();
         FrameCount++;
         inFrame = true;
         try
@@ -155,6 +178,7 @@ public sealed class Engine
     /// <summary>Unloads the current scene (deactivating everything); used on exit and between tests.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         Scene?.Unload();
         Scene = null;
     }

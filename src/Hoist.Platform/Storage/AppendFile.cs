@@ -14,7 +14,8 @@ public static class AppendFile
 
     /// <summary>
     /// Opens <paramref name="path"/> to append to. A link in its place, or a file at the cap, is rotated away first and a
-    /// fresh file is made; a new file is created exclusively, which never follows a link.
+    /// fresh file is made; a new file is created exclusively, which never follows a link. A FIFO, socket or device in its
+    /// place is refused with an <see cref="IOException"/> saying what it is, without opening it.
     /// </summary>
     public static FileStream Open(string path)
     {
@@ -27,6 +28,12 @@ public static class AppendFile
         if (NeedsRotation(path))
         {
             Rotate(path);
+        }
+
+        // A FIFO would hold the open until a reader came, a device or socket is no file to keep: refuse, leave it be.
+        if (FileKind.NotRegular(path) is { } problem)
+        {
+            throw new IOException(problem);
         }
 
         try

@@ -11,21 +11,34 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream _stream;
 
-    private DataFolderLock(FileStream stream) => _stream = stream;
+    private DataFolderLock(FileStream stream, string? note) => (_stream, Note) = (stream, note);
 
-    /// <summary>Takes the folder's lock, or returns null when another run holds it or the lock file cannot be opened.</summary>
+    /// <summary>The line to log about a folder that was moved out of the lock file's place, or null.</summary>
+    public string? Note { get; }
+
+    /// <summary>
+    /// Takes the folder's lock, or returns null when another run holds it or the lock file cannot be opened. A folder
+    /// named as the lock file would refuse every run for good, so it is moved aside first (see <see cref="Note"/>).
+    /// </summary>
     /// <param name="dir">The data folder, which exists.</param>
     /// <param name="problem">Why the lock was not taken, or null.</param>
     public static DataFolderLock? TryTake(string dir, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(dir);
         var path = Path.Combine(dir, FileName);
+        var note = SetAside.FolderAt(path, "lock file", out var cleared);
+        if (!cleared)
+        {
+            problem = note;
+            return null;
+        }
+
         try
         {
             // Nothing is written to it, so a link in its place is harmless; sharing None is the lock.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             problem = null;
-            return new DataFolderLock(stream);
+            return new DataFolderLock(stream, note);
         }
         catch (IOException)
         {

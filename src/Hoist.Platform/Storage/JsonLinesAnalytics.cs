@@ -17,15 +17,18 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private readonly DiagnosticLog _log;
     private readonly string? _path;
+    private readonly FullDiskNotice? _fullDisk;
     private bool _failureLogged;
 
     /// <summary>Creates the reporter; the file is created on the first report. Called once at start-up.</summary>
     /// <param name="filePath">The file to append to (e.g. <c>analytics.jsonl</c>), or null to discard reports.</param>
     /// <param name="log">Where the first write failure is reported.</param>
-    public JsonLinesAnalytics(string? filePath, DiagnosticLog log)
+    /// <param name="fullDisk">Says a full disk once for all the data folder's files; null lets this file say it.</param>
+    public JsonLinesAnalytics(string? filePath, DiagnosticLog log, FullDiskNotice? fullDisk = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _fullDisk = fullDisk;
         if (filePath is not null)
         {
             ArgumentException.ThrowIfNullOrEmpty(filePath);
@@ -101,7 +104,14 @@ public sealed class JsonLinesAnalytics : IAnalytics
             }
             catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
             {
-                if (!_failureLogged)
+                if (_fullDisk?.Covers(ex, out var first) == true)
+                {
+                    if (first)
+                    {
+                        _log.Write(_fullDisk.Line);
+                    }
+                }
+                else if (!_failureLogged)
                 {
                     _failureLogged = true;
                     _log.Write($"analytics file '{_path}' could not be written ({ex.Message}); reports are dropped");

@@ -60,16 +60,23 @@ public sealed partial class KeyValueStore
 
             foreach (var entry in root.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var number))
+                if (TryReadWhole(entry.Value, out var number))
                 {
-                    _values[entry.Name] = number;
+                    if (_keeps?.Invoke(entry.Name, number) ?? true)
+                    {
+                        _values[entry.Name] = number;
+                    }
+                    else
+                    {
+                        (dropped ??= []).Add(FormattableString.Invariant($"{entry.Name} {number}"));
+                    }
                 }
                 else if (TryReadRecords(entry.Value, out var records, out bool lossy))
                 {
                     _lists[entry.Name] = records;
                     if (lossy)
                     {
-                        (dropped ??= []).Add(entry.Name);
+                        (dropped ??= []).Add("part of " + entry.Name);
                     }
                 }
                 else
@@ -88,42 +95,48 @@ public sealed partial class KeyValueStore
 
         if (dropped is not null)
         {
-            var names = string.Join(", ", dropped);
+            var said = $"{_what} '{path}': dropped what cannot be used ({string.Join(", ", dropped)}) and read the rest";
             _log.Write(_readOnly
-                ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names})"
+                ? said
                 : KeepAside(move: false, out var aside)
-                ? $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); kept a copy of the file as '{aside}'"
-                : $"{_what} '{path}': dropped {dropped.Count} entries that are not 32-bit integers ({names}); could not keep a copy of the file ({aside})");
+                ? $"{said}; kept a copy of the file as '{aside}'"
+                : $"{said}; could not keep a copy of the file ({aside})");
         }
     }
 
     /// <summary>
-    /// An array of objects is a list of records; fields that are not 32-bit integers are dropped
-    /// (<paramref name="lossy"/>) and the rest kept. Anything else is not a list.
+    /// An array is a list of records. What cannot be kept is dropped (<paramref name="lossy"/>) and the rest kept: a
+    /// field that is not a whole 32-bit number, an entry that is not an object (it reads as an empty record, so the
+    /// records after it keep their places), and the entries past <see cref="MaxRecords"/>. Anything else is not a list.
     /// </summary>
     private static bool TryReadRecords(JsonElement value, out List<Dictionary<string, int>> records, out bool lossy)
     {
         records = [];
         lossy = false;
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > MaxRecords)
+        if (value.ValueKind != JsonValueKind.Array)
         {
             return false;
         }
 
         foreach (var item in value.EnumerateArray())
         {
+            if (records.Count == MaxRecords)
+            {
+                lossy = true;
+                break;
+            }
+
+            var record = new Dictionary<string, int>(StringComparer.Ordinal);
+            records.Add(record);
             if (item.ValueKind != JsonValueKind.Object)
             {
-                return false;
+                lossy = true;
+                continue;
             }
-        }
 
-        foreach (var item in value.EnumerateArray())
-        {
-            var record = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var field in item.EnumerateObject())
             {
-                if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var number))
+                if (TryReadWhole(field.Value, out var number))
                 {
                     record[field.Name] = number;
                 }
@@ -132,10 +145,32 @@ public sealed partial class KeyValueStore
                     lossy = true;
                 }
             }
-
-            records.Add(record);
         }
 
+        return true;
+    }
+
+    /// <summary>A whole number that fits 32 bits, however it is written (<c>3</c>, <c>3.0</c>, <c>1e2</c>); not a fraction.</summary>
+    private static bool TryReadWhole(JsonElement value, out int number)
+    {
+        number = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return false;
+        }
+
+        if (value.TryGetInt32(out number))
+        {
+            return true;
+        }
+
+        // Decimal holds the text exactly, where a double would round 3.0000000000000000001 to a whole 3.
+        if (!value.TryGetDecimal(out var exact) || exact != decimal.Truncate(exact) || exact < int.MinValue || exact > int.MaxValue)
+        {
+            return false;
+        }
+
+        number = (int)exact;
         return true;
     }
 
@@ -146,15 +181,14 @@ public sealed partial class KeyValueStore
     private static string? ReadLimited(string path, out byte[] bytes)
     {
         bytes = [];
-        var info = new FileInfo(path);
-        var target = info.LinkTarget is null ? info : File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo;
-        if (target is null || !target.Exists)
+        if (FileKind.NotRegular(path) is { } problem)
         {
-            return "it is a link to something that is not a file";
+            return problem;
         }
 
-        // Devices, FIFOs and sockets report no size, as does an empty file; none of them holds progress.
-        var length = target.Length;
+        // Where the system cannot tell, devices, FIFOs and sockets still report no size, as an empty file does; none
+        // of them holds progress.
+        var length = Resolved(path).Length;
         if (length == 0)
         {
             return "it is empty or not a regular file";
@@ -196,10 +230,11 @@ public sealed partial class KeyValueStore
             return;
         }
 
-        var tempPath = _tempPath!;
+        var target = WriteTarget();
+        var tempPath = target == _path ? _tempPath! : target + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(_path);
+            var folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
@@ -239,7 +274,7 @@ public sealed partial class KeyValueStore
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, _path, overwrite: true);
+            File.Move(tempPath, target, overwrite: true);
         }
         catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
         {
@@ -258,12 +293,38 @@ public sealed partial class KeyValueStore
                 return;
             }
 
-            if (!_writeFailureLogged)
+            if (_fullDisk?.Covers(ex, out var first) == true)
+            {
+                if (first)
+                {
+                    _log.Write(_fullDisk.Line);
+                }
+            }
+            else if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
                 _log.Write($"{_what} '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");
             }
         }
+    }
+
+    /// <summary>
+    /// The file a save replaces: the store's own path, or, when that is a link the player made to a regular file (a
+    /// synced folder, say), the file it leads to, so the link stays. Any other link is replaced by a plain file.
+    /// </summary>
+    private string WriteTarget()
+    {
+        var path = _path!;
+        return new FileInfo(path).LinkTarget is not null && File.Exists(path) && FileKind.NotRegular(path) is null
+            ? Resolved(path).FullName
+            : path;
+    }
+
+    /// <summary>The file at <paramref name="path"/>, or the one at the end of the links there.</summary>
+    private static FileInfo Resolved(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null && File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo target ? target : info;
     }
 
     private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)

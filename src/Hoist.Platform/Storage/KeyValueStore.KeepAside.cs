@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Hoist.Platform.Storage;
 
 // Keeping a broken file aside under a .broken- name, pruning old copies, and moving stray folders out of the way.
@@ -14,43 +12,18 @@ public sealed partial class KeyValueStore
     /// </summary>
     private void ClearStrayFolder(string path)
     {
-        if (!Directory.Exists(path) || File.Exists(path))
+        if (SetAside.FolderAt(path, _what, out var cleared) is not { } line)
         {
             return;
         }
 
-        var aside = FreeName($"{path}.folder-", out _);
-        try
+        if (!cleared)
         {
-            if (aside is not null)
-            {
-                Directory.Move(path, aside);
-                _log.Write($"a folder was in the way of the {_what} at '{path}'; moved it to '{aside}'");
-                return;
-            }
-        }
-        catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
-        {
+            _writeFailureLogged = true;
+            line += " to save (this run's changes are kept in memory only)";
         }
 
-        _writeFailureLogged = true;
-        _log.Write($"a folder is in the way of the {_what} at '{path}' and cannot be moved; remove or rename it to save (this run's changes are kept in memory only)");
-    }
-
-    /// <summary>A name starting with <paramref name="prefix"/> and a time stamp that nothing has yet, or null.</summary>
-    private static string? FreeName(string prefix, out string stamp)
-    {
-        stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        for (var attempt = 0; attempt < 1000; attempt++)
-        {
-            var candidate = attempt == 0 ? prefix + stamp : $"{prefix}{stamp}-{attempt}";
-            if (!File.Exists(candidate) && !Directory.Exists(candidate) && new FileInfo(candidate).LinkTarget is null)
-            {
-                return candidate;
-            }
-        }
-
-        return null;
+        _log.Write(line);
     }
 
     private void ReportUnusable(string reason)
@@ -77,11 +50,13 @@ public sealed partial class KeyValueStore
     private bool KeepAside(bool move, out string result)
     {
         var path = _path!;
-        var live = new FileInfo(path);
         try
         {
-            // Only a plain file is compared or copied: a FIFO would block, a device would never end.
-            var plain = live.LinkTarget is null && live.Exists && live.Length > 0;
+            // Only a plain file is compared or copied: a FIFO would block, a device would never end. A link to one the
+            // player made stays where it is; its file's bytes are copied.
+            var live = Resolved(path);
+            var plain = live.Exists && live.Length > 0 && FileKind.NotRegular(path) is null;
+            move &= live.FullName == path || !plain;
             if (!move && !plain)
             {
                 result = "it is not a regular file";
@@ -101,7 +76,7 @@ public sealed partial class KeyValueStore
 
             for (var attempt = 0; attempt < 1000; attempt++)
             {
-                if (FreeName($"{path}.broken-", out _) is not { } candidate)
+                if (SetAside.FreeName($"{path}.broken-") is not { } candidate)
                 {
                     break;
                 }
@@ -156,7 +131,7 @@ public sealed partial class KeyValueStore
     /// <summary>An earlier kept copy with exactly the bytes of <paramref name="path"/>, or null.</summary>
     private static string? KeptCopyOf(string path)
     {
-        var live = new FileInfo(path);
+        var live = Resolved(path);
         foreach (var copy in KeptCopies(path))
         {
             if (copy.Length == live.Length && SameBytes(copy.FullName, path))

@@ -23,6 +23,8 @@ public sealed partial class KeyValueStore
     private readonly string? _tempPath;
     private readonly bool _readOnly;
     private readonly string _what;
+    private readonly Func<string, int, bool>? _keeps;
+    private readonly FullDiskNotice? _fullDisk;
     private bool _writeFailureLogged;
     private bool _strayFoldersCleared;
 
@@ -34,11 +36,19 @@ public sealed partial class KeyValueStore
     /// <param name="log">Where load and save problems are reported.</param>
     /// <param name="readOnly">Read the file but never write it (its folder cannot be written; the caller has said so).</param>
     /// <param name="what">What the file is called in log lines ("progress file", "settings file").</param>
-    public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false, string what = "progress file")
+    /// <param name="keeps">
+    /// Whether a saved value is one the game can use (a score is never negative); one it refuses is dropped as a broken
+    /// entry is, and reads as 0. Null keeps every whole number.
+    /// </param>
+    /// <param name="fullDisk">Says a full disk once for all the data folder's files; null lets this store say it.</param>
+    public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false, string what = "progress file",
+        Func<string, int, bool>? keeps = null, FullDiskNotice? fullDisk = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _what = what;
+        _keeps = keeps;
+        _fullDisk = fullDisk;
         if (filePath is null)
         {
             return;

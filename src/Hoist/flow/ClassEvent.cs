@@ -1,152 +1,28 @@
-using System.Runtime.CompilerServices;
+using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
 
 /// <summary>
-/// The handlers of one class event, in the order they subscribed; the same handler may be there more than once, and
-/// a removal takes out the last equal entry (what a multicast delegate does). Unlike a multicast delegate, which
-/// copies its whole list at every removal, a removal here is a lookup and a gap, so a crowd leaving an event at a
-/// scene unload costs its size and not its square; the gaps are closed in one pass once they outnumber the entries.
-/// A raise calls the handlers there when it began, in order: one removed meanwhile is still called, one added
-/// meanwhile waits for the next raise.
+/// A class event: declared once on its owner class, but each engine keeps its own <see cref="HandlerList{THandler}"/>,
+/// the one of the engine current on the calling thread (<see cref="Engine.Current"/>), so subscribers of two engines
+/// running side by side never hear each other. With no engine on the thread, the thread's own list is used.
+/// An engine's list is made at its first subscriber; a raise or removal before then does nothing and allocates nothing.
 /// </summary>
 public sealed class ClassEvent<THandler> where THandler : Delegate
 {
-    // entries[..end] in subscription order, null where one was removed; earlier[i] is the position of the
-    // previous entry equal to entries[i], or −1.
-    THandler?[] entries = [];
-    int[] earlier = [];
-    int end;
-    int count;
-    // Where the last entry equal to each handler stands.
-    readonly Dictionary<THandler, int> last = new(SameHandler.Instance);
-    int raising;
-    // A raise under way walks the current array: a change during it works on a copy.
-    bool shared;
+    readonly EngineLocal<HandlerList<THandler>> lists = new();
 
-    /// <summary>How many entries there are.</summary>
-    public int Count => count;
+    /// <summary>How many entries the current engine's list holds.</summary>
+    public int Count => lists.Value?.Count ?? 0;
 
     public void Add(THandler? handler)
     {
         if (handler is null) return;
-        if (!handler.HasSingleTarget)
-        {
-            foreach (var one in Delegate.EnumerateInvocationList(handler)) Add(one);
-            return;
-        }
-        Unshare();
-        if (end == entries.Length) Grow();
-        entries[end] = handler;
-        earlier[end] = last.TryGetValue(handler, out int before) ? before : -1;
-        last[handler] = end;
-        end++;
-        count++;
+        lists.GetOrAdd(null, static () => new HandlerList<THandler>()).Add(handler);
     }
 
-    public void Remove(THandler? handler)
-    {
-        if (handler is null) return;
-        if (!handler.HasSingleTarget)
-        {
-            // Last first, so equal entries go from the end as a multicast delegate's would.
-            var many = handler.GetInvocationList();
-            for (int i = many.Length - 1; i >= 0; i--) Remove((THandler)many[i]);
-            return;
-        }
-        if (!last.TryGetValue(handler, out int at)) return;
-        Unshare();
-        entries[at] = null;
-        count--;
-        if (earlier[at] >= 0) last[handler] = earlier[at];
-        else last.Remove(handler);
-        while (end > 0 && entries[end - 1] is null) end--;
-        if (end - count > count && end > 8) Compact();
-    }
+    public void Remove(THandler? handler) => lists.Value?.Remove(handler);
 
-    /// <summary>The handlers to call, for <c>foreach (var h in e.Raise()) h(…);</c>.</summary>
-    public Handlers Raise() => new(this);
-
-    void Unshare()
-    {
-        if (!shared) return;
-        entries = (THandler?[])entries.Clone();
-        shared = false;
-    }
-
-    void Grow()
-    {
-        int size = Math.Max(4, entries.Length * 2);
-        Array.Resize(ref entries, size);
-        Array.Resize(ref earlier, size);
-    }
-
-    void Compact()
-    {
-        int kept = 0;
-        last.Clear();
-        for (int i = 0; i < end; i++)
-        {
-            var h = entries[i];
-            if (h is null) continue;
-            entries[kept] = h;
-            earlier[kept] = last.TryGetValue(h, out int before) ? before : -1;
-            last[h] = kept;
-            kept++;
-        }
-        Array.Clear(entries, kept, end - kept);
-        end = kept;
-    }
-
-    /// <summary>What <see cref="Raise"/> walks: the entries as they stood when the walk began.</summary>
-    public readonly ref struct Handlers
-    {
-        readonly ClassEvent<THandler> owner;
-
-        internal Handlers(ClassEvent<THandler> owner) => this.owner = owner;
-
-        public Enumerator GetEnumerator() => new(owner);
-    }
-
-    public ref struct Enumerator
-    {
-        readonly ClassEvent<THandler> owner;
-        readonly THandler?[] entries;
-        readonly int end;
-        int at;
-
-        internal Enumerator(ClassEvent<THandler> owner)
-        {
-            this.owner = owner;
-            entries = owner.entries;
-            end = owner.end;
-            at = -1;
-            owner.raising++;
-            owner.shared = true;
-        }
-
-        public readonly THandler Current => entries[at]!;
-
-        public bool MoveNext()
-        {
-            while (++at < end)
-                if (entries[at] is not null) return true;
-            return false;
-        }
-
-        public readonly void Dispose()
-        {
-            if (--owner.raising == 0) owner.shared = false;
-        }
-    }
-
-    /// <summary>Two entries are equal when they call the same method on the same object.</summary>
-    sealed class SameHandler : IEqualityComparer<THandler>
-    {
-        public static readonly SameHandler Instance = new();
-
-        public bool Equals(THandler? a, THandler? b) => a is null ? b is null : a.Equals(b);
-
-        public int GetHashCode(THandler h) => h.Target is { } target ? RuntimeHelpers.GetHashCode(target) : 0;
-    }
+    /// <summary>The current engine's handlers to call, for <c>foreach (var h in e.Raise()) h(…);</c>.</summary>
+    public HandlerList<THandler>.Handlers Raise() => lists.Value is { } list ? list.Raise() : default;
 }

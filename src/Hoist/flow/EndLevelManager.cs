@@ -17,7 +17,11 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>The name of the object that marks a scene as a test range: its clear is shown and nothing of it is saved.</summary>
     public const string TestRangeMarker = "Test Range";
 
-    public int numLevels = 10;
+    /// <summary>
+    /// The number of the last level (the levels run from 0 to it): clearing a level below it moves on to the next,
+    /// clearing it completes the game. Given by the level rows when the scene's managers are made.
+    /// </summary>
+    public int numLevels;
     public bool isOver;
     /// <summary>Points for two and for three stars; any clear earns one. Set per level.</summary>
     public int twoStarPoints;
@@ -37,6 +41,17 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
 
     /// <summary>The level has been cleared and saved: nothing that happens later (the helicopter hitting something as it flies off) fails it.</summary>
     public bool HasCleared { get; private set; }
+
+    /// <summary>
+    /// The last drop left the rope empty with everyone picked: the level is won, and a hazard reaching the goal while the
+    /// riders still fall fails nothing. The clear itself waits for them to land.
+    /// </summary>
+    public bool IsWon { get; private set; }
+
+    /// <summary>The outcome is settled or on its way to its screen: the level takes no more gameplay input.</summary>
+    public bool HasEnded => isOver || HasCleared || IsWon || clearing;
+
+    bool clearing;
 
     /// <summary>The rescue plane's end of the level; only the first call counts.</summary>
     public void ShowLevelClear()
@@ -59,6 +74,7 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
             ShowGameOver(MissedPrefix + (pickup.totalToPick - pickup.currentPicked).ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
+        clearing = true;
         PlayWin();
         StartRoutine(WaitAndShowEndLevel());
     }
@@ -82,7 +98,11 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <see cref="RiderLandingWait"/> seconds later, so no rider is still in the air (and its pad's points still to
     /// come) behind the level-clear screen.
     /// </summary>
-    public void CheckPickupStatusOnceLanded() => StartRoutine(WaitForRiders());
+    public void CheckPickupStatusOnceLanded()
+    {
+        if (!HasFailed && PickupManager.Instance is { } pickup && pickup.currentPicked == pickup.totalToPick) IsWon = true;
+        StartRoutine(WaitForRiders());
+    }
 
     IEnumerator<Wait> WaitForRiders()
     {
@@ -151,8 +171,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
             // game was completed) leaves the next level to play where it was.
             if (saves && advances) store.SetInt(GameManager.LevelKey, played < numLevels ? played + 1 : 0);
         }
-        if (played < numLevels) UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
-        else UIManager.Instance?.Complete();
+        // The last level shows its breakdown too; its NEXT leads to the completion screen.
+        if (UIManager.Instance is { } ui) ui.clearedLastLevel = played >= numLevels;
+        UIManager.Instance?.LevelClear(pickup?.currentPicked ?? 0, added);
         UIManager.Instance?.ShowClearSummary(summary.Value);
     }
 
@@ -165,8 +186,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// </summary>
     public void ShowGameOver(string s, string? reason, SceneObject? cause = null)
     {
-        // A clear already saved stands; a crash behind its screen must not cover it with a failure.
-        if (HasCleared) return;
+        // A won or saved clear stands; a crash or a cut behind it must not cover it with a failure. The first failure
+        // stands too: a hazard that goes on reaching the helicopter reports nothing more.
+        if (HasCleared || IsWon || HasFailed) return;
         failedBy ??= cause;
         var hit = cause?.Transform.Position;
         UIManager.Instance?.GameOver(s, reason ?? ReasonFor(s), StartHazard.Of(cause)?.hint, hit);

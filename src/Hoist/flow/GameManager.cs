@@ -8,6 +8,9 @@ public sealed class GameManager : Registered<GameManager>
     public const string LevelKey = "Level";
     public const string ScoreKey = "Score";
 
+    /// <summary>Whether a saved value is one the game can use: a total score is never below 0.</summary>
+    public static bool Keeps(string key, int value) => value >= 0 || key != ScoreKey;
+
     public int score;
     public bool isWaterLevel;
     public bool isSharkLevel;

@@ -41,7 +41,8 @@ public static class LevelRecords
     /// </summary>
     public static int Furthest(KeyValueStore store, int lastLevel)
     {
-        int furthest = Math.Clamp(store.GetInt(GameManager.LevelKey), 0, lastLevel);
+        // As saved: a level opened from the command line is played, not reached.
+        int furthest = Math.Clamp(store.GetSavedInt(GameManager.LevelKey), 0, lastLevel);
         for (int n = 0; n <= lastLevel; n++)
             if (Stars(store, n) > 0) furthest = Math.Max(furthest, Math.Min(n + 1, lastLevel));
         return furthest;

@@ -6,7 +6,8 @@ namespace Hoist.Flow;
 /// <summary>
 /// The keys of the menus and of pausing. Of the menu panels shown, the one with the highest order is on top: only its
 /// buttons listen (touch or Enter) and show a focus, Up and Down move the focus, Left and Right change a setting, and
-/// Escape or the pad's back button back out. With no menu up, Escape or P pauses a level in flight.
+/// Escape or the pad's back button back out. With no menu up, Escape, P or the pad's back button pauses a level in
+/// flight.
 /// </summary>
 public sealed class MenuControl : Behaviour
 {
@@ -20,7 +21,7 @@ public sealed class MenuControl : Behaviour
     {
         Top = FindTop();
         var keys = Engine.Keys;
-        bool escape = keys.WasPressed(GameKey.Escape), p = keys.WasPressed(GameKey.P);
+        bool escape = keys.WasPressed(GameKey.Escape), p = keys.WasPressed(GameKey.P), back = keys.WasPressed(GameKey.Back);
         if (Top is { } top)
         {
             if (keys.WasPressed(GameKey.Up)) top.MoveFocus(-1);
@@ -31,9 +32,9 @@ public sealed class MenuControl : Behaviour
         ShowFocus();
         if (Top is { } shown)
         {
-            if (escape || keys.WasPressed(GameKey.Back) || p && shown.backOnP) shown.back?.Invoke();
+            if (escape || back || p && shown.backOnP) shown.back?.Invoke();
         }
-        else if ((escape || p) && pause is { CanPause: true }) pause.Pause();
+        else if ((escape || p || back) && pause is { CanPause: true }) pause.Pause();
     }
 
     MenuPanel? FindTop()

@@ -35,7 +35,9 @@ public sealed partial class UIManager
     /// <summary>"TOTAL SCORE 1234   STARS 17/33" on the title and the completion screen.</summary>
     void ShowTotals()
     {
-        int last = EndLevelManager.Instance?.numLevels ?? 10;
+        // The number of levels is the end manager's; without one there is no count to show.
+        if (EndLevelManager.Instance is not { } end) return;
+        int last = end.numLevels;
         var store = Engine.Store;
         string text = "TOTAL SCORE " + store.GetInt(GameManager.ScoreKey).ToString(CultureInfo.InvariantCulture)
             + "   STARS " + CountText.Of(LevelRecords.TotalStars(store, last), (last + 1) * LevelRecords.MaxStars);

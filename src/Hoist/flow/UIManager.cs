@@ -14,7 +14,7 @@ namespace Hoist.Flow;
 public sealed partial class UIManager : Registered<UIManager>
 {
 
-    /// <summary>Raised by the start button on levels with moving hazards.</summary>
+    /// <summary>Raised by the start button when a hazard of the level waits for it.</summary>
     static readonly ClassEvent<ClickStart> onClickStartEvent = new();
     public static event ClickStart? OnClickStartEvent { add => onClickStartEvent.Add(value); remove => onClickStartEvent.Remove(value); }
 
@@ -41,6 +41,14 @@ public sealed partial class UIManager : Registered<UIManager>
     public int shownLevel;
 
     int shownPicked = -1, shownTotal = -1;
+    readonly List<IStartsOnTap> starters = new(16);
+
+    protected override void Created()
+    {
+        base.Created();
+        // Kept from the load on, so the start tap's look builds nothing.
+        Scene.PrepareLookup<IStartsOnTap>();
+    }
 
     protected override void Activated()
     {
@@ -84,7 +92,7 @@ public sealed partial class UIManager : Registered<UIManager>
     }
 
     /// <summary>Most points a person can bring: 10 for the rescue and the best pad's value.</summary>
-    const int MostPerPerson = PickupManager.PointsPerRescued + 500;
+    static int MostPerPerson => PickupManager.PointsPerRescued + PadKind.Best.Points;
     /// <summary>Most points a landing bonus gives.</summary>
     const int MostBonus = 1000;
 
@@ -162,7 +170,7 @@ public sealed partial class UIManager : Registered<UIManager>
         completionPanel?.SetActive(true);
     }
 
-    /// <summary>The start tap: the HUD, the flight camera, the autopilot, the hazards' start where there are any.</summary>
+    /// <summary>The start tap: the HUD, the flight camera, the autopilot, and the start event where a hazard waits for it.</summary>
     public void OnClickStart()
     {
         titlePanel?.SetActive(false);
@@ -171,9 +179,17 @@ public sealed partial class UIManager : Registered<UIManager>
         inGamePanel?.SetActive(true);
         CameraManager.Instance?.EndStartView();
         AutoPilotController.Instance?.StartAutoPilot();
-        var game = GameManager.Instance;
-        if (Scene.CountWithTag(Tags.Soldier) > 0 || game is { isSharkLevel: true } || game is { isTrainLevel: true })
+        if (AnyStartsOnTap())
             foreach (var handler in onClickStartEvent.Raise()) handler();
+    }
+
+    bool AnyStartsOnTap()
+    {
+        Scene.FindAll(starters);
+        bool any = false;
+        foreach (var hazard in starters) any |= hazard.StartsOnTap;
+        starters.Clear();
+        return any;
     }
 
     /// <summary>Retry: the level being played, as read when it started.</summary>
@@ -183,8 +199,22 @@ public sealed partial class UIManager : Registered<UIManager>
     /// Next: the level saved as the next to play, the one after the furthest reached (a replay leaves it where it was,
     /// so a level opened from the command line does not stand in for it here).
     /// </summary>
-    public void OnClickNext() => SceneLoader.OpenLevel(Engine, Engine.Store.GetSavedInt(GameManager.LevelKey));
+    public void OnClickNext()
+    {
+        if (clearedLastLevel && !shownComplete)
+        {
+            endLevelPanel?.SetActive(false);
+            Complete();
+            return;
+        }
+        OpenSavedLevel();
+    }
+
+    void OpenSavedLevel() => SceneLoader.OpenLevel(Engine, Engine.Store.GetSavedInt(GameManager.LevelKey));
+
+    /// <summary>The level cleared was the last: its NEXT shows the completion screen.</summary>
+    public bool clearedLastLevel;
 
     /// <summary>After the last level the saved level is back at 0.</summary>
-    public void OnClickRestartOnCompletion() => OnClickNext();
+    public void OnClickRestartOnCompletion() => OpenSavedLevel();
 }

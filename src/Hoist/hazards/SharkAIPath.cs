@@ -4,11 +4,12 @@ using Hoist.People;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Scenes;
 using Hoist.Presentation;
+using Hoist.Rope;
 
 namespace Hoist.Hazards;
 
 /// <summary>A shark that waits for the start, then steers its agent for its target, re-aiming before every search.</summary>
-public sealed class SharkAIPath : Behaviour
+public sealed class SharkAIPath : Behaviour, IStartsOnTap, ICutsRope
 {
     public Transform? target;
     public NavigationAgent? ai;
@@ -16,6 +17,10 @@ public sealed class SharkAIPath : Behaviour
     public float cueDistance = 45f, cueEvery = 6f;
 
     float sinceCue = float.MaxValue;
+
+    /// <summary>Only a shark level's start sets its sharks going; elsewhere a shark stays where the scene put it.</summary>
+    public bool StartsOnTap => GameManager.Instance is { isSharkLevel: true };
+    public string CutReason => "A shark bit through the rope";
 
     protected override void Activated()
     {

@@ -89,14 +89,15 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
         EndLevelManager.Instance?.CheckPickupStatusOnceLanded();
     }
 
+    // Landed or crashed, the helicopter stays so: a ladder lowered onto the roof after landing must not run the landing again.
     public void LadderOnGround()
     {
-        if (autoPilotState != AUTO_PILOT_STATE.CRASHED) autoPilotState = AUTO_PILOT_STATE.MOVING_ON_GROUND;
+        if (autoPilotState is not (AUTO_PILOT_STATE.CRASHED or AUTO_PILOT_STATE.STOP_ON_GOAL)) autoPilotState = AUTO_PILOT_STATE.MOVING_ON_GROUND;
     }
 
     public void LadderOffGround()
     {
-        if (autoPilotState == AUTO_PILOT_STATE.CRASHED) return;
+        if (autoPilotState is AUTO_PILOT_STATE.CRASHED or AUTO_PILOT_STATE.STOP_ON_GOAL) return;
         autoPilotState = AUTO_PILOT_STATE.MOVING;
         currentSpeed = normalSpeed;
     }

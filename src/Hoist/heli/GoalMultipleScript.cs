@@ -16,6 +16,7 @@ public sealed class GoalMultipleScript : Behaviour, ITriggerListener
     public float multipleValue;
     public Template? text100;
     public Template? text500;
+    /// <summary>The score text of a pad of value 1 ("+1"), whatever its name says.</summary>
     public Template? text1000;
 
     void ITriggerListener.TriggerEntered(Collider other)
@@ -30,7 +31,8 @@ public sealed class GoalMultipleScript : Behaviour, ITriggerListener
         if (multipleValue == 1f) Show(text1000);
         if (SoundManager.Instance is { } sound)
         {
-            float pitch = SoundManager.PadPitch(multipleValue);
+            // A pad of no kind sounds like the plainest.
+            float pitch = (PadKind.Of(multipleValue) ?? PadKind.One).Pitch;
             sound.PlayAt(sound.thudSFX, pitch);
             sound.PlayAt(sound.cheerSFX, pitch);
         }

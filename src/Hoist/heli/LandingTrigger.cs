@@ -1,5 +1,5 @@
 using Hoist.Flow;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hoist.Heli;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
@@ -62,7 +62,7 @@ public sealed class LadderClimbing : Behaviour
         foreach (var person in all)
         {
             if (person.state == PEOPLE_STATE.RUN) person.LadderBroken();
-            else if (person.state == PEOPLE_STATE.CLIMB) person.DropDown();
+            else if (person.state == PEOPLE_STATE.CLIMB) LetGo.Rider(person.Object, LetGoReason.Ladder);
         }
         platform = null;
         if (AutoPilotController.Instance is { autoPilotState: AUTO_PILOT_STATE.MOVING_ON_GROUND } pilot) pilot.LadderOffGround();

@@ -68,7 +68,8 @@ public sealed class LadderController : Registered<LadderController>
 
     void Expand(float dt)
     {
-        Engine.Vibration.Vibrate();
+        // Behind an end screen a lowered ladder hums on for nothing.
+        if (EndLevelManager.Instance is not { HasEnded: true }) Engine.Vibration.Vibrate();
         switch (expandState)
         {
             case EXPAND_STATE.PART1_SCALE:

@@ -7,7 +7,7 @@ namespace Hoist.Ladder;
 
 /// <summary>
 /// The ladder's controls: a swipe down or the Down key lowers it, a swipe up or the Up key raises it. Not while the
-/// title or its level grid is up, where the arrow keys move through the menu.
+/// title or its level grid is up, where the arrow keys move through the menu, nor once the level has ended.
 /// </summary>
 public sealed class LadderInput : Behaviour
 {
@@ -19,19 +19,22 @@ public sealed class LadderInput : Behaviour
 
     void Swiped(SwipeData sd)
     {
+        if (Ended) return;
         if (sd.Direction == SwipeDirection.Down) Lower();
         else if (sd.Direction == SwipeDirection.Up) Raise();
     }
 
     protected override void Step()
     {
-        if (InMenu) return;
+        if (InMenu || Ended) return;
         if (Engine.Keys.WasPressed(GameKey.Down)) Lower();
         else if (Engine.Keys.WasPressed(GameKey.Up)) Raise();
     }
 
     static bool InMenu => UIManager.Instance is { } ui
         && (ui.titlePanel is { ActiveInHierarchy: true } || ui.levelSelect is { IsShown: true });
+
+    static bool Ended => EndLevelManager.Instance is { HasEnded: true };
 
     void Lower()
     {

@@ -202,7 +202,8 @@ public sealed class PeopleSplineController : Behaviour
         if (GameManager.Instance is { isWaterLevel: true })
         {
             // A piece of rope cut loose over the sea sinks; its riders let go well under the surface and come up.
-            if (state == PEOPLE_STATE.CLIMBED_ON_ROPE && Transform.Position.Y < floatDepth - LetGoBelowSurface) DropDown();
+            if (state == PEOPLE_STATE.CLIMBED_ON_ROPE && Transform.Position.Y < floatDepth - LetGoBelowSurface)
+                LetGo.Rider(Object, RopeCutter.Instance is { hasBeenCut: true } ? LetGoReason.Cut : LetGoReason.Water);
             if (state == PEOPLE_STATE.DROP_DOWN && Transform.Position.Y < floatDepth) Float();
         }
         if (GameManager.Instance is { isWaterLevel: true })

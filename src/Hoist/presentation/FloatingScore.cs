@@ -27,7 +27,8 @@ public sealed class FloatingScore : Behaviour
     /// <summary>How quickly a pushed text reaches its new height (per second).</summary>
     const float LiftRate = 18f;
 
-    static readonly List<FloatingScore> live = new();
+    // A scratch list per engine, so texts of engines side by side never share one.
+    static readonly EngineLocal<List<FloatingScore>> near = new();
 
     TextLabel? label;
     CameraView? camera;
@@ -77,6 +78,7 @@ public sealed class FloatingScore : Behaviour
     {
         float gap = GapInWorld();
         if (gap <= 0f) return;
+        var live = near.GetOrAdd(Engine, static () => new List<FloatingScore>());
         live.Clear();
         Scene.FindAll(live);
         var here = Transform.Position;

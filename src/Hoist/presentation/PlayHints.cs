@@ -1,3 +1,4 @@
+using Hoist.Autoplay;
 using Hoist.Heli;
 using Hoist.Ladder;
 using Hoist.Platform.Interface;

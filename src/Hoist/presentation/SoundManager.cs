@@ -128,8 +128,4 @@ public sealed class SoundManager : Registered<SoundManager>
         sfxSource.PlayOneShot(clip);
         if (sfxSource.Volume > 0f) duckLeft = MathF.Max(duckLeft, clip.Length);
     }
-
-    /// <summary>The pitch of the landing cheer for a pad worth <paramref name="value"/>: higher for the better pads.</summary>
-    public static float PadPitch(float value) =>
-        Math.Clamp(0.9f + 0.3f * MathF.Log10(MathF.Max(value, 1f)) / MathF.Log10(500f), 0.9f, 1.3f);
 }

@@ -132,11 +132,10 @@ public sealed class RopeAttachmentController : Behaviour
     static PEOPLE_STATE State(PeopleSplineController? spline, PeopleGroupController? group) =>
         spline is not null ? spline.state : group!.state;
 
+    /// <summary>The crash: a rider that took hold lets go.</summary>
     void DropDown()
     {
-        if (!isAttached) return;
-        if (peopleController is not null) peopleController.DropDown();
-        else peopleGroupController?.DropDown();
+        if (isAttached) LetGo.Rider(Object, LetGoReason.Crash);
     }
 
     void ShowVFX()

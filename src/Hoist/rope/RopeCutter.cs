@@ -1,5 +1,4 @@
 using Hoist.Flow;
-using Hoist.Hazards;
 using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
 using Hoist.Presentation;
@@ -33,6 +32,8 @@ public sealed class RopeCutter : Registered<RopeCutter>
 
     void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
     {
+        // An empty rope of a won level passes through: nothing hangs on it to lose.
+        if (EndLevelManager.Instance is { IsWon: true }) return;
         for (int i = 0; i < report.Count; i++)
         {
             if (!RopeTouch.Touching(sender, report[i], out var collider) || collider.Object.Tag != Tags.RopeCutter) continue;
@@ -45,12 +46,8 @@ public sealed class RopeCutter : Registered<RopeCutter>
     /// <summary>Tears the segment that starts at simulation index <paramref name="particle"/> (else the first) and fails the level.</summary>
     public void TearRope(int particle) => TearRope(particle, "The rope was cut");
 
-    /// <summary>The game-over screen's line for a rope cut by <paramref name="cutter"/>.</summary>
-    static string CutBy(SceneObject cutter) =>
-        cutter.GetInParents<SharkAIPath>() is not null ? "A shark bit through the rope"
-        : cutter.GetInParents<SoldierController>() is not null ? "A soldier cut the rope"
-        : cutter.GetInParents<TrainController>() is not null ? "The rope caught on a train"
-        : "The rope hit a blade";
+    /// <summary>The game-over screen's line for a rope cut by <paramref name="cutter"/>: its hazard's own, else a blade's.</summary>
+    static string CutBy(SceneObject cutter) => cutter.GetInParents<ICutsRope>()?.CutReason ?? "The rope hit a blade";
 
     void TearRope(int particle, string reason, SceneObject? cutter = null)
     {

@@ -78,8 +78,7 @@ public sealed class RopeManager : Registered<RopeManager>
             lastWhooshFrame = Engine.FrameCount;
         }
         var p = allPeopleOnRope[^1];
-        p.Get<PeopleSplineController>()?.DropDown();
-        p.Get<PeopleGroupController>()?.DropDown();
+        LetGo.Rider(p, LetGoReason.Dropped);
         allPeopleOnRope.RemoveAt(allPeopleOnRope.Count - 1);
     }
 

@@ -26,34 +26,26 @@ public static class GoalKit
             new Vector3(0f, stopHeight, z), new Vector3(60f, 40f, 2f));
         // Thick, so a rider dropped from high up cannot pass through it between two physics steps.
         var field = SceneKit.Block(scene, "Goal Field", Tags.Goal, new Vector3(0f, groundY + 1f - deck, z - 4f), new Vector3(44f, deck, 64f), Rgba.Hex(0xE8E2D0));
-        Pad(scene, 1f, z - 24f, 10f, groundY, Rgba.Hex(0xD9534F));
-        Pad(scene, 100f, z - 10f, 12f, groundY, Rgba.Hex(0x4F9BD9));
-        Pad(scene, 500f, z + 1.5f, 7f, groundY, Rgba.Hex(0xF2B705));
+        Pad(scene, PadKind.One, z - 24f, 10f, groundY);
+        Pad(scene, PadKind.Hundred, z - 10f, 12f, groundY);
+        Pad(scene, PadKind.FiveHundred, z + 1.5f, 7f, groundY);
         return field;
     }
 
-    static void Pad(Scene scene, float value, float z, float depth, float groundY, Rgba color)
+    static void Pad(Scene scene, PadKind kind, float z, float depth, float groundY)
     {
-        var pad = SceneKit.TriggerVolume(scene, $"Pad{value}", Tags.GoalPad, new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, depth));
-        SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, depth), color);
+        var pad = SceneKit.TriggerVolume(scene, $"Pad{kind.Label}", Tags.GoalPad, new Vector3(0f, groundY + 3f, z), new Vector3(24f, 4f, depth));
+        SceneKit.Part(scene, "Marking", pad.Transform, PrimitiveShape.Box, new Vector3(0f, -1.9f, 0f), new Vector3(24f, 0.2f, depth), kind.Marking);
         var above = new Vector3(0f, groundY + 14f, z);
-        var texts = new[]
-        {
-            FloatingScore.Template("+100", above, Rgba.Hex(0x7CC8FF)),
-            FloatingScore.Template("+500", above, Rgba.Hex(0xFFC83D)),
-            FloatingScore.Template("+1", above, Rgba.Hex(0xFF8A7A)),
-        };
+        var texts = PadKind.All.ToDictionary(k => k, k => FloatingScore.Template(k.Text, above, k.TextColor));
         pad.Add<GoalMultipleScript>(g =>
         {
-            g.multipleValue = value;
-            (g.text100, g.text500, g.text1000) = (texts[0], texts[1], texts[2]);
+            g.multipleValue = kind.Value;
+            (g.text100, g.text500, g.text1000) = (texts[PadKind.Hundred], texts[PadKind.FiveHundred], texts[PadKind.One]);
         });
-        // The narrow 500 lies right beside the 100: its label floats a little higher, so the two never run together.
-        float labelY = groundY + (value == 500f ? 6f : 1.5f);
-        PadLabel.Create(scene, value.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0f, labelY, z),
-            value switch { 100f => Rgba.Hex(0xD6EEFF), 500f => Rgba.Hex(0xFFF1B8), _ => Rgba.Hex(0xFFD6D0) });
+        PadLabel.Create(scene, kind.Label, new Vector3(0f, groundY + kind.LabelHeight, z), kind.LabelColor);
         // Spares of the text this pad shows, for riders landing in quick succession: a rope's load set down on the
         // 500 shows five at once, so four ran out.
-        scene.Prewarm(texts[value switch { 100f => 0, 500f => 1, _ => 2 }], 8);
+        scene.Prewarm(texts[kind], 8);
     }
 }

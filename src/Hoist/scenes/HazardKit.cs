@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoist.Flow;
 using Hoist.Hazards;
 using Hoist.Heli;
-using Hoist.People;
 using Hoist.Platform.Navigation;
 using Hoist.Platform.Paths;
 using Hoist.Platform.Physics;
@@ -15,7 +14,7 @@ namespace Hoist.Scenes;
 
 /// <summary>
 /// The things that make the later levels hard, and what they live on: the sea and its grid, sharks, soldiers, trains on
-/// their tracks, obstacles that shuttle back and forth, runways and the rescue plane.
+/// their tracks, and obstacles that shuttle back and forth.
 /// </summary>
 public static class HazardKit
 {
@@ -23,7 +22,6 @@ public static class HazardKit
     static readonly Rgba SeaBlue = Rgba.Hex(0x2F7FB8);
     static readonly Rgba SharkGrey = Rgba.Hex(0x6F7C88);
     static readonly Rgba White = Rgba.Hex(0xF2F2F2);
-    static readonly Rgba Red = Rgba.Hex(0xD93636);
     static readonly Rgba Steel = Rgba.Hex(0x50555C);
 
     /// <summary>
@@ -215,7 +213,7 @@ public static class HazardKit
                 SceneKit.Part(scene, "Nose", car.Transform, PrimitiveShape.Box, new(0f, -1f, 8.05f), new(6.1f, 4f, 0.2f), Rgba.Hex(0xF2C318));
                 foreach (float x in new[] { -1.8f, 1.8f })
                     SceneKit.Part(scene, "Headlamp", car.Transform, PrimitiveShape.Sphere, new(x, -1.8f, 8.2f), new(1.3f, 1.3f, 0.6f), Rgba.Hex(0xFFF7D6));
-                Lamp(scene, car.Transform, new Vector3(0f, 4.9f, 5f), 0f);
+                WarningKit.Lamp(scene, car.Transform, new Vector3(0f, 4.9f, 5f), 0f);
             }
             // On the roof, where riders passing over meet it; or the whole wagon, for a train that runs into a hanging rope.
             if (wholeCutter) Cutter(scene, car.Transform, Vector3.Zero, new Vector3(6.6f, 8.6f, 16.6f));
@@ -254,7 +252,7 @@ public static class HazardKit
         foreach (float y in new[] { -0.3f, 0.3f })
             SceneKit.Part(scene, "Stripe", o.Transform, PrimitiveShape.Box, new(0f, y * size.Y, 0f), size with { Y = size.Y * 0.1f } * 1.02f, White);
         foreach (float x in new[] { -0.5f, 0.5f })
-            Lamp(scene, o.Transform, new Vector3(x * size.X, size.Y / 2f + 0.6f, 0f), x + 0.5f);
+            WarningKit.Lamp(scene, o.Transform, new Vector3(x * size.X, size.Y / 2f + 0.6f, 0f), x + 0.5f);
         o.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
         return o;
     }
@@ -274,7 +272,7 @@ public static class HazardKit
                 SceneKit.Part(scene, "Buoy", track.Transform, PrimitiveShape.Sphere, new(x, 0.3f, 3f), new(1.4f, 1.4f, 1.4f), Rgba.Hex(0xF58A23));
         else SceneKit.Part(scene, "Rail", track.Transform, PrimitiveShape.Box, new(0f, 0.15f, 0f), new(2f * reach + 8f, 0.3f, 2.4f), Steel);
         foreach (float x in new[] { -reach - 4f, reach + 4f })
-            Stripes(scene, track.Transform, new Vector3(x, 1.2f, 0f), new Vector3(1.4f, 2.4f, 3f), 3);
+            WarningKit.Stripes(scene, track.Transform, new Vector3(x, 1.2f, 0f), new Vector3(1.4f, 2.4f, 3f), 3);
 
         var a = scene.CreateObject("Pose1");
         a.Transform.Position = new Vector3(-reach, baseY, z);
@@ -285,7 +283,7 @@ public static class HazardKit
         var t = shuttle.Transform;
         // Clear of the ground it rolls on, so it makes no contacts there.
         shuttle.Add<BoxCollider>(c => { c.Size = new Vector3(2.4f, height - 1f, 2.4f); c.Center = new Vector3(0f, (height + 1f) / 2f, 0f); });
-        Stripes(scene, t, new Vector3(0f, height / 2f, 0f), new Vector3(2.4f, height, 2.4f), (int)MathF.Max(3f, height / 2.5f));
+        WarningKit.Stripes(scene, t, new Vector3(0f, height / 2f, 0f), new Vector3(2.4f, height, 2.4f), (int)MathF.Max(3f, height / 2.5f));
         if (water) SceneKit.Part(scene, "Pontoon", t, PrimitiveShape.Box, new(0f, 0.4f, 0f), new(8f, 1.6f, 6f), Rgba.Hex(0xF58A23));
         else SceneKit.Part(scene, "Carriage", t, PrimitiveShape.Box, new(0f, 0.6f, 0f), new(4.4f, 1.2f, 3.4f), Rgba.Hex(0x2A2A2A));
 
@@ -303,7 +301,7 @@ public static class HazardKit
             SceneKit.Part(scene, "Tooth", spin.Transform, PrimitiveShape.Box, tip, new(1.4f, 0.4f, 1.4f), White, new Vector3(0f, 45f + i * 90f, 0f));
         }
         SceneKit.Part(scene, "Glint", spin.Transform, PrimitiveShape.Box, new(0f, 0.2f, 0f), new(8.6f, 0.05f, 0.5f), Rgba.Hex(0xFFFFFF));
-        Lamp(scene, t, new Vector3(0f, height + 1.6f, 0f), 0f);
+        WarningKit.Lamp(scene, t, new Vector3(0f, height + 1.6f, 0f), 0f);
         shuttle.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
         return shuttle;
     }
@@ -317,82 +315,10 @@ public static class HazardKit
         var mast = scene.CreateObject("Hoist Mast");
         // Behind the cage as the side camera sees it, so the mast hides nothing.
         mast.Transform.Position = new Vector3(x, 0f, size.Z / 2f + 1.2f);
-        Stripes(scene, mast.Transform, new Vector3(0f, (top + size.Y) / 2f, 0f), new Vector3(1.6f, top + size.Y, 1.6f), (int)((top + size.Y) / 6f));
-        Lamp(scene, mast.Transform, new Vector3(0f, top + size.Y + 1f, 0f), 0.5f);
+        WarningKit.Stripes(scene, mast.Transform, new Vector3(0f, (top + size.Y) / 2f, 0f), new Vector3(1.6f, top + size.Y, 1.6f), (int)((top + size.Y) / 6f));
+        WarningKit.Lamp(scene, mast.Transform, new Vector3(0f, top + size.Y + 1f, 0f), 0.5f);
         var cage = MovingObstacle(scene, Tags.Obstacle, new Vector3(x, bottom, 0f), new Vector3(x, top, 0f), size, speed, Rgba.Hex(0xE0532F));
         return cage;
-    }
-
-    /// <summary>A box of alternating red and white bands from bottom to top, drawn in <paramref name="parent"/>'s space.</summary>
-    public static void Stripes(Scene scene, Transform parent, Vector3 centre, Vector3 size, int bands)
-    {
-        float band = size.Y / bands;
-        for (int i = 0; i < bands; i++)
-            SceneKit.Part(scene, "Band", parent, PrimitiveShape.Box, centre + new Vector3(0f, -size.Y / 2f + band * (i + 0.5f), 0f),
-                size with { Y = band }, i % 2 == 0 ? Red : White);
-    }
-
-    /// <summary>A flashing amber warning lamp.</summary>
-    public static void Lamp(Scene scene, Transform parent, Vector3 localPosition, float phase, Vector3? size = null)
-    {
-        var lamp = SceneKit.Part(scene, "Lamp", parent, PrimitiveShape.Sphere, localPosition, size ?? new(1.2f, 1.2f, 1.2f), Rgba.Hex(0xFFB020));
-        lamp.Add<BlinkingLight>(l => l.phase = phase);
-    }
-
-    /// <summary>
-    /// A runway along z for the automatic drop: on land the dropped run to the plane, on water (a strip of calm water
-    /// between buoys) they swim to it.
-    /// </summary>
-    public static SceneObject Runway(Scene scene, Vector3 centre, Vector2 size, bool water)
-    {
-        var extent = new Vector3(size.X, 1f, size.Y);
-        var strip = SceneKit.Block(scene, water ? "Water Runway" : "Runway", water ? Tags.WaterRunway : Tags.Runway,
-            centre - new Vector3(0f, water ? 0.8f : 0.6f, 0f), extent, water ? Rgba.Hex(0x5FA8D3) : Rgba.Hex(0x454B54));
-        for (float z = -size.Y / 2f + 8f; z < size.Y / 2f; z += 16f)
-        {
-            if (water)
-                foreach (float x in new[] { -size.X / 2f, size.X / 2f })
-                    SceneKit.Part(scene, "Buoy", strip.Transform, PrimitiveShape.Sphere, new(x, 0.8f, z), new(1.6f, 1.6f, 1.6f), Rgba.Hex(0xF58A23));
-            else
-                SceneKit.Part(scene, "Marking", strip.Transform, PrimitiveShape.Box, new(0f, 0.52f, z), new(1f, 0.05f, 7f), White);
-        }
-        return strip;
-    }
-
-    /// <summary>
-    /// The rescue plane facing +z at <paramref name="position"/>, with the boarding point inside its cabin that the dropped
-    /// head for; a seaplane sits on floats.
-    /// </summary>
-    public static SceneObject RescuePlane(Scene scene, Vector3 position, bool seaplane)
-    {
-        float lift = seaplane ? 3f : 2f;
-        scene.CreateObject(PeopleSplineController.BoardingPointName).Transform.Position = position + new Vector3(0f, lift, -2f);
-        var plane = SceneKit.Block(scene, "Rescue Plane", Tags.TargetPlane, position + new Vector3(0f, lift - 3f, 0f),
-            new Vector3(9f, 7f, 30f), White);
-        var t = plane.Transform;
-        SceneKit.Part(scene, "Nose", t, PrimitiveShape.Sphere, new(0f, 0f, 15f), new(9f, 7f, 8f), White);
-        SceneKit.Part(scene, "Windows", t, PrimitiveShape.Box, new(0f, 1.4f, 0f), new(9.1f, 1.4f, 20f), Rgba.Hex(0x35506B));
-        SceneKit.Part(scene, "Cheat Line", t, PrimitiveShape.Box, new(0f, -0.6f, 0f), new(9.1f, 0.8f, 30.1f), Red);
-        SceneKit.Part(scene, "Wings", t, PrimitiveShape.Box, new(0f, 2.2f, 3f), new(52f, 0.9f, 7f), White);
-        SceneKit.Part(scene, "Tail Fin", t, PrimitiveShape.Box, new(0f, 6f, -13f), new(0.8f, 8f, 5f), Red);
-        SceneKit.Part(scene, "Tail Plane", t, PrimitiveShape.Box, new(0f, 3f, -13.5f), new(16f, 0.6f, 4f), White);
-        foreach (float x in new[] { -13f, 13f })
-        {
-            SceneKit.Part(scene, "Engine", t, PrimitiveShape.Cylinder, new(x, 1.2f, 6f), new(2.6f, 5f, 2.6f), Steel, new Vector3(90f, 0f, 0f));
-            var prop = scene.CreateObject("Propeller", t);
-            prop.Transform.LocalPosition = new Vector3(x, 1.2f, 8.8f);
-            prop.Add<TP_RotatingScript>(r => { r.zRotation = 1f; r.SpeedRotation = 20f; });
-            SceneKit.Part(scene, "Blade", prop.Transform, PrimitiveShape.Box, Vector3.Zero, new(0.5f, 7f, 0.3f), Rgba.Hex(0x2A2A2A));
-            if (seaplane)
-            {
-                SceneKit.Part(scene, "Float", t, PrimitiveShape.Capsule, new(x * 0.45f, -4.8f, 2f), new(2.2f, 20f, 2.2f), Steel, new Vector3(90f, 0f, 0f))
-                    .Add<WaterFoam>(f => { f.width = 4f; f.length = 23f; f.reachBelow = 3f; f.reachAbove = 3f; });
-                SceneKit.Part(scene, "Strut", t, PrimitiveShape.Box, new(x * 0.45f, -3.8f, 2f), new(0.4f, 2.2f, 0.4f), Steel);
-            }
-        }
-        // A take-off the eye can follow: from a roll to a climb over the seconds before the level clears.
-        plane.Add<RescuePlane>(p => { p.xSpeed = 25f; p.accel = 45f; p.ySpeed = 0f; p.accelY = 14f; });
-        return plane;
     }
 
     /// <summary>A collider that cuts the rope it meets, under <paramref name="parent"/>; the rope sees it without being pushed off.</summary>

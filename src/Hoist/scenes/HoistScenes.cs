@@ -9,26 +9,35 @@ public static class HoistScenes
     public const string LaunchScene = "Launch";
 
     /// <summary>The number of the last level that has a scene.</summary>
-    public static int LastLevel => Levels.Length - 1;
+    public static int LastLevel => Levels.Count - 1;
 
-    static readonly Action<Scene>[] Levels =
-    {
-        Level0.Build, Level1.Build, Level2.Build, Level3.Build, Level4.Build, Level5.Build,
-        Level6.Build, Level7.Build, Level8.Build, Level9.Build, Level10.Build,
-    };
+    /// <summary>
+    /// Every level, in order: a new level is its file and one row here. The star points were measured by the level solver
+    /// with the aiming autoplayer and with careless taps: two need most riders on a pad, three the best pads a careful
+    /// player reaches (in the shark and train levels, in the time before the hazard arrives). The start moments are the
+    /// middle of a run of start moments that clear, as the solver prints them.
+    /// </summary>
+    public static readonly IReadOnlyList<LevelDefinition> Levels =
+    [
+        // Careless taps 1690, aimed 4190 (the level solver's table).
+        new(Level0.Build, LevelKind.TapDrop, (2500, 3500), 0f),
+        new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 6.83f), // 1500 to 4700
+        new(Level2.Build, LevelKind.TapDrop, (900, 1400), 6.00f), // 470 to 1670; the group scores no pad
+        new(Level3.Build, LevelKind.Landing, (420, 420), 4.50f),
+        new(Level4.Build, LevelKind.TapDrop, (4000, 5700), 3.50f), // 2640 to 6740
+        new(Level5.Build, LevelKind.Plane, (130, 130), 8.67f, Water: true),
+        new(Level6.Build, LevelKind.TapDrop, (2800, 3500), 4.83f, Water: true, Sharks: true), // 2430 to 3830 before the sharks reach the pier
+        new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 6.00f, Trains: true), // 2750 to 4050 before the goods train comes through
+        new(Level8.Build, LevelKind.Plane, (150, 150), 6.83f),
+        new(Level9.Build, LevelKind.Ladder, (380, 580), 1.50f), // helipad 380, the roof pad 580
+        new(Level10.Build, LevelKind.Ladder, (510, 710), 8.67f), // helipad 510, the roof pad 710
+    ];
 
     public static void Register(SceneRegistry registry)
     {
         registry.Register(LaunchScene, LaunchSceneBuilder.Build);
-        for (int n = 0; n < Levels.Length; n++)
-        {
-            var (build, level) = (Levels[n], n);
-            registry.Register(LevelSceneName(n), scene =>
-            {
-                build(scene);
-                LevelStars.Apply(scene, level);
-            });
-        }
+        for (int n = 0; n < Levels.Count; n++)
+            registry.Register(LevelSceneName(n), Levels[n].BuildScene);
         // The test ranges are not levels: their clears are shown and never saved.
         void Range(string name, Action<Scene> build) => registry.Register(name, scene =>
         {

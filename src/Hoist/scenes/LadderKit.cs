@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Ladder;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Scenes;

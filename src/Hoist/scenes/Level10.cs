@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hoist.Flow;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 

@@ -16,11 +16,7 @@ public static class Level5
     /// <summary>The water road shared with the shark level: open water, swimmers and the cranes; here a runway and the plane.</summary>
     public static void Harbour(Scene scene, bool sharks)
     {
-        CityKit.Flight(scene, speed: 16f, level: g =>
-        {
-            g.isWaterLevel = true;
-            g.isSharkLevel = sharks;
-        }, ropeParticles: RopeBuilder.ParticlesFor(riders: 13));
+        CityKit.Flight(scene, speed: 16f, ropeParticles: RopeBuilder.ParticlesFor(riders: 13));
         SceneryKit.Sky(scene, Rgba.Hex(0x2E6FC2), Rgba.Hex(0x86C5EE), Rgba.Hex(0xE6F4FA), Rgba.Hex(0xCFE3EE));
         HazardKit.Sea(scene, new Vector3(0f, 0f, 250f), new Vector2(1600f, 1400f), sharks ? Rgba.Hex(0x1E5A86) : Rgba.Hex(0x2F7FB8));
         // Under everything, so nobody falls for ever.
@@ -62,9 +58,9 @@ public static class Level5
         {
             // The quay, with the runway along it.
             SceneKit.Block(scene, "Quay", Tags.Ground, new Vector3(0f, -3f, dropZ + 110f), new Vector3(160f, 4f, 300f), Rgba.Hex(0xA39E93));
-            HazardKit.Runway(scene, new Vector3(0f, 1f, dropZ + 40f), new Vector2(60f, 180f), water: false);
+            RunwayKit.Runway(scene, new Vector3(0f, 1f, dropZ + 40f), new Vector2(60f, 180f), water: false);
             // Near enough to the drop that the end view holds both.
-            HazardKit.RescuePlane(scene, new Vector3(0f, 1.4f, dropZ + 105f), seaplane: false);
+            RunwayKit.RescuePlane(scene, new Vector3(0f, 1.4f, dropZ + 105f), seaplane: false);
             for (int i = 0; i < 3; i++)
                 SceneKit.Block(scene, "Warehouse", Tags.Untagged, new Vector3(-55f, 0f, dropZ + 20f + i * 70f), new Vector3(40f, 18f + 6f * i, 50f),
                     i % 2 == 0 ? Rgba.Hex(0xB5533C) : Rgba.Hex(0x6C8EA4));

@@ -21,7 +21,7 @@ public static class Level7
 
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 24f, level: g => g.isTrainLevel = true, ropeParticles: RopeBuilder.ParticlesFor(riders: 15));
+        CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 24f, ropeParticles: RopeBuilder.ParticlesFor(riders: 15));
         // Sunset: a low orange sun from behind the start, casting long shadows ahead.
         SceneryKit.Sky(scene, Rgba.Hex(0x6B8FB8), Rgba.Hex(0xE8B98A), Rgba.Hex(0xF6E3C6), Rgba.Hex(0xE9D6BF),
             sun: new Rgba(255, 178, 120), sunDirection: new Vector3(-0.55f, -0.45f, 0.7f));

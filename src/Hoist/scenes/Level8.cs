@@ -40,10 +40,10 @@ public static class Level8
         // opens: where the helicopter meets it depends on the start.
         var crew = LiftTruck(scene, count: 3);
         const float dropZ = 300f;
-        HazardKit.Runway(scene, new Vector3(0f, 0f, dropZ + 80f), new Vector2(60f, 260f), water: false);
+        RunwayKit.Runway(scene, new Vector3(0f, 0f, dropZ + 80f), new Vector2(60f, 260f), water: false);
         SceneKit.TriggerVolume(scene, "Drop Point", Tags.DropTrigger, new Vector3(0f, 40f, dropZ), new Vector3(60f, 40f, 2f));
         // Near enough to the drop that the end view holds both.
-        HazardKit.RescuePlane(scene, new Vector3(0f, 0.4f, dropZ + 105f), seaplane: false);
+        RunwayKit.RescuePlane(scene, new Vector3(0f, 0.4f, dropZ + 105f), seaplane: false);
         SceneryKit.SpinningSign(scene, new Vector3(-50f, 0f, dropZ + 60f), Rgba.Hex(0xF2F2F2), Rgba.Hex(0xD93636));
 
         // The soldiers wait on either flank of the apron; after the crew is taken up they run for the plane.
@@ -84,8 +84,8 @@ public static class Level8
                 new Vector3(z > 0 ? 48f : -48f, 0f, 0f));
         var deck = SceneKit.Block(scene, "Deck", Tags.BuildingRoof, new Vector3(0f, DeckHeight - 1.2f, -1.5f), new Vector3(7f, 1.2f, 9f), Rgba.Hex(0xE8E2D0), t);
         deck.Transform.LocalPosition = new Vector3(0f, DeckHeight - 0.6f, -1.5f);
-        HazardKit.Stripes(scene, deck.Transform, Vector3.Zero, new Vector3(7.1f, 1.22f, 9.1f), 4);
-        HazardKit.Lamp(scene, t, new Vector3(0f, 5.4f, 5.5f), 0f);
+        WarningKit.Stripes(scene, deck.Transform, Vector3.Zero, new Vector3(7.1f, 1.22f, 9.1f), 4);
+        WarningKit.Lamp(scene, t, new Vector3(0f, 5.4f, 5.5f), 0f);
         truck.Add<SplineFollower>(f => { f.Spline = route; f.Follow = true; f.FollowSpeed = CrewSpeed; f.Mode = FollowMode.PingPong; });
 
         var path = scene.CreateObject("Deck Path", deck.Transform).Add<SplinePath>(p =>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Rendering;
@@ -106,7 +106,7 @@ public static class PlatformKit
         foreach (float y in new[] { -0.3f, 0.6f })
             SceneKit.Part(scene, "Band", tank.Transform, PrimitiveShape.Box, new Vector3(0f, y, 0f), size with { Y = 0.1f } * 1.05f, Rgba.Hex(0xF2F2F2));
         // A warning lamp on top; the roof's scale (about 60 by 10 by 40) makes these local sizes about a unit round.
-        HazardKit.Lamp(scene, tank.Transform, new Vector3(0f, size.Y / 2f + 0.08f, 0f), x > 0f ? 0.5f : 0f, new Vector3(0.025f, 0.15f, 0.035f));
+        WarningKit.Lamp(scene, tank.Transform, new Vector3(0f, size.Y / 2f + 0.08f, 0f), x > 0f ? 0.5f : 0f, new Vector3(0.025f, 0.15f, 0.035f));
     }
 
     /// <summary>Spots in rows across the roof between <paramref name="fromX"/> and <paramref name="toX"/>, and the spawner.</summary>
@@ -154,7 +154,7 @@ public static class PlatformKit
                 size with { Y = height / bands } * 1.02f, Rgba.Hex(0xF2F2F2));
         // The gap's template is scaled by its width along x and by the height unit on y and z: about a unit and a half round.
         foreach (float z in new[] { -0.5f, 0.5f })
-            HazardKit.Lamp(scene, cube.Transform, new Vector3(0f, height / 2f + 0.06f, z * size.Z), z + 0.5f, new Vector3(0.04f, 0.15f, 0.15f));
+            WarningKit.Lamp(scene, cube.Transform, new Vector3(0f, height / 2f + 0.06f, z * size.Z), z + 0.5f, new Vector3(0.04f, 0.15f, 0.15f));
     }
 
     /// <summary>A ring on a mast across the flight: the helicopter flies through, a lowered ladder catches its rim.</summary>
@@ -211,7 +211,7 @@ public static class PlatformKit
         var tank = SceneKit.Block(scene, "Tank", Tags.Obstacle, new Vector3(x - tankBefore, roofTop, 0f), new Vector3(4f, 24f, 10f), Hazard);
         foreach (float y in new[] { -3f, 6f })
             SceneKit.Part(scene, "Band", tank.Transform, PrimitiveShape.Box, new Vector3(0f, y, 0f), new Vector3(4.2f, 1f, 10.2f), Rgba.Hex(0xF2F2F2));
-        HazardKit.Lamp(scene, tank.Transform, new Vector3(0f, 12.8f, 0f), 0.25f);
+        WarningKit.Lamp(scene, tank.Transform, new Vector3(0f, 12.8f, 0f), 0.25f);
         // The roof's parapet slab stands 0.6 above its top: the plinth stands on that.
         var pad = SceneKit.TriggerVolume(scene, "Roof Pad", Tags.LandingPad, new Vector3(x, roofTop - 2f, 0f), new Vector3(width, 10f, 14f));
         pad.Add<HeliTriggerScript>(h => { h.score = BonusPadScore; h.message = "PINPOINT LANDING!"; });
@@ -220,7 +220,7 @@ public static class PlatformKit
         SceneKit.Part(scene, "Cross", pad.Transform, PrimitiveShape.Box, new Vector3(0f, 3.22f, 0f), new Vector3(width * 0.7f, 0.05f, 1.2f), Rgba.Hex(0xF2F2F2));
         SceneKit.Part(scene, "Cross", pad.Transform, PrimitiveShape.Box, new Vector3(0f, 3.22f, 0f), new Vector3(1.2f, 0.05f, width * 0.7f), Rgba.Hex(0xF2F2F2));
         foreach (float side in new[] { -1f, 1f })
-            HazardKit.Lamp(scene, pad.Transform, new Vector3(side * (width / 2f - 0.5f), 3.5f, width / 2f - 0.5f), side > 0 ? 0.5f : 0f);
+            WarningKit.Lamp(scene, pad.Transform, new Vector3(side * (width / 2f - 0.5f), 3.5f, width / 2f - 0.5f), side > 0 ? 0.5f : 0f);
         PadLabel.Create(scene, BonusPadScore.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(x, roofTop + 7f, 0f), Rgba.Hex(0xFFD6D0));
     }
 }

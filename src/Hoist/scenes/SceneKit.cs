@@ -51,7 +51,7 @@ public static class SceneKit
         var root = scene.CreateObject("Managers");
         root.Add<GameManager>(game);
         root.Add<LevelManager>();
-        root.Add<EndLevelManager>();
+        root.Add<EndLevelManager>(e => e.numLevels = HoistScenes.LastLevel);
         root.Add<PickupManager>();
         root.Add<UIManager>();
         // The sounds: one effects source, and quiet music that loops for the whole level.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Autoplay;
 using Hoist.Flow;
 using Hoist.Platform.Audio;
 using Hoist.Platform.Devices;
@@ -53,23 +54,26 @@ public sealed class GameSession : IDisposable
             // was saved before is read, this run's changes stay in memory, and one line says so (rather than one from
             // each file). The other run's files are left alone, so nothing it saves is lost.
             bool writable = DataFolder.TryEnsureWritable(DataDir, out var unwritable);
+            DataFolderLock? folderLock = null;
             if (writable)
             {
-                var folderLock = DataFolderLock.TryTake(DataDir, out var inUse);
+                folderLock = DataFolderLock.TryTake(DataDir, out var inUse);
                 if (folderLock is not null) owned.Add(folderLock);
                 else (writable, unwritable) = (false, inUse);
             }
+            var fullDisk = new FullDiskNotice(DataDir);
             if (writable)
             {
                 LogPath = Path.Combine(DataDir, LogFile);
-                file = new FileLogSink(LogPath, errorOutput ?? Console.Error);
+                file = new FileLogSink(LogPath, errorOutput ?? Console.Error, fullDisk);
                 owned.Add(file);
                 log.AddSink(file);
+                if (folderLock?.Note is { } moved) log.Write(moved);
             }
             else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
-            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable);
-            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file");
-            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log);
+            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps, fullDisk: fullDisk);
+            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file", fullDisk: fullDisk);
+            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log, fullDisk);
         }
 
         Taps = new ScriptedTouches();

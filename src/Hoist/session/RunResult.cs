@@ -27,7 +27,8 @@ public readonly record struct RunResult(string Outcome, string? Message, int Lev
             outcome = Failed;
             message = shown;
         }
-        else if (ui?.shownComplete == true) outcome = Completed;
+        // The last level cleared completes the game, on its breakdown as on the completion screen after it.
+        else if (ui is { shownComplete: true } or { clearedLastLevel: true, shownLevelClear: not null }) outcome = Completed;
         else if (ui?.shownLevelClear is not null) outcome = Cleared;
         // The stars of this run's clear; 0 until the level is cleared.
         int stars = EndLevelManager.Instance?.summary?.Stars ?? 0;

@@ -75,6 +75,25 @@ public sealed class DiagnosticLogTests : IDisposable
         Assert.Equal("12.25", memory.Lines[^1]);
     }
 
+    [Theory]
+    [InlineData(false, "plain\n")]
+    [InlineData(true, "plain\ndebug\n")]
+    public void DebugLinesReachTheSinksThatTakeThemAndAWriterOnlyWhenAskedTo(bool writerTakesDebug, string written)
+    {
+        var log = new DiagnosticLog();
+        var memory = new MemoryLogSink();
+        var stream = new MemoryStream();
+        using var writer = new StreamWriter(stream, new UTF8Encoding(false), bufferSize: 4096) { NewLine = "\n" };
+        log.AddSink(memory);
+        log.AddSink(new TextWriterLogSink(writer, writerTakesDebug));
+
+        log.Write("plain");
+        log.WriteDebug("debug");
+
+        Assert.Equal(["plain", "debug"], memory.Lines);
+        Assert.Equal(written, Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
     [Fact]
     public void LogWithoutSinksAcceptsLines() => new DiagnosticLog().Write("nobody listens");
 

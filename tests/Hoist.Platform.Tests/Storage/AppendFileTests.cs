@@ -82,6 +82,55 @@ public sealed class AppendFileTests : IDisposable
         Assert.Equal(["hoist.log", "hoist.log.1", "hoist.log.2"], _folder.FileNames());
     }
 
+    /// <summary>Each appended file in the place of each kind of special file, made by a shell command.</summary>
+    public static TheoryData<string, string> SpecialFiles()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var name in new[] { "hoist.log", "analytics.jsonl" })
+        {
+            data.Add(name, $"mkfifo {name}");
+            data.Add(name, $"python3 -c \"import socket; socket.socket(socket.AF_UNIX).bind('{name}')\"");
+            data.Add(name, $"mknod {name} c 1 3");
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task ASpecialFileInTheFilesPlaceIsRefusedInOneLineWithoutBlocking(string name, string make)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        _folder.Shell(make);
+        var path = _folder.File(name);
+        var lines = new StringWriter();
+        var log = new DiagnosticLog();
+        log.AddSink(new TextWriterLogSink(lines));
+        var sink = name.EndsWith(".log", StringComparison.Ordinal) ? new FileLogSink(path, lines) : null;
+        var analytics = sink is null ? new JsonLinesAnalytics(path, log) : null;
+
+        // Opening a FIFO to write waits for a reader for ever; the game must not.
+        var appending = Task.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                sink?.Write("a line of the log");
+                analytics?.LevelStarted("Level0");
+            }
+        });
+        Assert.Same(appending, await Task.WhenAny(appending, Task.Delay(TimeSpan.FromSeconds(10))));
+
+        var said = Assert.Single(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(name, said, StringComparison.Ordinal);
+        Assert.Contains("not a regular file", said, StringComparison.Ordinal);
+        // Left as it was: it is not the game's to move or remove.
+        Assert.Equal([name], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void ALogThatCannotBeWrittenSaysSoOnceOnItsFailureOutput()
     {

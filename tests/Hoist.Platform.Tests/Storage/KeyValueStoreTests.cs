@@ -128,16 +128,17 @@ public sealed class KeyValueStoreTests : IDisposable
     public void WrongTypeEntriesAreDroppedAndTheRestKept()
     {
         var original = """
-            {"Level": 3, "Name": "x", "Speed": 1.5, "Big": 3000000000, "Small": -2147483649,
-             "Flag": true, "Nested": {"Level": 9}, "List": [1], "Nothing": null, "Exp": 1e2, "Score": 120}
+            {"Level": 3.0, "Name": "x", "Speed": 1.5, "Big": 3000000000, "Small": -2147483649, "BigWhole": 3e9,
+             "Flag": true, "Nested": {"Level": 9}, "List": [1], "Nothing": null, "Exp": 1e2, "Score": 120,
+             "Near": 3.0000000000000000001, "Zero": -0.0}
             """u8.ToArray();
         File.WriteAllBytes(StorePath, original);
 
         var store = new KeyValueStore(StorePath, _log);
 
-        Assert.Equal(3, store.GetInt("Level"));
-        Assert.Equal(120, store.GetInt("Score"));
-        foreach (var dropped in new[] { "Name", "Speed", "Big", "Small", "Flag", "Nested", "List", "Nothing", "Exp" })
+        // A whole number is one however it is written (a hand edit, another tool).
+        Assert.Equal((3, 120, 100, 0), (store.GetInt("Level"), store.GetInt("Score"), store.GetInt("Exp"), store.GetInt("Zero")));
+        foreach (var dropped in new[] { "Name", "Speed", "Big", "Small", "BigWhole", "Flag", "Nested", "List", "Nothing", "Near" })
         {
             Assert.False(store.HasKey(dropped), dropped);
         }
@@ -271,7 +272,7 @@ public sealed class KeyValueStoreTests : IDisposable
             return;
         }
 
-        Shell(make);
+        _folder.Shell(make);
 
         // A FIFO would block the open for ever and a device would be read until memory ran out.
         var opening = Task.Run(() => new KeyValueStore(StorePath, _log));
@@ -284,6 +285,58 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "progress.json.broken-*"));
         store.SetInt("Level", 1);
         Assert.Equal(1, new KeyValueStore(StorePath, _log).GetInt("Level"));
+    }
+
+    /// <summary>How the file may be linked to one kept elsewhere (a synced folder): the link's text, from the data folder.</summary>
+    public static TheoryData<string> Links => new() { "absolute", "relative", "a link to a link" };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void ALinkToAFileKeptElsewhereStaysAndItsFileIsReplacedWhole(string how)
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("saved.json");
+        File.WriteAllText(target, "{\"Level\": 2, \"Score\": 50, \"Speed\": 1.5}");
+        var points = how switch
+        {
+            "absolute" => target,
+            "relative" => Path.GetRelativePath(_folder.Path, target),
+            _ => elsewhere.File("middle.json"),
+        };
+        if (how == "a link to a link")
+        {
+            File.CreateSymbolicLink(points, target);
+        }
+
+        File.CreateSymbolicLink(StorePath, points);
+
+        var store = new KeyValueStore(StorePath, _log, what: "settings file");
+        store.SetInt("Level", 3);
+
+        Assert.Equal(points, new FileInfo(StorePath).LinkTarget);
+        Assert.Equal((3, 50), (new KeyValueStore(target, _log).GetInt("Level"), new KeyValueStore(target, _log).GetInt("Score")));
+        // The kept copy of the dropped entry is the file's bytes, beside the link; no temporary file is left anywhere.
+        Assert.Equal("progress.json", Assert.Single(_folder.FileNames(), n => !n.Contains(".broken-", StringComparison.Ordinal)));
+        Assert.Contains("Speed", File.ReadAllText(Assert.Single(KeptAside())), StringComparison.Ordinal);
+        Assert.Equal(how == "a link to a link" ? ["middle.json", "saved.json"] : ["saved.json"], elsewhere.FileNames());
+        Assert.Single(_lines.Lines);
+    }
+
+    [Fact]
+    public void ALinkToABrokenFileStaysAndStartsFromDefaults()
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("saved.json");
+        File.WriteAllText(target, "{\"Level\": 2, \"Sco");
+        File.CreateSymbolicLink(StorePath, target);
+
+        var store = new KeyValueStore(StorePath, _log);
+        Assert.Equal(0, store.GetInt("Level"));
+        store.SetInt("Level", 1);
+
+        Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(1, new KeyValueStore(target, _log).GetInt("Level"));
+        Assert.Equal("{\"Level\": 2, \"Sco", File.ReadAllText(Assert.Single(KeptAside())));
     }
 
     [Fact]
@@ -313,14 +366,6 @@ public sealed class KeyValueStoreTests : IDisposable
 
         var kept = KeptAside().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(["broken 3", "broken 4", "broken 5"], kept);
-    }
-
-    private void Shell(string command)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh", ["-c", command]) { WorkingDirectory = _folder.Path };
-        using var process = System.Diagnostics.Process.Start(start)!;
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
     }
 
     [Fact]
@@ -356,6 +401,43 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllText(StorePath, "{\"Level\": 1, \"Levels\": [{\"Best\": 90, \"Stars\": \"two\"}, {}]}");
         var store = new KeyValueStore(StorePath, _log);
         Assert.Equal((2, 90, 0), (store.RecordCount("Levels"), store.GetRecordInt("Levels", 0, "Best"), store.GetRecordInt("Levels", 0, "Stars")));
+        Assert.Single(_lines.Lines);
+        Assert.Single(KeptAside());
+    }
+
+    public static TheoryData<string, string, int[]> DamagedLists => new()
+    {
+        // The list as found, and each record's Best as read: a bad entry reads as a record not played, in its place.
+        { "a number among records", "[{\"Best\": 90}, 7, {\"Best\": 30}]", [90, 0, 30] },
+        { "null and a list among records", "[null, {\"Best\": 50}, [1]]", [0, 50, 0] },
+        { "a whole field written as a fraction", "[{\"Best\": 90.0, \"Stars\": 2.5}]", [90] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLists))]
+    public void ABadRecordLosesOnlyItselfAndTheRestKeepTheirPlaces(string label, string list, int[] bests)
+    {
+        var original = $"{{\"Level\": 4, \"Levels\": {list}}}";
+        File.WriteAllText(StorePath, original);
+
+        var store = new KeyValueStore(StorePath, _log);
+
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Equal(bests, Enumerable.Range(0, store.RecordCount("Levels")).Select(i => store.GetRecordInt("Levels", i, "Best")));
+        Assert.Contains("Levels", Assert.Single(_lines.Lines), StringComparison.Ordinal);
+        Assert.True(original == File.ReadAllText(Assert.Single(KeptAside())), label);
+    }
+
+    [Fact]
+    public void AListOverTheLimitKeepsItsFirstRecords()
+    {
+        var records = Enumerable.Range(0, KeyValueStore.MaxRecords + 3).Select(i => $"{{\"Best\": {i}}}");
+        File.WriteAllText(StorePath, $"{{\"Level\": 2, \"Levels\": [{string.Join(", ", records)}]}}");
+
+        var store = new KeyValueStore(StorePath, _log);
+
+        Assert.Equal((2, KeyValueStore.MaxRecords), (store.GetInt("Level"), store.RecordCount("Levels")));
+        Assert.Equal(KeyValueStore.MaxRecords - 1, store.GetRecordInt("Levels", KeyValueStore.MaxRecords - 1, "Best"));
         Assert.Single(_lines.Lines);
         Assert.Single(KeptAside());
     }

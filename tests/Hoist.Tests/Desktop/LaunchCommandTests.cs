@@ -124,6 +124,21 @@ public class LaunchCommandTests
     }
 
     [Theory]
+    [InlineData("1e308")]
+    [InlineData("1e-300")]
+    [InlineData("1e-7")]
+    [InlineData("-0.5")]
+    [InlineData("2")]
+    [InlineData("NaN")]
+    public void A_frame_time_out_of_range_is_refused_with_the_range_and_the_number_as_given(string given)
+    {
+        var (code, _, errors) = Run("--headless", "--fixed-dt", given);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"--fixed-dt must be from 0.000001 to 1 second, not {given}.", errors.TrimEnd());
+    }
+
+    [Theory]
     // The smallest the window can be dragged to is a size it can also be opened at.
     [InlineData("320x180", 320, 180)]
     [InlineData("7680X4320", 7680, 4320)]
@@ -143,20 +158,61 @@ public class LaunchCommandTests
         foreach (var name in new[] { "progress.json", "progress.json.tmp", "settings.json", "hoist.log", "progress.json.broken-1" })
             File.WriteAllText(Path.Combine(dir.Path, name), "{}");
 
-        var output = new StringWriter();
-        var saved = Console.Out;
-        Console.SetOut(output);
-        int code;
-        try { code = LaunchCommand.Run(new[] { "--reset-progress", "--data-dir", dir.Path }, Launcher.Run, TextWriter.Null); }
-        finally { Console.SetOut(saved); }
+        var (code, output, _) = Reset(dir.Path);
 
         Assert.Equal(0, code);
-        Assert.Equal(new[] { "hoist.log", "progress.json.broken-1", "settings.json" },
+        Assert.Equal(new[] { "hoist.lock", "hoist.log", "progress.json.broken-1", "settings.json" },
             Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
-        Assert.Contains(Path.Combine(dir.Path, "progress.json"), output.ToString());
+        Assert.Contains(Path.Combine(dir.Path, "progress.json"), output);
 
         Assert.True(Hoist.Session.ProgressReset.Run(dir.Path, out var again));
         Assert.StartsWith("No saved progress", again);
+    }
+
+    [Fact]
+    public void Reset_progress_while_a_game_plays_on_the_folder_says_so_and_changes_nothing()
+    {
+        using var dir = new TempDir();
+        string progress = Path.Combine(dir.Path, "progress.json");
+        File.WriteAllText(progress, "{\"Level\": 3, \"Score\": 120}");
+        using (var game = new GameSession(new RunOptions { Headless = true, DataDir = dir.Path }, errorOutput: TextWriter.Null))
+        {
+            var (code, output, errors) = Reset(dir.Path);
+
+            Assert.NotEqual(0, code);
+            Assert.Equal("", output);
+            Assert.Contains("in use by another run", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Equal("{\"Level\": 3, \"Score\": 120}", File.ReadAllText(progress));
+        }
+
+        // Once the game has closed the folder, the reset goes ahead.
+        Assert.Equal(0, Reset(dir.Path).Code);
+        Assert.False(File.Exists(progress));
+    }
+
+    [Fact]
+    public void Reset_progress_of_a_folder_that_does_not_exist_makes_nothing()
+    {
+        using var dir = new TempDir();
+        string missing = Path.Combine(dir.Path, "none");
+
+        Assert.True(ProgressReset.Run(missing, out var line));
+        Assert.StartsWith("No saved progress", line);
+        Assert.False(Directory.Exists(missing));
+    }
+
+    static (int Code, string Output, string Errors) Reset(string dataDir)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (savedOut, savedError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try { return (LaunchCommand.Run(new[] { "--reset-progress", "--data-dir", dataDir }, Launcher.Run, TextWriter.Null), output.ToString(), errors.ToString()); }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedError);
+        }
     }
 
     [Theory]

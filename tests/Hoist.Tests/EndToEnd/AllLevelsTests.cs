@@ -25,14 +25,17 @@ public class AllLevelsTests
 
             Assert.True(ui.shownGameOverMessage is null, $"level {level}: {ui.shownGameOverMessage}");
             bool last = level == HoistScenes.LastLevel;
-            Assert.Equal(last, ui.shownComplete);
+            Assert.Equal(last, ui.clearedLastLevel);
             // Saved at once: the next level (the first again after the last) and a larger score.
             Assert.Equal(last ? 0 : level + 1, world.Store.GetInt("Level"));
             Assert.True(world.Store.GetInt("Score") > score, $"level {level} added no points");
             score = world.Store.GetInt("Score");
             Assert.Contains("\"Level\": " + (last ? 0 : level + 1), File.ReadAllText(Path.Combine(dir.Path, "progress.json")));
 
-            if (last) ui.OnClickRestartOnCompletion(); else ui.OnClickNext();
+            ui.OnClickNext();
+            if (!last) continue;
+            Assert.True(ui.shownComplete);
+            ui.OnClickRestartOnCompletion();
         }
         world.AdvanceFrames(2);
         Assert.Equal("Level0", world.Scene.Name);
@@ -90,7 +93,10 @@ public class AllLevelsTests
         world.Start();
         world.AdvanceSeconds(50f);
         Assert.Equal(LADDERSTATE.BROKEN, LadderController.Instance!.ladderState);
-        Assert.Equal(LadderController.BrokenMessage, UIManager.Instance!.shownGameOverMessage);
+        // The helicopter meets the block first; the ladder breaking as it falls after changes neither the failure
+        // shown nor its one report.
+        Assert.Equal("CRASHED!", UIManager.Instance!.shownGameOverMessage);
+        Assert.Single(world.Analytics.Reports, r => r.Event == Hoist.Platform.Storage.AnalyticsReport.LevelFinishedEvent);
         Assert.Equal((9, 0), (world.Store.GetInt("Level"), world.Store.GetInt("Score"))); // nothing gained
     }
 }

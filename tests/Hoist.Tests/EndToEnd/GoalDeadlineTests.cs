@@ -1,4 +1,5 @@
 using Hoist.Hazards;
+using Hoist.People;
 using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
@@ -8,9 +9,10 @@ public class GoalDeadlineTests
 {
     /// <summary>
     /// Plays <paramref name="level"/> from the autoplayer's start moment; at the goal taps every <paramref name="interval"/>
-    /// frames from the stop, or, without one, lets the autoplayer aim. Returns the result and the game-over line.
+    /// frames from <paramref name="wait"/> frames after the stop, or, without one, lets the autoplayer aim. Returns the
+    /// result and the game-over line.
     /// </summary>
-    static (RunResult Result, string? Reason) Play(int level, int? interval, float dt = 1f / 60f)
+    static (RunResult Result, string? Reason) Play(int level, int? interval, float dt = 1f / 60f, int wait = 0, Action<GameWorld>? atEnd = null)
     {
         using var world = new GameWorld(new RunOptions
         {
@@ -30,10 +32,12 @@ public class GoalDeadlineTests
             if (interval is { } every && pilot is { autoPilotState: AUTO_PILOT_STATE.CAN_DROP_GOAL } && pilot.Scene == world.Scene)
             {
                 if (stop < 0) stop = world.Engine.FrameCount;
-                if ((world.Engine.FrameCount - stop) % every == 0) world.Tap();
+                long since = world.Engine.FrameCount - stop - wait;
+                if (since >= 0 && since % every == 0) world.Tap();
             }
             world.AdvanceFrames(1, dt);
         }
+        atEnd?.Invoke(world);
         return (RunResult.Read(world.Session.Engine), ui.gameOverReasonText?.Text);
     }
 
@@ -61,5 +65,32 @@ public class GoalDeadlineTests
         Assert.Equal(RunResult.Cleared, careless.Result.Outcome);
         Assert.True(aimed.Result.Score > careless.Result.Score, $"aimed {aimed.Result.Score}, careless {careless.Result.Score}");
         Assert.True(careless.Result.Stars < 3);
+    }
+
+    // Waited long at the goal, quick taps empty the rope a few frames before the hazard reaches its end.
+    [Theory]
+    [InlineData(6, 476)]
+    [InlineData(6, 488)]
+    [InlineData(7, 600)]
+    [InlineData(7, 620)]
+    public void A_rope_emptied_just_ahead_of_the_hazard_clears_once_the_riders_are_down(int level, int wait)
+    {
+        bool falling = true, cut = true;
+        int padPoints = 0;
+        var run = Play(level, interval: 12, wait: wait, atEnd: world =>
+        {
+            var runners = new List<PeopleSplineController>();
+            var groups = new List<PeopleGroupController>();
+            world.Scene.FindAll(runners);
+            world.Scene.FindAll(groups);
+            falling = runners.Any(r => r.state == PEOPLE_STATE.DROP_DOWN) || groups.Any(g => g.state == PEOPLE_STATE.DROP_DOWN);
+            cut = Hoist.Rope.RopeCutter.Instance!.hasBeenCut;
+            padPoints = PickupManager.Instance!.padPoints;
+        });
+
+        Assert.Equal((RunResult.Cleared, run.Result.Total), (run.Result.Outcome, run.Result.Picked));
+        Assert.False(falling, "the clear came up with a rider still in the air");
+        Assert.False(cut, "the empty rope was torn");
+        Assert.True(padPoints > 0);
     }
 }

@@ -1,5 +1,5 @@
 using Hoist.Ladder;
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Session;

@@ -1,4 +1,6 @@
+using Hoist.Autoplay;
 using Hoist.Ladder;
+using Hoist.Platform.Devices;
 using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
@@ -15,11 +17,18 @@ public class RoofPadTests
     /// </summary>
     static (RunResult Result, string? Message) Play(int level, LadderAutoPilot ladder, Func<GameWorld, AutoPilotController, bool>? takeOver = null)
     {
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level });
+        using var world = Reach(level, ladder, takeOver);
+        return (RunResult.Read(world.Engine), PickupManager.Instance?.finalMessage);
+    }
+
+    /// <summary>As <see cref="Play"/>, leaving the world on the frame its end screen came up.</summary>
+    static GameWorld Reach(int level, LadderAutoPilot ladder, Func<GameWorld, AutoPilotController, bool>? takeOver = null, ScriptedKeys? keys = null)
+    {
+        var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level }, keys: keys);
         world.Start();
         var start = new StartPress(null);
         var engine = world.Session.Engine;
-        for (int f = 0; f < 60 * 120; f++)
+        for (int f = 0; f < 60 * 120 && RunResult.Read(engine).Outcome == RunResult.Running; f++)
         {
             start.BeforeFrame(engine);
             if (AutoPilotController.Instance is { } pilot && pilot.Scene == engine.Scene)
@@ -27,10 +36,8 @@ public class RoofPadTests
                 if (takeOver?.Invoke(world, pilot) != true) ladder.Step(engine.Scene!, pilot);
             }
             world.AdvanceFrames(1);
-            var result = RunResult.Read(engine);
-            if (result.Outcome != RunResult.Running) return (result, PickupManager.Instance?.finalMessage);
         }
-        return (RunResult.Read(engine), null);
+        return world;
     }
 
     [Theory]
@@ -66,5 +73,64 @@ public class RoofPadTests
             return lowered;
         });
         Assert.Equal((outcome, message), (result.Outcome, result.Outcome == RunResult.Failed ? result.Message : landing));
+    }
+
+    // Level9 landed on its roof pad (cleared), or flown with the ladder never lowered, so nobody climbs (failed).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Behind_the_end_screen_the_Down_key_and_a_drag_leave_the_ladder_still(bool worked)
+    {
+        var keys = new ScriptedKeys();
+        using var world = Reach(9, new LadderAutoPilot(), (_, _) => !worked, keys);
+        var ladder = LadderController.Instance!;
+        var before = (ladder.ladderState, ladder.expandState);
+        var buzz = (CountingVibration)world.Engine.Vibration;
+        int buzzed = buzz.Count;
+
+        long f = world.Engine.FrameCount;
+        keys.Press(f + 5, GameKey.Down);
+        world.Session.Taps.Drag(f + 30, new Vector2(640, 500), new Vector2(0, -200), ScriptedSwipe.MoveFrames);
+        keys.Press(f + 60, GameKey.Down);
+        world.AdvanceFrames(120);
+
+        Assert.Equal(worked ? RunResult.Cleared : RunResult.Failed, RunResult.Read(world.Engine).Outcome);
+        Assert.Equal(before, (ladder.ladderState, ladder.expandState));
+        Assert.Equal(buzzed, buzz.Count);
+    }
+
+    [Fact]
+    public void A_ladder_lowered_again_after_landing_on_the_roof_pad_lands_nothing_twice()
+    {
+        int landings = 0;
+        bool landed = false, lowered = false;
+        void Watch(AutoPilotController pilot)
+        {
+            bool now = pilot.autoPilotState == AUTO_PILOT_STATE.STOP_ON_GOAL;
+            if (now && !landed) landings++;
+            landed = now;
+        }
+        using var world = Reach(9, new LadderAutoPilot(), (_, pilot) =>
+        {
+            Watch(pilot);
+            if (landed && !lowered)
+            {
+                // Lowered from anywhere at all: the scene's own controls take no input by now.
+                LadderController.Instance!.ExpandLadder();
+                lowered = true;
+            }
+            return lowered;
+        });
+        // Long enough for the whole ladder to slide out onto the roof.
+        for (int f = 0; f < 60 * 20; f++)
+        {
+            world.AdvanceFrames(1);
+            Watch(AutoPilotController.Instance!);
+        }
+
+        Assert.Equal(RunResult.Cleared, RunResult.Read(world.Engine).Outcome);
+        Assert.True(lowered);
+        Assert.Equal(1, landings);
+        Assert.Equal("PINPOINT LANDING!", PickupManager.Instance!.finalMessage);
     }
 }

@@ -1,4 +1,5 @@
 using Hoist.Hazards;
+using Hoist.Platform.Storage;
 using Hoist.Rope;
 using Hoist.Session;
 using Hoist.Tests.Support;
@@ -38,6 +39,19 @@ public class StartMomentTests
 
         var won = Play(level, null);
         Assert.Contains(won.Outcome, new[] { RunResult.Cleared, RunResult.Completed });
+    }
+
+    [Fact]
+    public void A_capture_reports_one_finished_level_while_the_soldiers_stand_by_the_helicopter()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 8, Autoplay = true, StartFrame = 121 });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
+        world.AdvanceSeconds(5f);
+
+        Assert.Equal(SoldierHunt.CaughtMessage, ui.shownGameOverMessage);
+        Assert.Single(world.Analytics.Reports, r => r.Event == AnalyticsReport.LevelFinishedEvent);
     }
 
     [Fact]

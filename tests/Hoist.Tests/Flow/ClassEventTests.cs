@@ -145,7 +145,7 @@ public class ClassEventListTests
         var log = new List<int>();
         var subs = Enumerable.Range(0, 6).Select(i => new Subscriber(i, log)).ToArray();
         Action? model = null;
-        var list = new ClassEvent<Action>();
+        var list = new HandlerList<Action>();
         void Add(Subscriber s) { if (multicast) model += s.Handle; else list.Add(s.Handle); }
         void Remove(Subscriber s) { if (multicast) model -= s.Handle; else list.Remove(s.Handle); }
         void Raise()
@@ -185,7 +185,7 @@ public class ClassEventListTests
     public void Keeps_order_when_a_crowd_leaves_from_the_front_and_an_empty_raise_calls_nothing()
     {
         var log = new List<int>();
-        var list = new ClassEvent<Action>();
+        var list = new HandlerList<Action>();
         var handlers = Enumerable.Range(0, 1000).Select(i => (Action)(() => log.Add(i))).ToArray();
         foreach (var h in handlers) list.Add(h);
         for (int i = 0; i < 990; i++) list.Remove(handlers[i]);

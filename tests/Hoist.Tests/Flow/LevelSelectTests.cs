@@ -54,6 +54,20 @@ public class LevelSelectTests : IDisposable
     ScreenButton TitleButton(string text) => session.Engine.Scene!.Find(text)!.Get<ScreenButton>()!;
 
     [Fact]
+    public void A_level_opened_from_the_command_line_opens_nothing_new_in_the_grid()
+    {
+        using var opened = new GameSession(new RunOptions { Headless = true, DataDir = dir.Path, Level = 10 }, errorOutput: TextWriter.Null);
+        opened.Start();
+        for (int i = 0; i < 3; i++) opened.Frame(1f / 60f);
+        var grid = UIManager.Instance!.levelSelect!;
+        grid.Show();
+
+        Assert.Equal("Level10", opened.Engine.Scene!.Name);
+        Assert.Equal(new[] { true, false, false }, new[] { 3, 4, 10 }.Select(grid.IsOpen));
+        Assert.Equal("LOCKED", grid.bests[10].Text);
+    }
+
+    [Fact]
     public void A_click_on_LEVELS_opens_the_grid_with_the_records_and_does_not_start_the_level()
     {
         Assert.Equal("TOTAL SCORE 900   STARS 6/33", Ui.titleTotalsText!.Text);

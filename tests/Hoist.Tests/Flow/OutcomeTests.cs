@@ -51,14 +51,22 @@ public class OutcomeTests
     [InlineData(9, 10, false)]
     [InlineData(10, 0, true)]
     [InlineData(12, 0, true)]
-    public void Clearing_the_last_level_wraps_to_the_first_and_completes(int stored, int next, bool completes)
+    public void Clearing_the_last_level_wraps_to_the_first_and_shows_its_breakdown_before_the_completion(int stored, int next, bool completes)
     {
         using var world = Level(stored, toPick: 1, picked: 1);
         EndLevelManager.Instance!.CheckPickupStatus();
         world.AdvanceSeconds(0.2f);
+        var ui = UIManager.Instance!;
         Assert.Equal(next, world.Store.GetInt("Level"));
-        Assert.Equal(completes, UIManager.Instance!.shownComplete);
-        Assert.Equal(!completes, UIManager.Instance.shownLevelClear is not null);
+        Assert.Equal((true, false), (ui.shownLevelClear is not null, ui.shownComplete));
+        Assert.Equal((stored, 1, 10), (ui.shownSummary!.Value.Level, ui.shownSummary.Value.Rescued, ui.shownSummary.Value.Total));
+
+        Assert.StartsWith(completes ? "result: completed " : "result: cleared ", world.Session.ResultLine());
+        if (!completes) return;
+
+        ui.OnClickNext();
+        world.AdvanceFrames(2);
+        Assert.True(ui.shownComplete);
     }
 
     [Fact]

@@ -91,6 +91,20 @@ public class PauseTests : IDisposable
         Assert.NotEqual(rotor, Engine.Scene.Find("MainRotor")!.Transform.LocalRotation);
     }
 
+    [Theory]
+    [InlineData(GameKey.P)]
+    [InlineData(GameKey.Escape)]
+    [InlineData(GameKey.Back)]
+    public void Each_pause_key_pauses_a_flight_and_takes_it_back_up(GameKey key)
+    {
+        Fly();
+        Press(key);
+        Assert.True(Pause.IsPaused);
+        Press(key);
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(1f, Engine.TimeScale);
+    }
+
     [Fact]
     public void A_touch_begun_in_the_pause_drops_nobody_and_the_next_tap_drops_one()
     {
@@ -125,14 +139,14 @@ public class PauseTests : IDisposable
     {
         var ui = UIManager.Instance!;
         if (screen != "title") Fly();
-        Action show = screen switch
+        Action? show = screen switch
         {
             "cleared" => () => ui.LevelClear(3, 600),
             "game over" => () => ui.GameOver("CRASHED"),
             "completed" => ui.Complete,
-            _ => () => { }
+            _ => null,
         };
-        show();
+        show?.Invoke();
         Press(GameKey.P);
         Press(GameKey.Escape);
         Assert.False(Pause.IsPaused);

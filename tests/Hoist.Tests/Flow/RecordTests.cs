@@ -91,7 +91,7 @@ public class RecordTests
         Clear(world, SceneLoader.LevelName(played), 100);
         Assert.Equal(next, world.Store.GetInt("Level"));
         Assert.Equal(1, LevelRecords.Stars(world.Store, played));
-        Assert.Equal(played == 10, UIManager.Instance!.shownComplete);
+        Assert.Equal(played == 10, UIManager.Instance!.clearedLastLevel);
     }
 
     [Fact]

@@ -27,12 +27,12 @@ public class RegistryTests
         world.Start();
         world.AdvanceFrames(2);
         Assert.NotNull(Hoist.Ladder.LadderController.Instance);
-        Assert.NotNull(Hoist.Level.PlatformsManager.Instance);
+        Assert.NotNull(Hoist.Layout.PlatformsManager.Instance);
 
         world.Engine.LoadScene(HoistScenes.LevelSceneName(0));
         world.AdvanceFrames(2);
         Assert.Null(Hoist.Ladder.LadderController.Instance);
-        Assert.Null(Hoist.Level.PlatformsManager.Instance);
+        Assert.Null(Hoist.Layout.PlatformsManager.Instance);
         Assert.Same(world.Scene, AutoPilotController.Instance!.Scene);
     }
 

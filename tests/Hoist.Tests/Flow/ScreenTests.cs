@@ -1,3 +1,4 @@
+using Hoist.Hazards;
 using Hoist.Platform.Scenes;
 using Hoist.Session;
 
@@ -14,18 +15,25 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData(false, false, false, false)]
-    [InlineData(true, false, false, true)]
-    [InlineData(false, true, false, true)]
-    [InlineData(false, false, true, true)]
-    public void The_start_raises_the_hazards_event_only_with_a_soldier_a_shark_level_or_a_train_level(bool soldier, bool shark, bool train, bool raised)
+    [InlineData(null, false, false, false)]
+    [InlineData("soldier", false, false, true)]
+    [InlineData("shark", true, false, true)]
+    [InlineData("train", false, true, true)]
+    // A shark or a train waits for the start only in its own kind of level; a flag with nothing to start raises nothing.
+    [InlineData("shark", false, true, false)]
+    [InlineData("train", true, false, false)]
+    [InlineData(null, true, true, false)]
+    public void The_start_raises_the_hazards_event_only_for_a_hazard_that_waits_for_it(string? hazard, bool shark, bool train, bool raised)
     {
         using var world = GameWorld.WithScene(s =>
         {
             SceneKit.Managers(s, g => { g.isSharkLevel = shark; g.isTrainLevel = train; });
             HelicopterBuilder.Build(s, new Vector3(0, 40, 0));
             ScreensBuilder.Build(s, "TAP TO DROP");
-            if (soldier) s.CreateObject("Soldier", null, Tags.Soldier);
+            var o = s.CreateObject("Hazard", null, hazard == "soldier" ? Tags.Soldier : Tags.Untagged);
+            if (hazard == "soldier") o.Add<SoldierController>();
+            if (hazard == "shark") o.Add<SharkAIPath>();
+            if (hazard == "train") o.Add<TrainController>();
             s.CreateObject("Listener").Add<StartListener>();
         });
         world.AdvanceFrames(1);

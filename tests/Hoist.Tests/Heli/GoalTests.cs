@@ -81,6 +81,27 @@ public class GoalTests
     }
 
     [Fact]
+    public void Each_pad_the_goal_kit_lays_shows_its_own_kind_s_text_and_scores_its_points()
+    {
+        foreach (var kind in PadKind.All)
+        {
+            using var rig = new RopeRig(s => GoalKit.TapDropGoal(s, 300f, stopHeight: 60f));
+            var pads = new List<GoalMultipleScript>();
+            rig.Scene.FindAll(pads);
+            var pad = pads.Single(p => p.multipleValue == kind.Value);
+            var person = StandIns.Runner(rig.Scene, pad.Transform.Position + new Vector3(0, 20, 0));
+            PickupManager.Instance!.AddCurrentPicked(person);
+            rig.World.AdvanceFrames(1);
+            person.Get<PeopleSplineController>()!.DropDown();
+            for (int f = 0; f < 180 && PickupManager.Instance.padPoints == 0; f++) rig.World.AdvanceFrames(1);
+
+            Assert.Equal(kind.Points, PickupManager.Instance.padPoints);
+            // The pad of value 1 shows "+1", from the field named for a thousand.
+            Assert.NotNull(rig.Scene.Find("Score " + kind.Text));
+        }
+    }
+
+    [Fact]
     public void A_rider_scores_on_the_first_pad_it_falls_through_only()
     {
         using var rig = new RopeRig(s =>

@@ -1,4 +1,4 @@
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 using static Hoist.Heli.AUTO_PILOT_STATE;

@@ -26,8 +26,11 @@ public class ProgressFaultTests
         { "a wrong-type entry", "{\"Level\": 0, \"Score\": 40, \"Name\": \"x\"}", 40, 1, true },
         { "a negative level", "{\"Level\": -4, \"Score\": 30}", 30, 1, false },
         { "a huge level", "{\"Level\": 2147483647, \"Score\": 30}", 30, 1, false },
-        { "a negative score", "{\"Level\": 0, \"Score\": -50}", -50, 0, false },
+        { "a negative score", "{\"Level\": 0, \"Score\": -50}", 0, 1, true },
+        { "the lowest score", "{\"Level\": 0, \"Score\": -2147483648}", 0, 1, true },
+        { "an overflowed score", "{\"Level\": 0, \"Score\": 2147483648}", 0, 1, true },
         { "a huge score", "{\"Level\": 0, \"Score\": 2147483647}", int.MaxValue, 0, false },
+        { "a level written as a fraction", "{\"Level\": 0.0, \"Score\": 30.0}", 30, 0, false },
     };
 
     [Theory]
@@ -98,6 +101,23 @@ public class ProgressFaultTests
     }
 
     [Fact]
+    public void A_folder_in_the_way_of_the_lock_file_is_moved_aside_whole_and_the_clear_is_saved()
+    {
+        using var dir = new TempDir();
+        string stray = Path.Combine(dir.Path, "hoist.lock");
+        Directory.CreateDirectory(stray);
+        File.WriteAllText(Path.Combine(stray, "notes.txt"), "mine");
+
+        PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, expectedLines: 0, "hoist.lock");
+
+        Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
+        var moved = Assert.Single(Directory.GetDirectories(dir.Path));
+        Assert.StartsWith(stray + ".folder-", moved);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(moved, "notes.txt")));
+        Assert.Contains(moved, Assert.Single(File.ReadAllLines(Path.Combine(dir.Path, "hoist.log")), l => l.Contains("hoist.lock")));
+    }
+
+    [Fact]
     public void A_second_run_on_the_same_folder_says_so_in_one_line_and_loses_nothing_the_first_saves()
     {
         using var dir = new TempDir();
@@ -133,6 +153,45 @@ public class ProgressFaultTests
 
         Assert.Single(errors.ToString().Split('\n'), l => l.Contains("hoist.log", StringComparison.Ordinal));
         Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
+    }
+
+    [Fact]
+    public void A_full_disk_is_said_in_one_line_and_the_clear_is_kept_in_memory()
+    {
+        // A small file system of its own, filled up: only root may make one, so elsewhere this shows nothing.
+        using var dir = new TempDir();
+        if (!OperatingSystem.IsLinux() || !Shell($"mount -t tmpfs -o size=128k tmpfs '{dir.Path}'")) return;
+        try
+        {
+            string data = Path.Combine(dir.Path, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{\"Level\": 0, \"Score\": 10}");
+            Shell($"head -c 1M /dev/zero > '{dir.Path}/filler'");
+            var errors = new StringWriter();
+
+            using (var world = new GameWorld(new RunOptions { Headless = true, DataDir = data, Autoplay = true }, errors).Start())
+            {
+                world.AdvanceFrames(ClearFrames);
+                Assert.NotNull(UIManager.Instance!.shownLevelClear);
+                Assert.Equal(1, world.Store.GetInt(GameManager.LevelKey));
+            }
+
+            var said = errors.ToString().Split('\n').Where(l => l.Contains(data, StringComparison.Ordinal)).ToArray();
+            Assert.Contains("full", Assert.Single(said));
+            Assert.Equal(0, Reopen(Path.Combine(data, "progress.json")).GetInt(GameManager.LevelKey));
+        }
+        finally
+        {
+            Shell($"umount '{dir.Path}'");
+        }
+    }
+
+    static bool Shell(string command)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh", new[] { "-c", command + " 2>/dev/null" });
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode == 0;
     }
 
     /// <summary>Launches as a player would, lets the patient player clear Level0, and returns the points it added.</summary>

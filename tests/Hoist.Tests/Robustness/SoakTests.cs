@@ -3,6 +3,8 @@ using Xunit.Abstractions;
 namespace Hoist.Tests.Robustness;
 
 /// <summary>Many scene loads in a row leave no class-event handler behind and do not grow the managed heap.</summary>
+// Alone: the heap it weighs is the whole process's.
+[Collection(WholeProcess.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     /// <summary>
@@ -19,7 +21,6 @@ public class SoakTests(ITestOutputHelper output)
 
     void Soak(int loads)
     {
-        var before = ClassEvents.Subscribers();
         Assert.True(ClassEvents.Count >= 10, "the game's class events were not found");
         long grown;
         using (var soak = new LoadSoak())
@@ -28,7 +29,9 @@ public class SoakTests(ITestOutputHelper output)
             grown = soak.HeapAtEnd - soak.HeapAfterWarmUp;
             output.WriteLine($"{loads} loads: heap after warm-up {soak.HeapAfterWarmUp} bytes, at end {soak.HeapAtEnd}, grown {grown}");
         }
-        Assert.Equal("", ClassEvents.Differences(before, ClassEvents.Subscribers()));
+        // The soak's engine, shut down, is still the thread's current one: every event of it must be empty.
+        var empty = ClassEvents.Subscribers().ToDictionary(e => e.Key, _ => 0);
+        Assert.Equal("", ClassEvents.Differences(empty, ClassEvents.Subscribers()));
         Assert.True(grown < HeapTolerance, $"the heap grew by {grown} bytes over {loads - LoadSoak.WarmUp} loads");
     }
 }

@@ -1,4 +1,5 @@
 using Hoist.Platform.Physics;
+using Hoist.Platform.Scenes;
 using Hoist.Rope;
 
 namespace Hoist.Tests.Rope;
@@ -25,6 +26,24 @@ public class RopeCutterTests
         Assert.Equal(new[] { 7 }, Enumerable.Range(0, rig.Rope.Segments.Count).Where(i => rig.Rope.Segments[i].IsTorn));
         Assert.Equal("RESCUE \n FAILED", RopeCutter.FailedMessage);
         Assert.Equal(15, RopeCutter.FailedMessage.Length);
+    }
+
+    /// <summary>A hazard the rope has never heard of.</summary>
+    sealed class Crane : Behaviour, ICutsRope
+    {
+        public string CutReason => "A crane's hook caught the rope";
+    }
+
+    [Theory]
+    [InlineData(true, "A crane's hook caught the rope")]
+    [InlineData(false, "The rope hit a blade")]
+    public void A_cut_gives_the_reason_of_the_hazard_above_the_blade(bool underHazard, string reason)
+    {
+        using var rig = new RopeRig();
+        var blade = Blade(rig);
+        if (underHazard) blade.Object.Transform.SetParent(rig.Scene.CreateObject("Crane").Add<Crane>().Transform);
+        rig.Report(7, blade, -0.1f);
+        Assert.Equal(reason, UIManager.Instance!.shownGameOverReason);
     }
 
     [Fact]

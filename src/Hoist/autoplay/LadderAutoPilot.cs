@@ -1,11 +1,12 @@
 using Hoist.Flow;
 using Hoist.Heli;
+using Hoist.Ladder;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Scenes;
 
-namespace Hoist.Ladder;
+namespace Hoist.Autoplay;
 
 /// <summary>
 /// The ladder as a careful player works it: lowered over a platform whose people are still waiting, kept down while

@@ -1,7 +1,7 @@
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Scenes;
 
-namespace Hoist.Tests.Level;
+namespace Hoist.Tests.Layout;
 
 public class PlatformLayoutTests
 {

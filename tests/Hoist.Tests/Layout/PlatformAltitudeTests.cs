@@ -1,8 +1,8 @@
-using Hoist.Level;
+using Hoist.Layout;
 using Hoist.Platform.Scenes;
 using Hoist.Session;
 
-namespace Hoist.Tests.Level;
+namespace Hoist.Tests.Layout;
 
 public class PlatformAltitudeTests
 {

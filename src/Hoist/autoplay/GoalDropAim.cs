@@ -1,11 +1,12 @@
 using System.Numerics;
 using Hoist.Flow;
 using Hoist.Hazards;
+using Hoist.Heli;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
 
-namespace Hoist.Heli;
+namespace Hoist.Autoplay;
 
 /// <summary>
 /// When a careful player taps at the goal: riders fall straight down from where they hang, so a tap while the next rider

@@ -1,7 +1,7 @@
 using Hoist.Flow;
 using Hoist.Platform.Scenes;
 
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>The laid-out platforms in level order, handed out one at a time with their altitudes.</summary>
 public sealed class PlatformsManager : Registered<PlatformsManager>

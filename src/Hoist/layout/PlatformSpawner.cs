@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoist.Flow;
 using Hoist.Platform.Scenes;
 
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>Builds a level's row of platforms from its description, edge to edge along x, once, before its first frame.</summary>
 public sealed class PlatformSpawner : Registered<PlatformSpawner>

@@ -1,7 +1,7 @@
 using Hoist.Heli;
 using Hoist.Platform.Scenes;
 
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>
 /// Over a laid-out row of platforms (which runs along world x), the helicopter takes each next platform as it passes the

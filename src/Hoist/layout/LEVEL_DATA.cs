@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoist.Flow;
 
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>A level's row of platforms: kind, scale, height and flight altitude of each, in order.</summary>
 public sealed class LEVEL_DATA : Registered<LEVEL_DATA>

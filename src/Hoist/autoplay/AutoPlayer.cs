@@ -1,10 +1,9 @@
 using System.Numerics;
-using Hoist.Flow;
 using Hoist.Heli;
-using Hoist.Ladder;
 using Hoist.Platform.Scenes;
+using Hoist.Session;
 
-namespace Hoist.Session;
+namespace Hoist.Autoplay;
 
 /// <summary>
 /// Plays a level by itself, as a careful player would: presses start on the title screen at a moment that clears the

@@ -1,6 +1,6 @@
 using Hoist.Platform.Scenes;
 
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>On a platform's landing surface: tells the landing sensor which platform it touched.</summary>
 public sealed class PlatformScript : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoist.Platform.Scenes;
 
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>At the root of every platform template: places its platform.</summary>
 public sealed class PlatformController : Behaviour

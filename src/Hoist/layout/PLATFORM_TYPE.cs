@@ -1,4 +1,4 @@
-namespace Hoist.Level;
+namespace Hoist.Layout;
 
 /// <summary>The kind of a platform: its value is the index of its template in the spawner's list.</summary>
 public enum PLATFORM_TYPE
