@@ -2,8 +2,12 @@
 # Records every level's sound as a player hears it and measures it: a PulseAudio null sink per run, parecord of its
 # monitor while the level autoplays in a window under xvfb-run, then tools/sound-gaps.py on the recording.
 #   full:   the whole play at the default volumes (peak, clipped samples; sox's own peak beside it)
-#   music:  the effects at 0 % (the music alone): silences at its loop point against the other bar lines
+#   music:  the effects at 0 %, the level held before its start (the music alone, never ducked under an effect):
+#           silences at its loop point against the other bar lines
 #   steady: the music at 0 % (the rotor's loop under the effects): the longest silence while it plays
+# Runs record side by side (JOBS at once, 6 unless set); on a loaded machine the sound server itself can miss a few
+# milliseconds on every sink at once: a silence found at the same moment in two recordings is the server's, not the
+# game's (KEEP=1 keeps the recordings to compare).
 # Needs pulseaudio (running, or started here), pulseaudio-utils, sox, xvfb. Usage: tools/sound-check.sh [LEVEL...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -18,9 +22,9 @@ trap '[ -n "$keep" ] || rm -rf "$work"' EXIT
 pactl info >/dev/null 2>&1 || pulseaudio -D --exit-idle-time=-1 2>/dev/null
 dotnet build -v q -c Release src/Hoist.Desktop >/dev/null
 
-# One recorded run: LEVEL PASS FRAMES MUSIC% EFFECTS%
+# One recorded run: LEVEL PASS FRAMES MUSIC% EFFECTS% [HOW]; HOW is --autoplay unless given.
 record() {
-  local level=$1 pass=$2 frames=$3 music=$4 effects=$5
+  local level=$1 pass=$2 frames=$3 music=$4 effects=$5 how=${6:---autoplay}
   local name="l${level}-${pass}" dir="$work/l${level}-${pass}"
   mkdir -p "$dir/data"
   printf '{"FrameCap": 60, "MusicVolume": %s, "EffectsVolume": %s}\n' "$music" "$effects" >"$dir/data/settings.json"
@@ -28,7 +32,7 @@ record() {
   local rec=$!
   sleep 0.5
   PULSE_SINK=$name xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build -c Release --project src/Hoist.Desktop -- \
-    --level "$level" --autoplay --frames "$frames" --data-dir "$dir/data" >"$dir/out.txt" 2>"$dir/err.txt" || true
+    --level "$level" $how --frames "$frames" --data-dir "$dir/data" >"$dir/out.txt" 2>"$dir/err.txt" || true
   sleep 0.5
   kill -INT "$rec"; wait "$rec" 2>/dev/null || true
   grep -h "audio:" "$dir/data"/*.log | head -n 1 | sed 's/^[^ ]* //' >"$dir/device.txt" || true
@@ -43,13 +47,15 @@ for level in "${levels[@]}"; do
 done
 trap 'for m in "${modules[@]}"; do pactl unload-module "$m" 2>/dev/null || true; done; [ -n "$keep" ] || rm -rf "$work"' EXIT
 
+# Waits until fewer than JOBS runs record.
+room() { while [ "$(jobs -rp | wc -l)" -ge "$jobs_at_once" ]; do sleep 1; done; }
+
 run_all() {
   local level
   for level in "${levels[@]}"; do
-    record "$level" full "$full_frames" 70 100 &
-    record "$level" music "$short_frames" 70 0 &
-    record "$level" steady "$short_frames" 0 100 &
-    while [ "$(jobs -rp | wc -l)" -ge "$jobs_at_once" ]; do sleep 1; done
+    room; record "$level" full "$full_frames" 70 100 &
+    room; record "$level" music "$short_frames" 70 0 "--start-at-frame 1000000" &
+    room; record "$level" steady "$short_frames" 0 100 &
   done
   wait
 }

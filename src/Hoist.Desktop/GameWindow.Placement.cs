@@ -8,8 +8,9 @@ internal sealed partial class GameWindow
 {
     /// <summary>
     /// Whether the window is sized and drawn in points, as the system's own windows are on macOS. Elsewhere the window
-    /// library sizes windows in pixels yet, asked for high density, takes sizes given to it as points until the next
-    /// resize: a window placed at its current size then drew its screens doubled. There everything is in pixels.
+    /// library sizes windows in pixels yet, asked for high density, takes a size given to it as points until the next
+    /// resize, so a window placed at its current size drew its screens doubled; there the window is all pixels, and the
+    /// screens scale with its size anyway.
     /// </summary>
     static bool DrawsInPoints => OperatingSystem.IsMacOS();
 
