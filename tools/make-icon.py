@@ -2,9 +2,13 @@
 """Draws the program's icon (a helicopter with a rope and a rider on a sky tile) as PNG and ICO, with no libraries.
 
 Run from the repository root: python3 tools/make-icon.py  (writes src/Hoist.Desktop/Assets/hoist.png and hoist.ico)
+  python3 tools/make-icon.py --png-sizes DIR   16 to 512 px PNGs for a Linux desktop (tools/publish.sh)
+  python3 tools/make-icon.py --icns PATH       the macOS icon file (tools/publish.sh)
 """
 import math
+import os
 import struct
+import sys
 import zlib
 
 SKY_TOP, SKY_BOTTOM = (70, 150, 230), (150, 210, 250)
@@ -78,7 +82,30 @@ def ico(images):
     return out + b"".join(data for _, data in images)
 
 
-if __name__ == "__main__":
+def icns(pngs):
+    """A macOS icon file from PNGs by size: each entry's type names its pixel size (and the size it doubles)."""
+    kinds = {16: b"icp4", 32: b"icp5", 64: b"ic12", 128: b"ic07", 256: b"ic08", 512: b"ic09", 1024: b"ic10"}
+    body = b"".join(kinds[size] + struct.pack(">I", 8 + len(data)) + data for size, data in sorted(pngs.items()))
+    return b"icns" + struct.pack(">I", 8 + len(body)) + body
+
+
+def write(path, data):
+    with open(path, "wb") as f:
+        f.write(data)
+
+
+if __name__ == "__main__" and len(sys.argv) > 1:
+    # tools/make-icon.py --png-sizes DIR: DIR/SIZE.png for a desktop's icon theme; --icns PATH: the macOS icon.
+    what, where = sys.argv[1], sys.argv[2]
+    if what == "--png-sizes":
+        os.makedirs(where, exist_ok=True)
+        for size in (16, 32, 48, 64, 128, 256, 512):
+            write(os.path.join(where, f"{size}.png"), png(render(size, 2 if size > 128 else 4), size))
+    elif what == "--icns":
+        write(where, icns({size: png(render(size, 2 if size > 128 else 4), size) for size in (16, 32, 64, 128, 256, 512)}))
+    else:
+        raise SystemExit(__doc__)
+elif __name__ == "__main__":
     images = [(s, png(render(s), s)) for s in (16, 32, 48, 256)]
     with open("src/Hoist.Desktop/Assets/hoist.png", "wb") as f:
         f.write(images[-1][1])

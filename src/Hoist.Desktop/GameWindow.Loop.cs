@@ -52,9 +52,10 @@ internal sealed partial class GameWindow
             onTitle = UIManager.Instance is { ShowsMainMenu: true };
             PaceFrames(settings);
             pad.Poll();
-            HoverFocus(session.Engine.Scene);
+            HoverFocus(session);
             pad.APresses = AnyFocusedButton(session.Engine.Scene);
-            float dt = options.StepsFixed ? run.FixedDt : Raylib.GetFrameTime();
+            // On a grid of ticks, so a kept run lists its frame times in few lines.
+            float dt = options.StepsFixed ? run.FixedDt : frameGrid.Next(Raylib.GetFrameTime());
             frameSeconds = Raylib.GetFrameTime();
             frameShake = shake.Advance(dt);
             fade.Advance(dt);
@@ -103,8 +104,9 @@ internal sealed partial class GameWindow
     }
 
     /// <summary>The pointer moved onto a button of the menu on top: the focus goes there, as the keys' would.</summary>
-    void HoverFocus(Scene? scene)
+    void HoverFocus(GameSession session)
     {
+        var scene = session.Engine.Scene;
         if (scene is null || Raylib.GetMouseDelta() == Vector2.Zero) return;
         if (scene != menuScene)
         {
@@ -118,7 +120,8 @@ internal sealed partial class GameWindow
         for (int i = 0; i < list.Count; i++)
         {
             if (!ScreenLayout.RectOf(list[i], w, h).Contains(at)) continue;
-            top.FocusOn(list[i]);
+            // Through the session, which keeps it: Enter presses the focused button in a replay too.
+            if (top.canFocus?.Invoke(i) != false) session.FocusFromHost(i);
             return;
         }
     }

@@ -78,7 +78,7 @@ internal sealed partial class GameWindow
     /// </summary>
     void HoldWhileMinimised(GameSession session, RaylibAudio audio)
     {
-        if (options.Interactive) session.Engine.Scene?.FindFirst<PauseControl>()?.Pause();
+        if (options.Interactive) session.PauseFromHost();
         audio.SetPaused(true);
         Thread.Sleep(MinimisedNapMs);
         Raylib.PollInputEvents();
@@ -88,7 +88,7 @@ internal sealed partial class GameWindow
     void PauseOnFocusLoss(GameSession session)
     {
         bool focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused && options.Interactive) session.Engine.Scene?.FindFirst<PauseControl>()?.Pause();
+        if (wasFocused && !focused && options.Interactive) session.PauseFromHost();
         wasFocused = focused;
     }
 }

@@ -55,6 +55,7 @@ internal sealed partial class GameWindow : IDisposable
     readonly SceneFade fade = new();
     readonly ScreenPicture still = new();
     readonly StillPacing stillPacing = new();
+    readonly FrameTimeGrid frameGrid = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly MuteIcon muteIcon = new();
     readonly List<ScreenButton> buttons = new();
@@ -150,10 +151,12 @@ internal sealed partial class GameWindow : IDisposable
             using var touches = new RaylibTouchSource(window.keys, window.pad);
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            RaylibLog.WriteTo(session.Note);
             window.PlaceWindow(session.Settings);
             AwaitPlacement();
             RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.Name));
+            // After the header, so the log opens with the game's name and version; raylib's lines so far waited.
+            RaylibLog.WriteTo(session.Note);
+            window.pad.Log = session.Engine.Log.WriteInfo;
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
             session.Engine.SceneLoaded += window.SceneLoaded;
             try
@@ -164,7 +167,12 @@ internal sealed partial class GameWindow : IDisposable
             {
                 window.KeepWindow(session.Settings);
             }
-            resultLine = session.ResultLine();
+            resultLine = session.ReplayEndLine ?? session.ResultLine();
+            if (session.ReplayProblem is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                code = Launcher.ReplayMismatch;
+            }
         }
         finally
         {

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Hoist.Desktop.Rendering;
 using Hoist.Flow;
+using Hoist.Replays;
 using Hoist.Session;
 
 namespace Hoist.Desktop;
@@ -56,10 +57,11 @@ internal static class LaunchCommand
         var startAt = new Option<int?>("--start-at-frame") { Description = "Press start at frame N of the level (autoplay then does the rest)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Play by itself: press start, work the ladder, and at the goal tap when the next rider hangs over the best pad it can reach." };
         var windowSize = new Option<string?>("--window") { Description = "The window's size at start, WIDTHxHEIGHT (default: the last size, else fitted to the monitor)." };
-        var verbose = new Option<bool>("--verbose") { Description = "Show the window library's own messages on standard error." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the game's development lines and the window library's own messages on standard error." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw N frames uncapped and print the frame figures to standard error." };
+        var replay = new Option<string?>("--replay") { Description = "Play the run kept in FILE (from the data folder's replays), headless or in a window, and check it ends as it did." };
         var graphics = new Option<string?>("--graphics")
         {
             Description = "low (blob shadows) or high (the sun's shadows of everything); default low on a software renderer, else high.",
@@ -67,7 +69,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, verbose, resetProgress, graphics,
+            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, verbose, resetProgress, graphics, replay,
         };
         root.SetAction(parsed =>
         {
@@ -81,6 +83,16 @@ internal static class LaunchCommand
                     return BadUsage;
                 }
                 drags.Add(drag);
+            }
+            Replay? kept = null;
+            if (parsed.GetValue(replay) is { } file)
+            {
+                kept = ReplayFile.Read(file, GameVersion.Text, out var refused, out _);
+                if (kept is null)
+                {
+                    error.WriteLine(refused);
+                    return ReplayFile.RefusedExit;
+                }
             }
             var run = new RunOptions
             {
@@ -98,7 +110,10 @@ internal static class LaunchCommand
                 StartFrame = parsed.GetValue(startAt),
                 Autoplay = parsed.GetValue(autoplay),
                 NoShake = parsed.GetValue(noShake),
+                Verbose = parsed.GetValue(verbose),
             };
+            // A kept run brings its own seed and scene, and saves nothing.
+            if (kept is not null) run = run with { Replay = kept, Seed = kept.Header.Seed, InMemory = true };
             int width = GameWindow.StartWidth, height = GameWindow.StartHeight;
             var size = parsed.GetValue(windowSize);
             if (size is not null && !TryParseSize(size, out width, out height))

@@ -12,6 +12,13 @@ internal static class Launcher
 {
     /// <summary>The exit code of a run that stopped on an error of the program's own.</summary>
     public const int Crashed = 70;
+    /// <summary>The exit code of a replay that did not end on its kept hash.</summary>
+    public const int ReplayMismatch = 1;
+    /// <summary>The exit code of a copy that cannot run for a file missing from it.</summary>
+    public const int MissingLibrary = 1;
+
+    /// <summary>The window library's file name on this system.</summary>
+    static string WindowLibrary => OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
 
     public static int Run(DesktopOptions options)
     {
@@ -22,10 +29,18 @@ internal static class Launcher
             {
                 using var session = new GameSession(options.Run);
                 RunHeader.Write(session, window: null);
-                Console.WriteLine(session.RunHeadless());
-                return 0;
+                Console.WriteLine(options.Run.Replay is null ? session.RunHeadless() : session.RunReplay());
+                if (session.ReplayProblem is not { } problem) return 0;
+                Console.Error.WriteLine(problem);
+                return ReplayMismatch;
             }
             return GameWindow.Run(options);
+        }
+        catch (DllNotFoundException)
+        {
+            // A copy missing its window library: one line, not the loader's list of every place it looked.
+            Console.Error.WriteLine($"Cannot open a window: the window library ({WindowLibrary}) is missing beside the program; reinstall Hoist. --headless runs without it.");
+            return MissingLibrary;
         }
         catch (Exception e)
         {
@@ -41,7 +56,7 @@ internal static class Launcher
         if (logPath is not null)
         {
             using var file = new FileLogSink(logPath);
-            file.Write("Hoist stopped on an unhandled error: " + e);
+            file.Write($"Hoist {RunHeader.Version} stopped on an unhandled error: {e}");
             logged = !file.Failed;
         }
         error.WriteLine(logged ? $"Hoist stopped: {e.Message} See {logPath} (your progress is saved)." : $"Hoist stopped: {e}");

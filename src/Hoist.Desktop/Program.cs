@@ -2,5 +2,9 @@ namespace Hoist.Desktop;
 
 internal static class Program
 {
-    static int Main(string[] args) => LaunchCommand.Run(args, Launcher.Run, Console.Error);
+    static int Main(string[] args)
+    {
+        ParentConsole.Attach();
+        return LaunchCommand.Run(args, Launcher.Run, Console.Error);
+    }
 }

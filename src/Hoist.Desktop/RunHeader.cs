@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Hoist.Session;
 
@@ -14,10 +13,8 @@ internal static class RunHeader
     /// <param name="Sound">The sound device opened, or null for none.</param>
     public sealed record Window(string? Renderer, string? GlVersion, string Size, string Monitor, string? Sound);
 
-    /// <summary>The program's version as built (the repository's, with its commit where the build knew it).</summary>
-    public static string Version =>
-        typeof(RunHeader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(RunHeader).Assembly.GetName().Version?.ToString() ?? "unknown";
+    /// <summary>The program's version as built, the one its replays are kept under.</summary>
+    public static string Version => GameVersion.Text;
 
     public static IEnumerable<string> Lines(GameSession session, Window? window)
     {

@@ -22,6 +22,13 @@ internal sealed class Gamepad
     /// <summary>Whether a pad is connected this frame.</summary>
     public bool Connected { get; private set; }
 
+    /// <summary>Where a pad connecting or leaving is told, once each time.</summary>
+    public Action<string>? Log { get; set; }
+
+    readonly GamepadPresence presence = new();
+    // Made once: a method group passed each frame would be a new delegate each frame.
+    static readonly Func<int, string> NameOf = Raylib.GetGamepadName_;
+
     /// <summary>Whether A presses the focused button (a menu is up) rather than tapping the screen (in flight).</summary>
     public bool APresses { get; set; }
 
@@ -36,6 +43,7 @@ internal sealed class Gamepad
         for (int i = 0; i < Slots; i++)
             if (Raylib.IsGamepadAvailable(i)) { pad = i; break; }
         Connected = pad >= 0;
+        presence.Seen(pad, NameOf, Log);
         if (!Connected) return;
         float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         Set(GameKey.Up, Held(pad, GamepadButton.LeftFaceUp) || y < -StickThreshold);

@@ -13,6 +13,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>How each line's UTC time is written: ISO 8601 to the millisecond.</summary>
     public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
+    /// <summary>What goes before a developer's line.</summary>
+    public const string DebugMark = "debug: ";
+
     private readonly string _path;
     private readonly TextWriter? _failureOutput;
     private readonly FullDiskNotice? _fullDisk;
@@ -39,7 +42,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(string line) => Write(line.AsSpan());
 
     /// <inheritdoc />
-    public void Write(ReadOnlySpan<char> line)
+    public void Write(ReadOnlySpan<char> line) => Write(LogLevel.Warning, line);
+
+    /// <summary>Appends a line; a developer's line is marked <c>debug:</c>, so a reader can pass over them.</summary>
+    /// <param name="level">How much the line matters.</param>
+    /// <param name="line">The text of the line.</param>
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         if (_failed)
         {
@@ -59,9 +67,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             DateTime.UtcNow.TryFormat(stamp, out var length, TimeFormat, CultureInfo.InvariantCulture);
             _writer.Write(stamp[..length]);
             _writer.Write(' ');
+            if (level == LogLevel.Debug) _writer.Write(DebugMark);
             _writer.WriteLine(line);
             _writer.Flush();
-            _length += length + line.Length + 2;
+            _length += length + line.Length + 2 + (level == LogLevel.Debug ? DebugMark.Length : 0);
         }
         catch (Exception ex)
         {
@@ -71,7 +80,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 if (_fullDisk?.Covers(ex, out var first) != true)
                 {
-                    _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); the log goes to standard error only");
+                    _failureOutput?.WriteLine($"cannot write the log file '{_path}' ({ex.Message}); its warnings go to standard error only");
                 }
                 else if (first)
                 {

@@ -11,6 +11,8 @@ public interface ILogSink
     /// <param name="line">The text of the line.</param>
     void Write(ReadOnlySpan<char> line) => Write(line.ToString());
 
-    /// <summary>Whether the sink takes the debug lines (<see cref="DiagnosticLog.WriteDebug"/>) as well as the others.</summary>
-    bool TakesDebug => true;
+    /// <summary>Writes one line at its level; a sink that marks the level overrides this.</summary>
+    /// <param name="level">How much the line matters.</param>
+    /// <param name="line">The text of the line.</param>
+    void Write(LogLevel level, ReadOnlySpan<char> line) => Write(line);
 }

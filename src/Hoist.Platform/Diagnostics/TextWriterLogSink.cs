@@ -1,25 +1,17 @@
 namespace Hoist.Platform.Diagnostics;
 
-/// <summary>
-/// Writes lines to a text writer such as standard error, flushing each one so nothing is lost on a crash. Debug lines
-/// are left out unless asked for: a console is for what a player or a script should see.
-/// </summary>
+/// <summary>Writes lines to a text writer such as standard error, flushing each one so nothing is lost on a crash.</summary>
 public sealed class TextWriterLogSink : ILogSink
 {
     private readonly TextWriter _writer;
 
     /// <summary>Creates a sink over <paramref name="writer"/>; the caller keeps ownership of it.</summary>
     /// <param name="writer">The writer to send lines to, e.g. <see cref="Console.Error"/>.</param>
-    /// <param name="takesDebug">Whether debug lines are written too.</param>
-    public TextWriterLogSink(TextWriter writer, bool takesDebug = false)
+    public TextWriterLogSink(TextWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
         _writer = writer;
-        TakesDebug = takesDebug;
     }
-
-    /// <inheritdoc />
-    public bool TakesDebug { get; }
 
     /// <inheritdoc />
     public void Write(string line) => Write(line.AsSpan());

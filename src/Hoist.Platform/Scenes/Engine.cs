@@ -40,9 +40,13 @@ public sealed class Engine
         TouchSource = services.Touches;
         Keys = services.Keys;
         Audio = services.Audio;
-        Random = new RandomSource(services.Seed);
+        Seed = services.Seed;
+        Random = new RandomSource(Seed);
         MakeCurrent();
     }
+
+    /// <summary>The run's seed: every scene starts its random numbers from it.</summary>
+    public int Seed { get; }
 
     /// <summary>
     /// The engine the calling thread last made, loaded a scene in, ran a frame of or shut down: whose values an
@@ -118,6 +122,8 @@ public sealed class Engine
         var scene = new Scene(this, name);
         Scene = scene;
         fixedAccumulator = 0;
+        // A level plays the same however it was reached, so one kept from the middle of a session replays alone.
+        Random.Reseed(Seed);
         scene.Build(() => build(scene));
         SceneLoaded?.Invoke(scene);
     }

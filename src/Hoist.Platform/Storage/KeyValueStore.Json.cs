@@ -174,48 +174,7 @@ public sealed partial class KeyValueStore
         return true;
     }
 
-    /// <summary>
-    /// Reads the file whole if it is a regular file of a sensible size; otherwise returns why not, without opening it.
-    /// A FIFO would block the open for ever, and a link to a device would be read until memory ran out.
-    /// </summary>
-    private static string? ReadLimited(string path, out byte[] bytes)
-    {
-        bytes = [];
-        if (FileKind.NotRegular(path) is { } problem)
-        {
-            return problem;
-        }
-
-        // Where the system cannot tell, devices, FIFOs and sockets still report no size, as an empty file does; none
-        // of them holds progress.
-        var length = Resolved(path).Length;
-        if (length == 0)
-        {
-            return "it is empty or not a regular file";
-        }
-
-        if (length > MaxFileBytes)
-        {
-            return $"it is {length} bytes, more than such a file can be";
-        }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[length + 1];
-        var read = 0;
-        while (read < buffer.Length && stream.Read(buffer, read, buffer.Length - read) is var n and > 0)
-        {
-            read += n;
-        }
-
-        // It grew while being read: not a file at rest.
-        if (read > length)
-        {
-            return $"it is more than {length} bytes";
-        }
-
-        bytes = buffer.AsSpan(0, read).ToArray();
-        return null;
-    }
+    private static string? ReadLimited(string path, out byte[] bytes) => LimitedFile.Read(path, MaxFileBytes, out bytes);
 
     private void Save()
     {
@@ -230,55 +189,13 @@ public sealed partial class KeyValueStore
             return;
         }
 
-        var target = WriteTarget();
-        var tempPath = target == _path ? _tempPath! : target + ".tmp";
+        var tempPath = _tempPath!;
         try
         {
-            var folder = Path.GetDirectoryName(target);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriteOptions))
-                {
-                    writer.WriteStartObject();
-                    foreach (var entry in _values.OrderBy(e => e.Key, StringComparer.Ordinal))
-                    {
-                        writer.WriteNumber(entry.Key, entry.Value);
-                    }
-
-                    foreach (var entry in _lists.OrderBy(e => e.Key, StringComparer.Ordinal))
-                    {
-                        writer.WriteStartArray(entry.Key);
-                        foreach (var record in entry.Value)
-                        {
-                            writer.WriteStartObject();
-                            foreach (var field in record)
-                            {
-                                writer.WriteNumber(field.Key, field.Value);
-                            }
-
-                            writer.WriteEndObject();
-                        }
-
-                        writer.WriteEndArray();
-                    }
-
-                    writer.WriteEndObject();
-                }
-
-                stream.WriteByte((byte)'\n');
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, target, overwrite: true);
+            AtomicFile.Replace(_path, WriteJson, tempPath);
         }
         catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
         {
-            TryDelete(tempPath);
             if (!_strayFoldersCleared && (Directory.Exists(_path) || Directory.Exists(tempPath)))
             {
                 // A folder appeared where the file goes: move it aside, once a run, and try again.
@@ -308,23 +225,40 @@ public sealed partial class KeyValueStore
         }
     }
 
-    /// <summary>
-    /// The file a save replaces: the store's own path, or, when that is a link the player made to a regular file (a
-    /// synced folder, say), the file it leads to, so the link stays. Any other link is replaced by a plain file.
-    /// </summary>
-    private string WriteTarget()
-    {
-        var path = _path!;
-        return new FileInfo(path).LinkTarget is not null && File.Exists(path) && FileKind.NotRegular(path) is null
-            ? Resolved(path).FullName
-            : path;
-    }
+    private static FileInfo Resolved(string path) => AtomicFile.Resolved(path);
 
-    /// <summary>The file at <paramref name="path"/>, or the one at the end of the links there.</summary>
-    private static FileInfo Resolved(string path)
+    /// <summary>The values, then the lists, each by key, as one JSON object and a line break.</summary>
+    private void WriteJson(Stream stream)
     {
-        var info = new FileInfo(path);
-        return info.LinkTarget is not null && File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo target ? target : info;
+        using (var writer = new Utf8JsonWriter(stream, WriteOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var entry in _values.OrderBy(e => e.Key, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(entry.Key, entry.Value);
+            }
+
+            foreach (var entry in _lists.OrderBy(e => e.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartArray(entry.Key);
+                foreach (var record in entry.Value)
+                {
+                    writer.WriteStartObject();
+                    foreach (var field in record)
+                    {
+                        writer.WriteNumber(field.Key, field.Value);
+                    }
+
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndArray();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        stream.WriteByte((byte)'\n');
     }
 
     private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes)

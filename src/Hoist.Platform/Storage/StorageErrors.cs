@@ -3,7 +3,7 @@ using System.Security;
 namespace Hoist.Platform.Storage;
 
 /// <summary>Decides which exceptions mean "the disk said no" and so are reported instead of thrown.</summary>
-internal static class StorageErrors
+public static class StorageErrors
 {
     /// <summary>True for the failures a file operation can hit at run time (permissions, missing or bad paths, full disk).</summary>
     public static bool IsFileSystemError(Exception ex) =>

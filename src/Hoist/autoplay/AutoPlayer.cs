@@ -23,18 +23,22 @@ public sealed class AutoPlayer
     Scene? tappedIn;
     Scene? prepared;
 
+    readonly bool ladderOnly;
+
     /// <param name="startFrame">The frame of each level at which to press start; null for the level's own start moment.</param>
-    public AutoPlayer(GameSession session, int? startFrame = null)
+    /// <param name="ladderOnly">Only work the ladder: the start and the taps come from a replay.</param>
+    public AutoPlayer(GameSession session, int? startFrame = null, bool ladderOnly = false)
     {
         this.session = session;
         start = new StartPress(startFrame);
+        this.ladderOnly = ladderOnly;
     }
 
     /// <summary>Called before each frame.</summary>
     public void BeforeFrame()
     {
         var engine = session.Engine;
-        start.BeforeFrame(engine);
+        if (!ladderOnly) start.BeforeFrame(engine);
         // A level's first frame, still its load: what the aims look through is listed now, not in the middle of play.
         if (engine.Scene is { } scene && scene != prepared)
         {
@@ -44,6 +48,7 @@ public sealed class AutoPlayer
         }
         if (AutoPilotController.Instance is not { } pilot || pilot.Scene != engine.Scene) return;
         ladder.Step(engine.Scene, pilot);
+        if (ladderOnly) return;
         if (pilot.autoPilotState is not (AUTO_PILOT_STATE.CAN_DROP_GOAL or AUTO_PILOT_STATE.HAS_TO_DROP_GOAL)) return;
         // Watched every frame, so the aim sees the whole swing; tapped no faster than the rope settles.
         bool drop = aim.ShouldDrop(engine.Scene, engine.DeltaTime, TapInterval);

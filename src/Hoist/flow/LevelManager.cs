@@ -20,7 +20,7 @@ public sealed class LevelManager : Registered<LevelManager>
         // the command line; a test range plays as the saved level.
         playsLevelScene = SceneLoader.TryParseLevelName(Scene.Name, out int n);
         currentLevel = playsLevelScene ? n : Engine.Store.GetInt(GameManager.LevelKey);
-        Engine.Log.Write("Level = " + currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Log.WriteDebug("Level = " + currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UIManager.Instance?.UpdateLevelText(currentLevel);
     }
 }

@@ -7,7 +7,8 @@ namespace Hoist.Flow;
 
 /// <summary>
 /// The grid of levels opened from the title: each with its stars and best; levels up to the furthest reached are open,
-/// the rest locked. Choosing an open one plays it; Escape or BACK returns to the title.
+/// the rest locked. Choosing an open one plays it; Escape or BACK returns to the title. WATCH BEST turns the grid to
+/// the levels whose best clear is kept, and choosing one of those plays that run again.
 /// </summary>
 public sealed class LevelSelect : Behaviour
 {
@@ -21,6 +22,16 @@ public sealed class LevelSelect : Behaviour
     public ScreenButton[] cells = [];
     public TextLabel[] bests = [];
     public ScreenPanel[][] stars = [];
+    public TextLabel? title;
+    /// <summary>The grid's own button after the cells: to the kept bests and back.</summary>
+    public ScreenButton? watchToggle;
+    /// <summary>Whether a level's best clear is kept to watch; null where runs cannot be watched (the toggle hides).</summary>
+    public Func<int, bool>? hasBest;
+
+    bool watching;
+
+    /// <summary>The grid shows the kept bests rather than the levels to play.</summary>
+    public bool ChoosesBest => watching;
 
     long shownFrame = -1;
 
@@ -34,15 +45,44 @@ public sealed class LevelSelect : Behaviour
     /// <summary>Shows the grid with what is saved now, the focus on the furthest level reached.</summary>
     public void Show()
     {
+        watching = false;
+        Paint();
+        if (menu is not null)
+        {
+            menu.canFocus = i => i >= cells.Length || (watching ? Kept(i) : IsOpen(i));
+            menu.firstFocus = LevelRecords.Furthest(Engine.Store, LastLevel);
+        }
+        shownFrame = Engine.FrameCount;
+        panel?.SetActive(true);
+    }
+
+    bool Kept(int level) => level <= LastLevel && hasBest?.Invoke(level) == true;
+
+    /// <summary>WATCH BEST, and PLAY to turn back: the grid between the levels to play and the bests to watch.</summary>
+    public void ToggleWatching()
+    {
+        if (!IsShown || Engine.FrameCount == shownFrame || hasBest is null) return;
+        watching = !watching;
+        Paint();
+    }
+
+    void Paint()
+    {
+        if (title is not null) title.Text = watching ? "WATCH A BEST RUN" : "LEVELS";
+        if (watchToggle is not null)
+        {
+            watchToggle.Text = watching ? "PLAY" : "WATCH BEST";
+            watchToggle.Object.SetActive(hasBest is not null);
+        }
         var store = Engine.Store;
         for (int n = 0; n < cells.Length; n++)
         {
-            bool open = IsOpen(n);
+            bool open = watching ? Kept(n) : IsOpen(n);
             cells[n].Background = open ? Open : Locked;
             cells[n].Color = open ? Rgba.Hex(0xFFFFFF) : new Rgba(150, 156, 168);
             int best = LevelRecords.Best(store, n), earned = LevelRecords.Stars(store, n);
             if (n < bests.Length)
-                bests[n].Text = !open ? "LOCKED" : best > 0 ? "BEST " + best.ToString(CultureInfo.InvariantCulture) : "";
+                bests[n].Text = !open ? (watching ? "" : "LOCKED") : best > 0 ? "BEST " + best.ToString(CultureInfo.InvariantCulture) : "";
             if (n < stars.Length)
                 for (int s = 0; s < stars[n].Length; s++)
                 {
@@ -50,13 +90,6 @@ public sealed class LevelSelect : Behaviour
                     stars[n][s].Object.SetActive(open);
                 }
         }
-        if (menu is not null)
-        {
-            menu.canFocus ??= i => i >= cells.Length || IsOpen(i);
-            menu.firstFocus = LevelRecords.Furthest(store, LastLevel);
-        }
-        shownFrame = Engine.FrameCount;
-        panel?.SetActive(true);
     }
 
     public void Hide() => panel?.SetActive(false);
@@ -65,7 +98,11 @@ public sealed class LevelSelect : Behaviour
     public void Choose(int level)
     {
         // The press that opened the grid (Enter on LEVELS) must not also choose in it.
-        if (!IsShown || Engine.FrameCount == shownFrame || !IsOpen(level)) return;
-        UIManager.Instance?.PlayLevel(level);
+        if (!IsShown || Engine.FrameCount == shownFrame) return;
+        if (watching)
+        {
+            if (Kept(level)) UIManager.Instance?.WatchBest(level);
+        }
+        else if (IsOpen(level)) UIManager.Instance?.PlayLevel(level);
     }
 }

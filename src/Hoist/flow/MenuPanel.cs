@@ -1,3 +1,4 @@
+using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Scenes;
 
@@ -28,7 +29,8 @@ public sealed class MenuPanel : Behaviour
     public Func<int, bool>? canFocus;
     /// <summary>
     /// Real seconds after the panel shows in which its buttons do not listen, so a tap or key meant for the game under
-    /// it (a drop, a rider's release) cannot press one; only a press begun after that counts.
+    /// it (a drop, a rider's release) cannot press one; only a press begun after that counts. A press in that time
+    /// starts it again, so drop taps kept up through the screen never reach a button: it listens once they pause.
     /// </summary>
     public float guardSeconds;
 
@@ -117,5 +119,17 @@ public sealed class MenuPanel : Behaviour
             foreach (var b in buttons) b.Enabled = false;
     }
 
-    protected override void Step() => shownFor += Engine.UnscaledDeltaTime;
+    protected override void Step()
+    {
+        shownFor = Guarded && AnyPress() ? 0f : shownFor + Engine.UnscaledDeltaTime;
+    }
+
+    bool AnyPress()
+    {
+        var touches = Engine.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) return true;
+        var keys = Engine.Keys;
+        return keys.WasPressed(GameKey.Enter) || keys.WasPressed(GameKey.Space);
+    }
 }

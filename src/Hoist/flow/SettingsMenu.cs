@@ -69,7 +69,7 @@ public sealed class SettingsMenu : Behaviour
     public void ResetProgress()
     {
         Engine.Store.Clear();
-        Engine.Log.Write("progress reset by the player");
+        Engine.Log.WriteInfo("progress reset by the player");
         SceneLoader.OpenLevel(Engine, 0);
     }
 

@@ -14,6 +14,8 @@ public sealed partial class UIManager
 {
     /// <summary>PLAY, LEVELS, SETTINGS and QUIT over the start view; shown at launch and by QUIT TO TITLE.</summary>
     public SceneObject? mainMenuPanel;
+    /// <summary>The start view's band, hidden under the main menu, whose control lines take its place.</summary>
+    public SceneObject? startBand;
     public TextLabel? startLevelText;
     public TextLabel? startBestText;
     public TextLabel? startWatchText;
@@ -23,6 +25,7 @@ public sealed partial class UIManager
     public void ShowMainMenu()
     {
         ShowTotals();
+        startBand?.SetActive(false);
         mainMenuPanel?.SetActive(true);
     }
 
@@ -31,6 +34,7 @@ public sealed partial class UIManager
     {
         levelSelect?.Hide();
         mainMenuPanel?.SetActive(false);
+        startBand?.SetActive(true);
     }
 
     /// <summary>The main menu is up (the window draws it at a menu's pace).</summary>

@@ -143,6 +143,7 @@ public sealed partial class UIManager : Registered<UIManager>
     public void LevelClear(int p, int s)
     {
         HoldGameInput();
+        ShowWatchButtons();
         shownLevelClear = (p, s);
         inGamePanel?.SetActive(false);
         endLevelPanel?.SetActive(true);
@@ -154,6 +155,7 @@ public sealed partial class UIManager : Registered<UIManager>
     public void GameOver(string s)
     {
         HoldGameInput();
+        ShowWatchButtons();
         shownGameOverMessage = s;
         inGamePanel?.SetActive(false);
         gameOverPanel?.SetActive(true);
@@ -164,6 +166,7 @@ public sealed partial class UIManager : Registered<UIManager>
     public void Complete()
     {
         HoldGameInput();
+        ShowWatchButtons();
         shownComplete = true;
         ShowTotals();
         inGamePanel?.SetActive(false);

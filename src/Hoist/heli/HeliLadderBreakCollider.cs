@@ -9,11 +9,11 @@ public sealed class HeliLadderBreakCollider : Behaviour, ITriggerListener
 {
     void ITriggerListener.TriggerEntered(Collider other)
     {
-        if (other.Object.Tag == Tags.Obstacle) Engine.Log.Write("Ladder Broken");
+        if (other.Object.Tag == Tags.Obstacle) Engine.Log.WriteDebug("Ladder Broken");
     }
 
     protected override void CollisionEntered(in Collision collision)
     {
-        if (collision.OtherTag == Tags.Obstacle) Engine.Log.Write("Ladder Broken Collision");
+        if (collision.OtherTag == Tags.Obstacle) Engine.Log.WriteDebug("Ladder Broken Collision");
     }
 }

@@ -243,10 +243,12 @@ public sealed class PeopleSplineController : Behaviour
         float d = Vector3.Distance(end.Position, Transform.Position);
         if (state != PEOPLE_STATE.READY_ON_SPLINE || !(d < distanceToStartSwimming)) return;
         // Once, as the swimmer sets off: a line every frame for every swimmer would flood the log.
-        // Formatted in place, as ToString would, so the line costs no allocation in play.
-        Span<char> number = stackalloc char[32];
-        d.TryFormat(number, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
-        Engine.Log.Write(number[..length]);
+        // Formatted in place, so the line costs no allocation in play.
+        const string said = "swimmer sets off, rope end at ";
+        Span<char> line = stackalloc char[64];
+        said.CopyTo(line);
+        d.TryFormat(line[said.Length..], out int length, "0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Engine.Log.WriteDebug(line[..(said.Length + length)]);
         StopFollowing();
         anim?.SetTrigger(PersonPoses.Swim);
         state = PEOPLE_STATE.RUN;

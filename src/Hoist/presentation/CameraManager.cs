@@ -28,10 +28,12 @@ public sealed class CameraManager : Registered<CameraManager>
     const float RopeDrop = 25f;
 
     readonly List<Vector3> held = new(16);
+    float fogStart, fogEnd, fogPush;
 
     /// <summary>The start view: the helicopter, its rope and the whole tracks of the hazards that decide the start.</summary>
     protected override void FirstStep()
     {
+        (fogStart, fogEnd) = (Scene.Sky.FogStart, Scene.Sky.FogEnd);
         if (shot is null || AutoPilotController.Instance is not { } pilot) return;
         var hazards = new List<StartHazard>();
         Scene.FindAll(hazards);
@@ -46,6 +48,23 @@ public sealed class CameraManager : Registered<CameraManager>
         shot.bottomBand = StartBand;
         shot.Hold(null, held, 0f);
     }
+
+    /// <summary>
+    /// A wide view stands far back, where the fog would veil what it frames (the night level's start went dark): the fog
+    /// moves out with it, so what it holds looks as near as in flight, and eases back in as the flight camera returns.
+    /// </summary>
+    protected override void Step()
+    {
+        float want = shot is { Object.ActiveSelf: true } ? shot.FartherThanFlight : 0f;
+        fogPush = want >= fogPush ? want : fogPush + (want - fogPush) * MathF.Min(1f, Engine.UnscaledDeltaTime * FogEase);
+        // Snapped back at last, so the level's own fog returns exactly.
+        if (fogPush - want < 0.05f) fogPush = want;
+        Scene.Sky.FogStart = fogStart + fogPush;
+        Scene.Sky.FogEnd = fogEnd + fogPush;
+    }
+
+    /// <summary>How fast the fog comes back after a wide view, per second.</summary>
+    const float FogEase = 4f;
 
     /// <summary>The start tap: back to the flight camera, eased by the camera director.</summary>
     public void EndStartView() => shot?.Release();

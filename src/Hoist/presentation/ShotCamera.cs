@@ -26,6 +26,9 @@ public sealed class ShotCamera : Behaviour
 
     public IReadOnlyList<Vector3> Points => points;
 
+    /// <summary>How much farther back than the flight camera this view stands, 0 when nearer.</summary>
+    public float FartherThanFlight { get; private set; }
+
     /// <summary>Holds <paramref name="held"/> in view, with <paramref name="moving"/> (the helicopter) wherever it goes.</summary>
     public void Hold(Transform? moving, IEnumerable<Vector3> held, float nearest)
     {
@@ -74,6 +77,7 @@ public sealed class ShotCamera : Behaviour
         // Lowered by half the band, so what is held sits above it.
         float lower = tanV * bottomBand * distance;
         Transform.Position = right * cx + up * (cy - lower) + forward * (minZ - distance);
+        FartherThanFlight = MathF.Max(0f, distance - look.Length());
         Transform.Rotation = rotation;
     }
 }

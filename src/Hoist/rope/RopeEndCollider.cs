@@ -25,7 +25,7 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>, ITriggerListe
         if (o.Tag == Tags.RopeAttachment) o.Get<RopeAttachmentController>()?.AttachToParticle();
         if (o.Tag == Tags.BuildingRoof)
         {
-            Engine.Log.Write("Player rope on roof");
+            Engine.Log.WriteDebug("Player rope on roof");
             foreach (var handler in onRopeTouchedRoof.Raise()) handler(o);
         }
     }
@@ -33,7 +33,7 @@ public sealed class RopeEndCollider : Registered<RopeEndCollider>, ITriggerListe
     void ITriggerListener.TriggerExited(Collider other)
     {
         if (other.Object.Tag != Tags.BuildingRoof) return;
-        Engine.Log.Write("Player rope left roof");
+        Engine.Log.WriteDebug("Player rope left roof");
         foreach (var handler in onRopeLeftRoof.Raise()) handler();
     }
 }

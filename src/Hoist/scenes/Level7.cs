@@ -36,7 +36,7 @@ public static class Level7
         CityKit.Ascend(scene, 200f);
         // The yard's gantry sweeps along its own track before the rails, tall enough for the climbing rope.
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 236f, baseY: 0f, height: 30f, reach: 50f, speed: 26f, startX: -20f),
-            "", "Started at the wrong moment: the gantry was still crossing. Time the tap to the blade and the gantry.", height: 31f);
+            "", "Started at the wrong moment: the gantry was still crossing. Tap just after it passes.", height: 31f);
         // The yard: gravel, three tracks, and a train on each running its own way at its own pace.
         SceneKit.Block(scene, "Yard", Tags.Ground, new Vector3(0f, -0.8f, 300f), new Vector3(700f, 1f, 110f), Rgba.Hex(0x9C8F7E));
         HazardKit.Train(scene, new Vector3(-250f, 0f, 265f), new Vector3(250f, 0f, 265f), speed: 40f, wagons: 4, Rgba.Hex(0xD93636));

@@ -43,6 +43,7 @@ public static class ScreensBuilder
         ui.startWatchText = BandLabel(scene, band, "", new Vector2(120, -38), 44, MenuKit.White);
         var prompt = BandLabel(scene, band, ControlsText.StartPrompt, new Vector2(120, 34), 56, Gold);
         prompt.Object.Add<PulsingLabel>();
+        ui.startBand = band;
 
         var menu = Panel(scene, root, "MainMenu", Shade, order: 12);
         Label(scene, menu, "HOIST", new Vector2(0, -330), 190, Gold);
@@ -90,21 +91,35 @@ public static class ScreensBuilder
         ui.newBestText.Object.SetActive(false);
         // Escape (the pad's back) on an end screen leaves for the title, as QUIT TO TITLE does from the pause panel.
         void ToTitle() => menus.pause?.QuitToTitle();
-        EndMenu(clear, menus, ToTitle).Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext));
+        var clearMenu = EndMenu(clear, menus, ToTitle);
+        clearMenu.Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext));
+        ui.watchButtons.Add(clearMenu.Add(Watch(scene, clear, new Vector2(-420, 370), ui)));
 
         var over = Panel(scene, root, "GameOver", Shade, order: 20);
         ui.gameOverText = Label(scene, over, "", new Vector2(0, -160), 120, Red);
         ui.gameOverText.Size = new Vector2(1600, 300);
         ui.gameOverReasonText = Label(scene, over, "", new Vector2(0, 20), 56, Rgba.Hex(0xFFFFFF));
         ui.gameOverHintText = Label(scene, over, "", new Vector2(0, 100), 44, Gold);
-        EndMenu(over, menus, ToTitle).Add(Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel));
+        var overMenu = EndMenu(over, menus, ToTitle);
+        overMenu.Add(Button(scene, over, "RETRY", ScreenAnchor.Centre, new Vector2(0, 220), new Vector2(360, 120), ui.RestartLevel));
+        ui.watchButtons.Add(overMenu.Add(Watch(scene, over, new Vector2(-420, 220), ui)));
 
         var done = Panel(scene, root, "Completion", Shade, order: 20);
         Label(scene, done, "EVERYONE IS HOME!", new Vector2(0, -180), 120, Gold);
         Label(scene, done, "All levels cleared", new Vector2(0, -40), 56, Rgba.Hex(0xFFFFFF));
         ui.completionTotalsText = Label(scene, done, "", new Vector2(0, 50), 52, Gold);
-        EndMenu(done, menus, ToTitle).Add(Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120),
+        var doneMenu = EndMenu(done, menus, ToTitle);
+        doneMenu.Add(Button(scene, done, "PLAY AGAIN", ScreenAnchor.Centre, new Vector2(0, 180), new Vector2(440, 120),
             ui.OnClickRestartOnCompletion));
+        ui.watchButtons.Add(doneMenu.Add(Watch(scene, done, new Vector2(-460, 180), ui)));
+
+        // Over everything but the pause: says a kept run is playing, and how to work it.
+        var replay = Panel(scene, root, "Replay", new Rgba(0, 0, 0, 0), order: 25);
+        ui.replayText = replay.Add<TextLabel>(l =>
+        {
+            (l.Anchor, l.Offset, l.Size, l.FontSize, l.Color) = (ScreenAnchor.Bottom, new Vector2(0, -40), new Vector2(1800, 60), 44, Gold);
+        });
+        replay.SetActive(false);
 
         PauseScreen.Build(scene, root, menus, settings);
         ui.titlePanel = title;
@@ -125,8 +140,9 @@ public static class ScreensBuilder
         const float cellW = 250, cellH = 210, gap = 30;
         int count = HoistScenes.LastLevel + 1;
         var panel = Panel(scene, root, "LevelSelect", MenuKit.DeepShade, order: GridOrder);
-        Label(scene, panel, "LEVELS", new Vector2(0, -400), 110, Gold);
+        var title = Label(scene, panel, "LEVELS", new Vector2(0, -400), 110, Gold);
         var select = panel.Add<LevelSelect>();
+        select.title = title;
         var menu = MenuKit.Menu(panel, menus, ui.CloseLevels);
         (menu.columns, menu.footer) = (columns, true);
         select.panel = panel;
@@ -134,11 +150,16 @@ public static class ScreensBuilder
         select.cells = new ScreenButton[count];
         select.bests = new TextLabel[count];
         select.stars = new ScreenPanel[count][];
-        int rows = (count + columns - 1) / columns;
+        // The cells, then WATCH BEST in the next place, so keys reach it as a cell.
+        int places = count + 1, rows = (places + columns - 1) / columns;
+        Vector2 Place(int n)
+        {
+            int row = n / columns, inRow = Math.Min(columns, places - row * columns);
+            return new Vector2((n % columns - (inRow - 1) / 2f) * (cellW + gap), (row - (rows - 1) / 2f) * (cellH + gap) - 40);
+        }
         for (int n = 0; n < count; n++)
         {
-            int row = n / columns, inRow = Math.Min(columns, count - row * columns);
-            var centre = new Vector2((n % columns - (inRow - 1) / 2f) * (cellW + gap), (row - (rows - 1) / 2f) * (cellH + gap) - 40);
+            var centre = Place(n);
             int level = n;
             var cell = Button(scene, panel, CountText.Of(n), ScreenAnchor.Centre, centre, new Vector2(cellW, cellH), () => select.Choose(level), 70);
             // The number at the top of the cell, the stars and the best under it.
@@ -148,10 +169,15 @@ public static class ScreensBuilder
             select.bests[n] = Label(scene, panel, "", centre + new Vector2(0, 72), 32, Rgba.Hex(0xDDE6F0));
             select.bests[n].Size = new Vector2(cellW, 40);
         }
+        select.watchToggle = menu.Add(Button(scene, panel, "WATCH BEST", ScreenAnchor.Centre, Place(count), new Vector2(cellW, cellH), select.ToggleWatching, 44));
         menu.Add(Button(scene, panel, "BACK", ScreenAnchor.Centre, new Vector2(0, 400), new Vector2(320, 110), ui.CloseLevels));
         panel.SetActive(false);
         return select;
     }
+
+    /// <summary>WATCH beside an end screen's own button: the run just played, again.</summary>
+    static ScreenButton Watch(Scene scene, SceneObject panel, Vector2 offset, UIManager ui) =>
+        Button(scene, panel, "WATCH", ScreenAnchor.Centre, offset, new Vector2(300, 110), ui.OnClickWatch, 56);
 
     /// <summary>Seconds an end screen ignores input after it shows: the taps of the level must not press its buttons.</summary>
     public const float EndScreenGuard = 0.5f;

@@ -29,6 +29,10 @@ public sealed record RunOptions
     /// <summary>Keep everything in memory: no progress, analytics or log files (tests).</summary>
     public bool InMemory { get; init; }
     public bool NoShake { get; init; }
+    /// <summary>Play this kept run instead (kept in memory: it saves nothing).</summary>
+    public Replays.Replay? Replay { get; init; }
+    /// <summary>The behaviours' development lines go to standard error and the log file too.</summary>
+    public bool Verbose { get; init; }
 
     public const int DefaultHeadlessFrames = 6000;
 }

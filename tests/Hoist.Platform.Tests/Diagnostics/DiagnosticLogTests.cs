@@ -85,13 +85,51 @@ public sealed class DiagnosticLogTests : IDisposable
         var stream = new MemoryStream();
         using var writer = new StreamWriter(stream, new UTF8Encoding(false), bufferSize: 4096) { NewLine = "\n" };
         log.AddSink(memory);
-        log.AddSink(new TextWriterLogSink(writer, writerTakesDebug));
+        log.AddSink(new TextWriterLogSink(writer), writerTakesDebug ? LogLevel.Debug : LogLevel.Info);
 
         log.Write("plain");
         log.WriteDebug("debug");
 
         Assert.Equal(["plain", "debug"], memory.Lines);
         Assert.Equal(written, Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    [Fact]
+    public void EachSinkTakesOnlyTheLinesAtOrAboveItsLevel()
+    {
+        var log = new DiagnosticLog();
+        var all = new MemoryLogSink();
+        var file = new MemoryLogSink();
+        var error = new MemoryLogSink();
+        log.AddSink(all);
+        log.AddSink(file, LogLevel.Info);
+        log.AddSink(error, LogLevel.Warning);
+
+        log.WriteDebug("rope on roof");
+        log.WriteDebug("12.5".AsSpan());
+        log.WriteInfo("gamepad connected");
+        log.Write("cannot save");
+        log.Write("cannot save either".AsSpan());
+
+        Assert.Equal(["rope on roof", "12.5", "gamepad connected", "cannot save", "cannot save either"], all.Lines);
+        Assert.Equal(["gamepad connected", "cannot save", "cannot save either"], file.Lines);
+        Assert.Equal(["cannot save", "cannot save either"], error.Lines);
+    }
+
+    [Fact]
+    public void TheFileMarksADevelopersLinesSoAReaderCanPassOverThem()
+    {
+        var path = _folder.File("hoist.log");
+        var log = new DiagnosticLog();
+        using (var file = new FileLogSink(path))
+        {
+            log.AddSink(file);
+            log.WriteDebug("rope on roof".AsSpan());
+            log.WriteInfo("gamepad connected: Pad");
+        }
+
+        var lines = File.ReadAllLines(path).Select(l => l.Split(' ', 2)[1]);
+        Assert.Equal(["debug: rope on roof", "gamepad connected: Pad"], lines);
     }
 
     [Fact]

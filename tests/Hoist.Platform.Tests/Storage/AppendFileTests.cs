@@ -121,8 +121,8 @@ public sealed class AppendFileTests : IDisposable
                 sink?.Write("a line of the log");
                 analytics?.LevelStarted("Level0");
             }
-        });
-        Assert.Same(appending, await Task.WhenAny(appending, Task.Delay(TimeSpan.FromSeconds(10))));
+        }, TestContext.Current.CancellationToken);
+        Assert.Same(appending, await Task.WhenAny(appending, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
 
         var said = Assert.Single(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(name, said, StringComparison.Ordinal);

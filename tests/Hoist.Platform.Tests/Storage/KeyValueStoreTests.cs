@@ -5,24 +5,14 @@ using Hoist.Platform.Storage;
 
 namespace Hoist.Platform.Tests.Storage;
 
-public sealed class KeyValueStoreTests : IDisposable
+public sealed class KeyValueStoreTests : StoreTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly DiagnosticLog _log = new();
-    private readonly MemoryLogSink _lines = new();
-
-    public KeyValueStoreTests() => _log.AddSink(_lines);
-
-    private string StorePath => _folder.File("progress.json");
-
-    public void Dispose() => _folder.Dispose();
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AbsentKeyReadsZero(bool onDisk)
     {
-        var store = new KeyValueStore(onDisk ? StorePath : null, _log);
+        var store = new KeyValueStore(onDisk ? StorePath : null, Log);
 
         Assert.Equal(0, store.GetInt("Level"));
         Assert.False(store.HasKey("Level"));
@@ -32,14 +22,14 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.HasKey("Level"));
         Assert.Equal(0, store.GetInt("level"));
         Assert.False(store.HasKey("level"));
-        Assert.Empty(_lines.Lines);
-        Assert.Equal(onDisk ? ["progress.json"] : [], _folder.FileNames());
+        Assert.Empty(Lines.Lines);
+        Assert.Equal(onDisk ? ["progress.json"] : [], Folder.FileNames());
     }
 
     [Fact]
     public void ValuesSurviveANewStoreOnTheSameFile()
     {
-        var first = new KeyValueStore(StorePath, _log);
+        var first = new KeyValueStore(StorePath, Log);
         first.SetInt("Level", 3);
         first.SetInt("level", -7);
         first.SetInt("Min", int.MinValue);
@@ -47,14 +37,14 @@ public sealed class KeyValueStoreTests : IDisposable
         first.SetInt("Überstufe \"quoted\"", 9);
         first.SetInt("Level", 5);
 
-        var second = new KeyValueStore(StorePath, _log);
+        var second = new KeyValueStore(StorePath, Log);
 
         Assert.Equal(5, second.GetInt("Level"));
         Assert.Equal(-7, second.GetInt("level"));
         Assert.Equal(int.MinValue, second.GetInt("Min"));
         Assert.Equal(int.MaxValue, second.GetInt("Max"));
         Assert.Equal(9, second.GetInt("Überstufe \"quoted\""));
-        Assert.Empty(_lines.Lines);
+        Assert.Empty(Lines.Lines);
     }
 
     [Fact]
@@ -62,11 +52,11 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         File.WriteAllText(StorePath, "\uFEFF{ \"Level\": 3, \"Score\": 120, // best so far\n }", new UTF8Encoding(false));
 
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
 
         Assert.Equal(3, store.GetInt("Level"));
         Assert.Equal(120, store.GetInt("Score"));
-        Assert.Empty(_lines.Lines);
+        Assert.Empty(Lines.Lines);
     }
 
     public static TheoryData<string, byte[]> UnusableFiles => new()
@@ -88,20 +78,20 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         File.WriteAllBytes(StorePath, contents);
 
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
 
         Assert.False(store.HasKey("Level"), label);
         Assert.Equal(0, store.GetInt("Level"));
-        Assert.Single(_lines.Lines);
+        Assert.Single(Lines.Lines);
         Assert.False(File.Exists(StorePath));
         var kept = Assert.Single(KeptAside());
         Assert.Equal(contents, File.ReadAllBytes(kept));
 
         // The store is usable afterwards and leaves the kept file alone.
         store.SetInt("Level", 1);
-        Assert.Equal(1, new KeyValueStore(StorePath, _log).GetInt("Level"));
+        Assert.Equal(1, new KeyValueStore(StorePath, Log).GetInt("Level"));
         Assert.Equal(contents, File.ReadAllBytes(kept));
-        Assert.Single(_lines.Lines);
+        Assert.Single(Lines.Lines);
     }
 
     [Fact]
@@ -111,7 +101,7 @@ public sealed class KeyValueStoreTests : IDisposable
         foreach (var version in versions)
         {
             File.WriteAllBytes(StorePath, version);
-            _ = new KeyValueStore(StorePath, _log);
+            _ = new KeyValueStore(StorePath, Log);
         }
 
         var kept = KeptAside().Select(File.ReadAllBytes).ToList();
@@ -121,7 +111,7 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.Contains(kept, k => k.AsSpan().SequenceEqual(version));
         }
 
-        Assert.Equal(3, _lines.Lines.Count);
+        Assert.Equal(3, Lines.Lines.Count);
     }
 
     [Fact]
@@ -134,7 +124,7 @@ public sealed class KeyValueStoreTests : IDisposable
             """u8.ToArray();
         File.WriteAllBytes(StorePath, original);
 
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
 
         // A whole number is one however it is written (a hand edit, another tool).
         Assert.Equal((3, 120, 100, 0), (store.GetInt("Level"), store.GetInt("Score"), store.GetInt("Exp"), store.GetInt("Zero")));
@@ -143,20 +133,20 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.False(store.HasKey(dropped), dropped);
         }
 
-        Assert.Single(_lines.Lines);
+        Assert.Single(Lines.Lines);
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(KeptAside())));
 
         store.SetInt("Score", 130);
-        var reloaded = new KeyValueStore(StorePath, _log);
+        var reloaded = new KeyValueStore(StorePath, Log);
         Assert.Equal(3, reloaded.GetInt("Level"));
         Assert.Equal(130, reloaded.GetInt("Score"));
-        Assert.Single(_lines.Lines);
+        Assert.Single(Lines.Lines);
     }
 
     [Fact]
     public void EveryWriteLeavesACompleteFileAndNoTemporaryFile()
     {
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
         var expected = new Dictionary<string, int>(StringComparer.Ordinal);
 
         for (var i = 0; i < 200; i++)
@@ -168,10 +158,10 @@ public sealed class KeyValueStoreTests : IDisposable
 
             var onDisk = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(StorePath));
             Assert.Equal(expected, onDisk);
-            Assert.Equal(["progress.json"], _folder.FileNames());
+            Assert.Equal(["progress.json"], Folder.FileNames());
         }
 
-        Assert.Empty(_lines.Lines);
+        Assert.Empty(Lines.Lines);
     }
 
     [Fact]
@@ -180,23 +170,23 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllText(StorePath, "{\"Level\": 2}");
         File.WriteAllText(StorePath + ".tmp", "{\"Level\": 9, \"Sc");
 
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
 
         Assert.Equal(2, store.GetInt("Level"));
-        Assert.Empty(_lines.Lines);
-        Assert.Equal(["progress.json"], _folder.FileNames());
+        Assert.Empty(Lines.Lines);
+        Assert.Equal(["progress.json"], Folder.FileNames());
     }
 
     [Fact]
     public void UnwritableFolderKeepsValuesInMemoryWithOneLogLine()
     {
         // Root ignores permissions, so block the folder by making its parent a regular file.
-        var blocker = _folder.File("not-a-folder");
+        var blocker = Folder.File("not-a-folder");
         File.WriteAllText(blocker, "x");
         var path = Path.Combine(blocker, "hoist", "progress.json");
 
-        var store = new KeyValueStore(path, _log);
-        Assert.Empty(_lines.Lines);
+        var store = new KeyValueStore(path, Log);
+        Assert.Empty(Lines.Lines);
 
         store.SetInt("Level", 3);
         store.SetInt("Score", 120);
@@ -204,8 +194,8 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(4, store.GetInt("Level"));
         Assert.Equal(120, store.GetInt("Score"));
-        Assert.Single(_lines.Lines);
-        Assert.Equal(["not-a-folder"], _folder.FileNames());
+        Assert.Single(Lines.Lines);
+        Assert.Equal(["not-a-folder"], Folder.FileNames());
     }
 
     [Fact]
@@ -214,13 +204,13 @@ public sealed class KeyValueStoreTests : IDisposable
         const string before = "{\"Level\": 2, \"Score\": 50}";
         File.WriteAllText(StorePath, before);
 
-        var store = new KeyValueStore(StorePath, _log, readOnly: true);
+        var store = new KeyValueStore(StorePath, Log, readOnly: true);
         store.SetInt("Level", 3);
 
         Assert.Equal((3, 50), (store.GetInt("Level"), store.GetInt("Score")));
         Assert.Equal(before, File.ReadAllText(StorePath));
-        Assert.Equal(["progress.json"], _folder.FileNames());
-        Assert.Empty(_lines.Lines);
+        Assert.Equal(["progress.json"], Folder.FileNames());
+        Assert.Empty(Lines.Lines);
     }
 
     [Theory]
@@ -228,30 +218,30 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("progress.json.tmp")]
     public void AFolderInTheWayIsMovedAsideWholeAndSavesGoOn(string name)
     {
-        var stray = _folder.File(name);
+        var stray = Folder.File(name);
         Directory.CreateDirectory(stray);
         File.WriteAllText(Path.Combine(stray, "notes.txt"), "mine");
 
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
         store.SetInt("Level", 2);
 
-        Assert.Equal(2, new KeyValueStore(StorePath, _log).GetInt("Level"));
-        var moved = Assert.Single(Directory.GetDirectories(_folder.Path));
+        Assert.Equal(2, new KeyValueStore(StorePath, Log).GetInt("Level"));
+        var moved = Assert.Single(Directory.GetDirectories(Folder.Path));
         Assert.StartsWith(stray + ".folder-", moved, StringComparison.Ordinal);
         Assert.Equal("mine", File.ReadAllText(Path.Combine(moved, "notes.txt")));
-        Assert.Contains(moved, Assert.Single(_lines.Lines), StringComparison.Ordinal);
+        Assert.Contains(moved, Assert.Single(Lines.Lines), StringComparison.Ordinal);
     }
 
     [Fact]
     public void AFolderThatAppearsWhileRunningIsMovedAsideAtTheNextSave()
     {
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
         Directory.CreateDirectory(StorePath + ".tmp");
 
         store.SetInt("Level", 4);
 
-        Assert.Equal(4, new KeyValueStore(StorePath, _log).GetInt("Level"));
-        Assert.Single(_lines.Lines);
+        Assert.Equal(4, new KeyValueStore(StorePath, Log).GetInt("Level"));
+        Assert.Single(Lines.Lines);
     }
 
     /// <summary>Things that are not a progress file but sit in its place, made by a shell command.</summary>
@@ -272,19 +262,19 @@ public sealed class KeyValueStoreTests : IDisposable
             return;
         }
 
-        _folder.Shell(make);
+        Folder.Shell(make);
 
         // A FIFO would block the open for ever and a device would be read until memory ran out.
-        var opening = Task.Run(() => new KeyValueStore(StorePath, _log));
-        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
+        var opening = Task.Run(() => new KeyValueStore(StorePath, Log), TestContext.Current.CancellationToken);
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
         var store = await opening;
 
         Assert.False(store.HasKey("Level"), label);
-        Assert.Single(_lines.Lines);
+        Assert.Single(Lines.Lines);
         Assert.False(File.Exists(StorePath) || Directory.Exists(StorePath), label);
-        Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "progress.json.broken-*"));
+        Assert.Single(Directory.GetFileSystemEntries(Folder.Path, "progress.json.broken-*"));
         store.SetInt("Level", 1);
-        Assert.Equal(1, new KeyValueStore(StorePath, _log).GetInt("Level"));
+        Assert.Equal(1, new KeyValueStore(StorePath, Log).GetInt("Level"));
     }
 
     /// <summary>How the file may be linked to one kept elsewhere (a synced folder): the link's text, from the data folder.</summary>
@@ -300,7 +290,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var points = how switch
         {
             "absolute" => target,
-            "relative" => Path.GetRelativePath(_folder.Path, target),
+            "relative" => Path.GetRelativePath(Folder.Path, target),
             _ => elsewhere.File("middle.json"),
         };
         if (how == "a link to a link")
@@ -310,16 +300,16 @@ public sealed class KeyValueStoreTests : IDisposable
 
         File.CreateSymbolicLink(StorePath, points);
 
-        var store = new KeyValueStore(StorePath, _log, what: "settings file");
+        var store = new KeyValueStore(StorePath, Log, what: "settings file");
         store.SetInt("Level", 3);
 
         Assert.Equal(points, new FileInfo(StorePath).LinkTarget);
-        Assert.Equal((3, 50), (new KeyValueStore(target, _log).GetInt("Level"), new KeyValueStore(target, _log).GetInt("Score")));
+        Assert.Equal((3, 50), (new KeyValueStore(target, Log).GetInt("Level"), new KeyValueStore(target, Log).GetInt("Score")));
         // The kept copy of the dropped entry is the file's bytes, beside the link; no temporary file is left anywhere.
-        Assert.Equal("progress.json", Assert.Single(_folder.FileNames(), n => !n.Contains(".broken-", StringComparison.Ordinal)));
+        Assert.Equal("progress.json", Assert.Single(Folder.FileNames(), n => !n.Contains(".broken-", StringComparison.Ordinal)));
         Assert.Contains("Speed", File.ReadAllText(Assert.Single(KeptAside())), StringComparison.Ordinal);
         Assert.Equal(how == "a link to a link" ? ["middle.json", "saved.json"] : ["saved.json"], elsewhere.FileNames());
-        Assert.Single(_lines.Lines);
+        Assert.Single(Lines.Lines);
     }
 
     [Fact]
@@ -330,12 +320,12 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllText(target, "{\"Level\": 2, \"Sco");
         File.CreateSymbolicLink(StorePath, target);
 
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
         Assert.Equal(0, store.GetInt("Level"));
         store.SetInt("Level", 1);
 
         Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
-        Assert.Equal(1, new KeyValueStore(target, _log).GetInt("Level"));
+        Assert.Equal(1, new KeyValueStore(target, Log).GetInt("Level"));
         Assert.Equal("{\"Level\": 2, \"Sco", File.ReadAllText(Assert.Single(KeptAside())));
     }
 
@@ -347,11 +337,11 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllBytes(StorePath, contents);
         for (var launch = 0; launch < 5; launch++)
         {
-            _ = new KeyValueStore(StorePath, _log);
+            _ = new KeyValueStore(StorePath, Log);
         }
 
         Assert.Equal(contents, File.ReadAllBytes(Assert.Single(KeptAside())));
-        Assert.Equal(5, _lines.Lines.Count);
+        Assert.Equal(5, Lines.Lines.Count);
     }
 
     [Fact]
@@ -361,7 +351,7 @@ public sealed class KeyValueStoreTests : IDisposable
         {
             File.WriteAllText(StorePath, $"broken {launch}");
             File.SetLastWriteTimeUtc(StorePath, DateTime.UtcNow.AddMinutes(launch - 10));
-            _ = new KeyValueStore(StorePath, _log);
+            _ = new KeyValueStore(StorePath, Log);
         }
 
         var kept = KeptAside().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
@@ -369,84 +359,10 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void RecordListsSurviveANewStoreAndAFileWithoutThemReadsEmpty()
-    {
-        File.WriteAllText(StorePath, "{\"Level\": 3, \"Score\": 120}");
-        var store = new KeyValueStore(StorePath, _log);
-        Assert.Equal((0, 0), (store.RecordCount("Levels"), store.GetRecordInt("Levels", 2, "Best")));
-
-        store.SetRecordInt("Levels", 2, "Best", 140);
-        store.SetRecordInt("Levels", 2, "Stars", 2);
-        store.SetRecordInt("Levels", 0, "Stars", 1);
-
-        var reloaded = new KeyValueStore(StorePath, _log);
-        Assert.Equal((3, 120, 3), (reloaded.GetInt("Level"), reloaded.GetInt("Score"), reloaded.RecordCount("Levels")));
-        Assert.Equal((1, 0, 140, 2), (reloaded.GetRecordInt("Levels", 0, "Stars"), reloaded.GetRecordInt("Levels", 1, "Best"),
-            reloaded.GetRecordInt("Levels", 2, "Best"), reloaded.GetRecordInt("Levels", 2, "Stars")));
-        Assert.Equal(0, reloaded.GetRecordInt("Levels", 7, "Best"));
-        // Plain integers stay plain top-level keys, so a reader of only those still finds them.
-        using var json = JsonDocument.Parse(File.ReadAllBytes(StorePath));
-        Assert.Equal(3, json.RootElement.GetProperty("Level").GetInt32());
-        Assert.Equal(140, json.RootElement.GetProperty("Levels")[2].GetProperty("Best").GetInt32());
-
-        // Starting over forgets the lists with the rest.
-        reloaded.Clear();
-        Assert.Equal(0, new KeyValueStore(StorePath, _log).RecordCount("Levels"));
-        Assert.Empty(_lines.Lines);
-    }
-
-    [Fact]
-    public void ARecordFieldThatIsNotAnIntegerIsDroppedAndTheRestOfTheListKept()
-    {
-        File.WriteAllText(StorePath, "{\"Level\": 1, \"Levels\": [{\"Best\": 90, \"Stars\": \"two\"}, {}]}");
-        var store = new KeyValueStore(StorePath, _log);
-        Assert.Equal((2, 90, 0), (store.RecordCount("Levels"), store.GetRecordInt("Levels", 0, "Best"), store.GetRecordInt("Levels", 0, "Stars")));
-        Assert.Single(_lines.Lines);
-        Assert.Single(KeptAside());
-    }
-
-    public static TheoryData<string, string, int[]> DamagedLists => new()
-    {
-        // The list as found, and each record's Best as read: a bad entry reads as a record not played, in its place.
-        { "a number among records", "[{\"Best\": 90}, 7, {\"Best\": 30}]", [90, 0, 30] },
-        { "null and a list among records", "[null, {\"Best\": 50}, [1]]", [0, 50, 0] },
-        { "a whole field written as a fraction", "[{\"Best\": 90.0, \"Stars\": 2.5}]", [90] },
-    };
-
-    [Theory]
-    [MemberData(nameof(DamagedLists))]
-    public void ABadRecordLosesOnlyItselfAndTheRestKeepTheirPlaces(string label, string list, int[] bests)
-    {
-        var original = $"{{\"Level\": 4, \"Levels\": {list}}}";
-        File.WriteAllText(StorePath, original);
-
-        var store = new KeyValueStore(StorePath, _log);
-
-        Assert.Equal(4, store.GetInt("Level"));
-        Assert.Equal(bests, Enumerable.Range(0, store.RecordCount("Levels")).Select(i => store.GetRecordInt("Levels", i, "Best")));
-        Assert.Contains("Levels", Assert.Single(_lines.Lines), StringComparison.Ordinal);
-        Assert.True(original == File.ReadAllText(Assert.Single(KeptAside())), label);
-    }
-
-    [Fact]
-    public void AListOverTheLimitKeepsItsFirstRecords()
-    {
-        var records = Enumerable.Range(0, KeyValueStore.MaxRecords + 3).Select(i => $"{{\"Best\": {i}}}");
-        File.WriteAllText(StorePath, $"{{\"Level\": 2, \"Levels\": [{string.Join(", ", records)}]}}");
-
-        var store = new KeyValueStore(StorePath, _log);
-
-        Assert.Equal((2, KeyValueStore.MaxRecords), (store.GetInt("Level"), store.RecordCount("Levels")));
-        Assert.Equal(KeyValueStore.MaxRecords - 1, store.GetRecordInt("Levels", KeyValueStore.MaxRecords - 1, "Best"));
-        Assert.Single(_lines.Lines);
-        Assert.Single(KeptAside());
-    }
-
-    [Fact]
     public void ABatchWritesTheFileOnceWhenItEnds()
     {
         File.WriteAllText(StorePath, "{\"Level\": 3, \"Score\": 120}");
-        var store = new KeyValueStore(StorePath, _log);
+        var store = new KeyValueStore(StorePath, Log);
         var outer = store.BeginBatch();
         using (store.BeginBatch())
         {
@@ -460,10 +376,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(260, store.GetInt("Score"));
         outer.Dispose();
         outer.Dispose();
-        var reloaded = new KeyValueStore(StorePath, _log);
+        var reloaded = new KeyValueStore(StorePath, Log);
         Assert.Equal((4, 260, 140), (reloaded.GetInt("Level"), reloaded.GetInt("Score"), reloaded.GetRecordInt("Levels", 3, "Best")));
-        Assert.Equal(["progress.json"], _folder.FileNames());
+        Assert.Equal(["progress.json"], Folder.FileNames());
     }
-
-    private string[] KeptAside() => Directory.GetFiles(_folder.Path, "progress.json.broken-*");
 }

@@ -89,4 +89,20 @@ public class InputTests
     }
 
     static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+
+    [Theory]
+    // Plugged in and held for many frames: one line.
+    [InlineData("-1 0 0 0 0", "gamepad connected: Pad 0")]
+    [InlineData("0 0 -1 -1 0", "gamepad connected: Pad 0|gamepad left: Pad 0|gamepad connected: Pad 0")]
+    // The first pad leaves while a second stays: the game reads the second from then on.
+    [InlineData("0 1 1", "gamepad connected: Pad 0|gamepad left: Pad 0|gamepad connected: Pad 1")]
+    [InlineData("2", "gamepad connected: a pad with no name")]
+    [InlineData("-1 -1", "")]
+    public void A_pad_connecting_or_leaving_is_logged_once_with_its_name(string slots, string expected)
+    {
+        var presence = new GamepadPresence();
+        var lines = new List<string>();
+        foreach (var slot in slots.Split(' ')) presence.Seen(int.Parse(slot), i => i == 2 ? " " : $"Pad {i}", lines.Add);
+        Assert.Equal(expected, string.Join("|", lines));
+    }
 }

@@ -88,5 +88,32 @@ public class PlayerBuildTests
         Assert.Contains(lines, l => l.Contains(" audio: none"));
         Assert.Contains(lines, l => l.EndsWith(" data folder: " + dir.Path));
         Assert.DoesNotContain("renderer", error.ToString());
+        Assert.EndsWith(" Hoist " + RunHeader.Version + " started (window)", lines[0]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_autoplayed_level_keeps_its_development_lines_to_the_log_file_unless_verbose(bool verbose)
+    {
+        using var dir = new TempDir();
+        var error = new StringWriter();
+        // The swimmers' level: rope on roofs, swimmers setting off.
+        var options = new RunOptions { Headless = true, DataDir = dir.Path, Level = 5, Autoplay = true, Verbose = verbose };
+        using (var session = new GameSession(options, errorOutput: error))
+        {
+            RunHeader.Write(session, window: null);
+            Assert.StartsWith("result: cleared", session.RunHeadless());
+        }
+
+        var log = File.ReadAllLines(Path.Combine(dir.Path, GameSession.LogFile));
+        Assert.Contains(" Hoist " + RunHeader.Version + " started (headless)", log[0]);
+        string[] development = ["swimmer sets off", "Level = 5"];
+        foreach (var line in development)
+        {
+            Assert.Equal(verbose, error.ToString().Contains(line));
+            Assert.Contains(log, l => l.Contains(" debug: " + line));
+        }
+        if (!verbose) Assert.Equal("", error.ToString());
     }
 }

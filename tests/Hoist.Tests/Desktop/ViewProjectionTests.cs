@@ -18,9 +18,9 @@ public class ViewProjectionTests
     public static TheoryData<Vector3> Turns => new()
     {
         Vector3.Zero,
-        new(0f, 90f, 0f),
-        new(15f, -120f, 0f),
-        new(-30f, 200f, 10f),
+        new Vector3(0f, 90f, 0f),
+        new Vector3(15f, -120f, 0f),
+        new Vector3(-30f, 200f, 10f),
     };
 
     [Theory]

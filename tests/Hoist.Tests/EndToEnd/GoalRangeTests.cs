@@ -58,8 +58,9 @@ public class GoalRangeTests
         Assert.True(RescuePlane.Instance.Transform.Position.Y > 100f, "climbing away");
         Assert.StartsWith("result: cleared ", world.Session.ResultLine());
         // One distance line per swimmer, as it set off, within reach.
-        var distances = world.Log.Lines.Where(l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _))
-            .Select(l => float.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        const string said = "swimmer sets off, rope end at ";
+        var distances = world.Log.Lines.Where(l => l.StartsWith(said, StringComparison.Ordinal))
+            .Select(l => float.Parse(l[said.Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(4, distances.Count);
         Assert.All(distances, d => Assert.InRange(d, 0f, 100f));
     }

@@ -4,6 +4,7 @@ using Hoist.Platform.Devices;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 using Hoist.Session;
 
 namespace Hoist.Tests.Flow;
@@ -125,6 +126,46 @@ public class StartViewTests
     }
 
     [Fact]
+    public void The_main_menu_at_launch_shows_its_control_lines_clear_of_the_start_band_and_PLAY_brings_the_band_back()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true }).Start();
+        world.AdvanceFrames(3);
+        Assert.True(UIManager.Instance!.ShowsMainMenu);
+        var band = UIManager.Instance.startBand!;
+        var controls = world.Scene.FindFirst<ControlsLabel>()!.Object.Get<TextLabel>()!;
+        if (band.ActiveInHierarchy)
+        {
+            var lines = ScreenLayout.RectOf(controls, 1280, 720);
+            var under = ScreenLayout.RectOf(band.Get<ScreenPanel>()!, 1280, 720);
+            Assert.False(lines.Y < under.Y + under.Height && under.Y < lines.Y + lines.Height, $"the control lines {lines} over the band {under}");
+        }
+
+        Button(world.Scene, "PLAY").Press();
+        world.AdvanceFrames(1);
+        Assert.True(band.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(5, 320f, 780f)]
+    [InlineData(10, 280f, 680f)]
+    public void A_wide_start_view_shows_the_helicopter_no_deeper_in_the_fog_than_the_flight_does(int level, float fogStart, float fogEnd)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level }).Start();
+        world.AdvanceFrames(2);
+        var eye = world.Scene.FindFirst<CameraView>()!.Transform;
+        var sky = world.Scene.Sky;
+        float FogOnHelicopter() => Math.Clamp(
+            (Vector3.Distance(eye.Position, AutoPilotController.Instance!.Transform.Position) - sky.FogStart) / (sky.FogEnd - sky.FogStart), 0f, 1f);
+        float onStart = FogOnHelicopter();
+
+        world.Tap();
+        world.AdvanceSeconds(3f);
+        Assert.InRange(onStart, 0f, FogOnHelicopter() + 0.02f);
+        // The level's own fog once the flight camera is back.
+        Assert.Equal((fogStart, fogEnd), (sky.FogStart, sky.FogEnd));
+    }
+
+    [Fact]
     public void A_start_that_meets_the_blade_shows_the_cut_in_slow_motion_then_says_the_start_caused_it()
     {
         // Level1 started at a careless moment: the blade before the last roof cuts the rope.
@@ -186,12 +227,42 @@ public class StartViewTests
         Assert.Same(scene, world.Scene);
         Assert.True(ui.gameOverPanel!.ActiveSelf);
 
-        world.AdvanceFrames(10);
+        // A press after half a second without one.
+        world.AdvanceSeconds(ScreensBuilder.EndScreenGuard);
         world.Session.Taps.Tap(world.Engine.FrameCount + 1, onRetry);
         world.AdvanceFrames(4);
         Assert.NotSame(scene, world.Scene);
         Assert.Equal("Level1", world.Scene.Name);
         Assert.Equal(AUTO_PILOT_STATE.IDLE, AutoPilotController.Instance!.autoPilotState);
+    }
+
+    [Theory]
+    [InlineData("game over")]
+    [InlineData("clear")]
+    public void Drop_taps_kept_up_through_an_end_screen_press_nothing_until_they_pause(string screen)
+    {
+        var keys = new ScriptedKeys();
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 6 }, keys: keys).Start();
+        world.Tap();
+        world.AdvanceFrames(30);
+        var scene = world.Scene;
+        if (screen == "clear") UIManager.Instance!.LevelClear(13, 130);
+        else EndLevelManager.Instance!.ShowGameOver(EndLevelManager.MissedPrefix + "1");
+
+        // Space tapped four times a second for two seconds: a tap at the centre, or Enter once a button has the focus.
+        for (int beat = 0; beat < 8; beat++)
+        {
+            world.Tap();
+            keys.Press(world.Engine.FrameCount + 1, GameKey.Enter);
+            world.AdvanceFrames(15);
+        }
+        Assert.Same(scene, world.Scene);
+
+        // The player stops, reads the screen, and presses once.
+        world.AdvanceSeconds(ScreensBuilder.EndScreenGuard + 0.1f);
+        keys.Press(world.Engine.FrameCount + 1, GameKey.Enter);
+        world.AdvanceFrames(4);
+        Assert.NotSame(scene, world.Scene);
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public class SplineRunnerTests
         Assert.Equal(swims ? PEOPLE_STATE.RUN : PEOPLE_STATE.READY_ON_SPLINE, controller.state);
         Assert.Equal(swims, person.Get<PeopleRunToRope>()!.isRunningToRope);
         // The distance is logged once, as the swimmer sets off.
-        Assert.Equal(swims, rig.World.Log.Lines.Any(l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _)));
+        Assert.Equal(swims, rig.World.Log.Lines.Any(l => l.StartsWith("swimmer sets off", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class SplineRunnerTests
         using var rig = RoofWithRunners(3);
         rig.Pilot.StartAutoPilot();
         rig.World.AdvanceFrames(120);
-        Assert.DoesNotContain(rig.World.Log.Lines, l => float.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _));
+        Assert.DoesNotContain(rig.World.Log.Lines, l => l.StartsWith("swimmer sets off", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Storage;
+using Hoist.Replays;
 using Hoist.Session;
 
 namespace Hoist.Tests.Robustness;
@@ -111,7 +112,7 @@ public class ProgressFaultTests
         PlayLevel0ToClear(new RunOptions { Headless = true, DataDir = dir.Path }, expectedLines: 0, "hoist.lock");
 
         Assert.Equal(1, Reopen(Path.Combine(dir.Path, "progress.json")).GetInt(GameManager.LevelKey));
-        var moved = Assert.Single(Directory.GetDirectories(dir.Path));
+        var moved = Assert.Single(Directory.GetDirectories(dir.Path), d => Path.GetFileName(d) != ReplayFolder.FolderName);
         Assert.StartsWith(stray + ".folder-", moved);
         Assert.Equal("mine", File.ReadAllText(Path.Combine(moved, "notes.txt")));
         Assert.Contains(moved, Assert.Single(File.ReadAllLines(Path.Combine(dir.Path, "hoist.log")), l => l.Contains("hoist.lock")));
