@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Desktop.Rendering;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
@@ -112,7 +113,7 @@ internal sealed partial class GameWindow
             screenshotError = $"Cannot write the screenshot to {path}: {e.Message}";
             return;
         }
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenPixels.Load();
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved) screenshotTaken = true;

@@ -61,7 +61,8 @@ internal sealed partial class GameWindow
             fade.Advance(dt);
             session.Engine.ScreenWidth = Raylib.GetScreenWidth();
             session.Engine.ScreenHeight = Raylib.GetScreenHeight();
-            ui.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+            ui.PixelScale = PixelsPerPoint();
+            ui.Density = Density();
             drewThisFrame = false;
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
@@ -76,7 +77,6 @@ internal sealed partial class GameWindow
             if (keys.WasPressed(GameKey.M)) settings.Muted = !settings.Muted;
             PauseOnFocusLoss(session);
             audio.SetPaused(IsPaused(session));
-            audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
             long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, allocated - allocatedBefore,

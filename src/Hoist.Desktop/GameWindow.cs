@@ -128,9 +128,11 @@ internal sealed partial class GameWindow : IDisposable
     {
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
         // then waits until the window is restored. The loop holds the game still while minimised instead.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (DrawsInPoints) flags |= ConfigFlags.HighDpiWindow;
         if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
-        Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
+        float density = Density();
+        Raylib.SetWindowMinSize((int)(GameSettings.MinWindowWidth * density), (int)(GameSettings.MinWindowHeight * density));
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
         using var ownSize = serverSize = X11WindowSize.TryOpen();
@@ -154,7 +156,8 @@ internal sealed partial class GameWindow : IDisposable
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             window.PlaceWindow(session.Settings);
-            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
+            AwaitPlacement();
+            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.Name));
             // After the header, so the log opens with the game's name and version; raylib's lines so far waited.
             RaylibLog.WriteTo(session.Note);
             window.pad.Log = session.Engine.Log.WriteInfo;
@@ -226,8 +229,8 @@ internal sealed partial class GameWindow : IDisposable
     static string WindowSize()
     {
         var dpi = Raylib.GetWindowScaleDPI();
-        return FormattableString.Invariant(
-            $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels, scale {dpi.X:0.##}");
+        string pixels = FormattableString.Invariant($"{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels, scale {dpi.X:0.##}");
+        return DrawsInPoints ? FormattableString.Invariant($"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} points, {pixels}") : pixels;
     }
 
     static string MonitorText()
@@ -239,6 +242,8 @@ internal sealed partial class GameWindow : IDisposable
     static int NoWindow(string why)
     {
         Console.Error.WriteLine($"Cannot open a window: {why}. --headless runs without one.");
+        // The X library's own reason, if it gave one, after ours.
+        if (DisplayCheck.XSaid.Length > 0) Console.Error.WriteLine(DisplayCheck.XSaid);
         return CannotOpen;
     }
 
