@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Where no window can be opened (no display, a display that is not there, no permission to use it, an OpenGL older
-# than 3.3) the game says so in one line on standard error and exits with code 1; it never crashes.
+# than 3.3) the game says so in one line on standard error, first, and exits with code 1; it never crashes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 work=$(mktemp -d)
@@ -14,7 +14,9 @@ check() {
   "$@" >"$work/out.txt" 2>"$work/err.txt" || code=$?
   local said
   said=$(grep -c "^Cannot open a window: " "$work/err.txt" || true)
-  if [ "$code" -ne 1 ] || [ "$said" -ne 1 ] || [ -s "$work/out.txt" ]; then
+  local first
+  first=$(head -n 1 "$work/err.txt")
+  if [ "$code" -ne 1 ] || [ "$said" -ne 1 ] || [ -s "$work/out.txt" ] || [[ $first != "Cannot open a window: "* ]]; then
     echo "no window ($label): code $code, standard output:"; cat "$work/out.txt"; echo "standard error:"; cat "$work/err.txt"
     exit 1
   fi

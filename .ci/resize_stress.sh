@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# By hand, not in CI: resizes the game's window past the largest allowed size COUNT times (default 150), every
-# PAUSE seconds (default 0.1), under a virtual screen with no window manager, and says whether it survived.
+# Resizes the game's window past the largest allowed size COUNT times (default 150), every PAUSE seconds (default
+# 0.1), under a virtual screen with no window manager, and says whether it survived. CI runs it at its harshest.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 count=${1:-150}

@@ -2,6 +2,8 @@
 # The game in a real window under a virtual screen, played at random for a while: clicks (instant and held), keys,
 # resizes (down to the smallest and past the largest allowed), minimise and restore. Then closed while minimised:
 # it must end at once, with code 0 and its result line, and nothing must have crashed on the way.
+# For a soak: FUZZ_SAMPLES=FILE writes the game's memory (RSS, kB) and open handles there every minute, and
+# FUZZ_ALL_LEVELS=1 opens every level for the level list first.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${FUZZ_SECONDS:-40}
@@ -9,6 +11,7 @@ RANDOM=${FUZZ_SEED:-7}
 
 . .ci/screen.sh
 begin_window_check
+[ -z "${FUZZ_ALL_LEVELS:-}" ] || echo '{"Level": 10}' >"$work/data/progress.json"
 launch() {
   dotnet run --no-build --project src/Hoist.Desktop -- --data-dir "$work/data" >"$work/out.txt" 2>"$work/err.txt" &
   game=$!
@@ -17,31 +20,38 @@ launch() {
     tail -n 2 "$work/out.txt"; grep -v ALSA "$work/err.txt" | tail -n 5; exit 1
   }
 }
+# Random presses can choose QUIT: a clean end with its result line, and the fuzz starts the game again.
+relaunch_if_ended() {
+  kill -0 "$game" 2>/dev/null && return 0
+  code=0; wait "$game" || code=$?
+  last=$(tail -n 1 "$work/out.txt")
+  if [ "$code" -ne 0 ] || [[ "$last" != "result: "* ]]; then
+    echo "window fuzz: the game ended by itself after $actions actions, code $code: $last"
+    grep -v "^Player rope" "$work/err.txt" | tail -n 5; echo "last actions:"; tail -n 4 "$work/actions.txt"; exit 1
+  fi
+  launch
+  launches=$((launches + 1))
+}
 launches=0
 launch
 launches=1
 
 keys=(space Return Escape p m F1 Up Down F11 a 1)
 sizes=("320 180" "1 1" "640 480" "1280 720" "1920 1080" "4000 300")
-# Past the largest size: the game sizes the window back before drawing. With no window manager to refuse the size, a
-# resize landing in the microseconds between that check and the driver's own look can still reach the software
-# renderer, so one is tried here (FUZZ_HUGE=N for more; the stress of hundreds is by hand: see the README).
+# Past the largest size: the game sizes the window back before drawing, and draws within the cap meanwhile. One is
+# tried here (FUZZ_HUGE=N for more; .ci/resize_stress.sh is the storm of them).
 huge=("32767 32767" "23200 23200" "9000 100")
 huge_left=${FUZZ_HUGE:-1}
 actions=0
 end=$((SECONDS + seconds))
+next_sample=$SECONDS
 while [ $SECONDS -lt $end ]; do
-  if ! kill -0 "$game" 2>/dev/null; then
-    code=0; wait "$game" || code=$?
-    last=$(tail -n 1 "$work/out.txt")
-    # Random presses can choose QUIT: a clean end with its result line; the fuzz starts the game again.
-    if [ "$code" -ne 0 ] || [[ "$last" != "result: "* ]]; then
-      echo "window fuzz: the game ended by itself after $actions actions, code $code: $last"
-      grep -v "^Player rope" "$work/err.txt" | tail -n 5; echo "last actions:"; tail -n 4 "$work/actions.txt"; exit 1
-    fi
-    launch
-    launches=$((launches + 1))
+  if [ -n "${FUZZ_SAMPLES:-}" ] && [ $SECONDS -ge $next_sample ]; then
+    pid=$(xdotool getwindowpid "$window" 2>/dev/null || true)
+    [ -z "$pid" ] || echo "$SECONDS pid=$pid rss_kb=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status") fds=$(ls "/proc/$pid/fd" | wc -l)" >>"$FUZZ_SAMPLES"
+    next_sample=$((next_sample + 60))
   fi
+  relaunch_if_ended
   x=$((RANDOM % 1280)); y=$((RANDOM % 720))
   pick=$((RANDOM % 10))
   echo "$SECONDS $pick $x $y" >>"$work/actions.txt"
@@ -53,13 +63,15 @@ while [ $SECONDS -lt $end ]; do
       size=${sizes[$((RANDOM % ${#sizes[@]}))]}
       if [ $huge_left -gt 0 ] && [ $((RANDOM % 3)) -eq 0 ]; then size=${huge[$((RANDOM % ${#huge[@]}))]}; huge_left=$((huge_left - 1)); fi
       echo "  size $size" >>"$work/actions.txt"
-      xdotool windowsize "$window" $size ;;
-    7) python3 .ci/xwin.py iconify "$window"; sleep 0.$((RANDOM % 5)); python3 .ci/xwin.py restore "$window" ;;
-    8) xdotool windowsize "$window" 1280 720 ;;
+      xdotool windowsize "$window" $size 2>/dev/null || true ;;
+    7) python3 .ci/xwin.py iconify "$window" 2>/dev/null || true; sleep 0.$((RANDOM % 5)); python3 .ci/xwin.py restore "$window" 2>/dev/null || true ;;
+    8) xdotool windowsize "$window" 1280 720 2>/dev/null || true ;;
     9) sleep 0.$((RANDOM % 5)) ;;
   esac
   actions=$((actions + 1))
 done
+# The last action may have chosen QUIT too; the close below wants a window.
+kill -0 "$game" 2>/dev/null || { relaunch_if_ended; sleep 2; }
 
 python3 .ci/xwin.py iconify "$window"
 sleep 1

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hoist.Desktop.Devices;
 
 namespace Hoist.Desktop;
 
@@ -17,6 +18,8 @@ internal static unsafe class DisplayCheck
     const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfileBit = 1;
 
     static int xErrors;
+    /// <summary>What the X library printed while the display was opened: shown after the game's own line.</summary>
+    public static string XSaid { get; private set; } = "";
     static nint heldDisplay;
     static delegate* unmanaged<nint, int> heldClose;
 
@@ -29,10 +32,15 @@ internal static unsafe class DisplayCheck
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        if (DisplayProbe.Problem(name, DisplayProbe.Patience, out var probe) is { } silent) return silent;
+        using var answered = probe;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 library (libX11.so.6) is not installed";
         var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        var display = openDisplay(null);
+        nint open = (nint)openDisplay;
+        var display = QuietStandardError.Catch(() => ((delegate* unmanaged<byte*, nint>)open)(null), out var said);
+        XSaid = said;
+        if (display != 0 && said.Length > 0) Console.Error.WriteLine(said);
         if (display == 0) return $"the display '{name}' cannot be opened (no X server there, or no permission to use it)";
         string? problem;
         try

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoist.Desktop.Rendering;
 using Hoist.Platform.Devices;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
@@ -20,6 +21,7 @@ internal sealed partial class GameWindow
         }
         if (keys.WasPressed(GameKey.F1)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        surface?.Follow(width, height);
         // A still screen with nothing new presents nothing: input is still read, at the paused rate.
         if (paused && !Uncapped && !stillPacing.ShouldDraw(InputCame(), clock.Elapsed.TotalSeconds))
         {
@@ -44,7 +46,7 @@ internal sealed partial class GameWindow
         }
         if (options.Run.ScreenshotPath is { } path && scene.Engine.FrameCount == options.Run.ScreenshotFrame)
             SaveScreenshot(path);
-        Raylib.EndDrawing();
+        EndFrame();
     }
 
     /// <summary>
@@ -80,8 +82,20 @@ internal sealed partial class GameWindow
 
     void DrawEmpty()
     {
+        surface?.Follow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        EndFrame();
+    }
+
+    /// <summary>The picture goes to the drawing child where there is one; then raylib ends the frame (pacing, events).</summary>
+    static void EndFrame()
+    {
+        if (surface is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            surface.Present();
+        }
         Raylib.EndDrawing();
     }
 
@@ -99,7 +113,7 @@ internal sealed partial class GameWindow
             screenshotError = $"Cannot write the screenshot to {path}: {e.Message}";
             return;
         }
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenPixels.Load();
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved) screenshotTaken = true;

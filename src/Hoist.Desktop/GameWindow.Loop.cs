@@ -62,17 +62,13 @@ internal sealed partial class GameWindow
             fade.Advance(dt);
             session.Engine.ScreenWidth = Raylib.GetScreenWidth();
             session.Engine.ScreenHeight = Raylib.GetScreenHeight();
-            ui.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+            ui.PixelScale = PixelsPerPoint();
+            ui.Density = Density();
             drewThisFrame = false;
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
-            else if (firstDrawnMs < 0)
-            {
-                firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                // After the first picture, not before it: the effects are needed only once play begins.
-                SoundWarmup.Prepare(audio);
-            }
+            else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (keys.FullScreenPressed)
             {
                 // A player's choice is kept; a scripted run's window only changes for now.
@@ -82,7 +78,6 @@ internal sealed partial class GameWindow
             if (keys.WasPressed(GameKey.M)) settings.Muted = !settings.Muted;
             PauseOnFocusLoss(session);
             audio.SetPaused(IsPaused(session));
-            audio.Update();
             if (screenshotTaken || screenshotError is not null) break;
             long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             double ms = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;

@@ -80,7 +80,6 @@ internal sealed partial class GameWindow
     {
         if (options.Interactive) session.PauseFromHost();
         audio.SetPaused(true);
-        audio.Update();
         Thread.Sleep(MinimisedNapMs);
         Raylib.PollInputEvents();
     }

@@ -7,6 +7,38 @@ namespace Hoist.Desktop;
 internal sealed partial class GameWindow
 {
     /// <summary>
+    /// Whether the window is sized and drawn in points, as the system's own windows are on macOS. Elsewhere the window
+    /// library sizes windows in pixels yet, asked for high density, takes a size given to it as points until the next
+    /// resize, so a window placed at its current size drew its screens doubled; there the window is all pixels, and the
+    /// screens scale with its size anyway.
+    /// </summary>
+    static bool DrawsInPoints => OperatingSystem.IsMacOS();
+
+    /// <summary>The screen's density: 1 at 96 dpi, 2 at 192.</summary>
+    static float Density() => MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+
+    /// <summary>Pixels per drawing unit: text is rasterised for the pixels.</summary>
+    static float PixelsPerPoint() => DrawsInPoints ? Density() : 1f;
+
+    /// <summary>
+    /// Waits (half a second at most) until the window has the size it was placed at, so the header and the first frame
+    /// see it as it opened: the resize reaches the window library as an event.
+    /// </summary>
+    static void AwaitPlacement()
+    {
+        if (DrawsInPoints) return;
+        for (int i = 0; i < 50; i++)
+        {
+            Raylib.PollInputEvents();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            bool applied = Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
+            var server = serverSize?.Current();
+            if (applied && (server is null || server == (w, h))) return;
+            Thread.Sleep(10);
+        }
+    }
+
+    /// <summary>
     /// A player's window: the size given with --window, else the one kept from the last run, else about two thirds of
     /// the monitor at 16:9; at its kept place if that is still on the monitor, else centred; then full screen if so set.
     /// </summary>

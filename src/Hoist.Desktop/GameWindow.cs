@@ -32,8 +32,8 @@ internal sealed partial class GameWindow : IDisposable
     public const int MenuRate = 30;
     const int CannotOpen = 1;
     /// <summary>
-    /// The widest and tallest the window may be: past the renderer's largest picture, or past 2^31 bytes for a copy of
-    /// the screen, drawing crashes inside the system's OpenGL.
+    /// The widest and tallest the window may be, and the picture drawn: past the renderer's largest picture, or past
+    /// 2^31 bytes for a copy of the screen, drawing crashes inside the system's OpenGL.
     /// </summary>
     public const int MaxSide = 8192;
     /// <summary>How long a minimised window sleeps between looks at its events.</summary>
@@ -41,6 +41,8 @@ internal sealed partial class GameWindow : IDisposable
 
     static int sizeCap = MaxSide;
     static X11WindowSize? serverSize;
+    /// <summary>Where OpenGL draws when it can be had: a child of the window that only this process sizes.</summary>
+    static X11DrawSurface? surface;
 
     readonly DesktopOptions options;
     readonly Gamepad pad = new();
@@ -130,12 +132,16 @@ internal sealed partial class GameWindow : IDisposable
     {
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
         // then waits until the window is restored. The loop holds the game still while minimised instead.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (DrawsInPoints) flags |= ConfigFlags.HighDpiWindow;
         if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
-        Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
+        float density = Density();
+        Raylib.SetWindowMinSize((int)(GameSettings.MinWindowWidth * density), (int)(GameSettings.MinWindowHeight * density));
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
         Raylib.SetWindowMaxSize(sizeCap, sizeCap);
         using var ownSize = serverSize = X11WindowSize.TryOpen();
+        // The crash past 2^31 bytes is the software renderer's; it is the one the drawing child is made for.
+        surface = ownSize is not null && GlRenderer.IsSoftware(GlRenderer.Current()) ? X11DrawSurface.TryTake(ownSize, sizeCap) : null;
         // The game is played by pointing and tapping: a finger reads better than an arrow.
         Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.
@@ -154,11 +160,18 @@ internal sealed partial class GameWindow : IDisposable
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             window.PlaceWindow(session.Settings);
-            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.IsReady));
+            AwaitPlacement();
+            RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.Name));
             // After the header, so the log opens with the game's name and version; raylib's lines so far waited.
             RaylibLog.WriteTo(session.Note);
             window.pad.Log = session.Engine.Log.WriteInfo;
             if (!device.IsReady) session.Engine.Log.Write("No sound device: the game plays silent.");
+            using var marker = RunMarker.Begin(session.DataDir, Environment.ProcessId, Process.GetCurrentProcess().StartTime);
+            if (marker.Previous is { } ended)
+            {
+                session.Engine.Log.Write(ended);
+                Console.Error.WriteLine(ended);
+            }
             session.Engine.SceneLoaded += window.SceneLoaded;
             try
             {
@@ -220,8 +233,8 @@ internal sealed partial class GameWindow : IDisposable
     static string WindowSize()
     {
         var dpi = Raylib.GetWindowScaleDPI();
-        return FormattableString.Invariant(
-            $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels, scale {dpi.X:0.##}");
+        string pixels = FormattableString.Invariant($"{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels, scale {dpi.X:0.##}");
+        return DrawsInPoints ? FormattableString.Invariant($"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} points, {pixels}") : pixels;
     }
 
     static string MonitorText()
@@ -233,6 +246,8 @@ internal sealed partial class GameWindow : IDisposable
     static int NoWindow(string why)
     {
         Console.Error.WriteLine($"Cannot open a window: {why}. --headless runs without one.");
+        // The X library's own reason, if it gave one, after ours.
+        if (DisplayCheck.XSaid.Length > 0) Console.Error.WriteLine(DisplayCheck.XSaid);
         return CannotOpen;
     }
 

@@ -10,7 +10,8 @@ namespace Hoist.Desktop;
 internal static class RunHeader
 {
     /// <summary>What only a window knows.</summary>
-    public sealed record Window(string? Renderer, string? GlVersion, string Size, string Monitor, bool Sound);
+    /// <param name="Sound">The sound device opened, or null for none.</param>
+    public sealed record Window(string? Renderer, string? GlVersion, string Size, string Monitor, string? Sound);
 
     /// <summary>The program's version as built, the one its replays are kept under.</summary>
     public static string Version => GameVersion.Text;
@@ -27,7 +28,7 @@ internal static class RunHeader
         {
             yield return $"renderer: {window.Renderer ?? "unknown"}; OpenGL {window.GlVersion ?? "unknown"}";
             yield return $"window: {window.Size}; monitor: {window.Monitor}";
-            yield return window.Sound ? "audio: the default sound device" : "audio: none (no sound device; the game plays silent)";
+            yield return window.Sound is { } device ? $"audio: {device}" : "audio: none (no sound device; the game plays silent)";
         }
         yield return $"data folder: {session.DataDir ?? "none (kept in memory)"}";
     }

@@ -50,36 +50,11 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
         }
     }
 
-    /// <summary>One line a parent process reads back: level, best, autoplay, then frame:outcome pairs.</summary>
+    /// <summary>One line for <c>--level N</c>: level, best, autoplay, then frame:outcome pairs.</summary>
     public string ToWire()
     {
         var c = CultureInfo.InvariantCulture;
         var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-"))}");
         return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {string.Join(' ', cells)}");
-    }
-
-    public static LevelGrade? FromWire(string line)
-    {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 8 || parts[0] != "grade") return null;
-        var c = CultureInfo.InvariantCulture;
-        var frames = new List<int>();
-        var clears = new List<bool>();
-        var failures = new List<string?>();
-        foreach (var cell in parts.Skip(8))
-        {
-            var kv = cell.Split('=', 2);
-            frames.Add(int.Parse(kv[0], c));
-            clears.Add(kv[1] == "+");
-            failures.Add(kv[1] == "+" ? null : Uri.UnescapeDataString(kv[1]));
-        }
-        return new LevelGrade(int.Parse(parts[1], c), frames.ToArray(), clears.ToArray(), failures.ToArray(),
-            int.Parse(parts[2], c), int.Parse(parts[3], c))
-        {
-            LowestPoints = int.Parse(parts[4], c),
-            TwoStars = int.Parse(parts[5], c),
-            ThreeStars = int.Parse(parts[6], c),
-            TapShare = double.Parse(parts[7], c),
-        };
     }
 }

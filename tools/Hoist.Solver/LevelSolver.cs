@@ -16,13 +16,12 @@ public static class LevelSolver
     static readonly int[] TapIntervals = { 20, 40, 60, 90 };
     static readonly float[] LadderMargins = { 2f, 8f, 16f, 28f };
 
-    public static LevelGrade Solve(int level)
+    public static async Task<LevelGrade> Solve(int level, TrialWorkers workers)
     {
         var clears = new bool[StartFrames.Length];
         var failures = new string?[StartFrames.Length];
         int best = 0;
-        // Each trial is an engine of its own, so they play side by side on threads.
-        var starts = StartFrames.AsParallel().AsOrdered().Select(f => new Trial(f).Play(level)).ToArray();
+        var starts = await Task.WhenAll(StartFrames.Select(f => workers.Play(level, new Trial(f))));
         for (int i = 0; i < StartFrames.Length; i++)
         {
             var r = starts[i];
@@ -33,12 +32,14 @@ public static class LevelSolver
         if (grade.SuggestedStartSeconds is not { } seconds) return grade;
 
         int start = 1 + (int)MathF.Round(seconds * 60f);
-        var auto = new Trial(start).Play(level);
+        var autoPlay = workers.Play(level, new Trial(start));
+        var variations = Variations(start).ToArray();
+        var results = await Task.WhenAll(variations.Select(t => workers.Play(level, t)));
+        var auto = await autoPlay;
         int autoplay = auto.Cleared ? auto.Points : 0;
         best = Math.Max(best, autoplay);
         int lowest = autoplay, tapsCleared = 0, tapPatterns = 0;
-        var played = Variations(start).ToArray().AsParallel().AsOrdered().Select(t => (Trial: t, Result: t.Play(level))).ToArray();
-        foreach (var (trial, r) in played)
+        foreach (var (trial, r) in variations.Zip(results))
         {
             if (trial.LadderMargin is null) (tapPatterns, tapsCleared) = (tapPatterns + 1, tapsCleared + (r.Cleared ? 1 : 0));
             if (r.Cleared) (best, lowest) = (Math.Max(best, r.Points), Math.Min(lowest, r.Points));

@@ -4,9 +4,8 @@ using Hoist.Scenes;
 namespace Hoist.Solver;
 
 /// <summary>
-/// Proves and grades every level: with no arguments, solves every level in this process, levels and trials side by side
-/// on threads (each trial is an engine of its own), and prints the table; with <c>--level N</c>, solves that one level
-/// and prints its grade line.
+/// Proves and grades every level: with no arguments, solves every level in this process, its trials spread over one
+/// worker per processor, and prints the table; with <c>--level N</c>, solves that one level and prints its grade line.
 /// </summary>
 public static class Program
 {
@@ -14,7 +13,8 @@ public static class Program
     {
         if (args is ["--level", var n] && int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) && HoistScenes.HasLevel(level))
         {
-            Console.WriteLine(LevelSolver.Solve(level).ToWire());
+            using var one = new TrialWorkers(Environment.ProcessorCount);
+            Console.WriteLine(LevelSolver.Solve(level, one).GetAwaiter().GetResult().ToWire());
             return 0;
         }
         if (args.Length > 0)
@@ -22,8 +22,10 @@ public static class Program
             Console.Error.WriteLine("usage: Hoist.Solver [--level N]");
             return 2;
         }
-        var grades = Enumerable.Range(0, HoistScenes.LastLevel + 1).AsParallel().WithDegreeOfParallelism(Environment.ProcessorCount)
-            .Select(LevelSolver.Solve).OrderBy(g => g.Level).ToList();
+        using var workers = new TrialWorkers(Environment.ProcessorCount);
+        // Every level's start sweep is queued first; a level queues its tap sweep once its starts are in.
+        var grades = Task.WhenAll(Enumerable.Range(0, HoistScenes.LastLevel + 1).Select(l => LevelSolver.Solve(l, workers)))
+            .GetAwaiter().GetResult();
         GradeTable.Print(grades, Console.Out);
         return 0;
     }

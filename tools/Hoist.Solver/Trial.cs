@@ -3,6 +3,7 @@ using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Session;
 using Hoist.Platform.Scenes;
+using System.Globalization;
 using System.Numerics;
 
 namespace Hoist.Solver;
@@ -19,6 +20,24 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
     public const int MaxFrames = 60 * 90;
 
     public bool Autoplayed => TapDelay is null && LadderMargin is null;
+
+    /// <summary>The entry point a <see cref="WorkerContext"/> calls: only strings cross between contexts.</summary>
+    public static string PlayWire(int level, string trial) => FromWire(trial).Play(level).ToWire();
+
+    /// <summary>One line: start frame, tap delay, tap interval, ladder margin, whether pads are aimed; "-" for none.</summary>
+    public string ToWire()
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"{StartFrame} {TapDelay?.ToString(c) ?? "-"} {TapInterval} {LadderMargin?.ToString("R", c) ?? "-"} {AimPads}");
+    }
+
+    public static Trial FromWire(string line)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var p = line.Split(' ');
+        return new Trial(int.Parse(p[0], c), p[1] == "-" ? null : int.Parse(p[1], c), int.Parse(p[2], c),
+            p[3] == "-" ? null : float.Parse(p[3], c), bool.Parse(p[4]));
+    }
 
     /// <summary>Plays <paramref name="level"/> once at 1/60 s per frame, to its outcome.</summary>
     public TrialResult Play(int level)
@@ -56,6 +75,3 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
             session.Taps.Tap(next, new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
     }
 }
-
-/// <summary>What one play came to: cleared or not, the level's points, the failure's message, and the level's star points.</summary>
-public readonly record struct TrialResult(bool Cleared, int Points, string? Message, int TwoStars, int ThreeStars);

@@ -15,6 +15,7 @@ internal static unsafe class RaylibLog
     static readonly List<string> waiting = new();
     static Action<string>? log;
     static bool verbose;
+    static List<string>? collecting;
 
     /// <summary>Takes raylib's messages from now on; with <paramref name="showAll"/> info lines are kept too.</summary>
     public static void Capture(bool showAll)
@@ -22,6 +23,24 @@ internal static unsafe class RaylibLog
         verbose = showAll;
         Raylib.SetTraceLogLevel(showAll ? TraceLogLevel.All : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>Every message raylib writes while <paramref name="action"/> runs, info lines too, in its own words.</summary>
+    public static List<string> Collect(Action action)
+    {
+        var heard = new List<string>();
+        lock (Gate) collecting = heard;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.All : TraceLogLevel.Warning);
+            lock (Gate) collecting = null;
+        }
+        return heard;
     }
 
     /// <summary>Where messages go from now on; the ones that waited go first.</summary>
@@ -54,7 +73,9 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            var line = Line((TraceLogLevel)level, Logging.GetLogMessage((nint)text, (nint)args));
+            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            lock (Gate) collecting?.Add(message);
+            var line = Line((TraceLogLevel)level, message);
             if (verbose) Console.Error.WriteLine(line);
             if (level < (int)TraceLogLevel.Warning) return;
             lock (Gate)

@@ -5,13 +5,14 @@ namespace Hoist.Desktop.Devices;
 /// <summary>
 /// The game window's size as the X server has it this instant, asked on a connection of its own. With no window
 /// manager to hold the window to its largest size, any program may resize it, and raylib hears of that only at its
-/// next look at events; the OpenGL driver meanwhile takes the server's size at the next draw, and crashes past what it
-/// can hold. Asked right before drawing, the server's size leaves no frame drawn at a size that was never allowed.
+/// next look at events. Asked right before drawing, the server's size leaves no frame drawn at a size that was never
+/// allowed (the drawing child stays within the cap, so such a frame would show cut off).
 /// </summary>
 internal sealed unsafe class X11WindowSize : IDisposable
 {
     const nuint Cardinal = 6;
 
+    readonly nint x11;
     readonly nint display;
     readonly nuint window;
     readonly delegate* unmanaged<nint, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int> getGeometry;
@@ -19,6 +20,7 @@ internal sealed unsafe class X11WindowSize : IDisposable
 
     X11WindowSize(nint x11, nint display, nuint window)
     {
+        this.x11 = x11;
         this.display = display;
         this.window = window;
         getGeometry = (delegate* unmanaged<nint, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int>)NativeLibrary.GetExport(x11, "XGetGeometry");
@@ -42,6 +44,11 @@ internal sealed unsafe class X11WindowSize : IDisposable
         }
         return new X11WindowSize(x11, display, window);
     }
+
+    /// <summary>The X library, the connection of this process's own and the game window, for others asking on it.</summary>
+    public nint Library => x11;
+    public nint Display => display;
+    public nuint Window => window;
 
     /// <summary>The window's width and height in pixels now, or null if the server cannot say.</summary>
     public (int Width, int Height)? Current()

@@ -16,7 +16,7 @@ namespace Hoist.Desktop.Rendering;
 internal sealed unsafe class InterfaceDrawer : IDisposable
 {
     const int CornerSegments = 8;
-    /// <summary>No text is drawn smaller than this many pixels, however small the window: tiny is unreadable.</summary>
+    /// <summary>No text is drawn smaller than this many pixels at 96 dpi, however small the window: tiny is unreadable.</summary>
     public const float SmallestText = 10f;
     /// <summary>Shapes covering at least this share of the window are drawn flat (see <see cref="FlatShader"/>): a menu's
     /// buttons (about 2 % each) are, which took a title frame at 1080p with 4 rasteriser threads 6 % less time; for the
@@ -44,6 +44,9 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
 
     /// <summary>Screen pixels per window point (2 on a doubled high-DPI screen): text is rasterised for the pixels.</summary>
     public float PixelScale { get; set; } = 1f;
+
+    /// <summary>The screen's density (2 at 192 dpi): the smallest text is as large to the eye on any screen.</summary>
+    public float Density { get; set; } = 1f;
 
     /// <summary>
     /// Gathers this frame's screen and gives the shade it lays over the whole window first (see <see cref="ScreenVeil"/>),
@@ -162,7 +165,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     /// <summary>The face, text size and outline a label is drawn with at this screen scale.</summary>
     (int Face, float Size, float Outline) Sizing(TextLabel label, float scale)
     {
-        float size = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, SmallestText));
+        float size = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, SmallestText) * Density / PixelScale);
         return (UiFont.SizeIndex(size * PixelScale), size, MathF.Max(1f, size * 0.05f));
     }
 

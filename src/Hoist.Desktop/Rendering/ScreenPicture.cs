@@ -29,7 +29,7 @@ internal sealed class ScreenPicture : IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenPixels.Load();
         Release();
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

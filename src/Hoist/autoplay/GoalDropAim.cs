@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoist.Flow;
 using Hoist.Hazards;
 using Hoist.Heli;
-using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
 
@@ -79,13 +78,7 @@ public sealed class GoalDropAim
 
         pads.Clear();
         scene.FindAll(pads);
-        int top = int.MinValue, under = int.MinValue;
-        foreach (var pad in pads)
-        {
-            if (!pad.Object.ActiveInHierarchy) continue;
-            top = Math.Max(top, pad.Points);
-            if (Over(pad, at)) under = Math.Max(under, pad.Points);
-        }
+        int under = DropLanding.PadUnder(pads, at, Inset, out int top)?.Points ?? int.MinValue;
         pads.Clear();
         if (top == int.MinValue) return true; // nothing to aim at
         bestSeen = Math.Max(bestSeen, under);
@@ -93,12 +86,5 @@ public sealed class GoalDropAim
         if (settled && under != int.MinValue) return true;
         if (watchedFor >= PatienceForTop && under != int.MinValue && under >= bestSeen) return true;
         return watchedFor >= PatienceForAny;
-    }
-
-    static bool Over(GoalMultipleScript pad, Vector3 at)
-    {
-        if (pad.Object.Get<BoxCollider>() is not { } box) return false;
-        box.GetWorldBounds(out var min, out var max);
-        return at.X > min.X + Inset && at.X < max.X - Inset && at.Z > min.Z + Inset && at.Z < max.Z - Inset && at.Y > min.Y;
     }
 }

@@ -1,5 +1,15 @@
 namespace Hoist.Flow;
 
-/// <summary>How a cleared level's points came together, as the level-clear screen breaks them down.</summary>
+/// <summary>
+/// How a cleared level's points came together, as the level-clear screen breaks them down: riders rescued, riders set
+/// down on each kind of pad (by the kind's index), the streak bonuses, the landing bonus; the stars and what the next
+/// star needs.
+/// </summary>
 public readonly record struct ClearSummary(int Level, int Rescued, int PadPoints, int Bonus, string? BonusMessage, int Total,
-    int Stars, bool NewBest);
+    int Stars, bool NewBest)
+{
+    public IReadOnlyList<int> PadCounts { get; init; } = [];
+    public int StreakPoints { get; init; }
+    /// <summary>The points short of the next star; 0 with every star earned.</summary>
+    public int NextStarNeeds { get; init; }
+}

@@ -36,6 +36,14 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>Stars for <paramref name="points"/> in this level.</summary>
     public int StarsFor(int points) => points >= threeStarPoints ? 3 : points >= twoStarPoints ? 2 : 1;
 
+    /// <summary>The points short of the next star from <paramref name="points"/>; 0 with every star earned.</summary>
+    public int NextStarNeeds(int points) => StarsFor(points) switch
+    {
+        1 => Math.Max(twoStarPoints - points, 0),
+        2 => Math.Max(threeStarPoints - points, 0),
+        _ => 0,
+    };
+
     /// <summary>The level has been failed: nothing that happens later (a landing, the last drop) clears it.</summary>
     public bool HasFailed { get; private set; }
 
@@ -158,7 +166,12 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         bool record = levelManager is { playsLevelScene: true };
         bool newBest = record && added > LevelRecords.Best(store, played);
         summary = new ClearSummary(played, pickup?.currentPicked ?? 0, pickup?.padPoints ?? 0, (int)(pickup?.goalBonusScore ?? 0f),
-            pickup?.finalMessage, added, stars, newBest);
+            pickup?.finalMessage, added, stars, newBest)
+        {
+            PadCounts = pickup is null ? [] : (int[])pickup.padCounts.Clone(),
+            StreakPoints = pickup?.streakPoints ?? 0,
+            NextStarNeeds = NextStarNeeds(added),
+        };
         Engine.Analytics.LevelFinished(true, played);
         // A test range is not a level: its clear is shown, and nothing of it is saved.
         bool saves = Scene.Find(TestRangeMarker) is null;

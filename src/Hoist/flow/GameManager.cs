@@ -17,14 +17,6 @@ public sealed class GameManager : Registered<GameManager>
     public bool isTrainLevel;
     public int ropeParticlesIndexIncrement = 2;
 
-    /// <summary>Set once this level's points are in <see cref="score"/>.</summary>
-    public bool levelPointsAdded;
-
-    /// <summary>The score as the HUD shows it: the saved total and, until the clear adds them, this level's points so far.</summary>
-    public int LiveScore => levelPointsAdded || PickupManager.Instance is not { } pickup
-        ? score
-        : (int)Math.Clamp((long)score + pickup.LevelPoints, int.MinValue, int.MaxValue);
-
     protected override void FirstStep()
     {
         score = Engine.Store.GetInt(ScoreKey);
@@ -36,7 +28,6 @@ public sealed class GameManager : Registered<GameManager>
     {
         // A total at the top of the range stays there rather than wrapping to a negative score.
         score = (int)Math.Clamp((long)score + s, int.MinValue, int.MaxValue);
-        levelPointsAdded = true;
         Engine.Store.SetInt(ScoreKey, score);
     }
 }

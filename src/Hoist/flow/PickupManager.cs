@@ -1,3 +1,4 @@
+using Hoist.Heli;
 using Hoist.Platform.Scenes;
 
 namespace Hoist.Flow;
@@ -12,15 +13,24 @@ public sealed class PickupManager : Registered<PickupManager>
     public string? finalMessage;
     /// <summary>The goal pads' values for each rider set down on one, as their floating texts showed them.</summary>
     public int padPoints;
+    /// <summary>Riders set down on each kind of pad, by <see cref="PadKind.Index"/>.</summary>
+    public int[] padCounts = new int[PadKind.All.Count];
+    /// <summary>Best-pad landings in a row so far; any other landing at the goal ends the run.</summary>
+    public int streak;
+    /// <summary>The streak bonuses awarded.</summary>
+    public int streakPoints;
 
     /// <summary>Points a rescued person is worth, whether or not a pad was hit.</summary>
     public const int PointsPerRescued = 10;
+
+    /// <summary>What each best-pad landing after the first of a run adds.</summary>
+    public const int StreakBonus = 100;
 
     /// <summary>
     /// The level's points so far, exactly what the player saw awarded: 10 per person rescued, the pads' values and the
     /// landing bonus once landed.
     /// </summary>
-    public int LevelPoints => (int)Math.Clamp(PointsPerRescued * (long)currentPicked + padPoints + (long)goalBonusScore, 0, int.MaxValue);
+    public int LevelPoints => (int)Math.Clamp(PointsPerRescued * (long)currentPicked + padPoints + streakPoints + (long)goalBonusScore, 0, int.MaxValue);
 
     public void AddTotalToPick(int c) => totalToPick += c;
 
@@ -38,4 +48,25 @@ public sealed class PickupManager : Registered<PickupManager>
 
     /// <summary>A rider set down on a pad worth <paramref name="value"/>.</summary>
     public void AddPadPoints(int value) => padPoints = (int)Math.Clamp((long)padPoints + value, 0, int.MaxValue);
+
+    /// <summary>
+    /// A rider set down on a pad of <paramref name="kind"/> (null: of no kind): counted, and on the best pad the run
+    /// goes on. Returns the streak bonus the landing earned.
+    /// </summary>
+    public int PadLanding(PadKind? kind)
+    {
+        if (kind is not null) padCounts[kind.Index]++;
+        if (kind != PadKind.Best)
+        {
+            streak = 0;
+            return 0;
+        }
+        streak++;
+        int bonus = streak >= 2 ? StreakBonus : 0;
+        streakPoints = (int)Math.Clamp((long)streakPoints + bonus, 0, int.MaxValue);
+        return bonus;
+    }
+
+    /// <summary>A dropped rider came down off the pads: the run of best-pad landings is over.</summary>
+    public void MissedPads() => streak = 0;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Routines;
+using Hoist.Heli;
 using Hoist.Presentation;
 
 namespace Hoist.Flow;
@@ -10,48 +11,171 @@ namespace Hoist.Flow;
 public sealed partial class UIManager
 {
     public TextLabel? clearTitleText;
-    public TextLabel? clearPadText;
-    public TextLabel? clearBonusLabel;
-    public TextLabel? clearBonusText;
+    /// <summary>
+    /// The breakdown's rows, name and points: riders rescued, each kind of pad from the best down, the streaks, the
+    /// landing bonus (see <see cref="ClearRow"/>). A row with nothing to show is hidden and the rest close up.
+    /// </summary>
+    public TextLabel[] clearRowNames = [];
+    public TextLabel[] clearRowValues = [];
+    /// <summary>The height of the first row and the step between rows, in screen units.</summary>
+    public float clearRowTop, clearRowStep;
     public ScreenPanel[] clearStars = [];
     public TextLabel? newBestText;
+    /// <summary>The line saying what the next star needs.</summary>
+    public TextLabel? clearNextStarText;
     public TextLabel? gameOverReasonText;
     /// <summary>The line about the start moment, where the start caused the failure.</summary>
     public TextLabel? gameOverHintText;
     public TextLabel? landingMessageText;
+    /// <summary>The HUD's callout for a rider on the best pad, and the streak bonus under it.</summary>
+    public TextLabel? calloutText;
+    public TextLabel? calloutBonusText;
 
     /// <summary>The breakdown last shown, for headless runs.</summary>
     public ClearSummary? shownSummary;
+    /// <summary>The points the clear screen's total has counted up to, and the stars lit so far.</summary>
+    public int shownClearCount, shownClearStars;
     /// <summary>The reason line of the game-over screen, once shown.</summary>
     public string? shownGameOverReason;
     public string? shownGameOverHint;
+    /// <summary>The callout last shown on the HUD, for headless runs.</summary>
+    public string? shownCallout;
 
     /// <summary>How fast time runs while the failure is seen, before its screen.</summary>
     public const float SlowMotion = 0.25f;
     /// <summary>Real seconds of slow motion on the hit before the game-over screen.</summary>
     public const float SlowMotionSeconds = 1f;
+    /// <summary>Longest seconds the clear screen's total takes to count up; small totals take less.</summary>
+    public const float ClearCountSeconds = 1.6f;
+    /// <summary>Seconds a callout stays on the HUD.</summary>
+    public const float CalloutSeconds = 1.5f;
+
+    /// <summary>Where each part of the points stands among the clear screen's rows.</summary>
+    public static int ClearRow(PadKind kind) => 1 + PadKind.All.Count - 1 - kind.Index;
+    public const int RescuedRow = 0;
+    public static int StreakRow => 1 + PadKind.All.Count;
+    public static int LandingRow => 2 + PadKind.All.Count;
+    public static int ClearRowCount => 3 + PadKind.All.Count;
+
+    /// <summary>Each row's points, in row order, and the total the count had reached when each row shows.</summary>
+    readonly int[] rowPoints = new int[ClearRowCount];
+    float clearCounted;
+    float clearRate;
+    bool clearCounting;
 
     /// <summary>
-    /// Fills the level-clear screen's rows: rescued × 10, pad points, the landing bonus with its message, stars. After
-    /// <see cref="LevelClear"/>, whose bare count it replaces.
+    /// Fills the level-clear screen: the rows of the breakdown with their counts ("4 x 500 = 2000"), then the total
+    /// counts up, showing each row as the count reaches it and lighting each star as it is earned; NEW BEST and what the
+    /// next star needs show when the count ends. After <see cref="LevelClear"/>, whose bare count it replaces.
     /// </summary>
     public void ShowClearSummary(ClearSummary summary)
     {
         shownSummary = summary;
         if (clearTitleText is not null) clearTitleText.Text = "LEVEL " + summary.Level.ToString(CultureInfo.InvariantCulture) + " CLEARED!";
-        if (levelClearPickupText is not null)
-            levelClearPickupText.Text = Number(summary.Rescued) + " x " + Number(PickupManager.PointsPerRescued) + " = "
-                + Number(summary.Rescued * PickupManager.PointsPerRescued);
-        if (clearPadText is not null) clearPadText.Text = Number(summary.PadPoints);
-        bool landed = summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage);
-        if (clearBonusLabel is not null)
-            clearBonusLabel.Text = string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage;
-        clearBonusLabel?.Object.SetActive(landed);
-        if (clearBonusText is not null) clearBonusText.Text = Number(summary.Bonus);
-        clearBonusText?.Object.SetActive(landed);
-        for (int i = 0; i < clearStars.Length; i++)
-            clearStars[i].Color = i < summary.Stars ? LevelSelect.StarEarned : LevelSelect.StarMissing;
+        Array.Clear(rowPoints);
+        SetRow(RescuedRow, "RESCUED", summary.Rescued, PickupManager.PointsPerRescued);
+        foreach (var kind in PadKind.All)
+            SetRow(ClearRow(kind), "PAD " + kind.Label, kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
+        SetRow(StreakRow, "STREAKS", summary.StreakPoints);
+        SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage, summary.Bonus,
+            shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
+        // Rows with something to show, closed up from the top; each hidden until the count reaches it.
+        float y = clearRowTop;
+        for (int i = 0; i < clearRowNames.Length && i < clearRowValues.Length; i++)
+        {
+            clearRowNames[i].Offset = clearRowNames[i].Offset with { Y = y };
+            clearRowValues[i].Offset = clearRowValues[i].Offset with { Y = y };
+            if (rowShown[i]) y += clearRowStep;
+            clearRowNames[i].Object.SetActive(false);
+            clearRowValues[i].Object.SetActive(false);
+        }
+        clearCounted = 0f;
+        clearRate = Math.Max(summary.Total / ClearCountSeconds, PickupManager.PointsPerRescued / ClearCountSeconds * 10f);
+        clearCounting = true;
+        newBestText?.Object.SetActive(false);
+        if (clearNextStarText is not null)
+        {
+            clearNextStarText.Text = summary.NextStarNeeds > 0
+                ? Number(summary.NextStarNeeds) + " MORE FOR " + (summary.Stars == 1 ? "TWO STARS" : "THREE STARS")
+                : "EVERY STAR EARNED";
+            clearNextStarText.Object.SetActive(false);
+        }
+        ShowClearCount(0);
+    }
+
+    readonly bool[] rowShown = new bool[ClearRowCount];
+
+    void SetRow(int row, string name, int count, int each) =>
+        SetRow(row, name, count * each, count > 0, count > 0 ? Number(count) + " x " + Number(each) + " = " + Number(count * each) : null);
+
+    void SetRow(int row, string name, int points, bool? shown = null, string? value = null)
+    {
+        rowPoints[row] = points;
+        rowShown[row] = shown ?? points != 0;
+        if (row < clearRowNames.Length) clearRowNames[row].Text = name;
+        if (row < clearRowValues.Length) clearRowValues[row].Text = value ?? Number(points);
+    }
+
+    /// <summary>The clear screen's count, a frame at a time.</summary>
+    void CountClearUp()
+    {
+        if (!clearCounting || shownSummary is not { } summary) return;
+        clearCounted = Math.Min(clearCounted + clearRate * DeltaTime, summary.Total);
+        ShowClearCount((int)clearCounted);
+        if (clearCounted < summary.Total) return;
+        clearCounting = false;
         newBestText?.Object.SetActive(summary.NewBest);
+        clearNextStarText?.Object.SetActive(true);
+    }
+
+    void ShowClearCount(int counted)
+    {
+        shownClearCount = counted;
+        if (levelClearAddedScoreText is not null) levelClearAddedScoreText.Text = Number(counted);
+        int before = 0;
+        for (int i = 0; i < rowPoints.Length; i++)
+        {
+            bool reached = rowShown[i] && counted >= before;
+            if (i < clearRowNames.Length && reached != clearRowNames[i].Object.ActiveSelf) clearRowNames[i].Object.SetActive(reached);
+            if (i < clearRowValues.Length && reached != clearRowValues[i].Object.ActiveSelf) clearRowValues[i].Object.SetActive(reached);
+            before += Math.Max(rowPoints[i], 0);
+        }
+        // The count's stars, up to those the clear earned: the last may need the landing's bonus.
+        int stars = shownSummary is { } s ? Math.Min(EndLevelManager.Instance?.StarsFor(counted) ?? s.Stars, s.Stars) : 0;
+        if (!clearCounting && shownSummary is { } done) stars = done.Stars;
+        shownClearStars = stars;
+        for (int i = 0; i < clearStars.Length; i++)
+            clearStars[i].Color = i < stars ? LevelSelect.StarEarned : LevelSelect.StarMissing;
+    }
+
+    float calloutLeft;
+
+    /// <summary>A rider on the best pad: "BEST PAD!", or the streak it extends and the bonus it earned.</summary>
+    public void BestPadCallout(int streak, int bonus)
+    {
+        shownCallout = streak >= 2 ? CountText.Of("STREAK x", streak) : BestPadText;
+        if (calloutText is not null)
+        {
+            calloutText.Text = shownCallout;
+            calloutText.Object.SetActive(true);
+        }
+        if (calloutBonusText is not null)
+        {
+            calloutBonusText.Text = CountText.Of("+", bonus);
+            calloutBonusText.Object.SetActive(bonus > 0);
+        }
+        calloutLeft = CalloutSeconds;
+    }
+
+    public const string BestPadText = "BEST PAD!";
+
+    void FadeCallout()
+    {
+        if (calloutLeft <= 0f) return;
+        calloutLeft -= DeltaTime;
+        if (calloutLeft > 0f) return;
+        calloutText?.Object.SetActive(false);
+        calloutBonusText?.Object.SetActive(false);
     }
 
     /// <summary>

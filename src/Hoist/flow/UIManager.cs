@@ -27,7 +27,6 @@ public sealed partial class UIManager : Registered<UIManager>
     public TextLabel? pickUpText;
     public TextLabel? gameOverText;
     public TextLabel? scoreText;
-    public TextLabel? levelClearPickupText;
     public TextLabel? levelClearAddedScoreText;
     /// <summary>The hint line; the hints show it when one matters (none at the start tap, when a tap does nothing).</summary>
     public SceneObject? tutorial;
@@ -65,34 +64,47 @@ public sealed partial class UIManager : Registered<UIManager>
         UpdatePickUpText();
         UpdateLandingMessage();
         CountScoreUp();
+        FadeCallout();
+        CountClearUp();
     }
 
-    /// <summary>Seconds the HUD's score takes to count up to points just awarded.</summary>
+    /// <summary>Seconds the HUD's level points take to count up to points just awarded.</summary>
     public const float ScoreCountSeconds = 0.6f;
 
-    float countingScore;
+    /// <summary>The label beside the score that counts this level's points up as they are awarded.</summary>
+    public TextLabel? levelPointsText;
+    /// <summary>This level's points as the HUD shows them now, for headless runs.</summary>
+    public int shownLevelPoints;
+
+    float countingPoints;
     int countTarget;
     float countRate;
 
-    /// <summary>The HUD's score rolls up to the saved total plus this level's points so far.</summary>
+    /// <summary>The HUD's level points roll up to what the level has awarded so far; the score beside stays the saved total.</summary>
     void CountScoreUp()
     {
-        if (GameManager.Instance is not { } game || !ReferenceEquals(game.Scene, Scene)) return;
-        int target = game.LiveScore;
+        if (PickupManager.Instance is not { } pickup || !ReferenceEquals(pickup.Scene, Scene)) return;
+        int target = pickup.LevelPoints;
         if (target != countTarget)
         {
             countTarget = target;
-            countRate = Math.Max(Math.Abs(target - countingScore) / ScoreCountSeconds, 1f);
+            countRate = Math.Max(Math.Abs(target - countingPoints) / ScoreCountSeconds, 1f);
         }
-        if (countingScore == target) return;
-        countingScore = countingScore < target
-            ? Math.Min(countingScore + countRate * DeltaTime, target)
-            : Math.Max(countingScore - countRate * DeltaTime, target);
-        ShowScore((int)countingScore);
+        if (countingPoints == target) return;
+        countingPoints = countingPoints < target
+            ? Math.Min(countingPoints + countRate * DeltaTime, target)
+            : Math.Max(countingPoints - countRate * DeltaTime, target);
+        ShowLevelPoints((int)countingPoints);
     }
 
-    /// <summary>Most points a person can bring: 10 for the rescue and the best pad's value.</summary>
-    static int MostPerPerson => PickupManager.PointsPerRescued + PadKind.Best.Points;
+    void ShowLevelPoints(int points)
+    {
+        shownLevelPoints = points;
+        if (levelPointsText is not null) levelPointsText.Text = CountText.Of("+", points);
+    }
+
+    /// <summary>Most points a person can bring: 10 for the rescue, the best pad's value and a streak bonus.</summary>
+    static int MostPerPerson => PickupManager.PointsPerRescued + PadKind.Best.Points + PickupManager.StreakBonus;
     /// <summary>Most points a landing bonus gives.</summary>
     const int MostBonus = 1000;
 
@@ -103,8 +115,7 @@ public sealed partial class UIManager : Registered<UIManager>
     void PrepareCounts(int total)
     {
         CountText.PrepareFractions(total);
-        int score = GameManager.Instance is { } game ? game.LiveScore : shownScore;
-        CountText.Prepare(score, (int)Math.Min(int.MaxValue, score + (long)MostPerPerson * total + MostBonus));
+        CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus), "+");
     }
 
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>
@@ -120,11 +131,7 @@ public sealed partial class UIManager : Registered<UIManager>
     }
 
     /// <summary>Shows <paramref name="s"/> at once (the level start): no counting up to the saved total.</summary>
-    public void UpdateScoreText(int s)
-    {
-        countingScore = countTarget = s;
-        ShowScore(s);
-    }
+    public void UpdateScoreText(int s) => ShowScore(s);
 
     void ShowScore(int s)
     {
@@ -147,7 +154,6 @@ public sealed partial class UIManager : Registered<UIManager>
         shownLevelClear = (p, s);
         inGamePanel?.SetActive(false);
         endLevelPanel?.SetActive(true);
-        if (levelClearPickupText is not null) levelClearPickupText.Text = p.ToString(CultureInfo.InvariantCulture);
         if (levelClearAddedScoreText is not null) levelClearAddedScoreText.Text = "+" + s.ToString(CultureInfo.InvariantCulture);
     }
 

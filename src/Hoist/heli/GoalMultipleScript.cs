@@ -39,6 +39,9 @@ public sealed class GoalMultipleScript : Behaviour, ITriggerListener
         if (pickup is null) return;
         pickup.RemoveFromPicked(person);
         pickup.AddPadPoints(Points);
+        var kind = PadKind.Of(multipleValue);
+        int bonus = pickup.PadLanding(kind);
+        if (kind == PadKind.Best) UIManager.Instance?.BestPadCallout(pickup.streak, bonus);
     }
 
     /// <summary>What a rider landing here scores: the pad's value, whole.</summary>

@@ -22,8 +22,11 @@ public sealed class PadKind
     /// <summary>The kind worth the most.</summary>
     public static PadKind Best => FiveHundred;
 
+    static int made;
+
     PadKind(float value, Rgba marking, Rgba labelColor, Rgba textColor, float labelHeight)
     {
+        Index = made++;
         Value = value;
         Marking = marking;
         LabelColor = labelColor;
@@ -35,6 +38,8 @@ public sealed class PadKind
         Pitch = Math.Clamp(0.9f + 0.3f * MathF.Log10(MathF.Max(value, 1f)) / MathF.Log10(500f), 0.9f, 1.3f);
     }
 
+    /// <summary>Where the kind stands in <see cref="All"/>.</summary>
+    public int Index { get; }
     /// <summary>The pad's value, as its <c>multipleValue</c> holds it.</summary>
     public float Value { get; }
     /// <summary>What a rider set down here scores.</summary>

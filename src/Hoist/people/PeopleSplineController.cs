@@ -127,6 +127,7 @@ public sealed class PeopleSplineController : Behaviour
     /// </summary>
     void Float()
     {
+        if (state == PEOPLE_STATE.DROP_DOWN) PickupManager.Instance?.MissedPads();
         state = PEOPLE_STATE.ON_GOAL;
         var body = rb ?? Object.Get<RigidBody>();
         if (body is not null)
@@ -178,6 +179,8 @@ public sealed class PeopleSplineController : Behaviour
     void Landed(Collider ground)
     {
         string tag = ground.Object.Tag;
+        // Still on the picked list: no pad took it on the way down.
+        if (tag == Tags.Goal && PickupManager.Instance is { } pickup && pickup.pickedUpPeople.Contains(Object)) pickup.MissedPads();
         var effect = tag == Tags.WaterRunway ? VFXName.Water
             : tag == Tags.Goal || tag == Tags.Runway ? VFXName.Dust
             : (VFXName?)null;

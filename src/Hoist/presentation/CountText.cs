@@ -14,6 +14,7 @@ public static class CountText
 
     [ThreadStatic] static Dictionary<int, string>? numbers;
     [ThreadStatic] static Dictionary<long, string>? fractions;
+    [ThreadStatic] static Dictionary<(string, int), string>? labelled;
 
     /// <summary>"<paramref name="n"/>".</summary>
     public static string Of(int n)
@@ -32,12 +33,22 @@ public static class CountText
         return text;
     }
 
+    /// <summary>"<paramref name="prefix"/><paramref name="n"/>", such as "+100".</summary>
+    public static string Of(string prefix, int n)
+    {
+        var cache = labelled ??= new Dictionary<(string, int), string>();
+        if (!cache.TryGetValue((prefix, n), out var text)) cache[(prefix, n)] = text = prefix + Of(n);
+        return text;
+    }
+
     /// <summary>Makes the texts of <paramref name="from"/> to <paramref name="to"/> now, so showing them later costs nothing.</summary>
-    public static void Prepare(int from, int to)
+    public static void Prepare(int from, int to, string? prefix = null)
     {
         if (to < from) (from, to) = (to, from);
         to = (int)Math.Min(to, (long)from + MostPrepared);
-        for (long n = from; n <= to; n++) Of((int)n);
+        for (long n = from; n <= to; n++)
+            if (prefix is null) Of((int)n);
+            else Of(prefix, (int)n);
     }
 
     /// <summary>Makes every "part/<paramref name="whole"/>" from 0 to <paramref name="whole"/> now.</summary>

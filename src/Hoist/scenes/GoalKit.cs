@@ -29,6 +29,7 @@ public static class GoalKit
         Pad(scene, PadKind.One, z - 24f, 10f, groundY);
         Pad(scene, PadKind.Hundred, z - 10f, 12f, groundY);
         Pad(scene, PadKind.FiveHundred, z + 1.5f, 7f, groundY);
+        DropAimMarker.Create(scene, PeopleTemplates.BodyWidth);
         return field;
     }
 

@@ -64,7 +64,11 @@ public static class HazardKit
         // Just under the surface: what shows is the fin cutting the water, its wake, and the tail's tip.
         SceneKit.Part(scene, "Body", t, PrimitiveShape.Sphere, new(0f, -0.9f, 0f), new(3.6f, 2.4f, 11f), SharkGrey);
         SceneKit.Part(scene, "Belly", t, PrimitiveShape.Sphere, new(0f, -1.4f, 0.5f), new(3f, 1.6f, 9f), White);
-        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 1.6f, -0.5f), new(0.7f, 4.2f, 3.4f), Rgba.Hex(0x4F5A64), new Vector3(-15f, 0f, 0f));
+        // A tall fin and the dark shape of the body under the surface, so it reads as a shark from the flight camera.
+        SceneKit.Part(scene, "Fin", t, PrimitiveShape.Cone, new(0f, 2.6f, -0.5f), new(1.1f, 6.4f, 5f), Rgba.Hex(0x3E4852), new Vector3(-15f, 0f, 0f));
+        SceneKit.Part(scene, "Shadow", t, PrimitiveShape.Sphere, new(0f, 0.02f, -0.5f), new(5.2f, 0.1f, 15f), Rgba.Hex(0x13222E) with { A = 150 });
+        SceneKit.Part(scene, "Shadow Tail", t, PrimitiveShape.Cone, new(0f, 0.03f, -8.6f), new(4f, 0.1f, 3f), Rgba.Hex(0x13222E) with { A = 150 },
+            new Vector3(90f, 0f, 0f));
         SceneKit.Part(scene, "Tail", t, PrimitiveShape.Cone, new(0f, 0f, -6.2f), new(0.5f, 3.2f, 1.6f), SharkGrey, new Vector3(-50f, 0f, 0f));
         SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.05f, 0.4f), new(3.2f, 0.25f, 6f), Rgba.Hex(0xE8F4FA));
         SceneKit.Part(scene, "Wake", t, PrimitiveShape.Sphere, new(0f, 0.04f, -4.5f), new(2.2f, 0.2f, 5f), Rgba.Hex(0xBFDDEB));
@@ -154,7 +158,7 @@ public static class HazardKit
         var path = scene.CreateObject("Goal Line Path").Add<SplinePath>(p => p.Points = new[] { from, to + new Vector3(0f, 0f, 30f), to, branchTo });
         var train = TrainOn(scene, path, from, speed, wagons, livery, wholeCutter: true);
         train.Get<TrainHorn>()!.near = new Vector3(0f, deckY, signalZ);
-        signal.Add<TrainSignal>(g => { g.train = train.Transform; g.lamps = lamps; });
+        signal.Add<HazardSignal>(g => { g.hazards = [train.Transform]; g.lamps = lamps; });
         return train;
     }
 

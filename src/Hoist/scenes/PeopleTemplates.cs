@@ -76,13 +76,16 @@ public static class PeopleTemplates
     /// <summary>The physics layer of people: falling people pass through each other rather than stacking up.</summary>
     public const int PeopleLayer = 1;
 
+    /// <summary>How wide a person's body is, side to side.</summary>
+    public const float BodyWidth = 3.2f;
+
     /// <summary>A trigger capsule standing on the feet, as tall as the figure.</summary>
     static void AddBody(SceneObject root)
     {
         root.Scene.Physics.IgnoreLayerCollision(PeopleLayer, PeopleLayer);
         root.Add<CapsuleCollider>(c =>
         {
-            c.Radius = 1.6f;
+            c.Radius = BodyWidth / 2f;
             c.Height = PersonFigure.Height;
             c.Center = new Vector3(0f, PersonFigure.Height / 2f, 0f);
             c.IsTrigger = true;

@@ -64,12 +64,14 @@ public static class ScreensBuilder
         var hud = Panel(scene, root, "HUD", new Rgba(0, 0, 0, 0), order: 5);
         var bar = scene.CreateObject("Bar", hud.Transform);
         bar.Add<ScreenPanel>(p => { p.Anchor = ScreenAnchor.Top; p.Offset = new Vector2(0, 20); p.Size = new Vector2(1500, 110); p.Color = Shade; p.CornerRadius = 30; });
-        Label(scene, bar, "LEVEL", new Vector2(-600, 0), 40, Rgba.Hex(0xDDE6F0));
-        ui.currentLevelText = Label(scene, bar, "0", new Vector2(-470, 0), 64, Gold);
-        Label(scene, bar, "RESCUED", new Vector2(-90, 0), 40, Rgba.Hex(0xDDE6F0));
-        ui.pickUpText = Label(scene, bar, "0/0", new Vector2(110, 0), 64, Rgba.Hex(0xFFFFFF));
-        Label(scene, bar, "SCORE", new Vector2(400, 0), 40, Rgba.Hex(0xDDE6F0));
-        ui.scoreText = Label(scene, bar, "0", new Vector2(580, 0), 64, Gold);
+        Label(scene, bar, "LEVEL", new Vector2(-640, 0), 40, Rgba.Hex(0xDDE6F0));
+        ui.currentLevelText = Label(scene, bar, "0", new Vector2(-530, 0), 64, Gold);
+        Label(scene, bar, "RESCUED", new Vector2(-320, 0), 40, Rgba.Hex(0xDDE6F0));
+        ui.pickUpText = Label(scene, bar, "0/0", new Vector2(-130, 0), 64, Rgba.Hex(0xFFFFFF));
+        // The saved total, and this level's points counting up beside it.
+        Label(scene, bar, "SCORE", new Vector2(110, 0), 40, Rgba.Hex(0xDDE6F0));
+        ui.scoreText = Label(scene, bar, "0", new Vector2(300, 0), 64, Gold);
+        ui.levelPointsText = Label(scene, bar, "+0", new Vector2(560, 0), 64, Rgba.Hex(0x9BE37A));
         var hint = scene.CreateObject("Tutorial", hud.Transform);
         // Just under the HUD bar: the helicopter flies below it in every level, so the hint never covers it.
         var hintLabel = hint.Add<TextLabel>(l => { l.Anchor = ScreenAnchor.Top; l.Offset = new Vector2(0, 118); l.Size = new Vector2(1400, 110); l.FontSize = 72; l.Color = Gold; l.Text = tutorialText; });
@@ -78,22 +80,34 @@ public static class ScreensBuilder
         hint.SetActive(false);
         ui.landingMessageText = Label(scene, hud, "", new Vector2(0, -220), 110, Gold);
         ui.landingMessageText.Object.SetActive(false);
+        // To the right, clear of the hint line and the helicopter over the pads.
+        ui.calloutText = Label(scene, hud, "", new Vector2(560, -260), 80, Gold);
+        ui.calloutBonusText = Label(scene, hud, "", new Vector2(560, -190), 60, MenuKit.White);
+        ui.calloutText.Object.SetActive(false);
+        ui.calloutBonusText.Object.SetActive(false);
 
         var clear = Panel(scene, root, "LevelClear", Shade, order: 20);
-        ui.clearTitleText = Label(scene, clear, "LEVEL CLEARED!", new Vector2(0, -360), 120, Gold);
-        // The points row by row, each name on the left and its points on the right, the total under a gap.
-        (_, ui.levelClearPickupText) = Row(scene, clear, "RESCUED", -220, 56, Rgba.Hex(0xFFFFFF));
-        (_, ui.clearPadText) = Row(scene, clear, "PAD POINTS", -150, 56, Rgba.Hex(0xFFFFFF));
-        (ui.clearBonusLabel, ui.clearBonusText) = Row(scene, clear, "LANDING BONUS", -80, 56, Rgba.Hex(0xFFFFFF));
-        (_, ui.levelClearAddedScoreText) = Row(scene, clear, "TOTAL", 10, 72, Gold);
-        ui.clearStars = Stars(scene, clear, new Vector2(0, 140), 110, 150, order: 21);
-        ui.newBestText = Label(scene, clear, "NEW BEST", new Vector2(0, 245), 64, Gold);
+        ui.clearTitleText = Label(scene, clear, "LEVEL CLEARED!", new Vector2(0, -400), 110, Gold);
+        // The points row by row, each name on the left and its points on the right, the total under a gap; the rows
+        // close up when some have nothing to show.
+        (ui.clearRowTop, ui.clearRowStep) = (-285f, 58f);
+        ui.clearRowNames = new TextLabel[UIManager.ClearRowCount];
+        ui.clearRowValues = new TextLabel[UIManager.ClearRowCount];
+        for (int i = 0; i < UIManager.ClearRowCount; i++)
+            (ui.clearRowNames[i], ui.clearRowValues[i]) = Row(scene, clear, "", ui.clearRowTop + i * ui.clearRowStep, 50, Rgba.Hex(0xFFFFFF));
+        (_, ui.levelClearAddedScoreText) = Row(scene, clear, "TOTAL", 95, 72, Gold);
+        ui.clearStars = Stars(scene, clear, new Vector2(0, 195), 100, 135, order: 21);
+        ui.newBestText = Label(scene, clear, "NEW BEST", new Vector2(400, 195), 60, Gold);
         ui.newBestText.Object.SetActive(false);
+        ui.clearNextStarText = Label(scene, clear, "", new Vector2(0, 275), 44, MenuKit.Pale);
+        ui.clearNextStarText.Size = new Vector2(1200, 60);
         // Escape (the pad's back) on an end screen leaves for the title, as QUIT TO TITLE does from the pause panel.
         void ToTitle() => menus.pause?.QuitToTitle();
         var clearMenu = EndMenu(clear, menus, ToTitle);
-        clearMenu.Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 370), new Vector2(360, 110), ui.OnClickNext));
-        ui.watchButtons.Add(clearMenu.Add(Watch(scene, clear, new Vector2(-420, 370), ui)));
+        // NEXT in the middle with the focus, RETRY to its right as on the game-over screen, WATCH to its left.
+        clearMenu.Add(Button(scene, clear, "NEXT", ScreenAnchor.Centre, new Vector2(0, 385), new Vector2(360, 110), ui.OnClickNext));
+        clearMenu.Add(Button(scene, clear, "RETRY", ScreenAnchor.Centre, new Vector2(400, 385), new Vector2(340, 110), ui.RestartLevel));
+        ui.watchButtons.Add(clearMenu.Add(Watch(scene, clear, new Vector2(-400, 385), ui)));
 
         var over = Panel(scene, root, "GameOver", Shade, order: 20);
         ui.gameOverText = Label(scene, over, "", new Vector2(0, -160), 120, Red);

@@ -77,7 +77,7 @@ public class PlayerBuildTests
         var error = new StringWriter();
         using (var session = new GameSession(new RunOptions { Headless = true, DataDir = dir.Path, Frames = 2 }, errorOutput: error))
         {
-            RunHeader.Write(session, new RunHeader.Window("llvmpipe (LLVM 15)", "4.5 Mesa", "1280x720 points", "1920x1080 at 60 Hz", Sound: false));
+            RunHeader.Write(session, new RunHeader.Window("llvmpipe (LLVM 15)", "4.5 Mesa", "1280x720 points", "1920x1080 at 60 Hz", Sound: null));
             session.RunHeadless();
         }
 

@@ -88,7 +88,7 @@ public class Level0FlightTests
     [Theory]
     [InlineData(40)] // one rider at a time
     [InlineData(3)]  // mashing: the last riders are still falling at the last tap
-    public void Level_points_are_the_pad_texts_shown_plus_ten_a_rescued_and_no_rider_falls_behind_the_clear(int tapEvery)
+    public void Level_points_are_the_pad_and_streak_texts_shown_plus_ten_a_rescued_and_no_rider_falls_behind_the_clear(int tapEvery)
     {
         var taps = new List<int> { 5 };
         for (int f = 1300; f < 1300 + 10 * tapEvery + 1; f += tapEvery) taps.Add(f);
@@ -96,7 +96,8 @@ public class Level0FlightTests
         world.Start();
         var texts = new List<FloatingScore>();
         var shown = new HashSet<FloatingScore>();
-        int padTexts = 0;
+        int padTexts = 0, streakShown = 0;
+        string? callout = null;
         var riders = new List<Hoist.People.PeopleSplineController>();
         for (int i = 0; i < 2400 && UIManager.Instance!.shownLevelClear is null; i++)
         {
@@ -108,6 +109,11 @@ public class Level0FlightTests
                 if (shown.Add(t)) padTexts += int.Parse(t.Object.Get<Hoist.Platform.Interface.TextLabel>()!.Text.TrimStart('+'));
             shown.IntersectWith(texts);
             texts.Clear();
+            // Each new streak callout is one streak bonus awarded.
+            var now = UIManager.Instance!.shownCallout;
+            if (now != callout && now is not null && now.StartsWith("STREAK", StringComparison.Ordinal))
+                streakShown += int.Parse(UIManager.Instance.calloutBonusText!.Text.TrimStart('+'));
+            callout = now;
         }
 
         var clear = UIManager.Instance!.shownLevelClear;
@@ -115,7 +121,8 @@ public class Level0FlightTests
         world.Scene.FindAll(riders);
         Assert.DoesNotContain(riders, r => r.state == Hoist.People.PEOPLE_STATE.DROP_DOWN);
         Assert.True(padTexts >= 9, $"every rider landed on a pad ({padTexts})");
-        Assert.Equal((9, 9 * 10 + padTexts), clear.Value);
-        Assert.Equal(90 + padTexts, world.Store.GetInt("Score"));
+        Assert.Equal((9, 9 * 10 + padTexts + streakShown), clear.Value);
+        Assert.Equal(90 + padTexts + streakShown, world.Store.GetInt("Score"));
+        Assert.Equal(streakShown, UIManager.Instance.shownSummary!.Value.StreakPoints);
     }
 }

@@ -29,11 +29,11 @@ public class OutcomeTests
     public void Everyone_picked_clears_with_ten_a_head_rescued_the_pads_hit_and_the_bonus_and_saves_the_next_level()
     {
         using var world = Level(stored: 3, toPick: 5, picked: 5, pads: [500, 1], bonus: 100f, score: 20);
-        // The HUD counts up to the saved total plus the points awarded so far, before anything is saved.
+        // The HUD keeps the saved total and counts the points awarded so far up beside it, before anything is saved.
         world.AdvanceFrames(2);
-        Assert.InRange(UIManager.Instance!.shownScore, 21, 670);
+        Assert.InRange(UIManager.Instance!.shownLevelPoints, 1, 650);
         world.AdvanceSeconds(UIManager.ScoreCountSeconds);
-        Assert.Equal((671, 20), (UIManager.Instance.shownScore, world.Store.GetInt("Score")));
+        Assert.Equal((20, 651, 20), (UIManager.Instance.shownScore, UIManager.Instance.shownLevelPoints, world.Store.GetInt("Score")));
         EndLevelManager.Instance!.CheckPickupStatus();
         Assert.Null(UIManager.Instance!.shownLevelClear); // 0.1 s later
         world.AdvanceSeconds(0.2f);
@@ -42,7 +42,7 @@ public class OutcomeTests
         Assert.Equal((5, 651), UIManager.Instance.shownLevelClear);
         Assert.Equal((4, 671), (world.Store.GetInt("Level"), world.Store.GetInt("Score")));
         world.AdvanceSeconds(1f);
-        Assert.Equal(671, UIManager.Instance.shownScore); // not counted twice once saved
+        Assert.Equal((20, 651), (UIManager.Instance.shownScore, UIManager.Instance.shownLevelPoints)); // not counted twice once saved
         Assert.Contains(new AnalyticsReport(AnalyticsReport.LevelFinishedEvent, null, true, 3f), world.Analytics.Reports);
         Assert.StartsWith("result: cleared ", world.Session.ResultLine());
     }

@@ -25,7 +25,6 @@ public class DeviceFaultTests
         {
             session.Frame(1f / 60f);
             if (i % 500 == 0) audio.SetMuted(!audio.Muted);
-            audio.Update();
         }
         Assert.StartsWith("result: cleared ", session.ResultLine());
     }
