@@ -28,10 +28,12 @@ internal sealed class DrawList
     {
         opaqueCount = translucentCount = 0;
         // Room for the scene's visuals and half as many again for ropes and effects, made once when the scene
-        // is new, rather than doubling frame by frame while it fills.
-        int room = visuals.Count + visuals.Count / 2 + 256;
-        if (opaque.Length < room) opaque = new DrawItem[room];
-        if (translucent.Length < room / 4) translucent = new DrawItem[room / 4];
+        // is new, rather than doubling frame by frame while it fills. Made anew only when the visuals outgrow it: a
+        // few made in play (a floating score) take from the spare room, where measuring the room against their count
+        // made the whole list again for each (113 KB at Level0's first score).
+        int room = visuals.Count + visuals.Count / 2 + 256, needed = visuals.Count + 256;
+        if (opaque.Length < needed) opaque = new DrawItem[room];
+        if (translucent.Length < needed / 4) translucent = new DrawItem[room / 4];
         AddVisuals(visuals);
     }
 

@@ -107,4 +107,20 @@ public class DrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(list.Opaque.Length > 200, "the burst's boxes are drawn");
     }
+
+    [Fact]
+    public void Visuals_made_in_play_take_the_spare_room()
+    {
+        using var world = City(blocks: 60);
+        var list = new DrawList();
+        list.Gather(world.Scene.Visuals);
+        int room = list.OpaqueRoom;
+        for (int i = 0; i < 20; i++) world.Scene.CreateObject("Score").Add<Visual>(v => v.Size = Vector3.One);
+        world.AdvanceFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        list.Gather(world.Scene.Visuals);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(room, list.OpaqueRoom);
+    }
 }
