@@ -57,6 +57,7 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         Gather(scene);
         gathered = true;
         veil = ScreenVeil.Find(ordered, width, height, ScreenLayout.Scale(width, height));
+        PrepareShownLines(scene, ScreenLayout.Scale(width, height));
         ReadPreparedInk();
         return veil?.Color ?? default;
     }
@@ -116,30 +117,57 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         {
             var label = labels[i];
             if (label.IsActiveAndEnabled || label.Lines.Count == 0 || !texts.TryGetValue(label, out var text)) continue;
-            if (text.Version != label.TextVersion) text.Rebuild(label);
-            var (faceIndex, size, outline) = Sizing(label, scale);
-            // A face still being made waits for its worker, not the main thread.
-            if (!font.IsReady(faceIndex)) continue;
-            var face = font.Face(faceIndex);
-            text.MeasureWith(faceIndex, measure);
-            float widthScale = size / face.BaseSize;
-            var fill = (label.Color with { A = 255 }).ToColor();
-            Color? rim = label.Outline is { } o ? o.ToColor() : null;
-            for (int line = 0; line < text.LineCount && budget > 0; line++)
+            // Only lines never drawn: a hidden label whose text keeps changing (the HUD's score behind an end screen)
+            // is drawn when it shows, not every frame behind it.
+            budget -= RefreshLines(label, text, scale, budget, neverDrawnOnly: true);
+        }
+    }
+
+    /// <summary>
+    /// As a frame begins: redraws the pictures of shown lines whose text or look changed in the step, and reads the ink
+    /// of those drawn in an earlier frame. Done while the scene was being drawn, each stopped the rasteriser to finish
+    /// what was drawn so far (a landing's message, 18 ms at 1080p with 4 threads).
+    /// </summary>
+    void PrepareShownLines(Scene scene, float scale)
+    {
+        if (!ReferenceEquals(scene, lastScene) || PixelScale != 1f) return;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (!label.IsActiveAndEnabled || label.Lines.Count == 0 || !texts.TryGetValue(label, out var text)) continue;
+            RefreshLines(label, text, scale, int.MaxValue, neverDrawnOnly: false);
+            for (int line = 0; line < text.LineCount; line++)
             {
                 var picture = text.Picture(line);
-                // Only a line never drawn: a hidden label whose text keeps changing (the HUD's score behind an end
-                // screen) is drawn when it shows, not every frame behind it.
-                if (!picture.Made)
-                {
-                    fixed (byte* bytes = text.Lines[line])
-                        if (!picture.Redraw(face, (sbyte*)bytes, text.Widths[line] * widthScale, text.Version, faceIndex, size, outline, fill, rim))
-                            continue;
-                    picture.PreparedOn = frame;
-                    budget--;
-                }
+                if (picture.InkPending && picture.PreparedOn >= 0 && picture.PreparedOn < frame) picture.ReadInk();
             }
         }
+    }
+
+    /// <summary>Draws up to <paramref name="most"/> of the label's lines whose pictures do not hold them; how many it drew.</summary>
+    int RefreshLines(TextLabel label, LabelText text, float scale, int most, bool neverDrawnOnly)
+    {
+        if (text.Version != label.TextVersion) text.Rebuild(label);
+        var (faceIndex, size, outline) = Sizing(label, scale);
+        // A face still being made waits for its worker, not the main thread.
+        if (!font.IsReady(faceIndex)) return 0;
+        var face = font.Face(faceIndex);
+        text.MeasureWith(faceIndex, measure);
+        float widthScale = size / face.BaseSize;
+        var fill = (label.Color with { A = 255 }).ToColor();
+        Color? rim = label.Outline is { } o ? o.ToColor() : null;
+        int drawn = 0;
+        for (int line = 0; line < text.LineCount && drawn < most; line++)
+        {
+            var picture = text.Picture(line);
+            if (neverDrawnOnly ? picture.Made : picture.Holds(text.Version, faceIndex, size, outline, fill, rim)) continue;
+            fixed (byte* bytes = text.Lines[line])
+                if (!picture.Redraw(face, (sbyte*)bytes, text.Widths[line] * widthScale, text.Version, faceIndex, size, outline, fill, rim))
+                    continue;
+            picture.PreparedOn = frame;
+            drawn++;
+        }
+        return drawn;
     }
 
     /// <summary>
