@@ -153,7 +153,7 @@ public sealed partial class UIManager
     /// <summary>A rider on the best pad: "BEST PAD!", or the streak it extends and the bonus it earned.</summary>
     public void BestPadCallout(int streak, int bonus)
     {
-        shownCallout = streak >= 2 ? CountText.Of("STREAK x", streak) : BestPadText;
+        shownCallout = streak >= 2 ? CountText.Of(StreakPrefix, streak) : BestPadText;
         if (calloutText is not null)
         {
             calloutText.Text = shownCallout;
@@ -168,6 +168,7 @@ public sealed partial class UIManager
     }
 
     public const string BestPadText = "BEST PAD!";
+    const string StreakPrefix = "STREAK x";
 
     void FadeCallout()
     {

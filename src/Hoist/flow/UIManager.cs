@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hoist.Heli;
 using Hoist.Platform.Interface;
 using Hoist.Platform.Routines;
@@ -110,12 +109,13 @@ public sealed partial class UIManager : Registered<UIManager>
 
     /// <summary>
     /// Makes the texts the HUD can show in this level while it loads (every count of the people and every score the
-    /// count-up can pass through), so the frames of play allocate nothing for them.
+    /// count-up can pass through, every streak a run of riders can make), so the frames of play allocate nothing for them.
     /// </summary>
     void PrepareCounts(int total)
     {
         CountText.PrepareFractions(total);
         CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus), "+");
+        CountText.Prepare(2, Math.Max(2, total), StreakPrefix);
     }
 
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>
@@ -154,7 +154,7 @@ public sealed partial class UIManager : Registered<UIManager>
         shownLevelClear = (p, s);
         inGamePanel?.SetActive(false);
         endLevelPanel?.SetActive(true);
-        if (levelClearAddedScoreText is not null) levelClearAddedScoreText.Text = "+" + s.ToString(CultureInfo.InvariantCulture);
+        if (levelClearAddedScoreText is not null) levelClearAddedScoreText.Text = CountText.Of("+", s);
     }
 
     /// <summary>The game-over screen with <paramref name="s"/>, which may hold a line break.</summary>
