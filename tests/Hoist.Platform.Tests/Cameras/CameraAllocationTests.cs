@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoist.Platform.Cameras;
+using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Cameras;
 
+[Collection(WholeProcess.Name)]
 public class CameraAllocationTests
 {
     [Fact]

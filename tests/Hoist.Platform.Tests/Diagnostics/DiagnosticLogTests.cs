@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Text;
 using Hoist.Platform.Diagnostics;
 using Hoist.Platform.Tests.Storage;
+using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Diagnostics;
 
+[Collection(WholeProcess.Name)]
 public sealed class DiagnosticLogTests : IDisposable
 {
     private readonly TempFolder _folder = new();

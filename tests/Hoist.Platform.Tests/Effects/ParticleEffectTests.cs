@@ -5,6 +5,7 @@ using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Effects;
 
+[Collection(WholeProcess.Name)]
 public class ParticleEffectTests
 {
     static readonly Vector3 Origin = new(10, 50, -20);

@@ -3,6 +3,7 @@ using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Interface;
 
+[Collection(WholeProcess.Name)]
 public class TextLabelTests
 {
     [Theory]

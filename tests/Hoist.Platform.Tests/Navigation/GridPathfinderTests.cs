@@ -1,8 +1,10 @@
 using System.Numerics;
 using static Hoist.Platform.Tests.Navigation.NavFixture;
+using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Navigation;
 
+[Collection(WholeProcess.Name)]
 public class GridPathfinderTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using static Hoist.Platform.Tests.Navigation.NavFixture;
 
 namespace Hoist.Platform.Tests.Navigation;
 
+[Collection(WholeProcess.Name)]
 public class NavigationAgentTests
 {
     [Fact]

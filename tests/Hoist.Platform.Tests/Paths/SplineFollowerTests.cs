@@ -6,6 +6,7 @@ using static Hoist.Platform.Tests.Paths.PathFixtures;
 
 namespace Hoist.Platform.Tests.Paths;
 
+[Collection(WholeProcess.Name)]
 public class SplineFollowerTests
 {
     [Fact]

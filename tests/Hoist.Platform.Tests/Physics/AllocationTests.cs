@@ -6,6 +6,7 @@ using static Hoist.Platform.Tests.Physics.Fixtures;
 
 namespace Hoist.Platform.Tests.Physics;
 
+[Collection(WholeProcess.Name)]
 public class AllocationTests
 {
     [Fact]

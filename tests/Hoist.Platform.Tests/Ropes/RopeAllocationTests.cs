@@ -2,9 +2,11 @@ using System.Numerics;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Ropes;
 using Hoist.Platform.Scenes;
+using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Ropes;
 
+[Collection(WholeProcess.Name)]
 public class RopeAllocationTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using Hoist.Platform.Scenes;
 using Xunit;
+using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Scenes;
 
+[Collection(WholeProcess.Name)]
 public class EngineLocalTests
 {
     [Fact]

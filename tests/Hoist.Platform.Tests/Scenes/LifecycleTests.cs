@@ -4,6 +4,7 @@ using Hoist.Platform.Tests.Support;
 
 namespace Hoist.Platform.Tests.Scenes;
 
+[Collection(WholeProcess.Name)]
 public class LifecycleTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Effects;
 using Hoist.Platform.Rendering;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.Desktop;
 
+[Collection(WholeProcess.Name)]
 public class DrawListTests
 {
     static GameWorld City(int blocks) => GameWorld.WithScene(s =>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Rendering;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.Desktop;
 
+[Collection(WholeProcess.Name)]
 public class InstanceBatchTests
 {
     [Fact]

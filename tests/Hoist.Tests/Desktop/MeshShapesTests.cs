@@ -1,7 +1,9 @@
 using Hoist.Desktop.Rendering;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.Desktop;
 
+[Collection(WholeProcess.Name)]
 public class MeshShapesTests
 {
     public static TheoryData<string> Shapes => new()

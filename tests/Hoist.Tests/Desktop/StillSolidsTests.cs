@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hoist.Desktop.Rendering;
 using Hoist.Platform.Rendering;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.Desktop;
 
+[Collection(WholeProcess.Name)]
 public class StillSolidsTests
 {
     static readonly StillView View = StillView.Of(new CameraPose(new Vector3(0, 20, -50), Quaternion.Identity, 40f, 0.5f, 2000f),

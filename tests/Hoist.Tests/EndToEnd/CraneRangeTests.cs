@@ -1,7 +1,9 @@
 using Hoist.Session;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.EndToEnd;
 
+[Collection(WholeProcess.Name)]
 public class CraneRangeTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Hoist.Tests.Support;
 namespace Hoist.Tests.EndToEnd;
 
 /// <summary>The start tap is a decision: hazards that move from the first frame catch a careless start.</summary>
+[Collection(WholeProcess.Name)]
 public class StartMomentTests
 {
     static RunResult Play(int level, int? startFrame)

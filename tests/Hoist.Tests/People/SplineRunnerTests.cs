@@ -2,9 +2,11 @@ using Hoist.People;
 using Hoist.Platform.Paths;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.People;
 
+[Collection(WholeProcess.Name)]
 public class SplineRunnerTests
 {
     /// <summary>A roof 30 long with a straight path along its top and a spawner of <paramref name="count"/> runners.</summary>

@@ -1,6 +1,8 @@
+using Hoist.Tests.Support;
 namespace Hoist.Tests.Presentation;
 
 /// <summary>The HUD's numbers made ready at load cost nothing to show, and a huge range is made only in part.</summary>
+[Collection(WholeProcess.Name)]
 public class CountTextTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoist.Platform.Animation;
+using Hoist.Tests.Support;
 
 namespace Hoist.Tests.Presentation;
 
+[Collection(WholeProcess.Name)]
 public class PersonPosesTests
 {
     static float AngleBetween(Quaternion a, Quaternion b) =>
