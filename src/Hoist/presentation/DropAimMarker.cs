@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoist.Heli;
+using Hoist.People;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
@@ -43,12 +44,17 @@ public sealed class DropAimMarker : Behaviour
             Show(false);
             return;
         }
-        var at = rope.allPeopleOnRope[^1].Transform.Position;
+        var rider = rope.allPeopleOnRope[^1];
+        var at = rider.Transform.Position;
         pads.Clear();
         Scene.FindAll(pads);
         var pad = DropLanding.PadUnder(pads, at, 0f, out _);
+        // The pads score runners only: one of a stacked group lands on no pad's count, wherever it falls.
+        if (rider.Get<PeopleSplineController>() is null) pad = null;
+        // On the pad the rider will land on (a raised one stands above the rest), else on the lowest ground.
         float floor = float.MaxValue;
         foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
+        if (pad is not null) floor = DropLanding.Floor(pad);
         pads.Clear();
         if (floor == float.MaxValue)
         {
