@@ -23,8 +23,8 @@ public static class HoistScenes
         new(Level0.Build, LevelKind.TapDrop, (2500, 3500), 0f),
         new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 6.83f), // 1500 to 4700
         new(Level2.Build, LevelKind.TapDrop, (2900, 4100), 6.33f), // 1800 to 4810; the group scores no pad
-        new(Level3.Build, LevelKind.Landing, (420, 420), 4.50f),
-        new(Level4.Build, LevelKind.TapDrop, (4000, 5700), 3.50f), // 2640 to 6740
+        new(Level3.Build, LevelKind.Landing, (420, 420), 8.67f),
+        new(Level4.Build, LevelKind.TapDrop, (3500, 4600), 1.50f), // 2690 to 5390
         new(Level5.Build, LevelKind.Plane, (130, 130), 8.67f, Water: true),
         new(Level6.Build, LevelKind.TapDrop, (2800, 3500), 4.83f, Water: true, Sharks: true), // 2430 to 3830 before the sharks reach the pier
         new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 6.00f, Trains: true), // 2750 to 4050 before the goods train comes through
