@@ -17,7 +17,7 @@ public static class Level2
 
     public static void Build(Scene scene)
     {
-        CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = GoalClimb, ropeParticles: RopeBuilder.ParticlesFor(riders: 11));
+        CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = GoalClimb, ropeParticles: RopeBuilder.ParticlesFor(riders: 12));
         CityKit.Ground(scene, ground: Rgba.Hex(0xA7B567), street: MarketKit.Cobbles);
         var roof = CityKit.Building(scene, "Building0", new Vector3(0f, 0f, 80f), new Vector3(32f, 18f, 24f), 0, MarketKit.Facades, MarketKit.Shutters);
         CityKit.Runners(scene, roof, count: 4);

@@ -23,9 +23,9 @@ public class StartMomentTests
     // A losing start of each level, as the level solver's table lists it, and what ends it (Level8 loses two ways).
     [Theory]
     [InlineData(1, 211, RopeCutter.FailedMessage)]
-    [InlineData(2, 201, RopeCutter.FailedMessage)]
-    [InlineData(3, 121, RopeCutter.FailedMessage)]
-    [InlineData(4, 1, "CRASHED!")]
+    [InlineData(2, 11, RopeCutter.FailedMessage)]
+    [InlineData(3, 41, RopeCutter.FailedMessage)]
+    [InlineData(4, 21, RopeCutter.FailedMessage)]
     [InlineData(5, 1, RopeCutter.FailedMessage)]
     [InlineData(6, 41, RopeCutter.FailedMessage)]
     [InlineData(7, 1, RopeCutter.FailedMessage)]
