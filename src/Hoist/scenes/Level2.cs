@@ -32,7 +32,9 @@ public static class Level2
         // Across the street between the roof and the group, and again where the street opens on the square: two beats
         // that a start must fit between.
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 40f, speed: 18f),
-            "Watch both blades across the street", HazardKit.BladeHint, height: 17f).Name = "Street Blade";
+            "Watch both blades across the street",
+            "Started at the wrong moment: the blade across the street was still crossing. Time the tap to both blades.",
+            height: 17f).Name = "Street Blade";
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 228f, baseY: 0f, height: 16f, reach: 30f, speed: 15f, startX: -4f),
             "", "Started at the wrong moment: the blade by the square was still crossing. Time the tap to both blades.", height: 17f).Name = "Square Blade";
 

@@ -29,7 +29,8 @@ public static class Level3
             "Watch the cable camera and the blade", "Started at the wrong moment: the cable camera was crossing. Tap just after it passes.",
             height: 9f);
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 150f, baseY: 0f, height: 17f, reach: 40f, speed: 20f),
-            "", HazardKit.BladeHint, height: 18f);
+            "", "Started at the wrong moment: the blade before the last roof was still crossing. Tap just after it passes.",
+            height: 18f).Name = "Roof Blade";
         StadiumKit.Stadium(scene, new Vector3(-110f, 0f, 150f));
 
         // The hospital's roof sits just under the skids; its pad's volume reaches up past the landing sensor.

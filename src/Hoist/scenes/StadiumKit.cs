@@ -85,6 +85,7 @@ public static class StadiumKit
         SceneKit.Part(scene, "Hanger", p, PrimitiveShape.Box, new(0f, 4.5f, 0f), new(0.4f, 3f, 0.4f), Rgba.Hex(0x2A2A2A));
         WarningKit.Lamp(scene, p, new Vector3(0f, -3.4f, 0f), 0.25f);
         pod.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        pod.Add<RopeCutNote>(r => r.reason = "The cable camera caught the rope");
         return pod;
     }
 }

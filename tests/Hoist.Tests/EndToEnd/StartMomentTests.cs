@@ -42,6 +42,28 @@ public class StartMomentTests
         Assert.Contains(won.Outcome, new[] { RunResult.Cleared, RunResult.Completed });
     }
 
+    // Where a route threads two timed hazards, each of them catches starts of its own, and the screen names the one that did.
+    [Theory]
+    [InlineData(2, 11, "Square Blade", "the blade by the square", "The rope hit a blade")]
+    [InlineData(2, 191, "Street Blade", "the blade across the street", "The rope hit a blade")]
+    [InlineData(3, 41, "Cable Camera", "the cable camera", "The cable camera caught the rope")]
+    [InlineData(3, 121, "Roof Blade", "the blade before the last roof", "The rope hit a blade")]
+    [InlineData(4, 21, "Quay Blade", "the blade on the quay", "The rope hit a blade")]
+    [InlineData(4, 141, "Carried Container", "the container", null)]
+    public void Each_timed_hazard_on_the_route_catches_a_start_and_the_screen_names_it(int level, int losingStart, string hazard, string named,
+        string? reason)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true, StartFrame = losingStart });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownLevelClear is null && ui.shownGameOverMessage is null; f++)
+            world.AdvanceFrames(1);
+
+        Assert.Equal(hazard, StartHazard.Of(EndLevelManager.Instance!.failedBy)?.Object.Name);
+        Assert.Contains(named, ui.shownGameOverHint);
+        if (reason is not null) Assert.Equal(reason, ui.shownGameOverReason);
+    }
+
     [Fact]
     public void A_capture_reports_one_finished_level_while_the_soldiers_stand_by_the_helicopter()
     {
