@@ -36,9 +36,6 @@ public static class DropLanding
         return min.Y;
     }
 
-    /// <summary>How far below a pad's floor a rider may hang and still land on it: one dragged along the deck stands there.</summary>
-    const float FloorSlack = 0.5f;
-
     /// <summary>Seconds a rider let go at rest takes to fall <paramref name="height"/> under <paramref name="gravity"/>.</summary>
     public static float FallSeconds(float height, float gravity) =>
         height > 0f && gravity > 0f ? MathF.Sqrt(2f * height / gravity) : 0f;
@@ -54,6 +51,6 @@ public static class DropLanding
         // Where the pad will be when the rider reaches its top, not where it is now.
         if (pad.Carrier is { } carrier)
             at -= carrier.OffsetIn(FallSeconds(at.Y - max.Y, -pad.Scene.Physics.Gravity.Y)) with { Y = 0f };
-        return at.X > min.X + inset && at.X < max.X - inset && at.Z > min.Z + inset && at.Z < max.Z - inset && at.Y > min.Y - FloorSlack;
+        return at.X > min.X + inset && at.X < max.X - inset && at.Z > min.Z + inset && at.Z < max.Z - inset && at.Y > min.Y;
     }
 }
