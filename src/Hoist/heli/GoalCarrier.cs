@@ -22,7 +22,12 @@ public sealed class GoalCarrier : Behaviour
     /// <summary>How far it has come from where the level placed it.</summary>
     public Vector3 Moved => Transform.Position - middle;
 
-    protected override void Created() => middle = (from + to) / 2f;
+    protected override void Created()
+    {
+        middle = (from + to) / 2f;
+        // Room for a rope's whole load, so a landing makes nothing new.
+        Transform.ReserveChildren(Transform.Children.Count + 16);
+    }
 
     protected override void Step()
     {
