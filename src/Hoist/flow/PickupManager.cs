@@ -19,6 +19,8 @@ public sealed class PickupManager : Registered<PickupManager>
     public int streak;
     /// <summary>The streak bonuses awarded.</summary>
     public int streakPoints;
+    /// <summary>Riders who boarded the rescue plane, and what each paid into the landing bonus.</summary>
+    public int boarded, boardingBonus;
 
     /// <summary>Points a rescued person is worth, whether or not a pad was hit.</summary>
     public const int PointsPerRescued = 10;
@@ -65,6 +67,14 @@ public sealed class PickupManager : Registered<PickupManager>
         int bonus = streak >= 2 ? StreakBonus : 0;
         streakPoints = (int)Math.Clamp((long)streakPoints + bonus, 0, int.MaxValue);
         return bonus;
+    }
+
+    /// <summary>A rider boarded the rescue plane: <paramref name="bonus"/> more in the level's bonus, as its score text shows.</summary>
+    public void Boarded(int bonus)
+    {
+        boarded++;
+        boardingBonus = bonus;
+        goalBonusScore += bonus;
     }
 
     /// <summary>A dropped rider came down off the pads: the run of best-pad landings is over.</summary>
