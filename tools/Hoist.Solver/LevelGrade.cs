@@ -14,6 +14,10 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     /// <summary>The share of the swept tap timings that clear, from a start that clears: careless or slow drops lose.</summary>
     public double TapShare { get; init; } = 1;
     public int ThreeStars { get; init; }
+    /// <summary>In a ladder level, the share of start moments and plausible ladder slips together that clear; null elsewhere.</summary>
+    public double? SlipShare { get; init; }
+    /// <summary>How many of the plausible ladder slips clear from the autoplayer's start moment; null where none is swept.</summary>
+    public int? StartSlipsClear { get; init; }
 
     public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
 
@@ -55,6 +59,6 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     {
         var c = CultureInfo.InvariantCulture;
         var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-"))}");
-        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {string.Join(' ', cells)}");
+        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {SlipShare?.ToString("R", c) ?? "-"} {string.Join(' ', cells)}");
     }
 }

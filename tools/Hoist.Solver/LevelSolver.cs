@@ -1,4 +1,5 @@
 using Hoist.Autoplay;
+using Hoist.Scenes;
 
 namespace Hoist.Solver;
 
@@ -22,6 +23,11 @@ public static class LevelSolver
         var failures = new string?[StartFrames.Length];
         int best = 0;
         var starts = await Task.WhenAll(StartFrames.Select(f => workers.Play(level, new Trial(f))));
+        // A player's ladder slips at every start moment: the hazards' timing moves with how long the ladder is down.
+        var slips = HoistScenes.Levels[level].Kind == LevelKind.Ladder
+            ? Task.WhenAll(StartFrames.SelectMany(f => LadderTiming.Plausible.Select(t =>
+                workers.Play(level, new Trial(f, 0, TapIntervals[0], LadderAutoPilot.DefaultMargin, Timing: t)))))
+            : null;
         for (int i = 0; i < StartFrames.Length; i++)
         {
             var r = starts[i];
@@ -29,7 +35,18 @@ public static class LevelSolver
             if (r.Cleared) best = Math.Max(best, r.Points);
         }
         var grade = new LevelGrade(level, StartFrames, clears, failures, best, 0);
-        if (grade.SuggestedStartSeconds is not { } seconds) return grade;
+        int? startSlipsClear = null;
+        if (slips is not null)
+        {
+            var slipped = await slips;
+            grade = grade with { SlipShare = slipped.Count(r => r.Cleared) / (double)slipped.Length };
+            foreach (var r in slipped)
+                if (r.Cleared) best = Math.Max(best, r.Points);
+            // The trials run start by start, each start's slips together.
+            if (grade.SuggestedStartSeconds is { } at && Array.IndexOf(StartFrames, 1 + (int)MathF.Round(at * 60f)) is var i and >= 0)
+                startSlipsClear = slipped.Skip(i * LadderTiming.Plausible.Length).Take(LadderTiming.Plausible.Length).Count(r => r.Cleared);
+        }
+        if (grade.SuggestedStartSeconds is not { } seconds) return grade with { StartSlipsClear = startSlipsClear };
 
         int start = 1 + (int)MathF.Round(seconds * 60f);
         var autoPlay = workers.Play(level, new Trial(start));
@@ -52,6 +69,7 @@ public static class LevelSolver
             TwoStars = auto.TwoStars,
             ThreeStars = auto.ThreeStars,
             TapShare = tapPatterns == 0 ? 1 : tapsCleared / (double)tapPatterns,
+            StartSlipsClear = startSlipsClear,
         };
     }
 
