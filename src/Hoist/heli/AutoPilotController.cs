@@ -152,7 +152,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
             landedOn = pad;
         }
         pads.Clear();
-        if (EndLevelManager.Instance is not { HasFailed: true }) landedOn?.ShowScore(Transform.Position);
+        if (EndLevelManager.Instance is not { HasFailed: true }) landedOn?.ShowScore(Transform.Position + Transform.Forward * HeliTriggerScript.ScoreAhead);
         if (PickupManager.Instance is { } pickup)
         {
             pickup.goalBonusScore = bonus;

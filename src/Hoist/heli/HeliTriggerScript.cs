@@ -23,8 +23,14 @@ public sealed class HeliTriggerScript : Behaviour, ITriggerListener
 
     public static readonly Rgba ScoreColor = Rgba.Hex(0xFFD23F);
 
-    /// <summary>How high over the helicopter the bonus appears.</summary>
-    const float ScoreHeight = 10f;
+    /// <summary>
+    /// How far ahead of the helicopter the bonus appears, and how high: beside it at the roof, under the landing's
+    /// message and clear of the HUD's bar.
+    /// </summary>
+    public const float ScoreAhead = 20f;
+    const float ScoreHeight = -4f;
+    /// <summary>Slower than a pad's score text, so it stays under the landing's message as it rises.</summary>
+    const float ScoreRise = 4f;
 
     protected override void FirstStep()
     {
@@ -33,10 +39,12 @@ public sealed class HeliTriggerScript : Behaviour, ITriggerListener
         Scene.Prewarm(scoreText, 1);
     }
 
-    /// <summary>The bonus rising over the helicopter that just landed at <paramref name="at"/>.</summary>
+    /// <summary>The bonus rising from <paramref name="at"/>, beside the helicopter that just landed.</summary>
     public void ShowScore(Vector3 at)
     {
-        if (scoreText is not null) Scene.Instantiate(scoreText, at + new Vector3(0f, ScoreHeight, 0f), Quaternion.Identity);
+        if (scoreText is null) return;
+        var text = Scene.Instantiate(scoreText, at + new Vector3(0f, ScoreHeight, 0f), Quaternion.Identity);
+        if (text.Get<FloatingScore>() is { } floating) floating.RiseSpeed = ScoreRise;
     }
 
     void ITriggerListener.TriggerStaying(Collider other)

@@ -36,6 +36,7 @@ public static class LadderKit
         var wiring = scene.CreateObject("Ladder Wiring");
         wiring.Add<LadderInput>();
         wiring.Add<LadderClimbing>();
+        wiring.Add<RoofMarkers>();
         CityKit.Cameras(scene, heli, Heading, distance: CameraDistance, lookDown: 24f);
         return heli;
     }
