@@ -25,8 +25,8 @@ public sealed class RoofDisembark : Behaviour
 
     /// <summary>How far in from the roof's edges the places stay.</summary>
     const float EdgeInset = 2f;
-    /// <summary>Places stand clear of the helicopter's body and tail boom, either side of its line.</summary>
-    const float BesideHeli = 5f;
+    /// <summary>How far out from the helicopter's side the nearest places stand: a rider's width and a little.</summary>
+    const float BesideHeli = 2.5f;
     const float Spacing = 2.6f;
 
     sealed class Walker
@@ -76,19 +76,24 @@ public sealed class RoofDisembark : Behaviour
         riders.RemoveAll(r => State(r) != PEOPLE_STATE.CLIMBED_ON_ROPE);
         riders.Sort((a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
         var h = heli.Position;
+        float halfWidth = heli.Object.Get<BoxCollider>() is { } body ? HalfWidth(body) : 3.5f;
         for (int i = 0; i < riders.Count; i++)
         {
             var rider = riders[i];
             // Rows across the helicopter's line behind its nose, alternating sides, clamped inside the roof.
             int side = i % 2 == 0 ? 1 : -1, column = i / 2 % 3, row = i / 6;
-            float x = h.X + side * (BesideHeli + column * Spacing);
+            float x = h.X + side * (halfWidth + BesideHeli + column * Spacing);
             float z = h.Z - 1f - row * Spacing;
             var place = new Vector3(Math.Clamp(x, min.X + EdgeInset, max.X - EdgeInset), standAt, Math.Clamp(z, min.Z + EdgeInset, max.Z - EdgeInset));
             var runner = rider.Get<PeopleSplineController>();
             walkers.Add(new Walker
             {
-                Rider = rider, Runner = runner, Member = runner is null ? rider.Get<PeopleGroupController>() : null,
-                Anim = rider.Get<Animator>(), Place = place, Delay = i * stagger,
+                Rider = rider,
+                Runner = runner,
+                Member = runner is null ? rider.Get<PeopleGroupController>() : null,
+                Anim = rider.Get<Animator>(),
+                Place = place,
+                Delay = i * stagger,
             });
         }
     }
@@ -115,17 +120,22 @@ public sealed class RoofDisembark : Behaviour
             w.Anim?.SetTrigger(PersonPoses.Run);
             return;
         }
-        t.Position = VectorMath.MoveTowards(p, w.Place, walkSpeed * DeltaTime);
-        var flat = new Vector3(w.Place.X, t.Position.Y, w.Place.Z);
-        if (Vector3.DistanceSquared(t.Position, w.Place) > 0.0001f)
-        {
-            t.LookAt(flat);
-            return;
-        }
+        // Out to the side first, along the roof's edge, then in beside the helicopter: never under its tail or body.
+        var next = MathF.Abs(p.X - w.Place.X) > 0.01f ? w.Place with { Z = p.Z } : w.Place;
+        t.Position = VectorMath.MoveTowards(p, next, walkSpeed * DeltaTime);
+        var heading = (next - p) with { Y = 0f };
+        if (heading.LengthSquared() > 1e-6f) t.LookAt(t.Position + heading);
+        if (Vector3.DistanceSquared(t.Position, w.Place) > 0.0001f) return;
         w.Arrived = true;
         w.Anim?.SetTrigger(PersonPoses.Idle);
         // Facing out over the street, towards the camera's side.
         t.LookAt(t.Position + Vector3.UnitX);
+    }
+
+    static float HalfWidth(BoxCollider body)
+    {
+        body.GetWorldBounds(out var min, out var max);
+        return (max.X - min.X) / 2f;
     }
 
     /// <summary>The solid box the helicopter stands on: the highest under it.</summary>
