@@ -41,26 +41,33 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
 
     public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
 
-    /// <summary>The middle of the longest run of clearing start moments, in seconds after the level opens; null if none clears.</summary>
-    public float? SuggestedStartSeconds
+    /// <summary>In a ladder level, whether every plausible ladder slip clears from each start moment; null elsewhere.</summary>
+    public bool[]? SlipsClear { get; init; }
+
+    /// <summary>
+    /// The middle of the longest run of start moments that clear, under the autoplayer and, in a ladder level, under
+    /// every plausible slip too (only the autoplayer's where no start survives them all), in seconds after the level
+    /// opens; null if none clears.
+    /// </summary>
+    public float? SuggestedStartSeconds =>
+        SlipsClear is { } slips && Middle(i => Clears[i] && slips[i]) is { } safe ? safe : Middle(i => Clears[i]);
+
+    float? Middle(Func<int, bool> clears)
     {
-        get
+        int bestFrom = -1, bestLength = 0;
+        for (int i = 0; i < Clears.Length;)
         {
-            int bestFrom = -1, bestLength = 0;
-            for (int i = 0; i < Clears.Length;)
-            {
-                if (!Clears[i]) { i++; continue; }
-                int j = i;
-                while (j < Clears.Length && Clears[j]) j++;
-                if (j - i > bestLength) (bestFrom, bestLength) = (i, j - i);
-                i = j;
-            }
-            if (bestFrom < 0) return null;
-            // Nothing to wait for.
-            if (bestLength == Clears.Length) return 0f;
-            int frame = StartFrames[bestFrom + (bestLength - 1) / 2];
-            return (frame - 1) / 60f;
+            if (!clears(i)) { i++; continue; }
+            int j = i;
+            while (j < Clears.Length && clears(j)) j++;
+            if (j - i > bestLength) (bestFrom, bestLength) = (i, j - i);
+            i = j;
         }
+        if (bestFrom < 0) return null;
+        // Nothing to wait for.
+        if (bestLength == Clears.Length) return 0f;
+        int frame = StartFrames[bestFrom + (bestLength - 1) / 2];
+        return (frame - 1) / 60f;
     }
 
     /// <summary>The first swept start frame that loses, and how; null if all clear.</summary>

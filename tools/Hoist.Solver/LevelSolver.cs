@@ -40,12 +40,17 @@ public static class LevelSolver
         if (slips is not null)
         {
             var slipped = await slips;
-            grade = grade with { SlipShare = slipped.Count(r => r.Cleared) / (double)slipped.Length };
+            int n = LadderTiming.Plausible.Length;
+            grade = grade with
+            {
+                SlipShare = slipped.Count(r => r.Cleared) / (double)slipped.Length,
+                // The trials run start by start, each start's slips together.
+                SlipsClear = StartFrames.Select((_, s) => slipped.Skip(s * n).Take(n).All(r => r.Cleared)).ToArray(),
+            };
             foreach (var r in slipped)
                 if (r.Cleared) best = Math.Max(best, r.Points);
-            // The trials run start by start, each start's slips together.
             if (grade.SuggestedStartSeconds is { } at && Array.IndexOf(StartFrames, 1 + (int)MathF.Round(at * 60f)) is var i and >= 0)
-                startSlipsClear = slipped.Skip(i * LadderTiming.Plausible.Length).Take(LadderTiming.Plausible.Length).Count(r => r.Cleared);
+                startSlipsClear = slipped.Skip(i * n).Take(n).Count(r => r.Cleared);
         }
         if (grade.SuggestedStartSeconds is not { } seconds) return grade with { StartSlipsClear = startSlipsClear };
 

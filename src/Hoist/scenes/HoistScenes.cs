@@ -30,7 +30,7 @@ public static class HoistScenes
         new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 6.00f, Trains: true), // 2750 to 4050 before the goods train comes through
         new(Level8.Build, LevelKind.Plane, (3150, 3150), 6.83f), // 15 aboard the plane
         new(Level9.Build, LevelKind.Ladder, (1780, 3280), 1.50f), // helipad 1780, the roof pad 3280
-        new(Level10.Build, LevelKind.Ladder, (1910, 3410), 8.67f), // helipad 1910, the roof pad 3410
+        new(Level10.Build, LevelKind.Ladder, (1910, 3410), 0.67f), // helipad 1910, the roof pad 3410
     ];
 
     public static void Register(SceneRegistry registry)
