@@ -81,8 +81,9 @@ public sealed class RoofMarkers : Behaviour
                 roof.Passed = true;
                 if (waiting > 0) MarkMissed(roof, waiting);
             }
-            // A missed roof keeps its marker, red, as it goes by: the first one too.
-            bool show = waiting > 0 && !ended && (roof.Missed || (i > 0 && !roof.Passed));
+            // Gone once the ladder is down there and they run to it; a missed roof keeps its marker, red, as it goes
+            // by (the first one too).
+            bool show = !ended && (roof.Missed ? waiting > 0 : i > 0 && !roof.Passed && AnyIdle(roof));
             if (roof.Marker.Object.ActiveSelf != show) roof.Marker.Object.SetActive(show);
             if (show) Bob(roof, i);
         }
@@ -157,6 +158,13 @@ public sealed class RoofMarkers : Behaviour
         foreach (var p in roof.People)
             if (p.state is PEOPLE_STATE.IDLE or PEOPLE_STATE.RUN) n++;
         return n;
+    }
+
+    static bool AnyIdle(Roof roof)
+    {
+        foreach (var p in roof.People)
+            if (p.state == PEOPLE_STATE.IDLE) return true;
+        return false;
     }
 
     void MarkMissed(Roof roof, int waiting)
