@@ -46,6 +46,9 @@ public sealed class RoofMarkers : Behaviour
         public bool Passed, Missed;
     }
 
+    /// <summary>Seconds after the level opens that the roofs are read: every spawner has placed its people by then.</summary>
+    const float ReadAfter = 0.05f;
+
     readonly List<Roof> roofs = new(16);
     readonly List<PeopleController> found = new(256);
     bool read;
@@ -63,12 +66,9 @@ public sealed class RoofMarkers : Behaviour
     protected override void Step()
     {
         if (AutoPilotController.Instance is not { } pilot || pilot.Scene != Scene) return;
-        // The people are placed in the first frames; by the start tap they all stand on their roofs.
-        if (!read)
-        {
-            if (pilot.autoPilotState == AUTO_PILOT_STATE.IDLE) return;
-            Read();
-        }
+        // The people are placed in the level's first frame: read while the title is up, so the flight makes nothing.
+        if (!read && Scene.TimeSinceLoad >= ReadAfter) Read();
+        if (!read || pilot.autoPilotState == AUTO_PILOT_STATE.IDLE) return;
         clock += DeltaTime;
         float x = pilot.Transform.Position.X;
         bool ended = EndLevelManager.Instance is { HasEnded: true };
@@ -103,7 +103,8 @@ public sealed class RoofMarkers : Behaviour
         found.Clear();
         roofs.Sort((a, b) => a.MinX.CompareTo(b.MinX));
         if (PickupManager.Instance is { } pickup) CountText.Prepare(1, Math.Max(1, pickup.totalToPick), MissedPrefix);
-        if (missedText is null && Scene.Find("HUD") is { } hud)
+        // The HUD is still hidden behind the title: reached through the screens rather than found.
+        if (missedText is null && UIManager.Instance?.inGamePanel is { } hud && hud.Scene == Scene)
         {
             var o = Scene.CreateObject("Missed", hud.Transform);
             // Right of the helicopter, under the bar: the ladder levels fly left of the middle.

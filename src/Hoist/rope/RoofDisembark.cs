@@ -40,7 +40,9 @@ public sealed class RoofDisembark : Behaviour
         public bool Up, Arrived;
     }
 
+    // Sized for a rope's whole load, so the landing grows nothing.
     readonly List<Walker> walkers = new(32);
+    readonly List<SceneObject> riders = new(32);
     readonly List<Collider> below = new(16);
     HeliTriggerScript? pad;
     bool started;
@@ -72,9 +74,10 @@ public sealed class RoofDisembark : Behaviour
         roof.GetWorldBounds(out var min, out var max);
         standAt = VisibleTop(roof, max.Y);
         // Top rider first: the lowest have the furthest to climb and go last.
-        var riders = new List<SceneObject>(rope.allPeopleOnRope);
-        riders.RemoveAll(r => State(r) != PEOPLE_STATE.CLIMBED_ON_ROPE);
-        riders.Sort((a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
+        riders.Clear();
+        foreach (var r in rope.allPeopleOnRope)
+            if (State(r) == PEOPLE_STATE.CLIMBED_ON_ROPE) riders.Add(r);
+        riders.Sort(HighestFirst);
         var h = heli.Position;
         float halfWidth = heli.Object.Get<BoxCollider>() is { } body ? HalfWidth(body) : 3.5f;
         for (int i = 0; i < riders.Count; i++)
@@ -131,6 +134,8 @@ public sealed class RoofDisembark : Behaviour
         // Facing out over the street, towards the camera's side.
         t.LookAt(t.Position + Vector3.UnitX);
     }
+
+    static readonly Comparison<SceneObject> HighestFirst = (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
 
     static float HalfWidth(BoxCollider body)
     {
