@@ -35,16 +35,14 @@ public sealed class HeliTriggerScript : Behaviour, ITriggerListener
     protected override void FirstStep()
     {
         if (score == 0) return;
-        scoreText = FloatingScore.Template("+" + score.ToString(CultureInfo.InvariantCulture), Vector3.Zero, ScoreColor);
+        scoreText = FloatingScore.Template("+" + score.ToString(CultureInfo.InvariantCulture), Vector3.Zero, ScoreColor, f => f.RiseSpeed = ScoreRise);
         Scene.Prewarm(scoreText, 1);
     }
 
     /// <summary>The bonus rising from <paramref name="at"/>, beside the helicopter that just landed.</summary>
     public void ShowScore(Vector3 at)
     {
-        if (scoreText is null) return;
-        var text = Scene.Instantiate(scoreText, at + new Vector3(0f, ScoreHeight, 0f), Quaternion.Identity);
-        if (text.Get<FloatingScore>() is { } floating) floating.RiseSpeed = ScoreRise;
+        if (scoreText is not null) Scene.Instantiate(scoreText, at + new Vector3(0f, ScoreHeight, 0f), Quaternion.Identity);
     }
 
     void ITriggerListener.TriggerStaying(Collider other)

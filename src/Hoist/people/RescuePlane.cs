@@ -41,7 +41,9 @@ public sealed class RescuePlane : Registered<RescuePlane>
     protected override void FirstStep()
     {
         if (boardingBonus <= 0) return;
-        boardingText = FloatingScore.Template("+" + boardingBonus.ToString(CultureInfo.InvariantCulture), Vector3.Zero, HeliTriggerScript.ScoreColor);
+        // A dozen board in a second: smaller and briefer than a pad's, so their stack stays short.
+        boardingText = FloatingScore.Template("+" + boardingBonus.ToString(CultureInfo.InvariantCulture), Vector3.Zero, HeliTriggerScript.ScoreColor,
+            f => (f.Lifetime, f.RiseSpeed, f.FontSize) = (0.6f, 6f, 52f));
         Scene.Prewarm(boardingText, SpareTexts);
     }
 
