@@ -153,10 +153,24 @@ public sealed partial class UIManager
     float calloutLeft;
 
     /// <summary>A rider on the best pad: "BEST PAD!", or the streak it extends and the bonus it earned.</summary>
-    public void BestPadCallout(int streak, int bonus) => Callout(streak >= 2 ? CountText.Of(StreakPrefix, streak) : BestPadText, bonus);
+    public void BestPadCallout(int streak, int bonus)
+    {
+        nearMissRun = 0;
+        Callout(streak >= 2 ? CountText.Of(StreakPrefix, streak) : BestPadText, bonus);
+    }
 
-    /// <summary>A hazard went by close without a hit: "NEAR MISS!" and its bonus.</summary>
-    public void NearMissCallout(int bonus) => Callout(NearMissText, bonus);
+    /// <summary>
+    /// A hazard went by close without a hit: "NEAR MISS!" and its bonus, or, while that callout still shows, how many
+    /// came one after the other (the soldiers round a crew can pass the rope together).
+    /// </summary>
+    public void NearMissCallout(int bonus)
+    {
+        bool running = calloutLeft > 0f && nearMissRun > 0;
+        nearMissRun = running ? nearMissRun + 1 : 1;
+        Callout(nearMissRun >= 2 ? CountText.Of(NearMissPrefix, nearMissRun) : NearMissText, bonus);
+    }
+
+    int nearMissRun;
 
     void Callout(string text, int bonus)
     {
@@ -176,6 +190,7 @@ public sealed partial class UIManager
 
     public const string BestPadText = "BEST PAD!";
     public const string NearMissText = "NEAR MISS!";
+    const string NearMissPrefix = "NEAR MISS x";
     const string StreakPrefix = "STREAK x";
 
     void FadeCallout()

@@ -119,6 +119,7 @@ public sealed partial class UIManager : Registered<UIManager>
         CountText.PrepareFractions(total);
         CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus + MostNearMisses * PickupManager.NearMissBonus), "+");
         CountText.Prepare(2, Math.Max(2, total), StreakPrefix);
+        CountText.Prepare(2, MostNearMisses, NearMissPrefix);
     }
 
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>

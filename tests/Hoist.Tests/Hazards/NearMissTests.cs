@@ -13,24 +13,30 @@ public class NearMissTests
     /// The helicopter hovering in flight with the rope hanging straight down, and a hazard shuttling along z past it at
     /// <paramref name="gap"/> from its side: a rope cutter at the rope's middle, or a solid block at the helicopter's height.
     /// </summary>
-    static RopeRig Rig(bool cutter, float gap, out MovingObstacleController hazard)
+    static RopeRig Rig(bool cutter, float gap, out MovingObstacleController hazard, bool pair = false)
     {
         MovingObstacleController made = null!;
         var rig = new RopeRig(s =>
         {
-            var size = new Vector3(2f, 6f, 2f);
-            // Beside the rope (radius 0.35) or the helicopter's flank (half its width, 3.5).
+            // Beside the rope (radius 0.35) or the helicopter's flank (half its width, 3.5); a pair on both sides.
             float x = cutter ? gap + 1f + 0.35f : gap + 1f + 3.5f;
-            float y = cutter ? 20f : FlightRig.StartHeight;
-            var block = SceneKit.Block(s, "Hazard", cutter ? Tags.RopeCutter : Tags.Obstacle, new Vector3(x, y, -30f), size, new(200, 60, 60));
-            var far = s.CreateObject("Far");
-            far.Transform.Position = new Vector3(x, y, 30f);
-            var near = s.CreateObject("Near");
-            near.Transform.Position = new Vector3(x, y, -30f);
-            made = block.Add<MovingObstacleController>(m => { m.position1 = far.Transform; m.position2 = near.Transform; m.speed = 20f; });
+            made = Shuttle(s, cutter, x);
+            if (pair) Shuttle(s, cutter, -x);
         }, a => a.normalSpeed = 0f);
         hazard = made;
         return rig;
+    }
+
+    static MovingObstacleController Shuttle(Scene s, bool cutter, float x)
+    {
+        float y = cutter ? 20f : FlightRig.StartHeight;
+        var block = SceneKit.Block(s, "Hazard", cutter ? Tags.RopeCutter : Tags.Obstacle, new Vector3(x, y, -30f), new Vector3(2f, 6f, 2f),
+            new(200, 60, 60));
+        var far = s.CreateObject("Far");
+        far.Transform.Position = new Vector3(x, y, 30f);
+        var near = s.CreateObject("Near");
+        near.Transform.Position = new Vector3(x, y, -30f);
+        return block.Add<MovingObstacleController>(m => { m.position1 = far.Transform; m.position2 = near.Transform; m.speed = 20f; });
     }
 
     [Theory]
@@ -75,5 +81,15 @@ public class NearMissTests
         hazard.isMoving = true;
         rig.World.AdvanceSeconds(PassSeconds);
         Assert.Equal(1, PickupManager.Instance.nearMisses);
+    }
+
+    [Fact]
+    public void Two_hazards_going_by_together_pay_twice_and_the_callout_counts_them()
+    {
+        using var rig = Rig(true, 2f, out _, pair: true);
+        rig.Pilot.StartAutoPilot();
+        rig.World.AdvanceSeconds(PassSeconds);
+        Assert.Equal(2 * PickupManager.NearMissBonus, PickupManager.Instance!.LevelPoints);
+        Assert.Equal("NEAR MISS x2", UIManager.Instance!.shownCallout);
     }
 }
