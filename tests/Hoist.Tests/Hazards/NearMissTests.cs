@@ -5,6 +5,7 @@ using Hoist.Rope;
 namespace Hoist.Tests.Hazards;
 
 /// <summary>A moving hazard that goes by close without a hit: called out once a pass, and paid as the HUD shows it.</summary>
+[Collection(WholeProcess.Name)]
 public class NearMissTests
 {
     const float PassSeconds = 3.2f;
@@ -91,5 +92,18 @@ public class NearMissTests
         rig.World.AdvanceSeconds(PassSeconds);
         Assert.Equal(2 * PickupManager.NearMissBonus, PickupManager.Instance!.LevelPoints);
         Assert.Equal("NEAR MISS x2", UIManager.Instance!.shownCallout);
+    }
+
+    [Fact]
+    public void A_pass_and_its_callout_allocate_nothing()
+    {
+        using var rig = Rig(true, 2f, out _);
+        rig.Pilot.StartAutoPilot();
+        // The first pass there and back, then the second measured.
+        rig.World.AdvanceSeconds(PassSeconds);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.World.AdvanceSeconds(PassSeconds);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, PickupManager.Instance!.nearMisses);
     }
 }
