@@ -20,7 +20,7 @@ public sealed class NearMissWatch : Behaviour
     public const float Distance = 4f;
     /// <summary>How much further the hazard must draw away for its pass to be over, so one lingering at the edge counts once.</summary>
     public const float Release = 3f;
-    /// <summary>The helicopter's body as seen by the check: spheres of this radius along its length.</summary>
+    /// <summary>The helicopter's body (its 7 × 7 × 17 box) as the check sees it: spheres of this radius along its length.</summary>
     const float HeliRadius = 3.5f, HeliHalfLength = 5f;
     const int HeliProbes = 5;
 
@@ -36,9 +36,7 @@ public sealed class NearMissWatch : Behaviour
     Vector3 ropeMin, ropeMax;
     bool ropeSeen;
 
-    /// <summary>Near misses called out so far, for headless runs.</summary>
-    public int called;
-
+    // Whatever these move is a moving hazard; its colliders are found once, after the scene is built.
     protected override void FirstStep()
     {
         var roots = new List<SceneObject>();
@@ -114,7 +112,6 @@ public sealed class NearMissWatch : Behaviour
 
     void Call()
     {
-        called++;
         if (PickupManager.Instance is not { } pickup) return;
         int bonus = pickup.NearMiss();
         UIManager.Instance?.NearMissCallout(bonus);
