@@ -29,12 +29,12 @@ public static class Level1
         CityKit.Runners(scene, second, count: 5);
 
         // A crane's load across each gap, at different beats: start when both will have passed.
-        HazardKit.Decides(WorksiteKit.CraneLoad(scene, "Girder", z: 93f, loadY: 22f, reach: 40f, speed: 16f, new Vector3(3f, 2.4f, 18f),
+        HazardKit.Decides(WorksiteKit.CraneLoad(scene, "Girder", z: 93f, loadY: 22f, reach: 50f, speed: 16f, new Vector3(3f, 2.4f, 14f),
                 Rgba.Hex(0xC2462E), jibY: 72f),
             "Watch the two crane loads crossing the flight",
             "Started at the wrong moment: the girder on the first crane was crossing. Tap just after it passes.", height: 3f);
-        HazardKit.Decides(WorksiteKit.CraneLoad(scene, "Skip", z: 163f, loadY: 20f, reach: 36f, speed: 13f, new Vector3(7f, 5f, 7f),
-                Rgba.Hex(0x6F7A84), jibY: 80f, startX: 20f),
+        HazardKit.Decides(WorksiteKit.CraneLoad(scene, "Skip", z: 163f, loadY: 20f, reach: 44f, speed: 13f, new Vector3(7f, 5f, 7f),
+                Rgba.Hex(0x6F7A84), jibY: 80f, startX: 14f),
             "", "Started at the wrong moment: the skip on the second crane was crossing. Time the tap to both loads.", height: 5f);
 
         CityKit.Ascend(scene, 230f);
@@ -43,10 +43,8 @@ public static class Level1
             stands: (0f, 4f, 8f), standColor: WorksiteKit.Concrete);
         // Beside the tower, its jib turned away from the flight.
         WorksiteKit.TowerCrane(scene, new Vector3(-60f, 0f, GoalZ + 50f), 175f, 70f, yaw: 180f);
-        WorksiteKit.TowerCrane(scene, new Vector3(-150f, 0f, 260f), 120f, 60f, yaw: 150f);
         // Dust in the air of a dry afternoon.
         SceneryKit.Sky(scene, Rgba.Hex(0x5E8FC4), Rgba.Hex(0xD8CDB0), Rgba.Hex(0xF0DEBC), Rgba.Hex(0xE2D3B5));
-        CityKit.Skyline(scene, fromZ: 60f, count: 6, height: 80f, width: 34f, spacing: 85f, look: 1);
-        FacadePaint.Apply(scene, "Far", 6, Blocks);
+        WorksiteKit.Skyline(scene, fromZ: 40f, count: 6, spacing: 90f);
     }
 }

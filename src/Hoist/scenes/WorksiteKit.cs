@@ -79,6 +79,7 @@ public static class WorksiteKit
         line.Add<BoxCollider>(c => c.Size = new Vector3(1f, cable, 1f));
         SceneKit.Part(scene, "Trolley", t, PrimitiveShape.Box, new(0f, jibY - loadY - 1.2f, 0f), new(3f, 1.4f, 3f), Iron);
         load.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        load.Add<CraneLoadController>();
         return load;
     }
 
@@ -100,5 +101,20 @@ public static class WorksiteKit
             SceneKit.Part(scene, "Slab", t, PrimitiveShape.Box, new(0f, y - size.Y / 2f, 0f), new(size.X + 0.4f, 1.2f, size.Z + 0.4f), Rgba.Hex(0xC9C4B8));
         SceneKit.Part(scene, "Netting", t, PrimitiveShape.Box, Vector3.Zero, size * 0.995f, Rgba.Hex(0x3E7D4A) with { A = 110 });
         return tower;
+    }
+
+    /// <summary>
+    /// Towers going up far behind the flight, <paramref name="count"/> of them every <paramref name="spacing"/> from
+    /// <paramref name="fromZ"/>, with a crane beside every other one: the site's skyline.
+    /// </summary>
+    public static void Skyline(Scene scene, float fromZ, int count, float spacing)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float height = 48f + 24f * (i * 2 % 3);
+            var foot = new Vector3(-130f - 20f * (i % 2), 0f, fromZ + i * spacing);
+            FramedTower(scene, foot, new Vector3(36f, height, 40f));
+            if (i % 2 == 0) TowerCrane(scene, foot + new Vector3(24f, 0f, 26f), height + 30f, 50f, yaw: 200f + 25f * i);
+        }
     }
 }
