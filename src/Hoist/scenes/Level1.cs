@@ -32,10 +32,10 @@ public static class Level1
         HazardKit.Decides(WorksiteKit.CraneLoad(scene, "Girder", z: 93f, loadY: 22f, reach: 50f, speed: 16f, new Vector3(3f, 2.4f, 14f),
                 Rgba.Hex(0xC2462E), jibY: 72f),
             "Watch the two crane loads crossing the flight",
-            "Started at the wrong moment: the girder on the first crane was crossing. Tap just after it passes.", height: 3f);
+            "Started at the wrong moment: the girder was crossing. Tap just after it passes.", height: 3f);
         HazardKit.Decides(WorksiteKit.CraneLoad(scene, "Skip", z: 163f, loadY: 20f, reach: 44f, speed: 13f, new Vector3(7f, 5f, 7f),
                 Rgba.Hex(0x6F7A84), jibY: 80f, startX: 14f),
-            "", "Started at the wrong moment: the skip on the second crane was crossing. Time the tap to both loads.", height: 5f);
+            "", "Started at the wrong moment: the skip was crossing. Time the tap to both loads.", height: 5f);
 
         CityKit.Ascend(scene, 230f);
         WorksiteKit.FramedTower(scene, new Vector3(0f, 0f, GoalZ + 4f), new Vector3(50f, TowerTop - 5f, 76f));
