@@ -19,9 +19,9 @@ public static class HoistScenes
     /// </summary>
     public static readonly IReadOnlyList<LevelDefinition> Levels =
     [
-        // Careless taps 1690, aimed 4190 (the level solver's table).
-        new(Level0.Build, LevelKind.TapDrop, (2500, 3500), 0f),
-        new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 6.83f), // 1500 to 4700
+        // Careless taps 2490, aimed 5390 (the level solver's table).
+        new(Level0.Build, LevelKind.TapDrop, (2800, 3500), 0f),
+        new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 2.83f), // 2400 to 6000
         new(Level2.Build, LevelKind.TapDrop, (900, 1400), 6.00f), // 470 to 1670; the group scores no pad
         new(Level3.Build, LevelKind.Landing, (420, 420), 4.50f),
         new(Level4.Build, LevelKind.TapDrop, (4000, 5700), 3.50f), // 2640 to 6740

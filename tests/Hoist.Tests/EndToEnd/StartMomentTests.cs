@@ -22,7 +22,7 @@ public class StartMomentTests
 
     // A losing start of each level, as the level solver's table lists it, and what ends it (Level8 loses two ways).
     [Theory]
-    [InlineData(1, 211, RopeCutter.FailedMessage)]
+    [InlineData(1, 1, RopeCutter.FailedMessage)]
     [InlineData(2, 201, RopeCutter.FailedMessage)]
     [InlineData(3, 121, RopeCutter.FailedMessage)]
     [InlineData(4, 1, "CRASHED!")]
@@ -60,6 +60,24 @@ public class StartMomentTests
         for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
         Assert.Equal(hint, StartHazard.Of(EndLevelManager.Instance!.failedBy)?.hint);
         Assert.Equal(hint, ui.shownGameOverHint);
+    }
+
+    // Level1's route passes two cranes: each load catches starts of its own, on the rope or, by its cable, the helicopter.
+    [Theory]
+    [InlineData(1, RopeCutter.FailedMessage, "Girder")]
+    [InlineData(61, "CRASHED!", "Girder")]
+    [InlineData(251, RopeCutter.FailedMessage, "Skip")]
+    [InlineData(311, "CRASHED!", "Skip")]
+    public void Each_crane_load_of_the_second_level_catches_a_careless_start(int start, string message, string hazard)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Autoplay = true, StartFrame = start });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
+        Assert.Equal(message, ui.shownGameOverMessage);
+        var by = StartHazard.Of(EndLevelManager.Instance!.failedBy);
+        Assert.Equal(hazard, by?.Object.Name);
+        Assert.Equal(by!.hint, ui.shownGameOverHint);
     }
 
     [Fact]
