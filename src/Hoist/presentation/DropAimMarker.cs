@@ -51,7 +51,7 @@ public sealed class DropAimMarker : Behaviour
         var pad = DropLanding.PadUnder(pads, at, 0f, out _);
         // The pads score runners only: one of a stacked group lands on no pad's count, wherever it falls.
         if (rider.Get<PeopleSplineController>() is null) pad = null;
-        // On the pad the rider will land on (a raised one stands above the rest), else on the lowest ground.
+        // On the pad under the rider at that pad's own height (pads may stand at two); over none, on the lowest floor.
         float floor = float.MaxValue;
         foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
         if (pad is not null) floor = DropLanding.Floor(pad);

@@ -119,12 +119,12 @@ public static class CityKit
     }
 
     /// <summary>
-    /// Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight, grass and
-    /// asphalt unless a level paints its own.
+    /// Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight, in a level's
+    /// own <paramref name="land"/> and <paramref name="street"/> colours if given.
     /// </summary>
-    public static void Ground(Scene scene, float centreZ = 450f, Rgba? ground = null, Rgba? street = null)
+    public static void Ground(Scene scene, float centreZ = 450f, Rgba? land = null, Rgba? street = null)
     {
-        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), ground ?? Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), land ?? Rgba.Hex(0x7DA35A));
         SceneKit.Block(scene, "Street", Tags.Ground, new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), street ?? Rgba.Hex(0x5B5F66));
     }
 

@@ -12,13 +12,15 @@ namespace Hoist.Scenes;
 public static class Level2
 {
     public const float GoalZ = 340f;
+    public const string StreetBladeHint = "Started at the wrong moment: the blade across the street was still crossing. Time the tap to both blades.";
+    public const string SquareBladeHint = "Started at the wrong moment: the blade by the square was still crossing. Time the tap to both blades.";
     /// <summary>How far the helicopter climbs before the square: a full rope's lowest rider hangs clear of the truck.</summary>
     const float GoalClimb = 32f;
 
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 16f, pilot: a => a.ascendOffset = GoalClimb, ropeParticles: RopeBuilder.ParticlesFor(riders: 12));
-        CityKit.Ground(scene, ground: Rgba.Hex(0xA7B567), street: MarketKit.Cobbles);
+        CityKit.Ground(scene, land: Rgba.Hex(0xA7B567), street: MarketKit.Cobbles);
         var roof = CityKit.Building(scene, "Building0", new Vector3(0f, 0f, 80f), new Vector3(32f, 18f, 24f), 0, MarketKit.Facades, MarketKit.Shutters);
         CityKit.Runners(scene, roof, count: 4);
         var hall = CityKit.Building(scene, "Building1", new Vector3(0f, 0f, 114f), new Vector3(32f, 13f, 18f), 2, MarketKit.Facades, MarketKit.Shutters);
@@ -32,11 +34,9 @@ public static class Level2
         // Across the street between the roof and the group, and again where the street opens on the square: two beats
         // that a start must fit between.
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 40f, speed: 18f),
-            "Watch both blades across the street",
-            "Started at the wrong moment: the blade across the street was still crossing. Time the tap to both blades.",
-            height: 17f).Name = "Street Blade";
+            "Watch both blades across the street", StreetBladeHint, height: 17f).Name = "Street Blade";
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 228f, baseY: 0f, height: 16f, reach: 30f, speed: 15f, startX: -4f),
-            "", "Started at the wrong moment: the blade by the square was still crossing. Time the tap to both blades.", height: 17f).Name = "Square Blade";
+            "", SquareBladeHint, height: 17f).Name = "Square Blade";
 
         CityKit.Ascend(scene, 250f);
         MarketKit.Square(scene, GoalZ);

@@ -3,6 +3,7 @@ using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
+using Hoist.Rope;
 
 namespace Hoist.Scenes;
 
@@ -14,11 +15,13 @@ namespace Hoist.Scenes;
 public static class Level3
 {
     public const float HospitalZ = 250f;
+    public const string CameraHint = "Started at the wrong moment: the cable camera was crossing. Tap just after it passes.";
+    public const string BladeHint = "Started at the wrong moment: the blade before the last roof was still crossing. Tap just after it passes.";
 
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.ParticlesFor(riders: 12));
-        CityKit.Ground(scene, ground: StadiumKit.Grass, street: Rgba.Hex(0x4E545C));
+        CityKit.Ground(scene, land: StadiumKit.Grass, street: Rgba.Hex(0x4E545C));
         var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 40f, width: 32f, depth: 26f, look: 1, new[] { 16f, 22f, 14f, 20f },
             facades: StadiumKit.Facades);
         CityKit.Runners(scene, roofs[0], count: 4);
@@ -26,11 +29,9 @@ public static class Level3
         CityKit.Runners(scene, roofs[3], count: 4);
         // The match camera over the gap after the second roof, and a blade in the gap before the last: two beats.
         HazardKit.Decides(StadiumKit.CableCamera(scene, z: 110f, height: 20f, reach: 30f, speed: 20f),
-            "Watch the cable camera and the blade", "Started at the wrong moment: the cable camera was crossing. Tap just after it passes.",
-            height: 9f);
+            "Watch the cable camera and the blade", CameraHint, height: 9f);
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 150f, baseY: 0f, height: 17f, reach: 40f, speed: 20f),
-            "", "Started at the wrong moment: the blade before the last roof was still crossing. Tap just after it passes.",
-            height: 18f).Name = "Roof Blade";
+            "", BladeHint, height: 18f).Name = "Roof Blade";
         StadiumKit.Stadium(scene, new Vector3(-110f, 0f, 150f));
 
         // The hospital's roof sits just under the skids; its pad's volume reaches up past the landing sensor.
@@ -41,7 +42,8 @@ public static class Level3
         SceneKit.Part(scene, "Pad", hospital.Transform, PrimitiveShape.Cylinder, new Vector3(0f, roof / 2f + 0.05f, 4f), new Vector3(24f, 0.2f, 24f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "H", hospital.Transform, PrimitiveShape.Box, new Vector3(0f, roof / 2f + 0.2f, 4f), new Vector3(2f, 0.1f, 12f), Rgba.Hex(0xFFFFFF));
         SceneKit.TriggerVolume(scene, "Landing Pad", Tags.LandingPad, new Vector3(0f, roof + 6f, HospitalZ + 4f), new Vector3(24f, 12f, 20f))
-            .Add<HeliTriggerScript>(h => { h.score = 300; h.message = "HOSPITAL ROOF!"; });
+            .Add<HeliTriggerScript>(h => { h.score = 3000; h.message = "HOSPITAL ROOF!"; })
+            .Object.Add<RoofDisembark>();
 
         SceneryKit.Traffic(scene, new Vector3(4f, 0f, -40f), new Vector3(4f, 0f, 420f), count: 6, speed: 14f);
         // A clear deep-blue day.

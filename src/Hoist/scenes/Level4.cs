@@ -13,11 +13,14 @@ namespace Hoist.Scenes;
 public static class Level4
 {
     public const float GoalZ = 390f;
+    public const string ContainerHint = "Started at the wrong moment: the container was crossing your path. Tap just after it passes.";
+    public const string QuayBladeHint =
+        "Started at the wrong moment: the blade on the quay was still crossing. Time the tap to the container and the blade.";
 
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 22f);
-        CityKit.Ground(scene, ground: HarbourFrontKit.Quay, street: HarbourFrontKit.Asphalt);
+        CityKit.Ground(scene, land: HarbourFrontKit.Quay, street: HarbourFrontKit.Asphalt);
         var roofs = CityKit.Street(scene, fromZ: 50f, spacing: 45f, width: 32f, depth: 26f, look: 0, new[] { 18f, 12f, 22f, 16f, 20f },
             facades: HarbourFrontKit.Facades, windows: HarbourFrontKit.LitWindows);
         // Fewer than the harbour's crowds: a careful clear pays about what the other cities' do.
@@ -27,14 +30,12 @@ public static class Level4
 
         // Carried across at the helicopter's own height: it crashes into a careless start.
         HazardKit.Decides(HarbourFrontKit.CarriedContainer(scene, z: 120f, height: 40f, reach: 60f, speed: 24f),
-            "Watch the container and the blade on the quay",
-            "Started at the wrong moment: the container was crossing your path. Tap just after it passes.", height: 4f);
+            "Watch the container and the blade on the quay", ContainerHint, height: 4f);
         // Blades sweeping right across the rope's line, at two heights.
         HazardKit.MovingObstacle(scene, Tags.RopeCutter, new Vector3(-90f, 14f, 160f), new Vector3(90f, 14f, 160f),
             new Vector3(8f, 2f, 14f), speed: 34f, Rgba.Hex(0xD93636));
         HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 252f, baseY: 0f, height: 18f, reach: 60f, speed: 22f),
-            "", "Started at the wrong moment: the blade on the quay was still crossing. Time the tap to the container and the blade.",
-            height: 19f).Name = "Quay Blade";
+            "", QuayBladeHint, height: 19f).Name = "Quay Blade";
 
         CityKit.Ascend(scene, 300f);
         GoalKit.TapDropGoal(scene, GoalZ, stopHeight: CityKit.FlightHeight + 22f, pads: false);

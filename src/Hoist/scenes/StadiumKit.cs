@@ -12,6 +12,8 @@ public static class StadiumKit
 {
     public static readonly Rgba[] Facades = { Rgba.Hex(0xE4E9ED), Rgba.Hex(0xB5C2CD), Rgba.Hex(0x94A3B1), Rgba.Hex(0xD3DAE0) };
     public static readonly Rgba Grass = Rgba.Hex(0x5B9A45);
+    /// <summary>The game-over screen's line for a rope the cable camera caught.</summary>
+    public const string CameraCut = "The cable camera caught the rope";
 
     static readonly Rgba Concrete = Rgba.Hex(0xC9CCD0);
     static readonly Rgba Seats = Rgba.Hex(0xD93636);
@@ -85,7 +87,7 @@ public static class StadiumKit
         SceneKit.Part(scene, "Hanger", p, PrimitiveShape.Box, new(0f, 4.5f, 0f), new(0.4f, 3f, 0.4f), Rgba.Hex(0x2A2A2A));
         WarningKit.Lamp(scene, p, new Vector3(0f, -3.4f, 0f), 0.25f);
         pod.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
-        pod.Add<RopeCutNote>(r => r.reason = "The cable camera caught the rope");
+        pod.Add<RopeCutNote>(r => r.reason = CameraCut);
         return pod;
     }
 }

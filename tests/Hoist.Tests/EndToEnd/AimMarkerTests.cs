@@ -20,6 +20,9 @@ public class AimMarkerTests
         public GoalMultipleScript? Pad { get; } = pad;
         public PadKind? Credited { get; set; }
         public Vector3? LandedAt { get; set; }
+        /// <summary>Its height a little after touching down, so a marker above or below the floor it stops on shows.</summary>
+        public float? SettledY { get; set; }
+        public int Frames { get; set; }
     }
 
     [Theory]
@@ -55,9 +58,13 @@ public class AimMarkerTests
             Array.Copy(pickup.padCounts, counts, counts.Length);
             foreach (var d in drops)
             {
-                if (d.LandedAt is not null) continue;
-                if (d.Credited is null && !pickup.pickedUpPeople.Contains(d.Rider)) d.Credited = rose;
                 var at = d.Rider.Transform.Position;
+                if (d.LandedAt is not null)
+                {
+                    if (d.SettledY is null && ++d.Frames >= 20) d.SettledY = at.Y;
+                    continue;
+                }
+                if (d.Credited is null && !pickup.pickedUpPeople.Contains(d.Rider)) d.Credited = rose;
                 if (at.Y <= d.Marked.Y + 1.5f) d.LandedAt = at with { Y = d.Marked.Y + 0.5f };
             }
             var marker = world.Scene.FindFirst<DropAimMarker>();
@@ -67,11 +74,14 @@ public class AimMarkerTests
         Assert.NotNull(UIManager.Instance!.shownLevelClear);
         var landed = drops.Where(d => d.LandedAt is not null).ToList();
         Assert.NotEmpty(landed);
+        // A marker shown under a raised pad's floor would leave its riders standing above it, never counted down.
+        Assert.All(drops, d => Assert.True(d.LandedAt is not null, $"a rider stopped at {d.Rider.Transform.Position}, above the marker at {d.Marked}"));
         foreach (var d in landed)
         {
             var (at, mark) = (d.LandedAt!.Value, d.Marked);
             float off = MathF.Sqrt((at.X - mark.X) * (at.X - mark.X) + (at.Z - mark.Z) * (at.Z - mark.Z));
             Assert.True(off <= Hoist.Scenes.PeopleTemplates.BodyWidth, $"landed at {at}, {off:0.00} from the marker at {mark}");
+            if (d.SettledY is { } y) Assert.True(MathF.Abs(y - mark.Y) < 1.5f, $"landed at height {y:0.00}, the marker at {mark.Y:0.00}");
             // The pad that counted it is the one marked, a moving one too; only where a pad's edge passes under the
             // rider's body may its width decide otherwise.
             var marks = d.Pad is null ? null : PadKind.Of(d.Pad.multipleValue);
