@@ -48,13 +48,13 @@ public sealed class DropAimMarker : Behaviour
         var at = rider.Transform.Position;
         pads.Clear();
         Scene.FindAll(pads);
-        var pad = DropLanding.PadUnder(pads, at, 0f, out _);
+        var under = DropLanding.PadUnder(pads, at, 0f, out _);
         // The pads score runners only: one of a stacked group lands on no pad's count, wherever it falls.
-        if (rider.Get<PeopleSplineController>() is null) pad = null;
+        var pad = rider.Get<PeopleSplineController>() is null ? null : under;
         // On the pad under the rider at that pad's own height (pads may stand at two); over none, on the lowest floor.
         float floor = float.MaxValue;
         foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
-        if (pad is not null) floor = DropLanding.Floor(pad);
+        if (under is not null) floor = DropLanding.Floor(under);
         pads.Clear();
         if (floor == float.MaxValue)
         {
