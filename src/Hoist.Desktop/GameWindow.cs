@@ -110,6 +110,7 @@ internal sealed partial class GameWindow : IDisposable
         ComposeTable.SkipForWindow();
         SoundWarmup.Start();
         FormatWarmup.Start();
+        LoadWarmup.Start(options.Run);
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line; from here
         // on, as the font's worker may write some.
         RaylibLog.Capture(options.Verbose);
