@@ -135,7 +135,15 @@ internal sealed partial class GameWindow : IDisposable
         // then waits until the window is restored. The loop holds the game still while minimised instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (DrawsInPoints) flags |= ConfigFlags.HighDpiWindow;
-        if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
+        // The sound device opens on a worker while the window opens: neither needs the other, and each mostly waits
+        // on its system's server or loads its libraries.
+        var opening = Task.Run(() => AudioOutput.Open(options.Verbose));
+        if (!OpenWindow(options, flags))
+        {
+            // After the device's quiet spell, so the line reaches standard error.
+            opening.GetAwaiter().GetResult().Dispose();
+            return NoWindow("the window could not be opened");
+        }
         float density = Density();
         Raylib.SetWindowMinSize((int)(GameSettings.MinWindowWidth * density), (int)(GameSettings.MinWindowHeight * density));
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
@@ -153,7 +161,7 @@ internal sealed partial class GameWindow : IDisposable
         int code;
         try
         {
-            using var device = AudioOutput.Open(options.Verbose);
+            using var device = opening.GetAwaiter().GetResult();
             // Declared after the device so its sounds are unloaded before the device closes.
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options, font);
