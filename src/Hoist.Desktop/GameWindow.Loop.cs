@@ -68,7 +68,12 @@ internal sealed partial class GameWindow
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
-            else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            else if (firstDrawnMs < 0)
+            {
+                firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                // The picture is up: the sounds are made now, not ahead of it.
+                SoundWarmup.Start();
+            }
             if (keys.FullScreenPressed)
             {
                 // A player's choice is kept; a scripted run's window only changes for now.

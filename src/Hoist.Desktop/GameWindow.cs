@@ -108,7 +108,6 @@ internal sealed partial class GameWindow : IDisposable
     public static int Run(DesktopOptions options)
     {
         ComposeTable.SkipForWindow();
-        SoundWarmup.Start();
         FormatWarmup.Start();
         LoadWarmup.Start(options.Run);
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line; from here

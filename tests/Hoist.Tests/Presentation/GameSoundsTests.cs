@@ -75,6 +75,41 @@ public sealed class GameSoundsTests
         Assert.Equal(Cached(name).Samples, Fresh(name).Samples);
     }
 
+    public static TheoryData<string> Builds => new()
+    {
+        "win", "lose", "blip", "music", "horn", "rotor", "whoosh", "thud", "cheer", "splash", "shark", "clank", "click",
+    };
+
+    static AudioClip Build(string name) => name switch
+    {
+        "win" => GameSounds.BuildWinJingle(),
+        "lose" => GameSounds.BuildLoseSound(),
+        "blip" => GameSounds.BuildCollectBlip(),
+        "music" => GameSounds.BuildMusic(),
+        "horn" => GameSounds.BuildTrainHorn(),
+        "rotor" => GameSounds.BuildRotorLoop(),
+        "whoosh" => GameSounds.BuildWhoosh(),
+        "thud" => GameSounds.BuildThud(),
+        "cheer" => GameSounds.BuildCheer(),
+        "splash" => GameSounds.BuildSplash(),
+        "shark" => GameSounds.BuildSharkCue(),
+        "clank" => GameSounds.BuildClank(),
+        _ => GameSounds.BuildClick(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void A_clip_is_made_only_when_asked_for_and_as_long_as_it_said(string name)
+    {
+        var clip = Build(name);
+        float said = clip.Length;
+
+        Assert.False(clip.IsReady);
+        Assert.Equal(clip.SampleCount, clip.Samples.Length);
+        Assert.True(clip.IsReady);
+        Assert.Equal(said, clip.Length);
+    }
+
     [Fact]
     public void MusicLoopsWithoutAJumpAtTheSeam()
     {
