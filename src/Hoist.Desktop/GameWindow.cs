@@ -113,6 +113,7 @@ internal sealed partial class GameWindow : IDisposable
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line; from here
         // on, as the font's worker may write some.
         RaylibLog.Capture(options.Verbose);
+        var timeline = new StartTimeline();
         var font = new UiFont();
         font.Prefetch();
         // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
@@ -120,7 +121,8 @@ internal sealed partial class GameWindow : IDisposable
         if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
         try
         {
-            return RunChecked(options, font);
+            timeline.Mark("display asked");
+            return RunChecked(options, font, timeline);
         }
         finally
         {
@@ -128,7 +130,7 @@ internal sealed partial class GameWindow : IDisposable
         }
     }
 
-    static int RunChecked(DesktopOptions options, UiFont font)
+    static int RunChecked(DesktopOptions options, UiFont font, StartTimeline timeline)
     {
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
         // then waits until the window is restored. The loop holds the game still while minimised instead.
@@ -143,6 +145,7 @@ internal sealed partial class GameWindow : IDisposable
             opening.GetAwaiter().GetResult().Dispose();
             return NoWindow("the window could not be opened");
         }
+        timeline.Mark("window open");
         float density = Density();
         Raylib.SetWindowMinSize((int)(GameSettings.MinWindowWidth * density), (int)(GameSettings.MinWindowHeight * density));
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
@@ -161,12 +164,14 @@ internal sealed partial class GameWindow : IDisposable
         try
         {
             using var device = opening.GetAwaiter().GetResult();
+            timeline.Mark("sound device");
             // Declared after the device so its sounds are unloaded before the device closes.
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options, font);
             using var touches = new RaylibTouchSource(window.keys, window.pad);
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            timeline.Mark("session");
             window.PlaceWindow(session.Settings);
             AwaitPlacement();
             RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.Name));
@@ -183,7 +188,7 @@ internal sealed partial class GameWindow : IDisposable
             session.Engine.SceneLoaded += window.SceneLoaded;
             try
             {
-                code = window.Loop(session, audio);
+                code = window.Loop(session, audio, timeline);
             }
             finally
             {
