@@ -75,6 +75,7 @@ internal sealed partial class GameWindow
                 firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 // The picture is up: the sounds are made now, not ahead of it.
                 SoundWarmup.Start();
+                DressWindow();
                 session.Engine.Log.WriteDebug(timeline.Line(firstDrawnMs));
             }
             if (keys.FullScreenPressed)

@@ -153,11 +153,8 @@ internal sealed partial class GameWindow : IDisposable
         using var ownSize = serverSize = X11WindowSize.TryOpen();
         // The crash past 2^31 bytes is the software renderer's; it is the one the drawing child is made for.
         surface = ownSize is not null && GlRenderer.IsSoftware(GlRenderer.Current()) ? X11DrawSurface.TryTake(ownSize, sizeCap) : null;
-        // The game is played by pointing and tapping: a finger reads better than an arrow.
-        Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
 
         string resultLine;
         int code;
@@ -229,6 +226,14 @@ internal sealed partial class GameWindow : IDisposable
             if (!Raylib.IsWindowReady()) return false;
         }
         return true;
+    }
+
+    /// <summary>The pointer and the icon: set once the first frame is shown, as nothing in it needs them.</summary>
+    static void DressWindow()
+    {
+        // The game is played by pointing and tapping: a finger reads better than an arrow.
+        Raylib.SetMouseCursor(MouseCursor.PointingHand);
+        SetIcon();
     }
 
     static unsafe void SetIcon()
