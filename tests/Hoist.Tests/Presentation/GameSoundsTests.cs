@@ -23,14 +23,6 @@ public sealed class GameSoundsTests
         _ => GameSounds.Music(),
     };
 
-    static AudioClip Fresh(string name) => name switch
-    {
-        "win" => GameSounds.BuildWinJingle(),
-        "lose" => GameSounds.BuildLoseSound(),
-        "blip" => GameSounds.BuildCollectBlip(),
-        _ => GameSounds.BuildMusic(),
-    };
-
     [Theory]
     [MemberData(nameof(Clips))]
     public void ClipIsAudibleBoundedAndOfItsLength(string name)
@@ -72,7 +64,7 @@ public sealed class GameSoundsTests
     public void ClipIsBuiltOnceAndTheSameEachBuild(string name)
     {
         Assert.Same(Cached(name), Cached(name));
-        Assert.Equal(Cached(name).Samples, Fresh(name).Samples);
+        Assert.Equal(Cached(name).Samples, Build(name).Samples);
     }
 
     public static TheoryData<string> Builds => new()
