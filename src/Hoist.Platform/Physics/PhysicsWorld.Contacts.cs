@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Hoist.Platform.Physics;
@@ -20,6 +21,7 @@ public sealed partial class PhysicsWorld
 
     void CollectContacts()
     {
+        SortByPair(CollectionsMarshal.AsSpan(contactEvents));
         for (int i = 0; i < contactEvents.Count; i++)
         {
             var e = contactEvents[i];
@@ -46,6 +48,24 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != stepIndex) QueueBothSides(ContactReport.CollisionStay, pair.A, pair.B);
         }
     }
+
+    /// <summary>
+    /// Puts the step's events in the order of their shapes' ids, the order they were made in. The library raises them
+    /// in an order that differs from one process to the next, and the reports they become must repeat exactly. An
+    /// insertion sort: few events a step, already in order more often than not, kept stable for a pair's own events.
+    /// </summary>
+    static void SortByPair(Span<ContactEvent> events)
+    {
+        for (int i = 1; i < events.Length; i++)
+        {
+            var e = events[i];
+            int j = i - 1;
+            while (j >= 0 && Before(e.Key, events[j].Key)) { events[j + 1] = events[j]; j--; }
+            events[j + 1] = e;
+        }
+    }
+
+    static bool Before(ShapePair a, ShapePair b) => a.First < b.First || (a.First == b.First && a.Second < b.Second);
 
     void QueueBothSides(ContactReport kind, ColliderBinding a, ColliderBinding b)
     {

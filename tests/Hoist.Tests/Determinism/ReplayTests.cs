@@ -14,6 +14,8 @@ public class ReplayTests
         // The helicopter against the crane and tumbling down.
         ["a crash"] = (["--scene", CraneRange.Name, "--tap-at-frame", "5", "--frames", "2000"], new RunOptions { Scene = CraneRange.Name, TapFrames = [5], Frames = 2000 }),
         // Swimmers and the seaplane at ten frames a second.
+        // Riders boarding the plane a few to a frame: the order of their contacts decides which score text is whose.
+        ["Level5's boarding at 0.1 s"] = (["--level", "5", "--autoplay", "--fixed-dt", "0.1", "--frames", "400"], new RunOptions { Level = 5, Autoplay = true, FixedDt = 0.1f, Frames = 400 }),
         ["Level6 at 0.1 s"] = (["--level", "6", "--autoplay", "--fixed-dt", "0.1", "--frames", "500"], new RunOptions { Level = 6, Autoplay = true, FixedDt = 0.1f, Frames = 500 }),
     };
 
