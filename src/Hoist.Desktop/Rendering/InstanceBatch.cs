@@ -21,6 +21,9 @@ internal sealed class InstanceBatch
     /// <summary>The mesh drawn; a batch left idle may be handed to another mesh (see <see cref="ShapeBatches"/>).</summary>
     public Mesh Mesh { get; set; }
 
+    /// <summary>Whether every instance lies nearer than the fog's start, so it is drawn without reckoning fog.</summary>
+    public bool FogFree { get; set; }
+
     /// <summary>The fill that last put an instance here, so that a batch nobody uses any more can be taken back.</summary>
     public int LastFill { get; set; }
     public int Count { get; private set; }
