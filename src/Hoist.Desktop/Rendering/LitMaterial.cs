@@ -15,9 +15,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     // fourth row (see RaylibConversions.ToInstance); normals go through the cofactor matrix, which stays
     // right under non-uniform scale. Light is reckoned per vertex (the shapes are flat-sided or finely
     // curved, so it looks the same) and fog per pixel, where distance changes fastest: under a software
-    // rasteriser each pixel's work is most of the frame, so the pixel finds its distance from the eye from its
-    // own place and depth (see FogRay) rather than from three more values carried from the vertices and
-    // interpolated. The instance matrix sits at a fixed place: the sun's
+    // rasteriser each pixel's work is most of the frame. The instance matrix sits at a fixed place: the sun's
     // depth pass draws the same meshes, and their vertex arrays keep which inputs step per instance.
     const string VertexInputs = """
         #version 330
@@ -29,6 +27,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         uniform vec3 sunLight;
         uniform vec3 skyLight;
         uniform vec3 groundLight;
+        uniform vec3 eyePosition;
+        uniform vec2 fogScaled;
+        out vec3 fragFog;
         out vec4 fragColor;
 
         vec3 world;
@@ -44,6 +45,8 @@ internal sealed unsafe class LitMaterial : IDisposable
             world = mat3(a, b, c) * vertexPosition + instanceTransform[3].xyz;
             float handedness = sign(dot(a, cross(b, c)));
             normal = normalize(handedness * (mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal));
+            // From the eye in fog widths: linear in the world, so exact to interpolate, and the pixel's fog is one length.
+            fragFog = (world - eyePosition) * fogScaled.y;
             gl_Position = mvp * vec4(world, 1.0);
         }
 
@@ -77,22 +80,17 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     const string FragmentInputs = """
         #version 330
+        in vec3 fragFog;
         in vec4 fragColor;
         uniform vec3 fogColor;
         uniform vec2 fogScaled;
-        uniform vec4 fogRay;
         out vec4 finalColor;
 
         """;
 
-    // Fogged, then seen through the menu's shade when one covers the window; follows the veil's GLSL. The eye's ray
-    // through the pixel, one unit deep, times the pixel's depth (1 / w) is its distance.
+    // Fogged, then seen through the menu's shade when one covers the window; follows the veil's GLSL.
     const string Fogging = """
-        vec3 fogged(vec3 lit)
-        {
-            float distance = length(vec3(gl_FragCoord.xy * fogRay.xy + fogRay.zw, 1.0)) / gl_FragCoord.w;
-            return veiled(mix(lit, fogColor, clamp(distance * fogScaled.y - fogScaled.x, 0.0, 1.0)));
-        }
+        vec3 fogged(vec3 lit) { return veiled(mix(lit, fogColor, clamp(length(fragFog) - fogScaled.x, 0.0, 1.0))); }
 
         """;
 
@@ -138,7 +136,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     const int ShadowUnit = 7;
 
     Material material;
-    readonly int towardsSun, sunLight, skyLight, groundLight, fogColor, fogScaled, fogRay, veil;
+    readonly int towardsSun, sunLight, skyLight, groundLight, eyePosition, fogColor, fogScaled, veil;
     readonly int lightViewProjection = -1, shadowTexel = -1, shadowMap = -1;
     uint shadowTexture;
 
@@ -157,7 +155,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         sunLight = Raylib.GetShaderLocation(shader, "sunLight");
         skyLight = Raylib.GetShaderLocation(shader, "skyLight");
         groundLight = Raylib.GetShaderLocation(shader, "groundLight");
-        fogRay = Raylib.GetShaderLocation(shader, "fogRay");
+        eyePosition = Raylib.GetShaderLocation(shader, "eyePosition");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogScaled = Raylib.GetShaderLocation(shader, "fogScaled");
         veil = Raylib.GetShaderLocation(shader, "veil");
@@ -183,10 +181,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(material.Shader, shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Once per frame, before the solids: light and fog of this sky, seen with <paramref name="pose"/> into a
-    /// picture of <paramref name="pixelWidth"/> by <paramref name="pixelHeight"/> (<paramref name="screenRatio"/> wide to
-    /// high), through <paramref name="screenVeil"/> (see <see cref="ScreenVeil"/>).</summary>
-    public void SetFrame(SkyGradient sky, in CameraPose pose, float screenRatio, int pixelWidth, int pixelHeight, Rgba screenVeil = default)
+    /// <summary>Once per frame, before the solids: light and fog of this sky, seen from <paramref name="eye"/>, through
+    /// <paramref name="screenVeil"/> (see <see cref="ScreenVeil"/>).</summary>
+    public void SetFrame(SkyGradient sky, Vector3 eye, Rgba screenVeil = default)
     {
         var shader = material.Shader;
         var towards = -sky.SunDirection;
@@ -201,26 +198,13 @@ internal sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(shader, sunLight, SunLight * new Vector3(sunColor.X, sunColor.Y, sunColor.Z) * day, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, skyLight, SkyLight * tint * (0.45f + 0.55f * day), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundLight, GroundLight * (0.45f + 0.55f * day), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRay, FogRay(pose.FieldOfView, screenRatio, pixelWidth, pixelHeight), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, eyePosition, eye, ShaderUniformDataType.Vec3);
         var fog = sky.Fog.ToVector4();
         Raylib.SetShaderValue(shader, fogColor, new Vector3(fog.X, fog.Y, fog.Z), ShaderUniformDataType.Vec3);
         // Distance in fog widths from the eye, so the pixel's fog is its length less where the fog starts.
         float width = MathF.Max(sky.FogEnd - sky.FogStart, 0.001f);
         Raylib.SetShaderValue(shader, fogScaled, new Vector2(sky.FogStart / width, 1f / width), ShaderUniformDataType.Vec2);
         if (veil >= 0) Raylib.SetShaderValue(shader, veil, ScreenVeil.Uniform(screenVeil), ShaderUniformDataType.Vec4);
-    }
-
-    /// <summary>
-    /// What turns a pixel's window place into the eye's ray through it, one unit deep: the ray's sideways parts are
-    /// <c>place * xy + zw</c>. Its length times the pixel's depth along the view is the pixel's distance from the eye,
-    /// as exact as one carried from the vertices, under the symmetric projection of <see cref="ViewMatrices"/>.
-    /// </summary>
-    public static Vector4 FogRay(float fovYDegrees, float screenRatio, int pixelWidth, int pixelHeight)
-    {
-        var projection = ViewMatrices.Projection(fovYDegrees, screenRatio, 1f, 2f);
-        // Clip x over depth is M11 times the ray's x; window x runs 0..width over clip -1..1.
-        float a = 1f / projection.M11, b = 1f / projection.M22;
-        return new Vector4(2f * a / Math.Max(pixelWidth, 1), 2f * b / Math.Max(pixelHeight, 1), -a, -b);
     }
 
     /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>

@@ -167,10 +167,8 @@ internal sealed class SceneRenderer : IDisposable
     void DrawSolids(LitMaterial solids, LitMaterial fogFreeSolids, in CameraPose pose, int width, int height, SkyGradient sky, Rgba veil)
     {
         Begin3D(pose, width, height);
-        float screenRatio = height > 0 ? (float)width / height : 1f;
-        int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
-        solids.SetFrame(sky, pose, screenRatio, pixelWidth, pixelHeight, veil);
-        if (fogFreeSolids != solids) fogFreeSolids.SetFrame(sky, pose, screenRatio, pixelWidth, pixelHeight, veil);
+        solids.SetFrame(sky, pose.Position, veil);
+        if (fogFreeSolids != solids) fogFreeSolids.SetFrame(sky, pose.Position, veil);
         Rlgl.SetCullFace(CullFront);
         // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
         // the old ones first.

@@ -79,22 +79,4 @@ public class ViewProjectionTests
         Assert.True(SkyHorizon.Row(Pose(Vector3.Zero, new Vector3(15f, 0f, 0f)), 1280, 720) < 300f);
         Assert.Equal(360f, SkyHorizon.Row(Pose(Vector3.Zero, new Vector3(90f, 0f, 0f)), 1280, 720), 1);
     }
-    [Theory]
-    [MemberData(nameof(Turns))]
-    public void A_pixels_place_and_depth_give_its_distance_from_the_eye(Vector3 euler)
-    {
-        // What the solids' fog reckons per pixel: window place and 1/w, as the rasteriser hands them over.
-        var pose = Pose(new Vector3(10f, 20f, -30f), euler);
-        const int width = 1920, height = 1080;
-        float ratio = (float)width / height;
-        var ray = LitMaterial.FogRay(pose.FieldOfView, ratio, width, height);
-        foreach (var offset in new[] { new Vector3(0f, 0f, 40f), new Vector3(-60f, 25f, 90f), new Vector3(130f, -70f, 200f), new Vector3(3f, 1f, 5f) })
-        {
-            var world = pose.Position + Vector3.Transform(offset, pose.Rotation);
-            var clip = Vector4.Transform(new Vector4(world, 1f), pose.View * pose.Projection(ratio));
-            var place = new Vector2((clip.X / clip.W + 1f) * 0.5f * width, (clip.Y / clip.W + 1f) * 0.5f * height);
-            var across = new Vector3(place.X * ray.X + ray.Z, place.Y * ray.Y + ray.W, 1f);
-            Assert.Equal(Vector3.Distance(world, pose.Position), across.Length() * clip.W, 2);
-        }
-    }
 }
