@@ -14,6 +14,8 @@ internal sealed class ShapeBatches
 {
     /// <summary>A round shape narrower than this many pixels is drawn with its coarse mesh.</summary>
     public const float CoarseBelowPixels = 24f;
+    /// <summary>And narrower than this, with its tiny one.</summary>
+    public const float TinyBelowPixels = 8f;
     /// <summary>Added to a mesh's key for the batch of its fog-free solids.</summary>
     const int FogFreeKeys = 1 << 24;
     /// <summary>How much nearer than the fog's start a solid must lie: the pixel's length is reckoned in floats.</summary>
@@ -58,7 +60,7 @@ internal sealed class ShapeBatches
         {
             if (!view.MayShow(item.World)) continue;
             float distance = Vector3.Distance(item.World.Translation, eye);
-            int meshKey = meshes.KeyOf(item.Shape, item.World, IsSmall(item.Shape, item.World, distance, pixelsPerUnit));
+            int meshKey = meshes.KeyOf(item.Shape, item.World, DetailOf(item.Shape, item.World, distance, pixelsPerUnit));
             bool fogFree = IsFogFree(item.World, distance, fogStart);
             int key = fogFree ? meshKey + FogFreeKeys : meshKey;
             if (!byMesh.TryGetValue(key, out var batch))
@@ -99,17 +101,21 @@ internal sealed class ShapeBatches
     }
 
     /// <summary>
-    /// Whether the unit <paramref name="shape"/> at <paramref name="world"/>, <paramref name="distance"/> from the eye,
-    /// is round across fewer than <see cref="CoarseBelowPixels"/> on the screen. A sphere is round every way; a
-    /// cylinder, cone or capsule only across its width (local x and z), which is all the coarse mesh has less of: a
-    /// person's arm or a thin pole is judged by its width however long it is.
+    /// How finely the unit <paramref name="shape"/> at <paramref name="world"/>, <paramref name="distance"/> from the
+    /// eye, is drawn: by how many pixels it is round across (<see cref="CoarseBelowPixels"/>,
+    /// <see cref="TinyBelowPixels"/>). A sphere is round every way; a cylinder, cone or capsule only across its width
+    /// (local x and z), which is all the coarser meshes have less of: a person's arm or a thin pole is judged by its
+    /// width however long it is. With no pixels per unit (the sun's casters) every round shape is coarse.
     /// </summary>
-    public static bool IsSmall(PrimitiveShape shape, in Matrix4x4 world, float distance, float pixelsPerUnit)
+    public static MeshDetail DetailOf(PrimitiveShape shape, in Matrix4x4 world, float distance, float pixelsPerUnit)
     {
+        if (pixelsPerUnit <= 0f) return MeshDetail.Coarse;
         // Rows of a row-vector matrix are the local axes in world units.
         float across = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared());
         float widest = shape == PrimitiveShape.Sphere ? MathF.Max(across, new Vector3(world.M21, world.M22, world.M23).LengthSquared()) : across;
-        return MathF.Sqrt(widest) * pixelsPerUnit < CoarseBelowPixels * distance;
+        float pixels = MathF.Sqrt(widest) * pixelsPerUnit;
+        if (pixels < TinyBelowPixels * distance) return MeshDetail.Tiny;
+        return pixels < CoarseBelowPixels * distance ? MeshDetail.Coarse : MeshDetail.Fine;
     }
 
     /// <summary>
