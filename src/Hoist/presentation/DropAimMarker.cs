@@ -47,8 +47,10 @@ public sealed class DropAimMarker : Behaviour
         pads.Clear();
         Scene.FindAll(pads);
         var pad = DropLanding.PadUnder(pads, at, 0f, out _);
+        // On the pad under the rider at that pad's own height (pads may stand at two); over none, on the lowest floor.
         float floor = float.MaxValue;
         foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
+        if (pad is not null) floor = DropLanding.Floor(pad);
         pads.Clear();
         if (floor == float.MaxValue)
         {

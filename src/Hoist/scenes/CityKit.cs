@@ -118,11 +118,14 @@ public static class CityKit
         cameras.finalOffsetX = -420f;
     }
 
-    /// <summary>Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight.</summary>
-    public static void Ground(Scene scene, float centreZ = 450f)
+    /// <summary>
+    /// Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight, in a level's
+    /// own <paramref name="land"/> and <paramref name="street"/> colours if given.
+    /// </summary>
+    public static void Ground(Scene scene, float centreZ = 450f, Rgba? land = null, Rgba? street = null)
     {
-        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), Rgba.Hex(0x7DA35A));
-        SceneKit.Block(scene, "Street", Tags.Ground, new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), Rgba.Hex(0x5B5F66));
+        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), land ?? Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Street", Tags.Ground, new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), street ?? Rgba.Hex(0x5B5F66));
     }
 
     /// <summary>A building whose top is a roof the rope's end can reach, with a parapet and rows of windows.</summary>

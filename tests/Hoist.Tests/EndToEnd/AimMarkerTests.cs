@@ -22,6 +22,8 @@ public class AimMarkerTests
         using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true });
         world.Start();
         var falling = new List<(Transform Rider, Vector3 Marked)>();
+        // Checked a little after touching down, so a marker above or below the floor the rider stops on shows.
+        var settling = new List<(Transform Rider, Vector3 Marked, int Frames)>();
         var landed = new List<(Vector3 At, Vector3 Marked)>();
         SceneObject? next = null;
         Vector3? marked = null;
@@ -38,8 +40,18 @@ public class AimMarkerTests
             {
                 var (rider, at) = falling[i];
                 if (rider.Position.Y > at.Y + 1.5f) continue;
-                landed.Add((rider.Position, at));
+                settling.Add((rider, at, 0));
                 falling.RemoveAt(i);
+            }
+            for (int i = settling.Count - 1; i >= 0; i--)
+            {
+                var (rider, at, frames) = settling[i];
+                if (frames < 20) settling[i] = (rider, at, frames + 1);
+                else
+                {
+                    landed.Add((rider.Position, at));
+                    settling.RemoveAt(i);
+                }
             }
             var marker = world.Scene.FindFirst<DropAimMarker>();
             (next, marked) = (onRope > 0 ? rope.allPeopleOnRope[^1] : null, marker?.shownAt);
@@ -47,10 +59,13 @@ public class AimMarkerTests
 
         Assert.NotNull(UIManager.Instance!.shownLevelClear);
         Assert.NotEmpty(landed);
+        // A marker shown under a raised pad's floor would leave its riders standing above it, never counted down.
+        Assert.All(falling, r => Assert.Fail($"a rider stopped at {r.Rider.Position}, above the marker at {r.Marked}"));
         foreach (var (at, mark) in landed)
         {
             float off = MathF.Sqrt((at.X - mark.X) * (at.X - mark.X) + (at.Z - mark.Z) * (at.Z - mark.Z));
             Assert.True(off <= Hoist.Scenes.PeopleTemplates.BodyWidth, $"landed at {at}, {off:0.00} from the marker at {mark}");
+            Assert.True(MathF.Abs(at.Y - mark.Y) < 1.5f, $"landed at height {at.Y:0.00}, the marker at {mark.Y:0.00}");
         }
     }
 
