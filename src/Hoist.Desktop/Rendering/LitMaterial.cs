@@ -207,10 +207,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         if (veil >= 0) Raylib.SetShaderValue(shader, veil, ScreenVeil.Uniform(screenVeil), ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>
-    public void Draw(InstanceBatch batch, ref DrawCounts drawn)
+    /// <summary>Draws instances of <paramref name="mesh"/> (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>
+    public void Draw(Mesh mesh, ReadOnlySpan<Matrix4x4> instances, ref DrawCounts drawn)
     {
-        var instances = batch.Instances;
         if (instances.IsEmpty) return;
         if (shadowTexture != 0)
         {
@@ -218,8 +217,8 @@ internal sealed unsafe class LitMaterial : IDisposable
             Rlgl.EnableTexture(shadowTexture);
             Rlgl.ActiveTextureSlot(0);
         }
-        drawn.Add(instances.Length, batch.Mesh.TriangleCount);
-        fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(batch.Mesh, material, p, instances.Length);
+        drawn.Add(instances.Length, mesh.TriangleCount);
+        fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(mesh, material, p, instances.Length);
     }
 
     public void Dispose() => Raylib.UnloadMaterial(material);

@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     LitMaterial? veiledLit;
     /// <summary>
     /// The same two for solids nearer than the fog (see <see cref="ShapeBatches"/>), made on the frames after, for the
-    /// same reason; until then their batches are drawn with the fogged ones, which look the same there.
+    /// same reason; until then those are drawn with the fogged ones, which look the same there.
     /// </summary>
     LitMaterial? fogFreeLit, fogFreeVeiledLit;
     int framesDrawn;
@@ -156,7 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         // See-through layers test depth but leave it alone, so what lies behind still shows.
         Rlgl.DisableDepthMask();
         if (sunShadows is null) blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
-        for (int i = 0; i < translucent.Used.Count; i++) solids.Draw(translucent.Used[i], ref drawn);
+        for (int i = 0; i < translucent.Used.Count; i++) solids.Draw(translucent.Used[i].Mesh, translucent.Used[i].Instances, ref drawn);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -173,7 +173,12 @@ internal sealed class SceneRenderer : IDisposable
         // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
         // the old ones first.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Used.Count; i++) (opaque.Used[i].FogFree ? fogFreeSolids : solids).Draw(opaque.Used[i], ref drawn);
+        for (int i = 0; i < opaque.Used.Count; i++)
+        {
+            var batch = opaque.Used[i];
+            fogFreeSolids.Draw(batch.Mesh, batch.FogFreeInstances, ref drawn);
+            solids.Draw(batch.Mesh, batch.FoggedInstances, ref drawn);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         End3D();

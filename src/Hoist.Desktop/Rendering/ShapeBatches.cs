@@ -7,7 +7,7 @@ namespace Hoist.Desktop.Rendering;
 /// Sorts a pass's solids into one instanced batch per mesh, so a frame costs a handful of draw calls; within a
 /// batch, solids go nearest first and see-through ones farthest first. Round shapes that come out small on the
 /// screen go to their coarse meshes: under a software rasteriser every vertex costs, and a far person's head
-/// needs no more than a few. Solids wholly nearer than where the fog starts get batches of their own, drawn by a
+/// needs no more than a few. Solids wholly nearer than where the fog starts go first in their batch, drawn by a
 /// shader that reckons no fog: there it is nil, and each pixel's length was a fifth of the solids' cost.
 /// </summary>
 internal sealed class ShapeBatches
@@ -16,8 +16,6 @@ internal sealed class ShapeBatches
     public const float CoarseBelowPixels = 24f;
     /// <summary>And narrower than this, with its tiny one.</summary>
     public const float TinyBelowPixels = 8f;
-    /// <summary>Added to a mesh's key for the batch of its fog-free solids.</summary>
-    const int FogFreeKeys = 1 << 24;
     /// <summary>How much nearer than the fog's start a solid must lie: the pixel's length is reckoned in floats.</summary>
     const float FogFreeMargin = 0.99f;
 
@@ -33,8 +31,11 @@ internal sealed class ShapeBatches
 
     /// <summary>Fills after which a batch nobody used is taken back.</summary>
     const int IdleFills = 4;
-    /// <summary>Batches made with the first, for meshes first seen in play before any has gone idle.</summary>
-    const int FirstSpares = 8;
+    /// <summary>
+    /// Batches made with the first, for meshes first seen in play before any has gone idle: a capsule's proportion
+    /// may show at any of the three details.
+    /// </summary>
+    const int FirstSpares = 12;
 
     public ShapeBatches(ShapeMeshes meshes) => this.meshes = meshes;
 
@@ -48,8 +49,8 @@ internal sealed class ShapeBatches
     /// <param name="view">What the camera sees: shapes wholly outside it are left out.</param>
     /// <param name="sceneCount">How many solids the scene's list has room for, when <paramref name="items"/> are only some
     /// of them (what moves over a still picture, the sun's casters) or the scene may grow: a batch is sized for them all.</param>
-    /// <param name="fogStart">How far from the eye the fog starts; solids wholly nearer go to fog-free batches
-    /// (<see cref="InstanceBatch.FogFree"/>). Zero keeps every solid in its mesh's one batch.</param>
+    /// <param name="fogStart">How far from the eye the fog starts; solids wholly nearer are marked fog-free in their batch
+    /// (<see cref="InstanceBatch.FogFreeInstances"/>). Zero marks none.</param>
     public void Fill(ReadOnlySpan<DrawItem> items, in ViewFrustum view, Vector3 eye, float pixelsPerUnit, bool seeThrough,
         int sceneCount = 0, float fogStart = 0f)
     {
@@ -60,20 +61,17 @@ internal sealed class ShapeBatches
         {
             if (!view.MayShow(item.World)) continue;
             float distance = Vector3.Distance(item.World.Translation, eye);
-            int meshKey = meshes.KeyOf(item.Shape, item.World, DetailOf(item.Shape, item.World, distance, pixelsPerUnit));
-            bool fogFree = IsFogFree(item.World, distance, fogStart);
-            int key = fogFree ? meshKey + FogFreeKeys : meshKey;
+            int key = meshes.KeyOf(item.Shape, item.World, DetailOf(item.Shape, item.World, distance, pixelsPerUnit));
             if (!byMesh.TryGetValue(key, out var batch))
             {
                 if (spares.Count > 0)
                 {
                     batch = spares[^1];
                     spares.RemoveAt(spares.Count - 1);
-                    batch.Mesh = meshes.ByKey(meshKey);
+                    batch.Mesh = meshes.ByKey(key);
                 }
                 // Sized for the whole scene, so a batch grows at most when the scene itself grows.
-                else batch = new InstanceBatch(meshes.ByKey(meshKey), Math.Max(items.Length, sceneCount));
-                batch.FogFree = fogFree;
+                else batch = new InstanceBatch(meshes.ByKey(key), Math.Max(items.Length, sceneCount));
                 byMesh.Add(key, batch);
             }
             if (batch.Count == 0)
@@ -81,7 +79,8 @@ internal sealed class ShapeBatches
                 used.Add(batch);
                 batch.LastFill = fills;
             }
-            batch.Add(RaylibConversions.ToInstance(item.World, item.Color), seeThrough ? -distance : distance);
+            batch.Add(RaylibConversions.ToInstance(item.World, item.Color), seeThrough ? -distance : distance,
+                IsFogFree(item.World, distance, fogStart));
         }
         for (int i = 0; i < used.Count; i++) used[i].SortNearestFirst();
         if (fills == 1)
