@@ -10,6 +10,9 @@ public readonly record struct ClearSummary(int Level, int Rescued, int PadPoints
 {
     public IReadOnlyList<int> PadCounts { get; init; } = [];
     public int StreakPoints { get; init; }
+    /// <summary>Riders who boarded the rescue plane and what each paid; the bonus is their sum.</summary>
+    public int Boarded { get; init; }
+    public int BoardingEach { get; init; }
     public int NearMisses { get; init; }
     /// <summary>The points short of the next star; 0 with every star earned.</summary>
     public int NextStarNeeds { get; init; }

@@ -170,6 +170,8 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         {
             PadCounts = pickup is null ? [] : (int[])pickup.padCounts.Clone(),
             StreakPoints = pickup?.streakPoints ?? 0,
+            Boarded = pickup?.boarded ?? 0,
+            BoardingEach = pickup?.boardingBonus ?? 0,
             NearMisses = pickup?.nearMisses ?? 0,
             NextStarNeeds = NextStarNeeds(added),
         };

@@ -19,6 +19,8 @@ public sealed class PickupManager : Registered<PickupManager>
     public int streak;
     /// <summary>The streak bonuses awarded.</summary>
     public int streakPoints;
+    /// <summary>Riders who boarded the rescue plane, and what each paid into the landing bonus.</summary>
+    public int boarded, boardingBonus;
     /// <summary>Moving hazards that passed close by without a hit, and the bonuses they paid.</summary>
     public int nearMisses, nearMissPoints;
 
@@ -71,6 +73,14 @@ public sealed class PickupManager : Registered<PickupManager>
         int bonus = streak >= 2 ? StreakBonus : 0;
         streakPoints = (int)Math.Clamp((long)streakPoints + bonus, 0, int.MaxValue);
         return bonus;
+    }
+
+    /// <summary>A rider boarded the rescue plane: <paramref name="bonus"/> more in the level's bonus, as its score text shows.</summary>
+    public void Boarded(int bonus)
+    {
+        boarded++;
+        boardingBonus = bonus;
+        goalBonusScore += bonus;
     }
 
     /// <summary>A hazard passed close by without a hit: counted, and its bonus, which is returned.</summary>

@@ -79,7 +79,9 @@ public sealed partial class UIManager
             SetRow(ClearRow(kind), "PAD " + kind.Label, kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
         SetRow(StreakRow, "STREAKS", summary.StreakPoints);
         SetRow(NearMissRow, "NEAR MISSES", summary.NearMisses, PickupManager.NearMissBonus);
-        SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage, summary.Bonus,
+        // The plane's boardings share the landing's row: a level ends one way or the other.
+        if (summary.Boarded > 0) SetRow(LandingRow, "ABOARD THE PLANE", summary.Boarded, summary.BoardingEach);
+        else SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage, summary.Bonus,
             shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
         // Rows with something to show, closed up from the top; each hidden until the count reaches it.
         float y = clearRowTop;

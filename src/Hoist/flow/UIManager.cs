@@ -104,8 +104,8 @@ public sealed partial class UIManager : Registered<UIManager>
 
     /// <summary>Most points a person can bring: 10 for the rescue, the best pad's value and a streak bonus.</summary>
     static int MostPerPerson => PickupManager.PointsPerRescued + PadKind.Best.Points + PickupManager.StreakBonus;
-    /// <summary>Most points a landing bonus gives.</summary>
-    const int MostBonus = 1000;
+    /// <summary>Most points a landing bonus gives (the plane's boardings stay under a pad's value each).</summary>
+    const int MostBonus = 5000;
     /// <summary>Near misses a level's count is made ready for; more would cost a text each in play.</summary>
     const int MostNearMisses = 20;
 

@@ -23,14 +23,14 @@ public static class HoistScenes
         new(Level0.Build, LevelKind.TapDrop, (2800, 3500), 0f),
         new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 2.83f), // 2400 to 6000
         new(Level2.Build, LevelKind.TapDrop, (900, 1400), 6.00f), // 470 to 1670; the group scores no pad
-        new(Level3.Build, LevelKind.Landing, (420, 420), 4.50f),
+        new(Level3.Build, LevelKind.Landing, (3120, 3120), 4.50f), // the hospital roof's bonus and 12 rescued
         new(Level4.Build, LevelKind.TapDrop, (4000, 5700), 3.50f), // 2640 to 6740
-        new(Level5.Build, LevelKind.Plane, (130, 130), 2.83f, Water: true),
+        new(Level5.Build, LevelKind.Plane, (2730, 2730), 2.83f, Water: true), // 13 aboard the plane
         new(Level6.Build, LevelKind.TapDrop, (2800, 3500), 6.67f, Water: true, Sharks: true), // 2630 to 4180 before the sharks reach the pier
         new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 3.17f, Trains: true), // 2900 to 4400 before the goods train comes through
-        new(Level8.Build, LevelKind.Plane, (150, 150), 6.00f),
-        new(Level9.Build, LevelKind.Ladder, (380, 580), 1.50f), // helipad 380, the roof pad 580
-        new(Level10.Build, LevelKind.Ladder, (510, 710), 8.67f), // helipad 510, the roof pad 710
+        new(Level8.Build, LevelKind.Plane, (3150, 3150), 6.00f), // 15 aboard the plane
+        new(Level9.Build, LevelKind.Ladder, (1780, 3280), 1.50f), // helipad 1780, the roof pad 3280
+        new(Level10.Build, LevelKind.Ladder, (1910, 3410), 0.67f), // helipad 1910, the roof pad 3410
     ];
 
     public static void Register(SceneRegistry registry)

@@ -3,6 +3,7 @@ using Hoist.Flow;
 using Hoist.Heli;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
+using Hoist.Rope;
 
 namespace Hoist.Scenes;
 
@@ -35,7 +36,8 @@ public static class Level3
         SceneKit.Part(scene, "Pad", hospital.Transform, PrimitiveShape.Cylinder, new Vector3(0f, roof / 2f + 0.05f, 4f), new Vector3(24f, 0.2f, 24f), Rgba.Hex(0xF2B705));
         SceneKit.Part(scene, "H", hospital.Transform, PrimitiveShape.Box, new Vector3(0f, roof / 2f + 0.2f, 4f), new Vector3(2f, 0.1f, 12f), Rgba.Hex(0xFFFFFF));
         SceneKit.TriggerVolume(scene, "Landing Pad", Tags.LandingPad, new Vector3(0f, roof + 6f, HospitalZ + 4f), new Vector3(24f, 12f, 20f))
-            .Add<HeliTriggerScript>(h => { h.score = 300; h.message = "HOSPITAL ROOF!"; });
+            .Add<HeliTriggerScript>(h => { h.score = 3000; h.message = "HOSPITAL ROOF!"; })
+            .Object.Add<RoofDisembark>();
 
         SceneryKit.Traffic(scene, new Vector3(4f, 0f, -40f), new Vector3(4f, 0f, 420f), count: 6, speed: 14f);
         // A clear deep-blue day.
