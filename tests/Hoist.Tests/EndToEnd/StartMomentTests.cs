@@ -23,9 +23,9 @@ public class StartMomentTests
     // A losing start of each level, as the level solver's table lists it, and what ends it (Level8 loses two ways).
     [Theory]
     [InlineData(1, 1, RopeCutter.FailedMessage)]
-    [InlineData(2, 201, RopeCutter.FailedMessage)]
-    [InlineData(3, 121, RopeCutter.FailedMessage)]
-    [InlineData(4, 1, "CRASHED!")]
+    [InlineData(2, 11, RopeCutter.FailedMessage)]
+    [InlineData(3, 41, RopeCutter.FailedMessage)]
+    [InlineData(4, 21, RopeCutter.FailedMessage)]
     [InlineData(5, 41, RopeCutter.FailedMessage)]
     [InlineData(6, 1, RopeCutter.FailedMessage)]
     [InlineData(7, 41, RopeCutter.FailedMessage)]
@@ -44,6 +44,12 @@ public class StartMomentTests
 
     // Each of the two timed hazards of a level makes losing starts of its own, and the game-over screen names it.
     [Theory]
+    [InlineData(2, 11, Level2.SquareBladeHint)]
+    [InlineData(2, 191, Level2.StreetBladeHint)]
+    [InlineData(3, 41, Level3.CameraHint)]
+    [InlineData(3, 121, Level3.BladeHint)]
+    [InlineData(4, 21, Level4.QuayBladeHint)]
+    [InlineData(4, 141, Level4.ContainerHint)]
     [InlineData(5, 41, Level5.SecondCraneHint)]
     [InlineData(5, 61, Level5.FirstCraneHint)]
     [InlineData(6, 1, Level5.FirstCraneHint)]
@@ -60,6 +66,16 @@ public class StartMomentTests
         for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
         Assert.Equal(hint, StartHazard.Of(EndLevelManager.Instance!.failedBy)?.hint);
         Assert.Equal(hint, ui.shownGameOverHint);
+    }
+
+    [Fact]
+    public void A_rope_caught_by_the_cable_camera_says_so_and_not_a_blade()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 3, Autoplay = true, StartFrame = 41 });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
+        Assert.Equal(StadiumKit.CameraCut, ui.shownGameOverReason);
     }
 
     // Level1's route passes two cranes: each load catches starts of its own, on the rope or, by its cable, the helicopter.
