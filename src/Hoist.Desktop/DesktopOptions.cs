@@ -11,9 +11,11 @@ namespace Hoist.Desktop;
 /// <param name="Verbose">raylib's and the sound libraries' own lines go to standard error as well.</param>
 /// <param name="ResetProgress">Remove the saved progress, say what was removed, and end.</param>
 /// <param name="Graphics">The graphics setting asked for, or null for the renderer's default (low on a software one).</param>
+/// <param name="BenchCap">The benchmark's frames kept to this many a second, as a player's frame cap keeps them, to measure
+/// what a frame leaves idle; null draws them as fast as they come.</param>
 internal sealed record DesktopOptions(RunOptions Run, bool FixedDtGiven = false, int? BenchFrames = null, int Width = GameWindow.StartWidth,
     int Height = GameWindow.StartHeight, bool WindowGiven = false, bool Verbose = false, bool ResetProgress = false,
-    GraphicsQuality? Graphics = null)
+    GraphicsQuality? Graphics = null, int? BenchCap = null)
 {
     /// <summary>Windowed runs step by real time unless a repeatable picture or measure is wanted.</summary>
     public bool StepsFixed => FixedDtGiven || Run.ScreenshotPath is not null || BenchFrames is not null;

@@ -13,8 +13,8 @@ internal sealed partial class GameWindow
     void ApplySettings(GameSettings settings, RaylibAudio? audio)
     {
         if (PlayerWindow && settings.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        // A screenshot or a measure wants its frames as fast as they come.
-        bool vsync = !Uncapped && settings.VSync;
+        // A screenshot or a measure wants its frames as fast as they come, or at the cap it was given.
+        bool vsync = !Measured && settings.VSync;
         if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {
             if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -43,15 +43,16 @@ internal sealed partial class GameWindow
     static GraphicsQuality AutoQuality() => GlRenderer.IsSoftware(GlRenderer.Current()) ? GraphicsQuality.Low : GraphicsQuality.High;
 
     /// <summary>
-    /// The frame cap for this frame: none for a measure or a picture, the setting's otherwise, lower while paused or on
-    /// the title.
+    /// The frame cap for this frame: none for a measure or a picture (a capped measure's own), the setting's otherwise,
+    /// lower while paused or on the title.
     /// </summary>
     void PaceFrames(GameSettings settings)
     {
         int rate = 0;
         if (!Uncapped)
         {
-            rate = settings.FrameCap == GameSettings.MonitorRate ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : settings.FrameCap;
+            rate = options.BenchCap
+                ?? (settings.FrameCap == GameSettings.MonitorRate ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : settings.FrameCap);
             if (paused && (rate <= 0 || rate > PausedRate)) rate = PausedRate;
             if (onTitle && (rate <= 0 || rate > MenuRate)) rate = MenuRate;
         }

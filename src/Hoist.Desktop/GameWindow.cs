@@ -100,7 +100,8 @@ internal sealed partial class GameWindow : IDisposable
 
     /// <summary>Scripted, pictured and measured runs keep the window as given: no kept size, no full screen, no cap.</summary>
     bool PlayerWindow => options.Interactive;
-    bool Uncapped => options.Run.ScreenshotPath is not null || options.BenchFrames is not null;
+    bool Measured => options.Run.ScreenshotPath is not null || options.BenchFrames is not null;
+    bool Uncapped => Measured && options.BenchCap is null;
 
     /// <summary>Frames of a benchmark whose allocations are not counted: the title, the first load, first compilations.</summary>
     const int BenchWarmupFrames = 120;

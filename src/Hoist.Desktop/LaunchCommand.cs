@@ -61,6 +61,7 @@ internal static class LaunchCommand
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Remove the saved progress (level and score), say what was removed, and end." };
         var noShake = new Option<bool>("--no-shake") { Description = "No camera shake for vibrations." };
         var bench = new Option<int?>("--bench-frames") { Description = "Draw up to N frames uncapped (stopping a few seconds into the end screen) and print the frame figures to standard error." };
+        var benchCap = new Option<int?>("--bench-cap") { Description = "With --bench-frames: keep to N frames a second, as a player's frame cap does, and measure there." };
         var replay = new Option<string?>("--replay") { Description = "Play the run kept in FILE (from the data folder's replays), headless or in a window, and check it ends as it did." };
         var graphics = new Option<string?>("--graphics")
         {
@@ -69,7 +70,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Hoist: fly the rope to the stranded and bring them home.")
         {
-            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, verbose, resetProgress, graphics, replay,
+            headless, frames, fixedDt, seed, dataDir, level, scene, screenshot, screenshotFrame, taps, swipes, startAt, autoplay, windowSize, noShake, bench, benchCap, verbose, resetProgress, graphics, replay,
         };
         root.SetAction(parsed =>
         {
@@ -133,7 +134,7 @@ internal static class LaunchCommand
                 quality = q;
             }
             var options = new DesktopOptions(run, givenDt is not null, parsed.GetValue(bench), width, height, size is not null,
-                parsed.GetValue(verbose), parsed.GetValue(resetProgress), quality);
+                parsed.GetValue(verbose), parsed.GetValue(resetProgress), quality, parsed.GetValue(benchCap));
             if ((WindowProblem(options) ?? RunOptionsCheck.Problem(run)) is { } problem)
             {
                 error.WriteLine(problem);
@@ -193,6 +194,8 @@ internal static class LaunchCommand
         if (run.Headless && o.BenchFrames is not null) return "--bench-frames needs a window; leave out --headless.";
         if (run.ScreenshotPath is "") return "--screenshot needs a file path.";
         if (o.BenchFrames is < 1) return $"--bench-frames must be 1 or more, not {o.BenchFrames}.";
+        if (o.BenchCap is not null && o.BenchFrames is null) return "--bench-cap needs --bench-frames.";
+        if (o.BenchCap is < 1) return $"--bench-cap must be 1 or more frames a second, not {o.BenchCap}.";
         if (run.ScreenshotPath is not null && run.Frames is int f && f < run.ScreenshotFrame)
             return $"--frames {f} ends before --screenshot-frame {run.ScreenshotFrame}.";
         return null;

@@ -94,6 +94,11 @@ internal sealed unsafe class LitMaterial : IDisposable
 
         """;
 
+    const string Unfogged = """
+        vec3 fogged(vec3 lit) { return veiled(lit); }
+
+        """;
+
     const string FragmentSource = """
         void main() { finalColor = vec4(fogged(fragColor.rgb), fragColor.a); }
         """;
@@ -137,9 +142,10 @@ internal sealed unsafe class LitMaterial : IDisposable
 
     /// <param name="shadows">Lit with the sun's shadows from a <see cref="ShadowMap"/> set each frame by <see cref="SetShadows"/>.</param>
     /// <param name="veiled">Seen through a shade over the whole window, given each frame (see <see cref="ScreenVeil"/>).</param>
-    public LitMaterial(bool shadows = false, bool veiled = false)
+    /// <param name="fog">False for solids wholly nearer than the fog's start, where it is nil: no pixel reckons it.</param>
+    public LitMaterial(bool shadows = false, bool veiled = false, bool fog = true)
     {
-        string fragmentHead = FragmentInputs + ScreenVeil.Glsl(veiled) + Fogging;
+        string fragmentHead = FragmentInputs + ScreenVeil.Glsl(veiled) + (fog ? Fogging : Unfogged);
         var shader = shadows
             ? Raylib.LoadShaderFromMemory(ShadowedVertexSource, fragmentHead + ShadowedFragmentSource)
             : Raylib.LoadShaderFromMemory(VertexSource, fragmentHead + FragmentSource);
@@ -201,10 +207,9 @@ internal sealed unsafe class LitMaterial : IDisposable
         if (veil >= 0) Raylib.SetShaderValue(shader, veil, ScreenVeil.Uniform(screenVeil), ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Draws every instance of a batch (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>
-    public void Draw(InstanceBatch batch, ref DrawCounts drawn)
+    /// <summary>Draws instances of <paramref name="mesh"/> (see <see cref="RaylibConversions.ToInstance"/>) in one call.</summary>
+    public void Draw(Mesh mesh, ReadOnlySpan<Matrix4x4> instances, ref DrawCounts drawn)
     {
-        var instances = batch.Instances;
         if (instances.IsEmpty) return;
         if (shadowTexture != 0)
         {
@@ -212,8 +217,8 @@ internal sealed unsafe class LitMaterial : IDisposable
             Rlgl.EnableTexture(shadowTexture);
             Rlgl.ActiveTextureSlot(0);
         }
-        drawn.Add(instances.Length, batch.Mesh.TriangleCount);
-        fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(batch.Mesh, material, p, instances.Length);
+        drawn.Add(instances.Length, mesh.TriangleCount);
+        fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(mesh, material, p, instances.Length);
     }
 
     public void Dispose() => Raylib.UnloadMaterial(material);

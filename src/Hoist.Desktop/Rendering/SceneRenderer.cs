@@ -24,6 +24,11 @@ internal sealed class SceneRenderer : IDisposable
     /// hitch on the first end screen, and the first frame should not wait for it).
     /// </summary>
     LitMaterial? veiledLit;
+    /// <summary>
+    /// The same two for solids nearer than the fog (see <see cref="ShapeBatches"/>), made on the frames after, for the
+    /// same reason; until then those are drawn with the fogged ones, which look the same there.
+    /// </summary>
+    LitMaterial? fogFreeLit, fogFreeVeiledLit;
     int framesDrawn;
     readonly ShadowMap? sunShadows;
     int shadowFrame;
@@ -96,7 +101,10 @@ internal sealed class SceneRenderer : IDisposable
         translucent.Fill(items.Translucent, view, pose.Position, pixelsPerUnit, seeThrough: true, items.TranslucentRoom);
 
         if (++framesDrawn >= 2 || veil.A > 0) veiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true);
+        if (framesDrawn >= 3) fogFreeLit ??= new LitMaterial(shadows: sunShadows is not null, fog: false);
+        if (framesDrawn >= 4) fogFreeVeiledLit ??= new LitMaterial(shadows: sunShadows is not null, veiled: true, fog: false);
         var solids = veil.A == 0 ? lit : veiledLit!;
+        var fogFreeSolids = (veil.A == 0 ? fogFreeLit : fogFreeVeiledLit) ?? solids;
         if (sunShadows is not null)
         {
             var towards = -sky.SunDirection;
@@ -114,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
                 sunShadows.Render(casters.Used, focus, towards, CullFront);
             }
             solids.SetShadows(sunShadows);
+            fogFreeSolids.SetShadows(sunShadows);
         }
         float horizon = SkyHorizon.Row(pose, width, height);
         drawn = default;
@@ -125,10 +134,10 @@ internal sealed class SceneRenderer : IDisposable
         var plan = stillSolids.Sort(items.Opaque, StillView.Of(pose, width, height, veil, sky), pictureUsable, items.OpaqueRoom);
         if (plan == StillPlan.Take)
         {
-            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false, items.OpaqueRoom);
+            opaque.Fill(stillSolids.Still, view, pose.Position, pixelsPerUnit, seeThrough: false, items.OpaqueRoom, sky.FogStart);
             picture.BeginDrawing();
             DrawSky(sky, width, height, horizon, veil);
-            DrawSolids(solids, pose, width, height, sky, veil);
+            DrawSolids(solids, fogFreeSolids, pose, width, height, sky, veil);
             picture.EndDrawing();
         }
         var opaqueItems = items.Opaque;
@@ -138,8 +147,8 @@ internal sealed class SceneRenderer : IDisposable
             stillSolids.Drop();
             DrawSky(sky, width, height, horizon, veil);
         }
-        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false, items.OpaqueRoom);
-        DrawSolids(solids, pose, width, height, sky, veil);
+        opaque.Fill(opaqueItems, view, pose.Position, pixelsPerUnit, seeThrough: false, items.OpaqueRoom, sky.FogStart);
+        DrawSolids(solids, fogFreeSolids, pose, width, height, sky, veil);
 
         Begin3D(pose, width, height);
         blob.SetFrame(sky, pose.Position, veil);
@@ -147,7 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         // See-through layers test depth but leave it alone, so what lies behind still shows.
         Rlgl.DisableDepthMask();
         if (sunShadows is null) blob.Draw(meshes.Disc, shadows.Blobs, ref drawn);
-        for (int i = 0; i < translucent.Used.Count; i++) solids.Draw(translucent.Used[i], ref drawn);
+        for (int i = 0; i < translucent.Used.Count; i++) solids.Draw(translucent.Used[i].Mesh, translucent.Used[i].Instances, ref drawn);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -155,15 +164,21 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The batches in <see cref="opaque"/>, lit and fogged, into whatever is being drawn to.</summary>
-    void DrawSolids(LitMaterial solids, in CameraPose pose, int width, int height, SkyGradient sky, Rgba veil)
+    void DrawSolids(LitMaterial solids, LitMaterial fogFreeSolids, in CameraPose pose, int width, int height, SkyGradient sky, Rgba veil)
     {
         Begin3D(pose, width, height);
         solids.SetFrame(sky, pose.Position, veil);
+        if (fogFreeSolids != solids) fogFreeSolids.SetFrame(sky, pose.Position, veil);
         Rlgl.SetCullFace(CullFront);
         // Solids replace what is behind them: without blending a software rasteriser writes their pixels without reading
         // the old ones first.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Used.Count; i++) solids.Draw(opaque.Used[i], ref drawn);
+        for (int i = 0; i < opaque.Used.Count; i++)
+        {
+            var batch = opaque.Used[i];
+            fogFreeSolids.Draw(batch.Mesh, batch.FogFreeInstances, ref drawn);
+            solids.Draw(batch.Mesh, batch.FoggedInstances, ref drawn);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         End3D();
@@ -207,6 +222,8 @@ internal sealed class SceneRenderer : IDisposable
         blob.Dispose();
         lit.Dispose();
         veiledLit?.Dispose();
+        fogFreeLit?.Dispose();
+        fogFreeVeiledLit?.Dispose();
         sunShadows?.Dispose();
         meshes.Dispose();
         picture.Dispose();

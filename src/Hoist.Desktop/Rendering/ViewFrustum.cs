@@ -32,17 +32,16 @@ internal readonly struct ViewFrustum
         Ahead(left, centre, radius) && Ahead(right, centre, radius) && Ahead(bottom, centre, radius)
         && Ahead(top, centre, radius) && Ahead(near, centre, radius) && Ahead(far, centre, radius);
 
+    /// <summary>A ball holding the unit shape (every unit mesh fits the box from -0.5 to 0.5) placed by <paramref name="world"/>.</summary>
+    public bool MayShow(in Matrix4x4 world) => MayShow(world.Translation, Reach(world));
+
     /// <summary>
-    /// A ball holding the unit shape (every unit mesh fits the box from -0.5 to 0.5) placed by <paramref name="world"/>:
-    /// centred on its translation, as wide as the sum of its half axes, which holds under any scale or shear.
+    /// The radius of a ball round <paramref name="world"/>'s translation that holds the unit shape it places: the sum
+    /// of its half axes, which holds under any scale or shear.
     /// </summary>
-    public bool MayShow(in Matrix4x4 world)
-    {
-        float radius = 0.5f * (new Vector3(world.M11, world.M12, world.M13).Length()
-                               + new Vector3(world.M21, world.M22, world.M23).Length()
-                               + new Vector3(world.M31, world.M32, world.M33).Length());
-        return MayShow(world.Translation, radius);
-    }
+    public static float Reach(in Matrix4x4 world) => 0.5f * (new Vector3(world.M11, world.M12, world.M13).Length()
+                                                             + new Vector3(world.M21, world.M22, world.M23).Length()
+                                                             + new Vector3(world.M31, world.M32, world.M33).Length());
 
     static bool Ahead(in Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= -radius;
 

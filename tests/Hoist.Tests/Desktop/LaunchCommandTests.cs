@@ -94,6 +94,8 @@ public class LaunchCommandTests
     [InlineData("--headless --screenshot shot.png")]
     [InlineData("--headless --bench-frames 10")]
     [InlineData("--bench-frames 0")]
+    [InlineData("--bench-cap 60")]
+    [InlineData("--bench-frames 10 --bench-cap 0")]
     [InlineData("--screenshot shot.png --frames 10")]
     [InlineData("--headless --frames -1")]
     [InlineData("--headless --level 999")]
