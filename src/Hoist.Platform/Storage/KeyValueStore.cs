@@ -194,17 +194,54 @@ public sealed partial class KeyValueStore
             if (!_lists.TryGetValue(listKey, out var list))
             {
                 _values.Remove(listKey);
-                _lists[listKey] = list = [];
+                _lists[listKey] = list = _spareList ?? [];
+                _spareList = null;
             }
 
             while (list.Count <= index)
             {
-                list.Add(new Dictionary<string, int>(StringComparer.Ordinal));
+                list.Add(_spareRecords.TryPop(out var spare) ? spare : new Dictionary<string, int>(StringComparer.Ordinal));
             }
 
             list[index][field] = value;
             Version++;
             Save();
+        }
+    }
+
+    // Made by MakeRoom for the records and list a later change adds, so that change allocates nothing.
+    private readonly Stack<Dictionary<string, int>> _spareRecords = new();
+    private List<Dictionary<string, int>>? _spareList;
+
+    /// <summary>
+    /// Makes room ahead (at a load) for <paramref name="values"/> more values and for records up to index
+    /// <paramref name="records"/> − 1 of the list under <paramref name="listKey"/>, each with a few fields, so that
+    /// setting them later (a clear's score and record) allocates nothing. Nothing is written, and nothing reads
+    /// differently.
+    /// </summary>
+    public void MakeRoom(int values, string listKey, int records)
+    {
+        ArgumentNullException.ThrowIfNull(listKey);
+        records = Math.Clamp(records, 0, MaxRecords);
+        lock (_gate)
+        {
+            _values.EnsureCapacity(_values.Count + values);
+            _lists.EnsureCapacity(_lists.Count + 1);
+            int have = 0;
+            if (_lists.TryGetValue(listKey, out var list))
+            {
+                list.EnsureCapacity(records);
+                have = list.Count;
+            }
+            else
+            {
+                (_spareList ??= new List<Dictionary<string, int>>(records)).EnsureCapacity(records);
+            }
+
+            while (_spareRecords.Count < records - have)
+            {
+                _spareRecords.Push(new Dictionary<string, int>(4, StringComparer.Ordinal));
+            }
         }
     }
 
