@@ -71,14 +71,18 @@ public sealed partial class UIManager
     public void ShowClearSummary(ClearSummary summary)
     {
         shownSummary = summary;
-        if (clearTitleText is not null) clearTitleText.Text = "LEVEL " + summary.Level.ToString(CultureInfo.InvariantCulture) + " CLEARED!";
+        if (clearTitleText is not null) clearTitleText.Text = CountText.Of(ClearTitle, summary.Level, ClearTitleEnd);
         Array.Clear(rowPoints);
         SetRow(RescuedRow, "RESCUED", summary.Rescued, PickupManager.PointsPerRescued);
-        foreach (var kind in PadKind.All)
-            SetRow(ClearRow(kind), "PAD " + kind.Label, kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
+        var kinds = PadKind.All;
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var kind = kinds[k];
+            SetRow(ClearRow(kind), CountText.Join(PadRow, kind.Label), kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
+        }
         SetRow(StreakRow, "STREAKS", summary.StreakPoints);
-        SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage, summary.Bonus,
-            shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
+        SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? LandingRowName : CountText.Join(LandingRowName + "  ", summary.BonusMessage),
+            summary.Bonus, shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
         // Rows with something to show, closed up from the top; each hidden until the count reaches it.
         float y = clearRowTop;
         for (int i = 0; i < clearRowNames.Length && i < clearRowValues.Length; i++)
@@ -96,7 +100,7 @@ public sealed partial class UIManager
         if (clearNextStarText is not null)
         {
             clearNextStarText.Text = summary.NextStarNeeds > 0
-                ? Number(summary.NextStarNeeds) + " MORE FOR " + (summary.Stars == 1 ? "TWO STARS" : "THREE STARS")
+                ? CountText.Of("", summary.NextStarNeeds, summary.Stars == 1 ? ForTwoStars : ForThreeStars)
                 : "EVERY STAR EARNED";
             clearNextStarText.Object.SetActive(false);
         }
@@ -105,8 +109,39 @@ public sealed partial class UIManager
 
     readonly bool[] rowShown = new bool[ClearRowCount];
 
+    const string ClearTitle = "LEVEL ", ClearTitleEnd = " CLEARED!", PadRow = "PAD ", LandingRowName = "LANDING BONUS",
+        ForTwoStars = " MORE FOR TWO STARS", ForThreeStars = " MORE FOR THREE STARS";
+
+    /// <summary>
+    /// Makes the end screens' texts while the level loads, for every clear and failure it can have with
+    /// <paramref name="total"/> people: the clear's title, its rows and what the next star needs, and how many were
+    /// left behind. The frame an end screen comes up on then makes none.
+    /// </summary>
+    void PrepareEndTexts(int total)
+    {
+        CountText.Of(ClearTitle, Engine.Store.GetInt(GameManager.LevelKey), ClearTitleEnd);
+        CountText.PrepareTimes(total, PickupManager.PointsPerRescued);
+        var kinds = PadKind.All;
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            CountText.Join(PadRow, kinds[k].Label);
+            CountText.PrepareTimes(total, kinds[k].Points);
+        }
+        var pads = new List<HeliTriggerScript>();
+        Scene.FindAll(pads);
+        foreach (var pad in pads)
+            if (pad.message.Length > 0) CountText.Join(LandingRowName + "  ", pad.message);
+        if (EndLevelManager.Instance is { } end)
+        {
+            CountText.Prepare(1, end.twoStarPoints, "", ForTwoStars);
+            CountText.Prepare(1, end.threeStarPoints - end.twoStarPoints, "", ForThreeStars);
+        }
+        CountText.Prepare(1, total, EndLevelManager.MissedPrefix);
+        CountText.Prepare(2, total, "", EndLevelManager.LeftBehind);
+    }
+
     void SetRow(int row, string name, int count, int each) =>
-        SetRow(row, name, count * each, count > 0, count > 0 ? Number(count) + " x " + Number(each) + " = " + Number(count * each) : null);
+        SetRow(row, name, count * each, count > 0, count > 0 ? CountText.Times(count, each) : null);
 
     void SetRow(int row, string name, int points, bool? shown = null, string? value = null)
     {

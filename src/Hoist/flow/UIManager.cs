@@ -44,8 +44,10 @@ public sealed partial class UIManager : Registered<UIManager>
     protected override void Created()
     {
         base.Created();
-        // Kept from the load on, so the start tap's look builds nothing.
+        // Kept from the load on, so the start tap's look and the end screens' hold on input build nothing.
         Scene.PrepareLookup<IStartsOnTap>();
+        Scene.PrepareLookup<Input.ControlManager>();
+        Scene.PrepareLookup<Ladder.LadderInput>();
     }
 
     protected override void Activated()
@@ -116,6 +118,7 @@ public sealed partial class UIManager : Registered<UIManager>
         CountText.PrepareFractions(total);
         CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus), "+");
         CountText.Prepare(2, Math.Max(2, total), StreakPrefix);
+        PrepareEndTexts(total);
     }
 
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>

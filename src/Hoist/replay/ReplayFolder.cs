@@ -32,19 +32,15 @@ public sealed class ReplayFolder
 
     public string Path { get; }
 
-    /// <summary>The folder's time, which names a run's file.</summary>
-    public DateTime Now => clock();
-
     /// <summary>Where level <paramref name="level"/>'s best clear is kept.</summary>
     public string BestPath(int level) => System.IO.Path.Combine(Path, BestPrefix + level.ToString(CultureInfo.InvariantCulture) + Extension);
 
     /// <summary>Writes <paramref name="replay"/> as the latest run, and as its level's best if it beats the kept one.</summary>
-    /// <param name="endedAt">When the run ended, which names its file; now by default.</param>
     /// <returns>The run's file, or null when it could not be written.</returns>
-    public string? Keep(Replay replay, Replay? best, DateTime? endedAt = null)
+    public string? Keep(Replay replay, Replay? best)
     {
         var h = replay.Header;
-        var name = RunPrefix + (endedAt ?? clock()).ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + "-level"
+        var name = RunPrefix + clock().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + "-level"
             + h.Level.ToString(CultureInfo.InvariantCulture);
         var path = System.IO.Path.Combine(Path, name + Extension);
         for (int n = 2; File.Exists(path); n++) path = System.IO.Path.Combine(Path, name + "-" + n.ToString(CultureInfo.InvariantCulture) + Extension);

@@ -16,7 +16,6 @@ internal sealed class RunToKeep(ReplayRecorder recorder, ReplayFolder? folder, A
     RunResult result;
     ReplayEvent[] buffer = [];
     Replay? best;
-    DateTime endedAt;
 
     /// <summary>The run made into a replay, once written (or found unwritable).</summary>
     public Replay? Replay { get; private set; }
@@ -32,7 +31,6 @@ internal sealed class RunToKeep(ReplayRecorder recorder, ReplayFolder? folder, A
         (opening, startFrame, scriptedStart, frames, hitFrame, result, points, best, bestKnown) =
             (opened, start, scripted, frameCount, hit, end, levelPoints, levelBest, known);
         count = recorder.HandOver(out buffer);
-        endedAt = folder?.Now ?? default;
         (Replay, Path, IsBest) = (null, null, false);
     }
 
@@ -54,7 +52,9 @@ internal sealed class RunToKeep(ReplayRecorder recorder, ReplayFolder? folder, A
         buffer = [];
         var levelBest = bestKnown ? best : ReplayKeeper.ReadBest(folder, replay.Header.Level, out _);
         best = null;
-        Path = folder?.Keep(replay, levelBest, endedAt);
+        // Named by the time it is written, a moment after the run ended: the local time read on the frame made the
+        // system's time zone the first time (976 B).
+        Path = folder?.Keep(replay, levelBest);
         IsBest = ReplayFolder.Beats(replay, levelBest);
         Replay = replay;
         note(Path is null ? "This run's replay is kept in memory only" : "This run's replay: " + Path);
