@@ -15,6 +15,26 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     public double TapShare { get; init; } = 1;
     public int ThreeStars { get; init; }
 
+    /// <summary>What each losing start's failure hit (null where nothing was hit or the start cleared).</summary>
+    public string?[] Causes { get; init; } = [];
+
+    /// <summary>
+    /// What makes the losing starts, most often first: each hazard with the number of starts it ended, or the failure's
+    /// message where nothing was hit; "none" when every start clears.
+    /// </summary>
+    public string LosingCauses
+    {
+        get
+        {
+            var counts = Clears.Select((cleared, i) => (cleared, i)).Where(x => !x.cleared)
+                .GroupBy(x => (x.i < Causes.Length ? Causes[x.i] : null) ?? Failures[x.i] ?? "?")
+                .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
+                .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} ×{g.Count()}"));
+            string list = string.Join(", ", counts);
+            return list.Length == 0 ? "none" : list;
+        }
+    }
+
     public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
 
     /// <summary>The middle of the longest run of clearing start moments, in seconds after the level opens; null if none clears.</summary>
@@ -50,11 +70,13 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
         }
     }
 
-    /// <summary>One line for <c>--level N</c>: level, best, autoplay, then frame:outcome pairs.</summary>
+    string Cell(int i) => i < Causes.Length && Causes[i] is { } cause ? "@" + Uri.EscapeDataString(cause) : "";
+
+    /// <summary>One line for <c>--level N</c>: level, best, autoplay, then frame=outcome pairs (a loss with "@" and what it hit).</summary>
     public string ToWire()
     {
         var c = CultureInfo.InvariantCulture;
-        var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-"))}");
+        var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-") + Cell(i))}");
         return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {string.Join(' ', cells)}");
     }
 }

@@ -20,15 +20,16 @@ public static class LevelSolver
     {
         var clears = new bool[StartFrames.Length];
         var failures = new string?[StartFrames.Length];
+        var causes = new string?[StartFrames.Length];
         int best = 0;
         var starts = await Task.WhenAll(StartFrames.Select(f => workers.Play(level, new Trial(f))));
         for (int i = 0; i < StartFrames.Length; i++)
         {
             var r = starts[i];
-            (clears[i], failures[i]) = (r.Cleared, r.Cleared ? null : r.Message);
+            (clears[i], failures[i], causes[i]) = (r.Cleared, r.Cleared ? null : r.Message, r.Cleared ? null : r.Cause);
             if (r.Cleared) best = Math.Max(best, r.Points);
         }
-        var grade = new LevelGrade(level, StartFrames, clears, failures, best, 0);
+        var grade = new LevelGrade(level, StartFrames, clears, failures, best, 0) { Causes = causes };
         if (grade.SuggestedStartSeconds is not { } seconds) return grade;
 
         int start = 1 + (int)MathF.Round(seconds * 60f);

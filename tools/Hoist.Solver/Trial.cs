@@ -57,7 +57,7 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
             if (result.Outcome == RunResult.Running) continue;
             var end = EndLevelManager.Instance;
             return new TrialResult(result.Outcome is RunResult.Cleared or RunResult.Completed, result.Score, result.Message,
-                end?.twoStarPoints ?? 0, end?.threeStarPoints ?? 0);
+                end?.twoStarPoints ?? 0, end?.threeStarPoints ?? 0, FailureCause.Name(end?.failedBy));
         }
         return new TrialResult(false, 0, "still running", 0, 0);
     }
