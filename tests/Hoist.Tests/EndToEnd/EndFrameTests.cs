@@ -41,12 +41,34 @@ public sealed class EndFrameTests
         Assert.True(ui.shownLevelClear is not null, "the level was not cleared");
         Assert.Empty(allocating);
 
-        // The next scene opens once the files have caught up: the grid would show the kept best.
+        // The next scene opens once the files have caught up: the grid would show the kept best. After the last level
+        // NEXT shows the completion, whose button opens the first level.
         ui.OnClickNext();
+        if (ui.shownComplete) ui.OnClickRestartOnCompletion();
         world.AdvanceFrames(1);
         Assert.True(File.Exists(Path.Combine(dir.Path, ReplayFolder.FolderName, $"best-level{level}.replay")));
         Assert.Contains("\"Best\"", File.ReadAllText(Path.Combine(dir.Path, GameSession.ProgressFile)));
         Assert.Contains("\"completed\":true", File.ReadAllText(Path.Combine(dir.Path, "analytics.jsonl")));
         Assert.True(world.Session.Replays!.HasBest(level));
+    }
+
+    [Fact]
+    public void A_quit_on_the_frame_after_the_clear_loses_none_of_its_files()
+    {
+        using var dir = new TempDir();
+        using (var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Level = 0, Autoplay = true }))
+        {
+            world.Start();
+            var ui = UIManager.Instance!;
+            for (int f = 0; f < RunOptions.DefaultHeadlessFrames && ui.shownLevelClear is null; f++) world.AdvanceFrames(1);
+            Assert.NotNull(ui.shownLevelClear);
+        }
+
+        var store = new Platform.Storage.KeyValueStore(Path.Combine(dir.Path, GameSession.ProgressFile), new Platform.Diagnostics.DiagnosticLog());
+        Assert.Equal(1, store.GetInt(GameManager.LevelKey));
+        Assert.True(LevelRecords.Best(store, 0) > 0);
+        Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, ReplayFolder.FolderName), "run-*.replay"));
+        Assert.Contains("This run's replay: ", File.ReadAllText(Path.Combine(dir.Path, GameSession.LogFile)));
+        Assert.Contains("\"completed\":true", File.ReadAllText(Path.Combine(dir.Path, "analytics.jsonl")));
     }
 }
