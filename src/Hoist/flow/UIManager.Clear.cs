@@ -234,21 +234,31 @@ public sealed partial class UIManager
             return;
         }
         replaying = true;
-        StartRoutine(Replay(s, point));
+        (replayMessage, replayHit) = (s, point);
+        StartRoutine(slowMotion.Start());
     }
 
     bool replaying;
+    // The failure's slow motion, made at load, and what it keeps until the game-over shows.
+    RoutineSteps slowMotion = null!;
+    string replayMessage = "";
+    Vector3 replayHit;
+    float replayScale;
 
-    IEnumerator<Wait> Replay(string s, Vector3 hit)
+    Wait? Replay(int step)
     {
-        float before = Engine.TimeScale;
-        Engine.TimeScale = SlowMotion;
-        CameraManager.Instance?.FocusOnHit(hit);
-        yield return Wait.ForSeconds(SlowMotion * SlowMotionSeconds);
+        if (step == 0)
+        {
+            replayScale = Engine.TimeScale;
+            Engine.TimeScale = SlowMotion;
+            CameraManager.Instance?.FocusOnHit(replayHit);
+            return Wait.ForSeconds(SlowMotion * SlowMotionSeconds);
+        }
         // The pause (or a test) may have set its own scale meanwhile; only the slow motion is undone.
-        if (Engine.TimeScale == SlowMotion) Engine.TimeScale = before;
+        if (Engine.TimeScale == SlowMotion) Engine.TimeScale = replayScale;
         replaying = false;
-        GameOver(s);
+        GameOver(replayMessage);
+        return null;
     }
 
     /// <summary>The landing pad's message over the HUD, from the moment the helicopter lands.</summary>

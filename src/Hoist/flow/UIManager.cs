@@ -44,6 +44,7 @@ public sealed partial class UIManager : Registered<UIManager>
     protected override void Created()
     {
         base.Created();
+        slowMotion = new RoutineSteps(Replay);
         // Kept from the load on, so the start tap's look and the end screens' hold on input build nothing.
         Scene.PrepareLookup<IStartsOnTap>();
         Scene.PrepareLookup<Input.ControlManager>();

@@ -52,6 +52,32 @@ public sealed class EndFrameTests
         Assert.True(world.Session.Replays!.HasBest(level));
     }
 
+    /// <summary>A crash and a cut rope, from their hit through the slow motion to a while into the game-over screen.</summary>
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(1, 201)]
+    public void No_frame_of_a_failed_level_allocates(int level, int start)
+    {
+        using var dir = new TempDir();
+        using var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Level = level, Autoplay = true, StartFrame = start });
+        world.Start();
+        world.AdvanceFrames(150);
+        var ui = UIManager.Instance!;
+        var allocating = new List<string>();
+        int endFrames = 0;
+        for (int f = 0; f < RunOptions.DefaultHeadlessFrames && endFrames < 60; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.AdvanceFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"frame {world.Engine.FrameCount}: {bytes} B");
+            if (ui.shownGameOverMessage is not null) endFrames++;
+        }
+
+        Assert.True(ui.shownGameOverMessage is not null, "the level did not fail");
+        Assert.Empty(allocating);
+    }
+
     [Fact]
     public void A_quit_on_the_frame_after_the_clear_loses_none_of_its_files()
     {
