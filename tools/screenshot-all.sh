@@ -10,7 +10,7 @@ shift
 mkdir -p "$out"
 # level:frame, the frame chosen where the level's own hazard or goal is in view (the autoplayer starts each level at
 # its own moment, so the frames count from there).
-moments="0:1150 1:870 2:930 3:811 4:600 5:1330 6:870 7:1180 8:660 9:940 10:1690"
+moments="0:1250 1:480 2:1950 3:1000 4:1550 5:1330 6:870 7:1180 8:660 9:940 10:1210"
 dotnet build src/Hoist.Desktop -v quiet -nologo >/dev/null
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

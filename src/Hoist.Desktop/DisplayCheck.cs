@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Hoist.Desktop.Devices;
 
@@ -32,7 +33,8 @@ internal static unsafe class DisplayCheck
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
-        if (DisplayProbe.Problem(name, DisplayProbe.Patience, out var probe) is { } silent) return silent;
+        var cookie = DisplayProbe.Number(name) is int number ? XAuthority.Cookie(number.ToString(CultureInfo.InvariantCulture)) : null;
+        if (DisplayProbe.Problem(name, DisplayProbe.Patience, out var probe, cookie) is { } silent) return silent;
         using var answered = probe;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 library (libX11.so.6) is not installed";
         var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");

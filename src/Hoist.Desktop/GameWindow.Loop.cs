@@ -14,7 +14,8 @@ namespace Hoist.Desktop;
 // The frame loop: input, a session step, sound, and the frame's figures.
 internal sealed partial class GameWindow
 {
-    int Loop(GameSession session, RaylibAudio audio)
+    /// <param name="timeline">The start so far, written to the log with the first frame.</param>
+    int Loop(GameSession session, RaylibAudio audio, StartTimeline timeline)
     {
         var run = options.Run;
         var settings = session.Settings;
@@ -23,6 +24,7 @@ internal sealed partial class GameWindow
         var benchClock = Stopwatch.StartNew();
         double firstDrawnMs = -1;
         session.Start();
+        timeline.Mark("scene loaded");
         long frameStart = Stopwatch.GetTimestamp();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 1; lastFrame is not int last || frame <= last; frame++)
@@ -68,7 +70,14 @@ internal sealed partial class GameWindow
             session.Frame(dt, draw);
             // No scene, no drawing point: still present a frame so the window stays alive.
             if (!drewThisFrame) DrawEmpty();
-            else if (firstDrawnMs < 0) firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            else if (firstDrawnMs < 0)
+            {
+                firstDrawnMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                // The picture is up: the sounds are made now, not ahead of it.
+                SoundWarmup.Start();
+                DressWindow();
+                session.Engine.Log.WriteDebug(timeline.Line(firstDrawnMs));
+            }
             if (keys.FullScreenPressed)
             {
                 // A player's choice is kept; a scripted run's window only changes for now.

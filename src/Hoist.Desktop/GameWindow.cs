@@ -108,11 +108,12 @@ internal sealed partial class GameWindow : IDisposable
     public static int Run(DesktopOptions options)
     {
         ComposeTable.SkipForWindow();
-        SoundWarmup.Start();
         FormatWarmup.Start();
+        LoadWarmup.Start(options.Run);
         // raylib's lines go to the log file (info lines too with --verbose), never ahead of the result line; from here
         // on, as the font's worker may write some.
         RaylibLog.Capture(options.Verbose);
+        var timeline = new StartTimeline();
         var font = new UiFont();
         font.Prefetch();
         // raylib crashes instead of failing when it cannot reach a display or make its context: ask first.
@@ -120,7 +121,8 @@ internal sealed partial class GameWindow : IDisposable
         if (DisplayCheck.Problem() is { } missing) return NoWindow(missing);
         try
         {
-            return RunChecked(options, font);
+            timeline.Mark("display asked");
+            return RunChecked(options, font, timeline);
         }
         finally
         {
@@ -128,13 +130,22 @@ internal sealed partial class GameWindow : IDisposable
         }
     }
 
-    static int RunChecked(DesktopOptions options, UiFont font)
+    static int RunChecked(DesktopOptions options, UiFont font, StartTimeline timeline)
     {
         // Always run: raylib otherwise waits inside its close check while the window is minimised, so a close request
         // then waits until the window is restored. The loop holds the game still while minimised instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (DrawsInPoints) flags |= ConfigFlags.HighDpiWindow;
-        if (!OpenWindow(options, flags)) return NoWindow("the window could not be opened");
+        // The sound device opens on a worker while the window opens: neither needs the other, and each mostly waits
+        // on its system's server or loads its libraries.
+        var opening = Task.Run(() => AudioOutput.Open(options.Verbose));
+        if (!OpenWindow(options, flags))
+        {
+            // After the device's quiet spell, so the line reaches standard error.
+            opening.GetAwaiter().GetResult().Dispose();
+            return NoWindow("the window could not be opened");
+        }
+        timeline.Mark("window open");
         float density = Density();
         Raylib.SetWindowMinSize((int)(GameSettings.MinWindowWidth * density), (int)(GameSettings.MinWindowHeight * density));
         sizeCap = Math.Min(MaxSide, GlRenderer.MaxTextureSize() ?? MaxSide);
@@ -142,23 +153,22 @@ internal sealed partial class GameWindow : IDisposable
         using var ownSize = serverSize = X11WindowSize.TryOpen();
         // The crash past 2^31 bytes is the software renderer's; it is the one the drawing child is made for.
         surface = ownSize is not null && GlRenderer.IsSoftware(GlRenderer.Current()) ? X11DrawSurface.TryTake(ownSize, sizeCap) : null;
-        // The game is played by pointing and tapping: a finger reads better than an arrow.
-        Raylib.SetMouseCursor(MouseCursor.PointingHand);
         // Escape belongs to the game; the window closes by its close button or QUIT.
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
 
         string resultLine;
         int code;
         try
         {
-            using var device = AudioOutput.Open(options.Verbose);
+            using var device = opening.GetAwaiter().GetResult();
+            timeline.Mark("sound device");
             // Declared after the device so its sounds are unloaded before the device closes.
             using var audio = new RaylibAudio(device.IsReady);
             using var window = new GameWindow(options, font);
             using var touches = new RaylibTouchSource(window.keys, window.pad);
             using var session = new GameSession(options.Run, touches, window.keys, window.shake,
                 audio: audio, screen: (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            timeline.Mark("session");
             window.PlaceWindow(session.Settings);
             AwaitPlacement();
             RunHeader.Write(session, new RunHeader.Window(GlRenderer.Current(), GlRenderer.Version(), WindowSize(), MonitorText(), device.Name));
@@ -175,7 +185,7 @@ internal sealed partial class GameWindow : IDisposable
             session.Engine.SceneLoaded += window.SceneLoaded;
             try
             {
-                code = window.Loop(session, audio);
+                code = window.Loop(session, audio, timeline);
             }
             finally
             {
@@ -217,6 +227,14 @@ internal sealed partial class GameWindow : IDisposable
             if (!Raylib.IsWindowReady()) return false;
         }
         return true;
+    }
+
+    /// <summary>The pointer and the icon: set once the first frame is shown, as nothing in it needs them.</summary>
+    static void DressWindow()
+    {
+        // The game is played by pointing and tapping: a finger reads better than an arrow.
+        Raylib.SetMouseCursor(MouseCursor.PointingHand);
+        SetIcon();
     }
 
     static unsafe void SetIcon()

@@ -3,30 +3,31 @@ using Hoist.Presentation;
 namespace Hoist.Desktop;
 
 /// <summary>
-/// Synthesises the game's sounds on worker threads while the window opens. The first level's load otherwise makes them
-/// on the main thread, nearly all of its time (the music alone two thirds), with the window open and still empty. Each
-/// sound is made once either way: a load that needs one before its worker is done waits for it.
+/// Makes the game's sounds on workers once the first frame is shown. Each clip is made once, here or where its samples
+/// are first needed; one the game starts before it is made waits silent in the mixer, so the title's music and rotor
+/// begin a moment after the first frame. Made before it, they took the cores the window's opening needed.
 /// </summary>
 internal static class SoundWarmup
 {
     public static void Start()
     {
         // The music is the longest, so it has a thread of its own.
-        Task.Run(GameSounds.Music);
+        Task.Run(GameSounds.Music().Prepare);
         Task.Run(() =>
         {
-            GameSounds.Cheer();
-            GameSounds.RotorLoop();
-            GameSounds.LoseSound();
-            GameSounds.SharkCue();
-            GameSounds.WinJingle();
-            GameSounds.Splash();
-            GameSounds.Whoosh();
-            GameSounds.Thud();
-            GameSounds.TrainHorn();
-            GameSounds.Clank();
-            GameSounds.CollectBlip();
-            GameSounds.Click();
+            // The title's own sounds first.
+            GameSounds.RotorLoop().Prepare();
+            GameSounds.Click().Prepare();
+            GameSounds.Cheer().Prepare();
+            GameSounds.LoseSound().Prepare();
+            GameSounds.SharkCue().Prepare();
+            GameSounds.WinJingle().Prepare();
+            GameSounds.Splash().Prepare();
+            GameSounds.Whoosh().Prepare();
+            GameSounds.Thud().Prepare();
+            GameSounds.TrainHorn().Prepare();
+            GameSounds.Clank().Prepare();
+            GameSounds.CollectBlip().Prepare();
         });
     }
 }

@@ -14,6 +14,10 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     /// <summary>The share of the swept tap timings that clear, from a start that clears: careless or slow drops lose.</summary>
     public double TapShare { get; init; } = 1;
     public int ThreeStars { get; init; }
+    /// <summary>In a ladder level, the share of start moments and plausible ladder slips together that clear; null elsewhere.</summary>
+    public double? SlipShare { get; init; }
+    /// <summary>How many of the plausible ladder slips clear from the autoplayer's start moment; null where none is swept.</summary>
+    public int? StartSlipsClear { get; init; }
 
     /// <summary>What each losing start's failure hit (null where nothing was hit or the start cleared).</summary>
     public string?[] Causes { get; init; } = [];
@@ -37,26 +41,33 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
 
     public double ClearShare => Clears.Length == 0 ? 0 : Clears.Count(c => c) / (double)Clears.Length;
 
-    /// <summary>The middle of the longest run of clearing start moments, in seconds after the level opens; null if none clears.</summary>
-    public float? SuggestedStartSeconds
+    /// <summary>In a ladder level, whether every plausible ladder slip clears from each start moment; null elsewhere.</summary>
+    public bool[]? SlipsClear { get; init; }
+
+    /// <summary>
+    /// The middle of the longest run of start moments that clear, under the autoplayer and, in a ladder level, under
+    /// every plausible slip too (only the autoplayer's where no start survives them all), in seconds after the level
+    /// opens; null if none clears.
+    /// </summary>
+    public float? SuggestedStartSeconds =>
+        SlipsClear is { } slips && Middle(i => Clears[i] && slips[i]) is { } safe ? safe : Middle(i => Clears[i]);
+
+    float? Middle(Func<int, bool> clears)
     {
-        get
+        int bestFrom = -1, bestLength = 0;
+        for (int i = 0; i < Clears.Length;)
         {
-            int bestFrom = -1, bestLength = 0;
-            for (int i = 0; i < Clears.Length;)
-            {
-                if (!Clears[i]) { i++; continue; }
-                int j = i;
-                while (j < Clears.Length && Clears[j]) j++;
-                if (j - i > bestLength) (bestFrom, bestLength) = (i, j - i);
-                i = j;
-            }
-            if (bestFrom < 0) return null;
-            // Nothing to wait for.
-            if (bestLength == Clears.Length) return 0f;
-            int frame = StartFrames[bestFrom + (bestLength - 1) / 2];
-            return (frame - 1) / 60f;
+            if (!clears(i)) { i++; continue; }
+            int j = i;
+            while (j < Clears.Length && clears(j)) j++;
+            if (j - i > bestLength) (bestFrom, bestLength) = (i, j - i);
+            i = j;
         }
+        if (bestFrom < 0) return null;
+        // Nothing to wait for.
+        if (bestLength == Clears.Length) return 0f;
+        int frame = StartFrames[bestFrom + (bestLength - 1) / 2];
+        return (frame - 1) / 60f;
     }
 
     /// <summary>The first swept start frame that loses, and how; null if all clear.</summary>
@@ -77,6 +88,6 @@ public sealed record LevelGrade(int Level, int[] StartFrames, bool[] Clears, str
     {
         var c = CultureInfo.InvariantCulture;
         var cells = StartFrames.Select((f, i) => $"{f.ToString(c)}={(Clears[i] ? "+" : Uri.EscapeDataString(Failures[i] ?? "-") + Cell(i))}");
-        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {string.Join(' ', cells)}");
+        return string.Create(c, $"grade {Level} {BestPoints} {AutoplayPoints} {LowestPoints} {TwoStars} {ThreeStars} {TapShare:R} {SlipShare?.ToString("R", c) ?? "-"} {string.Join(' ', cells)}");
     }
 }

@@ -1,4 +1,5 @@
 using Hoist.Autoplay;
+using Hoist.Scenes;
 
 namespace Hoist.Solver;
 
@@ -23,6 +24,11 @@ public static class LevelSolver
         var causes = new string?[StartFrames.Length];
         int best = 0;
         var starts = await Task.WhenAll(StartFrames.Select(f => workers.Play(level, new Trial(f))));
+        // A player's ladder slips at every start moment: the hazards' timing moves with how long the ladder is down.
+        var slips = HoistScenes.Levels[level].Kind == LevelKind.Ladder
+            ? Task.WhenAll(StartFrames.SelectMany(f => LadderTiming.Plausible.Select(t =>
+                workers.Play(level, new Trial(f, 0, TapIntervals[0], LadderAutoPilot.DefaultMargin, Timing: t)))))
+            : null;
         for (int i = 0; i < StartFrames.Length; i++)
         {
             var r = starts[i];
@@ -30,7 +36,23 @@ public static class LevelSolver
             if (r.Cleared) best = Math.Max(best, r.Points);
         }
         var grade = new LevelGrade(level, StartFrames, clears, failures, best, 0) { Causes = causes };
-        if (grade.SuggestedStartSeconds is not { } seconds) return grade;
+        int? startSlipsClear = null;
+        if (slips is not null)
+        {
+            var slipped = await slips;
+            int n = LadderTiming.Plausible.Length;
+            grade = grade with
+            {
+                SlipShare = slipped.Count(r => r.Cleared) / (double)slipped.Length,
+                // The trials run start by start, each start's slips together.
+                SlipsClear = StartFrames.Select((_, s) => slipped.Skip(s * n).Take(n).All(r => r.Cleared)).ToArray(),
+            };
+            foreach (var r in slipped)
+                if (r.Cleared) best = Math.Max(best, r.Points);
+            if (grade.SuggestedStartSeconds is { } at && Array.IndexOf(StartFrames, 1 + (int)MathF.Round(at * 60f)) is var i and >= 0)
+                startSlipsClear = slipped.Skip(i * n).Take(n).Count(r => r.Cleared);
+        }
+        if (grade.SuggestedStartSeconds is not { } seconds) return grade with { StartSlipsClear = startSlipsClear };
 
         int start = 1 + (int)MathF.Round(seconds * 60f);
         var autoPlay = workers.Play(level, new Trial(start));
@@ -53,6 +75,7 @@ public static class LevelSolver
             TwoStars = auto.TwoStars,
             ThreeStars = auto.ThreeStars,
             TapShare = tapPatterns == 0 ? 1 : tapsCleared / (double)tapPatterns,
+            StartSlipsClear = startSlipsClear,
         };
     }
 

@@ -14,7 +14,9 @@ namespace Hoist.Solver;
 /// <param name="TapInterval">Frames between later taps.</param>
 /// <param name="LadderMargin">How far ahead of an obstacle the ladder is raised; null leaves the ladder to the autoplayer.</param>
 /// <param name="AimPads">Whether the ladder is lowered at the end to land on the roof pad only it reaches.</param>
-public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval = 60, float? LadderMargin = null, bool AimPads = true)
+/// <param name="Timing">How the ladder's timing slips from the autoplayer's, where the ladder is not left to it.</param>
+public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval = 60, float? LadderMargin = null, bool AimPads = true,
+    LadderTiming Timing = default)
 {
     /// <summary>Frames a level may take after its start before the trial is called a loss.</summary>
     public const int MaxFrames = 60 * 90;
@@ -24,11 +26,14 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
     /// <summary>The entry point a <see cref="WorkerContext"/> calls: only strings cross between contexts.</summary>
     public static string PlayWire(int level, string trial) => FromWire(trial).Play(level).ToWire();
 
-    /// <summary>One line: start frame, tap delay, tap interval, ladder margin, whether pads are aimed; "-" for none.</summary>
+    /// <summary>
+    /// One line: start frame, tap delay, tap interval, ladder margin, whether pads are aimed ("-" for none), then the
+    /// ladder timing's shift of the lowering, late raise and longer hold.
+    /// </summary>
     public string ToWire()
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"{StartFrame} {TapDelay?.ToString(c) ?? "-"} {TapInterval} {LadderMargin?.ToString("R", c) ?? "-"} {AimPads}");
+        return string.Create(c, $"{StartFrame} {TapDelay?.ToString(c) ?? "-"} {TapInterval} {LadderMargin?.ToString("R", c) ?? "-"} {AimPads} {Timing.LowerShift:R} {Timing.RaiseLate:R} {Timing.HoldLonger:R}");
     }
 
     public static Trial FromWire(string line)
@@ -36,7 +41,8 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
         var c = CultureInfo.InvariantCulture;
         var p = line.Split(' ');
         return new Trial(int.Parse(p[0], c), p[1] == "-" ? null : int.Parse(p[1], c), int.Parse(p[2], c),
-            p[3] == "-" ? null : float.Parse(p[3], c), bool.Parse(p[4]));
+            p[3] == "-" ? null : float.Parse(p[3], c), bool.Parse(p[4]),
+            new LadderTiming(float.Parse(p[5], c), float.Parse(p[6], c), float.Parse(p[7], c)));
     }
 
     /// <summary>Plays <paramref name="level"/> once at 1/60 s per frame, to its outcome.</summary>
@@ -45,7 +51,7 @@ public sealed record Trial(int StartFrame, int? TapDelay = null, int TapInterval
         var options = new RunOptions { Headless = true, InMemory = true, Level = level, StartFrame = StartFrame, Autoplay = Autoplayed };
         using var session = new GameSession(options, errorOutput: TextWriter.Null);
         var start = Autoplayed ? null : new StartPress(StartFrame);
-        var ladder = new LadderAutoPilot(LadderMargin ?? LadderAutoPilot.DefaultMargin, AimPads);
+        var ladder = new LadderAutoPilot(LadderMargin ?? LadderAutoPilot.DefaultMargin, AimPads, Timing);
         long stoppedAt = -1;
         session.Start();
         var engine = session.Engine;

@@ -54,8 +54,12 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
     /// </summary>
     public Rgba Veil(Scene scene, int width, int height)
     {
+        // A new scene's texts are made here, before it is drawn, so the lines its first frame shows are drawn into their
+        // pictures ahead as well, not mid-scene, each stopping the rasteriser (the first frame's text, 15-25 ms).
+        if (!ReferenceEquals(scene, lastScene)) { ForgetTexts(); lastScene = scene; }
         Gather(scene);
         gathered = true;
+        PrepareTexts();
         veil = ScreenVeil.Find(ordered, width, height, ScreenLayout.Scale(width, height));
         PrepareShownLines(scene, ScreenLayout.Scale(width, height));
         ReadPreparedInk();

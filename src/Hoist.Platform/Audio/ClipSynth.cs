@@ -18,6 +18,13 @@ public static class ClipSynth
     public static AudioClip Build(string name, float seconds, ReadOnlySpan<Note> notes, float peak)
         => Build(name, seconds, notes, peak, onThreads: Work(notes) >= ParallelFromSamples);
 
+    /// <summary>
+    /// As <see cref="Build(string, float, ReadOnlySpan{Note}, float)"/>, made when its samples are first asked for (see
+    /// <see cref="AudioClip.Prepare"/>): only the notes are kept until then.
+    /// </summary>
+    public static AudioClip Later(string name, float seconds, Note[] notes, float peak, bool isMusic = false)
+        => new(name, Samples(seconds), () => Build(name, seconds, notes, peak).Samples, SampleRate) { IsMusic = isMusic };
+
     /// <summary>As the other overload, with <paramref name="onThreads"/> saying whether the notes are made side by side.</summary>
     internal static AudioClip Build(string name, float seconds, ReadOnlySpan<Note> notes, float peak, bool onThreads)
     {

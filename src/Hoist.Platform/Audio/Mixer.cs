@@ -45,7 +45,7 @@ public sealed class Mixer
     /// <summary>Starts <paramref name="clip"/>. A loop has one voice per clip, which starts again from the beginning.</summary>
     public void Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        if (clip.SampleCount == 0 || clip.SampleRate <= 0) return;
         lock (gate)
         {
             var voice = loop ? LoopOf(clip) ?? FreeVoice(clip) : FreeVoice(clip);
@@ -133,6 +133,12 @@ public sealed class Mixer
     void Render(MixVoice voice, Span<float> output)
     {
         var clip = voice.Clip!;
+        // A clip still being made holds its voice at the start, silent: it begins once made (a stop ends it unheard).
+        if (!clip.IsReady)
+        {
+            if (voice.Stopping) voice.Free();
+            return;
+        }
         var s = clip.Samples;
         int n = s.Length;
         float target = voice.Stopping ? 0f : TargetGain(voice);

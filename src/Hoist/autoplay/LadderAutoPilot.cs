@@ -19,6 +19,9 @@ public sealed class LadderAutoPilot
 
     readonly float margin;
     readonly bool aimPads;
+    readonly LadderTiming timing;
+    /// <summary>Seconds the ladder has been wanted down (or up) without being lowered (raised) yet.</summary>
+    float lowerFor, raiseFor;
     /// <summary>While set, the ladder was lowered for the roof pad whose far edge is at this x.</summary>
     float? aimingUntilX;
     /// <summary>The level the aim belongs to: a new level starts with none.</summary>
@@ -30,7 +33,9 @@ public sealed class LadderAutoPilot
 
     /// <param name="margin">How far short of an obstacle the ladder must be up, in units.</param>
     /// <param name="aimPads">Whether, once everyone is in, the ladder is lowered to land on the best pad only it reaches.</param>
-    public LadderAutoPilot(float margin = DefaultMargin, bool aimPads = true) => (this.margin, this.aimPads) = (margin, aimPads);
+    /// <param name="timing">How far its timing slips from the careful player's.</param>
+    public LadderAutoPilot(float margin = DefaultMargin, bool aimPads = true, LadderTiming timing = default) =>
+        (this.margin, this.aimPads, this.timing) = (margin, aimPads, timing);
 
     /// <summary>Has the scene keep the lists this looks through from now on (call at load), so no look builds one in play.</summary>
     public static void Prepare(Scene scene)
@@ -56,9 +61,11 @@ public sealed class LadderAutoPilot
         bool clearToLower = !ObstacleBetween(heli.X - margin, heli.X + pilot.normalSpeed * (LadderBuilder.ExpandTime + LadderBuilder.RetractTime) + margin, footY);
         bool danger = ObstacleBetween(heli.X - margin, heli.X + pilot.normalSpeed * LadderBuilder.RetractTime + margin, footY);
         bool wanted = SomeoneWaitingBelow(heli.X);
+        // Lowering early is lowering for the roof a moment of flight ahead.
+        bool wantedDown = wanted || (timing.LowerShift < 0f && SomeoneWaitingBelow(heli.X - timing.LowerShift * pilot.normalSpeed));
         bool climbing = pilot.autoPilotState == AUTO_PILOT_STATE.MOVING_ON_GROUND;
 
-        if (scene != aimedIn) (aimedIn, aimingUntilX) = (scene, null);
+        if (scene != aimedIn) (aimedIn, aimingUntilX, lowerFor, raiseFor) = (scene, null, 0f, 0f);
         if (aimingUntilX is { } until)
         {
             // Only what lies ahead counts: the tank just passed is behind the ladder.
@@ -73,9 +80,22 @@ public sealed class LadderAutoPilot
             return;
         }
 
-        if (down && danger && !climbing) ladder.RetractLadder();
-        else if (!down && wanted && clearToLower && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING) ladder.ExpandLadder();
-        else if (down && !wanted && !climbing) ladder.RetractLadder();
+        float dt = scene.Engine.DeltaTime;
+        if (down && !climbing && (danger || !wanted))
+        {
+            // Up before an obstacle, or once nobody is below; a slower player a little later, and later still with nobody below.
+            raiseFor += dt;
+            if (raiseFor >= timing.RaiseLate + (danger ? 0f : timing.HoldLonger)) ladder.RetractLadder();
+            return;
+        }
+        raiseFor = 0f;
+        if (!down && wantedDown && clearToLower && pilot.autoPilotState == AUTO_PILOT_STATE.MOVING)
+        {
+            lowerFor += dt;
+            if (lowerFor >= MathF.Max(timing.LowerShift, 0f)) ladder.ExpandLadder();
+            return;
+        }
+        lowerFor = 0f;
     }
 
     /// <summary>
@@ -112,7 +132,7 @@ public sealed class LadderAutoPilot
         if (!BestPad(scene, heli, out float bestMin, out float bestMax)) return false;
         float middle = (bestMin + bestMax) / 2f;
         farEdge = bestMax + SensorReach;
-        float lead = speed * PadLead(scene.Engine.DeltaTime);
+        float lead = speed * (PadLead(scene.Engine.DeltaTime) - timing.LowerShift);
         return heli.X + lead >= middle && heli.X + lead < bestMax;
     }
 

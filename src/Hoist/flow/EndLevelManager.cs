@@ -168,7 +168,7 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         PlayWin();
         var pickup = PickupManager.Instance;
         VFXManager.Instance?.PlayReachedGoal();
-        // The points the player saw awarded: riders rescued, pads hit, the landing bonus.
+        // The points the player saw awarded: riders rescued, pads hit, the bonuses, the landing.
         int added = pickup?.LevelPoints ?? 0;
         var store = Engine.Store;
         var levelManager = LevelManager.Instance;
@@ -185,6 +185,9 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         {
             PadCounts = pickup is null ? [] : padCounts,
             StreakPoints = pickup?.streakPoints ?? 0,
+            Boarded = pickup?.boarded ?? 0,
+            BoardingEach = pickup?.boardingBonus ?? 0,
+            NearMisses = pickup?.nearMisses ?? 0,
             NextStarNeeds = NextStarNeeds(added),
         };
         Engine.Analytics.LevelFinished(true, played);

@@ -26,6 +26,10 @@ public sealed class PickupManager : Registered<PickupManager>
     public int streak;
     /// <summary>The streak bonuses awarded.</summary>
     public int streakPoints;
+    /// <summary>Riders who boarded the rescue plane, and what each paid into the landing bonus.</summary>
+    public int boarded, boardingBonus;
+    /// <summary>Moving hazards that passed close by without a hit, and the bonuses they paid.</summary>
+    public int nearMisses, nearMissPoints;
 
     /// <summary>Points a rescued person is worth, whether or not a pad was hit.</summary>
     public const int PointsPerRescued = 10;
@@ -33,11 +37,15 @@ public sealed class PickupManager : Registered<PickupManager>
     /// <summary>What each best-pad landing after the first of a run adds.</summary>
     public const int StreakBonus = 100;
 
+    /// <summary>What a hazard passing close by without a hit adds.</summary>
+    public const int NearMissBonus = 50;
+
     /// <summary>
-    /// The level's points so far, exactly what the player saw awarded: 10 per person rescued, the pads' values and the
-    /// landing bonus once landed.
+    /// The level's points so far, exactly what the player saw awarded: 10 per person rescued, the pads' values, the
+    /// streak and near-miss bonuses, and the landing bonus once landed.
     /// </summary>
-    public int LevelPoints => (int)Math.Clamp(PointsPerRescued * (long)currentPicked + padPoints + streakPoints + (long)goalBonusScore, 0, int.MaxValue);
+    public int LevelPoints => (int)Math.Clamp(PointsPerRescued * (long)currentPicked + padPoints + streakPoints + (long)nearMissPoints
+        + (long)goalBonusScore, 0, int.MaxValue);
 
     public void AddTotalToPick(int c) => totalToPick += c;
 
@@ -72,6 +80,22 @@ public sealed class PickupManager : Registered<PickupManager>
         int bonus = streak >= 2 ? StreakBonus : 0;
         streakPoints = (int)Math.Clamp((long)streakPoints + bonus, 0, int.MaxValue);
         return bonus;
+    }
+
+    /// <summary>A rider boarded the rescue plane: <paramref name="bonus"/> more in the level's bonus, as its score text shows.</summary>
+    public void Boarded(int bonus)
+    {
+        boarded++;
+        boardingBonus = bonus;
+        goalBonusScore += bonus;
+    }
+
+    /// <summary>A hazard passed close by without a hit: counted, and its bonus, which is returned.</summary>
+    public int NearMiss()
+    {
+        nearMisses++;
+        nearMissPoints = (int)Math.Clamp((long)nearMissPoints + NearMissBonus, 0, int.MaxValue);
+        return NearMissBonus;
     }
 
     /// <summary>A dropped rider came down off the pads: the run of best-pad landings is over.</summary>

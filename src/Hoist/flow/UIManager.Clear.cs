@@ -13,7 +13,7 @@ public sealed partial class UIManager
     public TextLabel? clearTitleText;
     /// <summary>
     /// The breakdown's rows, name and points: riders rescued, each kind of pad from the best down, the streaks, the
-    /// landing bonus (see <see cref="ClearRow"/>). A row with nothing to show is hidden and the rest close up.
+    /// near misses, the landing bonus (see <see cref="ClearRow"/>). A row with nothing to show is hidden and the rest close up.
     /// </summary>
     public TextLabel[] clearRowNames = [];
     public TextLabel[] clearRowValues = [];
@@ -27,7 +27,7 @@ public sealed partial class UIManager
     /// <summary>The line about the start moment, where the start caused the failure.</summary>
     public TextLabel? gameOverHintText;
     public TextLabel? landingMessageText;
-    /// <summary>The HUD's callout for a rider on the best pad, and the streak bonus under it.</summary>
+    /// <summary>The HUD's callout (a rider on the best pad, a near miss), and the bonus under it.</summary>
     public TextLabel? calloutText;
     public TextLabel? calloutBonusText;
 
@@ -54,8 +54,9 @@ public sealed partial class UIManager
     public static int ClearRow(PadKind kind) => 1 + PadKind.All.Count - 1 - kind.Index;
     public const int RescuedRow = 0;
     public static int StreakRow => 1 + PadKind.All.Count;
-    public static int LandingRow => 2 + PadKind.All.Count;
-    public static int ClearRowCount => 3 + PadKind.All.Count;
+    public static int NearMissRow => 2 + PadKind.All.Count;
+    public static int LandingRow => 3 + PadKind.All.Count;
+    public static int ClearRowCount => 4 + PadKind.All.Count;
 
     /// <summary>Each row's points, in row order, and the total the count had reached when each row shows.</summary>
     readonly int[] rowPoints = new int[ClearRowCount];
@@ -81,7 +82,10 @@ public sealed partial class UIManager
             SetRow(ClearRow(kind), CountText.Join(PadRow, kind.Label), kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
         }
         SetRow(StreakRow, "STREAKS", summary.StreakPoints);
-        SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? LandingRowName : CountText.Join(LandingRowName + "  ", summary.BonusMessage),
+        SetRow(NearMissRow, "NEAR MISSES", summary.NearMisses, PickupManager.NearMissBonus);
+        // The plane's boardings share the landing's row: a level ends one way or the other.
+        if (summary.Boarded > 0) SetRow(LandingRow, "ABOARD THE PLANE", summary.Boarded, summary.BoardingEach);
+        else SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? LandingRowName : CountText.Join(LandingRowName + "  ", summary.BonusMessage),
             summary.Bonus, shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
         // Rows with something to show, closed up from the top; each hidden until the count reaches it.
         float y = clearRowTop;
@@ -121,6 +125,8 @@ public sealed partial class UIManager
     {
         CountText.Of(ClearTitle, Engine.Store.GetInt(GameManager.LevelKey), ClearTitleEnd);
         CountText.PrepareTimes(total, PickupManager.PointsPerRescued);
+        CountText.PrepareTimes(MostNearMisses, PickupManager.NearMissBonus);
+        if (People.RescuePlane.Instance is { boardingBonus: > 0 } plane) CountText.PrepareTimes(total, plane.boardingBonus);
         var kinds = PadKind.All;
         for (int k = 0; k < kinds.Count; k++)
         {
@@ -188,7 +194,26 @@ public sealed partial class UIManager
     /// <summary>A rider on the best pad: "BEST PAD!", or the streak it extends and the bonus it earned.</summary>
     public void BestPadCallout(int streak, int bonus)
     {
-        shownCallout = streak >= 2 ? CountText.Of(StreakPrefix, streak) : BestPadText;
+        nearMissRun = 0;
+        Callout(streak >= 2 ? CountText.Of(StreakPrefix, streak) : BestPadText, bonus);
+    }
+
+    /// <summary>
+    /// A hazard went by close without a hit: "NEAR MISS!" and its bonus, or, while that callout still shows, how many
+    /// came one after the other (the soldiers round a crew can pass the rope together).
+    /// </summary>
+    public void NearMissCallout(int bonus)
+    {
+        bool running = calloutLeft > 0f && nearMissRun > 0;
+        nearMissRun = running ? nearMissRun + 1 : 1;
+        Callout(nearMissRun >= 2 ? CountText.Of(NearMissPrefix, nearMissRun) : NearMissText, bonus);
+    }
+
+    int nearMissRun;
+
+    void Callout(string text, int bonus)
+    {
+        shownCallout = text;
         if (calloutText is not null)
         {
             calloutText.Text = shownCallout;
@@ -203,6 +228,8 @@ public sealed partial class UIManager
     }
 
     public const string BestPadText = "BEST PAD!";
+    public const string NearMissText = "NEAR MISS!";
+    const string NearMissPrefix = "NEAR MISS x";
     const string StreakPrefix = "STREAK x";
 
     void FadeCallout()

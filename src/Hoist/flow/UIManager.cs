@@ -107,18 +107,22 @@ public sealed partial class UIManager : Registered<UIManager>
 
     /// <summary>Most points a person can bring: 10 for the rescue, the best pad's value and a streak bonus.</summary>
     static int MostPerPerson => PickupManager.PointsPerRescued + PadKind.Best.Points + PickupManager.StreakBonus;
-    /// <summary>Most points a landing bonus gives.</summary>
-    const int MostBonus = 1000;
+    /// <summary>Most points a landing bonus gives (the plane's boardings stay under a pad's value each).</summary>
+    const int MostBonus = 5000;
+    /// <summary>Near misses a level's count is made ready for; more would cost a text each in play.</summary>
+    const int MostNearMisses = 20;
 
     /// <summary>
     /// Makes the texts the HUD can show in this level while it loads (every count of the people and every score the
-    /// count-up can pass through, every streak a run of riders can make), so the frames of play allocate nothing for them.
+    /// count-up can pass through, every streak a run of riders can make, with room for near misses), so the frames of play
+    /// allocate nothing for them.
     /// </summary>
     void PrepareCounts(int total)
     {
         CountText.PrepareFractions(total);
-        CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus), "+");
+        CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus + MostNearMisses * PickupManager.NearMissBonus), "+");
         CountText.Prepare(2, Math.Max(2, total), StreakPrefix);
+        CountText.Prepare(2, MostNearMisses, NearMissPrefix);
         PrepareEndTexts(total);
     }
 

@@ -142,14 +142,17 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
 
         string message = "";
         int bonus = 0;
+        HeliTriggerScript? landedOn = null;
         Scene.FindAll(pads);
         foreach (var pad in pads)
         {
             if (!pad.hasBeenHit) continue;
             message = pad.message;
             bonus = pad.score;
+            landedOn = pad;
         }
         pads.Clear();
+        if (EndLevelManager.Instance is not { HasFailed: true }) landedOn?.ShowScore(Transform.Position + Transform.Forward * HeliTriggerScript.ScoreAhead);
         if (PickupManager.Instance is { } pickup)
         {
             pickup.goalBonusScore = bonus;

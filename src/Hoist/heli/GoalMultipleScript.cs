@@ -19,6 +19,11 @@ public sealed class GoalMultipleScript : Behaviour, ITriggerListener
     /// <summary>The score text of a pad of value 1 ("+1"), whatever its name says.</summary>
     public Template? text1000;
 
+    /// <summary>The truck or barge the pad rides on, if any.</summary>
+    public GoalCarrier? Carrier { get; private set; }
+
+    protected override void Created() => Carrier = Object.GetInParents<GoalCarrier>();
+
     void ITriggerListener.TriggerEntered(Collider other)
     {
         var person = other.Object;
@@ -47,9 +52,11 @@ public sealed class GoalMultipleScript : Behaviour, ITriggerListener
     /// <summary>What a rider landing here scores: the pad's value, whole.</summary>
     public int Points => (int)MathF.Round(Math.Clamp(multipleValue, 0f, 1_000_000f));
 
-    /// <summary>A copy at the template's own stored pose.</summary>
+    /// <summary>A copy at the template's own stored pose, carried along with a pad that moves.</summary>
     void Show(Template? text)
     {
-        if (text is not null) Scene.Instantiate(text);
+        if (text is null) return;
+        if (Carrier is { } carrier) Scene.Instantiate(text, text.Position + carrier.Moved, text.Rotation);
+        else Scene.Instantiate(text);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hoist.Flow;
 using Hoist.Heli;
@@ -29,6 +30,22 @@ public sealed class RescuePlane : Registered<RescuePlane>
     public float longestTakeOff = 4f;
     /// <summary>How far the plane reaches from its centre, in world units: it has left the picture once all of that has.</summary>
     public float reach = 14f;
+    /// <summary>What each person boarding pays into the level's bonus; 0 pays nothing.</summary>
+    public int boardingBonus;
+
+    Template? boardingText;
+
+    /// <summary>Boardings come a few to a second: enough spare texts for those still rising.</summary>
+    const int SpareTexts = 8;
+
+    protected override void FirstStep()
+    {
+        if (boardingBonus <= 0) return;
+        // A dozen board in a second: smaller and briefer than a pad's, so their stack stays short.
+        boardingText = FloatingScore.Template("+" + boardingBonus.ToString(CultureInfo.InvariantCulture), Vector3.Zero, HeliTriggerScript.ScoreColor,
+            f => (f.Lifetime, f.RiseSpeed, f.FontSize) = (0.6f, 6f, 52f));
+        Scene.Prewarm(boardingText, SpareTexts);
+    }
 
     public RescuePlane() => showingEnd = new RoutineSteps(WaitAndShowEnd);
 
@@ -37,6 +54,11 @@ public sealed class RescuePlane : Registered<RescuePlane>
     {
         var dropped = HeliDropController.Instance?.allPeopleDropped;
         dropped?.Remove(people);
+        if (boardingText is not null)
+        {
+            PickupManager.Instance?.Boarded(boardingBonus);
+            Scene.Instantiate(boardingText, people.Transform.Position + new Vector3(0f, 8f, 0f), Quaternion.Identity);
+        }
         Scene.Destroy(people);
         if (Scene.CountWithTag(Tags.Soldier) > 0)
             foreach (var handler in onPlaneBoard.Raise()) handler();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoist.Heli;
+using Hoist.People;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 using Hoist.Rope;
@@ -43,12 +44,17 @@ public sealed class DropAimMarker : Behaviour
             Show(false);
             return;
         }
-        var at = rope.allPeopleOnRope[^1].Transform.Position;
+        var rider = rope.allPeopleOnRope[^1];
+        var at = rider.Transform.Position;
         pads.Clear();
         Scene.FindAll(pads);
-        var pad = DropLanding.PadUnder(pads, at, 0f, out _);
+        var under = DropLanding.PadUnder(pads, at, 0f, out _);
+        // The pads score runners only: one of a stacked group lands on no pad's count, wherever it falls.
+        var pad = rider.Get<PeopleSplineController>() is null ? null : under;
+        // On the pad under the rider at that pad's own height (pads may stand at two); over none, on the lowest floor.
         float floor = float.MaxValue;
         foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
+        if (under is not null) floor = DropLanding.Floor(under);
         pads.Clear();
         if (floor == float.MaxValue)
         {

@@ -160,8 +160,11 @@ public sealed class FloatingScore : Behaviour
 
     public const float PopPeak = 1.3f;
 
-    /// <summary>A score text template showing <paramref name="text"/>, stored at <paramref name="position"/>.</summary>
-    public static Template Template(string text, Vector3 position, Rgba color) => new($"Score {text}", root =>
+    /// <summary>
+    /// A score text template showing <paramref name="text"/>, stored at <paramref name="position"/>; <paramref name="tune"/>
+    /// sets its motion where the default does not suit.
+    /// </summary>
+    public static Template Template(string text, Vector3 position, Rgba color, Action<FloatingScore>? tune = null) => new($"Score {text}", root =>
     {
         root.Add<TextLabel>(l =>
         {
@@ -171,7 +174,7 @@ public sealed class FloatingScore : Behaviour
             l.Size = new Vector2(400f, 100f);
             l.UnderPanels = true;
         });
-        root.Add<FloatingScore>();
+        root.Add<FloatingScore>(tune);
     })
     { Position = position };
 }

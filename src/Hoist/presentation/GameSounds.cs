@@ -2,7 +2,7 @@ using Hoist.Platform.Audio;
 
 namespace Hoist.Presentation;
 
-/// <summary>The game's jingles and music, written as notes and synthesised once each.</summary>
+/// <summary>The game's jingles and music, written as notes and synthesised once each, when first needed or ahead.</summary>
 public static class GameSounds
 {
     static readonly Lazy<AudioClip> win = new(BuildWinJingle);
@@ -35,7 +35,7 @@ public static class GameSounds
     public static AudioClip TrainHorn() => horn.Value;
 
     // A minor third of buzzes, sagging a little at the end as air horns do.
-    internal static AudioClip BuildTrainHorn() => ClipSynth.Build("horn", 1.1f,
+    internal static AudioClip BuildTrainHorn() => ClipSynth.Later("horn", 1.1f,
     [
         new Note(0f, 1.1f, 311.13f, 0.5f, Attack: 0.04f, Decay: 0.4f, Release: 0.15f) { EndFrequency = 300f, Harmonics = 5 },
         new Note(0f, 1.1f, 369.99f, 0.5f, Attack: 0.04f, Decay: 0.4f, Release: 0.15f) { EndFrequency = 357f, Harmonics = 5 },
@@ -65,17 +65,17 @@ public static class GameSounds
     /// <summary>A button's click, about 0.04 s.</summary>
     public static AudioClip Click() => click.Value;
 
-    internal static AudioClip BuildRotorLoop() => ClipSynth.Build("rotor", 1f,
+    internal static AudioClip BuildRotorLoop() => ClipSynth.Later("rotor", 1f,
     [
         // Whole cycles of the blade beat (14 a second) and of the thrum (56 Hz) in one second: the loop point is seamless.
         new Note(0f, 1f, 56f, 1f, Attack: 0f, Decay: 0f, Release: 0f) { Harmonics = 5, TremoloRate = 14f, TremoloDepth = 0.8f },
         new Note(0f, 1f, 700f, 0.7f, Attack: 0f, Decay: 0f, Release: 0f) { Noise = 1f, TremoloRate = 14f, TremoloDepth = 0.9f },
     ], 0.5f);
 
-    internal static AudioClip BuildWhoosh() => ClipSynth.Build("whoosh", 0.45f,
+    internal static AudioClip BuildWhoosh() => ClipSynth.Later("whoosh", 0.45f,
         [new Note(0f, 0.45f, 300f, 1f, Attack: 0.18f, Decay: 0f, Release: 0.25f) { Noise = 1f, EndFrequency = 2200f }], 0.5f);
 
-    internal static AudioClip BuildThud() => ClipSynth.Build("thud", 0.25f,
+    internal static AudioClip BuildThud() => ClipSynth.Later("thud", 0.25f,
     [
         new Note(0f, 0.25f, 120f, 1f, Attack: 0.002f, Decay: 20f, Release: 0.05f) { EndFrequency = 45f },
         new Note(0f, 0.08f, 500f, 0.5f, Attack: 0.001f, Decay: 40f, Release: 0.03f) { Noise = 1f },
@@ -90,10 +90,10 @@ public static class GameSounds
             notes[i] = new Note(0.03f * i, 0.8f - 0.03f * i, voices[i], 0.5f, Attack: 0.06f, Decay: 1.5f, Release: 0.25f)
             { Harmonics = 4, EndFrequency = voices[i] * 1.25f, TremoloRate = 6f + i, TremoloDepth = 0.3f };
         notes[^1] = new Note(0f, 0.9f, 3000f, 0.6f, Attack: 0.05f, Decay: 2f, Release: 0.3f) { Noise = 1f, TremoloRate = 11f, TremoloDepth = 0.7f };
-        return ClipSynth.Build("cheer", 0.9f, notes, 0.6f);
+        return ClipSynth.Later("cheer", 0.9f, notes, 0.6f);
     }
 
-    internal static AudioClip BuildSplash() => ClipSynth.Build("splash", 0.6f,
+    internal static AudioClip BuildSplash() => ClipSynth.Later("splash", 0.6f,
     [
         new Note(0f, 0.15f, 320f, 0.8f, Attack: 0.002f, Decay: 12f, Release: 0.05f) { EndFrequency = 110f },
         new Note(0.01f, 0.59f, 4000f, 1f, Attack: 0.01f, Decay: 5f, Release: 0.2f) { Noise = 1f, EndFrequency = 900f },
@@ -107,10 +107,10 @@ public static class GameSounds
         for (int i = 0; i < starts.Length; i++)
             notes[i] = new Note(starts[i], 0.2f, i % 2 == 0 ? 82.4f : 87.3f, 0.6f + 0.1f * i, Attack: 0.01f, Decay: 6f, Release: 0.08f)
             { Harmonics = 6 };
-        return ClipSynth.Build("shark", 1.45f, notes, 0.7f);
+        return ClipSynth.Later("shark", 1.45f, notes, 0.7f);
     }
 
-    internal static AudioClip BuildClank() => ClipSynth.Build("clank", 0.2f,
+    internal static AudioClip BuildClank() => ClipSynth.Later("clank", 0.2f,
     [
         // Partials that are not harmonics of each other ring as metal.
         new Note(0f, 0.2f, 520f, 1f, Attack: 0.001f, Decay: 22f, Release: 0.04f),
@@ -119,7 +119,7 @@ public static class GameSounds
         new Note(0f, 0.03f, 6000f, 0.5f, Attack: 0.001f, Decay: 60f, Release: 0.01f) { Noise = 1f },
     ], 0.5f);
 
-    internal static AudioClip BuildClick() => ClipSynth.Build("click", 0.04f,
+    internal static AudioClip BuildClick() => ClipSynth.Later("click", 0.04f,
         [new Note(0f, 0.04f, 1800f, 1f, Attack: 0.001f, Decay: 90f, Release: 0.01f, Brightness: 0.3f)], 0.4f);
 
     internal static AudioClip BuildWinJingle()
@@ -133,10 +133,10 @@ public static class GameSounds
             notes[i] = new Note(0.1f * i, last ? 0.8f - 0.1f * i : 0.3f, pitches[i], 1f,
                 Attack: 0.005f, Decay: last ? 3f : 8f, Release: 0.06f, Brightness: 0.5f);
         }
-        return ClipSynth.Build("win", 0.8f, notes, 0.8f);
+        return ClipSynth.Later("win", 0.8f, notes, 0.8f);
     }
 
-    internal static AudioClip BuildLoseSound() => ClipSynth.Build("lose", 0.7f,
+    internal static AudioClip BuildLoseSound() => ClipSynth.Later("lose", 0.7f,
     [
         // A buzz gliding down from 220 Hz to 70 Hz, a few harmonics so it stays unaliased.
         new Note(0f, 0.7f, 220f, 0.45f, Attack: 0.005f, Decay: 1.5f, Release: 0.12f) { EndFrequency = 70f, Harmonics = 6 },
@@ -145,7 +145,7 @@ public static class GameSounds
     ], 0.8f);
 
     // A quick upward chirp reads as "got it".
-    internal static AudioClip BuildCollectBlip() => ClipSynth.Build("blip", 0.12f,
+    internal static AudioClip BuildCollectBlip() => ClipSynth.Later("blip", 0.12f,
         [new Note(0f, 0.12f, 1320f, 1f, Attack: 0.003f, Decay: 18f, Release: 0.03f, Brightness: 0.2f) { EndFrequency = 1536f }],
         0.6f);
 
@@ -179,8 +179,7 @@ public static class GameSounds
                 notes.Add(new Note(barStart + e * beat / 2f, beat / 2f, chord[arpeggio[e]] * 2f, 0.18f, Attack: 0.01f, Decay: 5f, Release: 0.06f, Brightness: 0.3f));
         }
         // No note crosses a bar line, so the loop point sounds like any other bar line.
-        var clip = ClipSynth.Build("music", bar * chords.Length, notes.ToArray(), 0.3f);
         // Heard at the player's music volume, not the effects'.
-        return new AudioClip(clip.Name, clip.Samples, clip.SampleRate) { IsMusic = true };
+        return ClipSynth.Later("music", bar * chords.Length, notes.ToArray(), 0.3f, isMusic: true);
     }
 }

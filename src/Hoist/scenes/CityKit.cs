@@ -118,22 +118,30 @@ public static class CityKit
         cameras.finalOffsetX = -420f;
     }
 
-    /// <summary>Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight.</summary>
-    public static void Ground(Scene scene, float centreZ = 450f)
+    /// <summary>
+    /// Open ground under everything (so a crashed helicopter lands somewhere) and a street along the flight, in a level's
+    /// own <paramref name="land"/> and <paramref name="street"/> colours if given.
+    /// </summary>
+    public static void Ground(Scene scene, float centreZ = 450f, Rgba? land = null, Rgba? street = null)
     {
-        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), Rgba.Hex(0x7DA35A));
-        SceneKit.Block(scene, "Street", Tags.Ground, new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), Rgba.Hex(0x5B5F66));
+        SceneKit.Block(scene, "Ground", Tags.Ground, new Vector3(0f, -2f, centreZ), new Vector3(1600f, 2f, 2400f), land ?? Rgba.Hex(0x7DA35A));
+        SceneKit.Block(scene, "Street", Tags.Ground, new Vector3(0f, -0.9f, centreZ), new Vector3(26f, 1f, 1600f), street ?? Rgba.Hex(0x5B5F66));
     }
 
-    /// <summary>A building whose top is a roof the rope's end can reach, with a parapet and rows of windows.</summary>
-    public static SceneObject Building(Scene scene, string name, Vector3 basePosition, Vector3 size, int look)
+    /// <summary>
+    /// A building whose top is a roof the rope's end can reach, with a parapet and rows of windows; <paramref name="look"/>
+    /// picks its facade from <paramref name="facades"/> (the city's own by default).
+    /// </summary>
+    public static SceneObject Building(Scene scene, string name, Vector3 basePosition, Vector3 size, int look, Rgba[]? facades = null,
+        Rgba? windows = null)
     {
-        var b = SceneKit.Block(scene, name, Tags.BuildingRoof, basePosition, size, Facades[look % Facades.Length]);
+        facades ??= Facades;
+        var b = SceneKit.Block(scene, name, Tags.BuildingRoof, basePosition, size, facades[look % facades.Length]);
         SceneKit.Part(scene, "Parapet", b.Transform, PrimitiveShape.Box, new Vector3(0f, size.Y / 2f + 0.4f, 0f),
             new Vector3(size.X + 0.6f, 0.8f, size.Z + 0.6f), Rgba.Hex(0x6E6A66));
         for (int floor = 1; floor * 5f < size.Y - 2f; floor++)
             SceneKit.Part(scene, "Windows", b.Transform, PrimitiveShape.Box, new Vector3(size.X / 2f + 0.05f, -size.Y / 2f + floor * 5f, 0f),
-                new Vector3(0.3f, 2f, size.Z * 0.8f), Rgba.Hex(0x35506B));
+                new Vector3(0.3f, 2f, size.Z * 0.8f), windows ?? Rgba.Hex(0x35506B));
         return b;
     }
 
@@ -143,11 +151,12 @@ public static class CityKit
     /// first facade (each next one the next, unless <paramref name="sameLook"/>).
     /// </summary>
     public static SceneObject[] Street(Scene scene, float fromZ, float spacing, float width, float depth, int look, float[] heights,
-        bool sameLook = false, string name = "Building")
+        bool sameLook = false, string name = "Building", Rgba[]? facades = null, Rgba? windows = null)
     {
         var roofs = new SceneObject[heights.Length];
         for (int i = 0; i < heights.Length; i++)
-            roofs[i] = Building(scene, $"{name}{i}", new Vector3(0f, 0f, fromZ + i * spacing), new Vector3(width, heights[i], depth), sameLook ? look : look + i);
+            roofs[i] = Building(scene, $"{name}{i}", new Vector3(0f, 0f, fromZ + i * spacing), new Vector3(width, heights[i], depth), sameLook ? look : look + i,
+                facades, windows);
         return roofs;
     }
 
@@ -208,9 +217,11 @@ public static class CityKit
     /// Taller buildings far behind the street, for depth: <paramref name="count"/> of them every <paramref name="spacing"/>,
     /// about <paramref name="height"/> high and <paramref name="width"/> wide, so each city has a skyline of its own.
     /// </summary>
-    public static void Skyline(Scene scene, float fromZ, int count, float height = 60f, float width = 40f, float spacing = 110f, int look = 2)
+    public static void Skyline(Scene scene, float fromZ, int count, float height = 60f, float width = 40f, float spacing = 110f, int look = 2,
+        Rgba[]? facades = null, Rgba? windows = null)
     {
         for (int i = 0; i < count; i++)
-            Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, fromZ + i * spacing), new Vector3(width, height + height / 4f * (i % 3), 50f), look + i);
+            Building(scene, $"Far{i}", new Vector3(-120f - i * 15f, 0f, fromZ + i * spacing), new Vector3(width, height + height / 4f * (i % 3), 50f), look + i,
+                facades, windows);
     }
 }

@@ -19,18 +19,18 @@ public static class HoistScenes
     /// </summary>
     public static readonly IReadOnlyList<LevelDefinition> Levels =
     [
-        // Careless taps 1690, aimed 4190 (the level solver's table).
-        new(Level0.Build, LevelKind.TapDrop, (2500, 3500), 0f),
-        new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 6.83f), // 1500 to 4700
-        new(Level2.Build, LevelKind.TapDrop, (900, 1400), 6.00f), // 470 to 1670; the group scores no pad
-        new(Level3.Build, LevelKind.Landing, (420, 420), 4.50f),
-        new(Level4.Build, LevelKind.TapDrop, (4000, 5700), 3.50f), // 2640 to 6740
-        new(Level5.Build, LevelKind.Plane, (130, 130), 8.67f, Water: true),
-        new(Level6.Build, LevelKind.TapDrop, (2800, 3500), 4.83f, Water: true, Sharks: true), // 2430 to 3830 before the sharks reach the pier
-        new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 6.00f, Trains: true), // 2750 to 4050 before the goods train comes through
-        new(Level8.Build, LevelKind.Plane, (150, 150), 6.83f),
-        new(Level9.Build, LevelKind.Ladder, (380, 580), 1.50f), // helipad 380, the roof pad 580
-        new(Level10.Build, LevelKind.Ladder, (510, 710), 8.67f), // helipad 510, the roof pad 710
+        // Careless taps 2490, aimed 5390 (the level solver's table).
+        new(Level0.Build, LevelKind.TapDrop, (2800, 3500), 0f),
+        new(Level1.Build, LevelKind.TapDrop, (2800, 4000), 2.83f), // 2400 to 6000
+        new(Level2.Build, LevelKind.TapDrop, (2900, 4100), 6.33f), // 1800 to 4810; the group scores no pad
+        new(Level3.Build, LevelKind.Landing, (3120, 3120), 8.67f), // the hospital roof's bonus and 12 rescued
+        new(Level4.Build, LevelKind.TapDrop, (3500, 4600), 1.50f), // 2690 to 5390
+        new(Level5.Build, LevelKind.Plane, (2730, 2730), 2.83f, Water: true), // 13 aboard the plane
+        new(Level6.Build, LevelKind.TapDrop, (2800, 3500), 6.67f, Water: true, Sharks: true), // 2630 to 4180 before the sharks reach the pier
+        new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 3.17f, Trains: true), // 2900 to 4400 before the goods train comes through
+        new(Level8.Build, LevelKind.Plane, (3150, 3150), 6.00f), // 15 aboard the plane
+        new(Level9.Build, LevelKind.Ladder, (1780, 3280), 1.50f), // helipad 1780, the roof pad 3280
+        new(Level10.Build, LevelKind.Ladder, (1910, 3410), 0.67f), // helipad 1910, the roof pad 3410
     ];
 
     public static void Register(SceneRegistry registry)

@@ -14,9 +14,13 @@ public static class LadderKit
     /// <summary>The flight heading of the ladder levels: along +x, the way a row of platforms is laid out.</summary>
     public const float Heading = 90f;
 
+    /// <summary>How far back the flight camera stands, before the lens's factor: a fifth closer than it once was.</summary>
+    public const float CameraDistance = 120f;
+
     /// <summary>
     /// The managers, the input, the helicopter at <paramref name="start"/> with its ladder and the ladder's wiring, the
-    /// glide to each platform's altitude, and the side camera (further back, to see the lowered ladder's foot).
+    /// glide to each platform's altitude, and the side camera (close enough that the people on a roof read at the default
+    /// window size, far enough that the lowered ladder's foot and the roof under it stay in the picture).
     /// </summary>
     public static SceneObject Flight(Scene scene, Vector3 start, float speed, Action<AutoPilotController>? pilot = null, string tutorial = "",
         Action<GameManager>? level = null)
@@ -32,7 +36,8 @@ public static class LadderKit
         var wiring = scene.CreateObject("Ladder Wiring");
         wiring.Add<LadderInput>();
         wiring.Add<LadderClimbing>();
-        CityKit.Cameras(scene, heli, Heading, distance: 150f, lookDown: 24f);
+        wiring.Add<RoofMarkers>();
+        CityKit.Cameras(scene, heli, Heading, distance: CameraDistance, lookDown: 24f);
         return heli;
     }
 

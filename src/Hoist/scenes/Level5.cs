@@ -13,6 +13,10 @@ public static class Level5
 {
     public static void Build(Scene scene) => Harbour(scene, sharks: false);
 
+    /// <summary>The game-over screen's lines about the start, each naming the hazard that caught it.</summary>
+    public const string FirstCraneHint = "Started at the wrong moment: the first crane was crossing. Tap just after it passes.";
+    public const string SecondCraneHint = "Started at the wrong moment: the second crane was still crossing. Mind both cranes.";
+
     /// <summary>The water road shared with the shark level: open water, swimmers and the cranes; here a runway and the plane.</summary>
     public static void Harbour(Scene scene, bool sharks)
     {
@@ -41,11 +45,12 @@ public static class Level5
                 SceneryKit.Boat(scene, new Vector3(-45f - 20f * (i % 2), 0f, 60f + i * 80f), 10f * i, i % 2 == 0 ? Rgba.Hex(0xD93636) : Rgba.Hex(0x2F7DE1), i);
 
         const float dropZ = 390f;
-        // A pontoon crane crossing the flight: its mast cuts the rope.
-        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 210f, baseY: 0f, height: 18f, reach: 50f, speed: 24f, water: true),
-            "Watch the two cranes crossing the flight", HazardKit.CraneHint, height: 19f);
-        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 300f, baseY: 0f, height: 18f, reach: sharks ? 64f : 60f, speed: 20f, startX: 30f, water: true),
-            "", HazardKit.CraneHint, height: 19f);
+        // Two pontoon cranes crossing the flight, their masts cutting the rope: on tracks of their own lengths and paces,
+        // so their passes drift against each other and a start must slip by both.
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 210f, baseY: 0f, height: 18f, reach: sharks ? 36f : 40f, speed: 26f, water: true),
+            "Watch the two cranes crossing the flight", FirstCraneHint, height: 19f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 300f, baseY: 0f, height: 18f, reach: sharks ? 30f : 34f, speed: sharks ? 20f : 24f,
+            startX: sharks ? 8f : 20f, water: true), "", SecondCraneHint, height: 19f);
         if (sharks)
         {
             // Open sea: rocks and a lighthouse far from any shore, and a moored pier carrying the pads.

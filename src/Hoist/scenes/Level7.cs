@@ -19,6 +19,10 @@ public static class Level7
     /// <summary>Seconds from the start tap to the stop at the goal: the helicopter flies itself, so it is the same for every start.</summary>
     const float FlightSeconds = 23.4f;
 
+    /// <summary>The game-over screen's lines about the start, each naming the hazard that caught it.</summary>
+    public const string BladeHint = "Started at the wrong moment: the roof blade was still crossing. Tap after it passes.";
+    public const string GantryHint = "Started at the wrong moment: the gantry was still crossing. Tap just after it passes.";
+
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 18f, pilot: a => a.ascendOffset = 24f, ropeParticles: RopeBuilder.ParticlesFor(riders: 15));
@@ -31,12 +35,12 @@ public static class Level7
         CityKit.Runners(scene, roofs[1], count: 5);
         CityKit.Runners(scene, roofs[3], count: 5);
 
-        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 42f, speed: 20f),
-            "Watch the blade on the roofs and the gantry", HazardKit.BladeHint, height: 17f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 140f, baseY: 0f, height: 16f, reach: 34f, speed: 20f),
+            "Watch the blade on the roofs and the gantry", BladeHint, height: 17f);
         CityKit.Ascend(scene, 200f);
         // The yard's gantry sweeps along its own track before the rails, tall enough for the climbing rope.
-        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 236f, baseY: 0f, height: 30f, reach: 50f, speed: 26f, startX: -20f),
-            "", "Started at the wrong moment: the gantry was still crossing. Tap just after it passes.", height: 31f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 236f, baseY: 0f, height: 30f, reach: 44f, speed: 26f, startX: -20f),
+            "", GantryHint, height: 31f);
         // The yard: gravel, three tracks, and a train on each running its own way at its own pace.
         SceneKit.Block(scene, "Yard", Tags.Ground, new Vector3(0f, -0.8f, 300f), new Vector3(700f, 1f, 110f), Rgba.Hex(0x9C8F7E));
         HazardKit.Train(scene, new Vector3(-250f, 0f, 265f), new Vector3(250f, 0f, 265f), speed: 40f, wagons: 4, Rgba.Hex(0xD93636));

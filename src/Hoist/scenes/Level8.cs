@@ -18,6 +18,10 @@ public static class Level8
     public const float CrewFromZ = 205f, CrewToZ = 250f, CrewSpeed = 9f, DeckHeight = 11f;
     public const float SoldierFlankX = 70f, SoldierSpeed = 5.4f;
 
+    /// <summary>The game-over screen's lines about the start, each naming the hazard that caught it.</summary>
+    public const string SweeperHint = "Started at the wrong moment: the sweeper was still crossing. Tap after it passes.";
+    public const string TruckHint = "Started at the wrong moment: the truck was too far for the rope. Meet it early.";
+
     public static void Build(Scene scene)
     {
         CityKit.Flight(scene, speed: 18f, ropeParticles: RopeBuilder.ParticlesFor(riders: 15));
@@ -34,8 +38,8 @@ public static class Level8
         CityKit.Runners(scene, roofs[3], count: 4);
 
         // A sweeper rolls across the first gap between the barracks.
-        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 71f, baseY: 0f, height: 15f, reach: 40f, speed: 16f),
-            "Watch the sweeper and the lift truck", HazardKit.BladeHint, height: 16f);
+        HazardKit.Decides(HazardKit.BladeShuttle(scene, z: 71f, baseY: 0f, height: 15f, reach: 26f, speed: 16f),
+            "Watch the sweeper and the lift truck", SweeperHint, height: 16f);
         // A lift truck shuttles along the apron with a stranded crew on its raised deck, from the moment the level
         // opens: where the helicopter meets it depends on the start.
         var crew = LiftTruck(scene, count: 3);
@@ -69,7 +73,7 @@ public static class Level8
     {
         var route = scene.CreateObject("Truck Route").Add<SplinePath>(p => p.Points = new[] { new Vector3(0f, 0f, CrewFromZ), new Vector3(0f, 0f, CrewToZ) });
         var truck = scene.CreateObject("Lift Truck");
-        HazardKit.Decides(truck, "", "Started at the wrong moment: the truck was too far for the rope. Meet it early.", height: DeckHeight,
+        HazardKit.Decides(truck, "", TruckHint, height: DeckHeight,
             track: [new Vector3(0f, 0f, CrewFromZ), new Vector3(0f, 0f, CrewToZ)]);
         truck.Transform.Position = new Vector3(0f, 0f, CrewFromZ);
         var t = truck.Transform;

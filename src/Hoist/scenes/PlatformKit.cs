@@ -194,11 +194,17 @@ public static class PlatformKit
         // Reaching from well below the deck: a foot on a ladder still lowered at the goal lands here too.
         pad.Transform.LocalPosition = new Vector3(0.1f, -1.6f, 0f);
         pad.Add<BoxCollider>(c => { c.Size = new Vector3(0.2f, 6.8f, 0.8f); c.IsTrigger = true; });
-        pad.Add<HeliTriggerScript>(h => { h.score = 100; h.message = "SAFE LANDING"; });
+        pad.Add<HeliTriggerScript>(h => { h.score = HelipadScore; h.message = "SAFE LANDING"; });
     });
 
-    /// <summary>What the roof pad pays on landing, against the helipad's 100.</summary>
-    public const int BonusPadScore = 300;
+    /// <summary>
+    /// What the helipad pays on landing: with every roof's people aboard, a plain clear of a ladder level is worth about
+    /// two stars of a pad level.
+    /// </summary>
+    public const int HelipadScore = 1500;
+
+    /// <summary>What the roof pad pays on landing, against the helipad's: the better play's three stars.</summary>
+    public const int BonusPadScore = 3000;
 
     /// <summary>
     /// A narrow landing pad on a roof whose top is at <paramref name="roofTop"/>, centred at x <paramref name="x"/>, with a

@@ -34,6 +34,9 @@ public static class RunwayKit
         return strip;
     }
 
+    /// <summary>What each person boarding the plane pays: a plane level's clear is worth about a pad level's.</summary>
+    public const int BoardingBonus = 200;
+
     /// <summary>
     /// The rescue plane facing +z at <paramref name="position"/>, with the boarding point inside its cabin that the dropped
     /// head for; a seaplane sits on floats.
@@ -66,7 +69,7 @@ public static class RunwayKit
             }
         }
         // A take-off the eye can follow: from a roll to a climb over the seconds before the level clears.
-        plane.Add<RescuePlane>(p => { p.xSpeed = 25f; p.accel = 45f; p.ySpeed = 0f; p.accelY = 14f; });
+        plane.Add<RescuePlane>(p => { p.xSpeed = 25f; p.accel = 45f; p.ySpeed = 0f; p.accelY = 14f; p.boardingBonus = BoardingBonus; });
         return plane;
     }
 }

@@ -84,6 +84,7 @@ public static class SceneKit
         scene.Prewarm(water, 16);
         foreach (var fx in new[] { goal, crash, sparks }) scene.Prewarm(fx, 2);
         root.Add<CameraManager>();
+        root.Add<Hazards.NearMissWatch>();
         root.Add<Platform.Physics.PhysicsWarmup>(w => w.Body = PeopleTemplates.DroppedPerson);
     }
 

@@ -54,6 +54,38 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_clip_started_before_it_is_made_waits_silent_and_begins_from_its_start_once_made()
+    {
+        var made = Tone();
+        var later = new AudioClip("later", made.SampleCount, () => made.Samples);
+        var mixer = new Mixer();
+        mixer.Play(later, 1f, 1f, loop: true);
+
+        Assert.Equal(0f, Peak(Mix(mixer, 2000)));
+        Assert.False(later.IsReady);
+
+        later.Prepare();
+        var heard = Mix(mixer, mixer.Latency + made.SampleCount);
+        for (int i = 0; i < made.SampleCount; i++)
+            Assert.Equal(made.Samples[i] * Mixer.Headroom, heard[mixer.Latency + i], 5);
+    }
+
+    [Fact]
+    public void A_clip_stopped_before_it_is_made_is_never_heard()
+    {
+        var made = Tone();
+        var later = new AudioClip("later", made.SampleCount, () => made.Samples);
+        var mixer = new Mixer();
+        mixer.Play(later, 1f, 1f, loop: true);
+        mixer.Stop(later);
+        Mix(mixer, 441);
+
+        later.Prepare();
+        Assert.Equal(0f, Peak(Mix(mixer, 4000)));
+        Assert.Equal(0, mixer.Sounding);
+    }
+
+    [Fact]
     public void A_pile_of_loud_sounds_never_passes_the_ceiling_and_one_clip_sounds_at_most_its_share()
     {
         var loud = Tone(4410, amplitude: 0.9f, cycles: 40);

@@ -50,6 +50,31 @@ public class DisplayProbeTests
         Assert.Null(none);
     }
 
+    [Fact]
+    public void The_probe_carries_the_displays_cookie_as_the_X_library_sends_it()
+    {
+        byte[] cookie = [0xA1, 0xB2, 0xC3, 0xD4, 5, 6];
+        using var server = new FakeServer(answers: true);
+
+        Assert.Null(DisplayProbe.Problem(server.Display, TimeSpan.FromSeconds(5), out var answered, cookie));
+        answered!.Dispose();
+
+        // Little-endian, protocol 11.0, the name's and the cookie's lengths, each padded to four bytes.
+        byte[] expected = [(byte)'l', 0, 11, 0, 0, 0, 18, 0, 6, 0, 0, 0, .. "MIT-MAGIC-COOKIE-1"u8, 0, 0, 0xA1, 0xB2, 0xC3, 0xD4, 5, 6, 0, 0];
+        Assert.Equal(expected, server.Request());
+    }
+
+    [Fact]
+    public void Without_a_cookie_the_probe_asks_with_none()
+    {
+        using var server = new FakeServer(answers: true);
+
+        Assert.Null(DisplayProbe.Problem(server.Display, TimeSpan.FromSeconds(5), out var answered));
+        answered!.Dispose();
+
+        Assert.Equal(new byte[] { (byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, server.Request());
+    }
+
     static string Describe(EndPoint endPoint) => endPoint switch
     {
         UnixDomainSocketEndPoint unix => unix.ToString(),
@@ -63,6 +88,7 @@ public class DisplayProbeTests
     {
         readonly TcpListener listener = new(IPAddress.Loopback, 0);
         readonly List<Socket> accepted = new();
+        readonly TaskCompletionSource<byte[]> received = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public FakeServer(bool answers)
         {
@@ -74,13 +100,20 @@ public class DisplayProbeTests
 
         public string Display { get; }
 
+        /// <summary>The connection request the probe sent.</summary>
+        public byte[] Request() => received.Task.WaitAsync(TimeSpan.FromSeconds(5)).GetAwaiter().GetResult();
+
         async Task AcceptAsync(bool answers)
         {
             try
             {
                 var socket = await listener.AcceptSocketAsync();
                 lock (accepted) accepted.Add(socket);
-                if (answers) await socket.SendAsync(new byte[] { 0 });
+                if (!answers) return;
+                var buffer = new byte[256];
+                int read = await socket.ReceiveAsync(buffer);
+                received.TrySetResult(buffer[..read]);
+                await socket.SendAsync(new byte[] { 0 });
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {

@@ -149,8 +149,11 @@ public class StillSolidsTests
     [Fact]
     public void A_scene_filling_up_to_the_room_its_list_has_makes_nothing_new_in_play()
     {
-        var still = new StillSolids();
         var town = Town(1000);
+        // A first pass on another list: the runtime's own first-use costs (comparers, generic code) are not the list's.
+        var warm = new StillSolids();
+        for (int count = 10; count <= town.Length; count += 99) warm.Sort(town.AsSpan(0, count), View, canUse: true, room: town.Length);
+        var still = new StillSolids();
         still.Sort(town.AsSpan(0, 10), View, canUse: true, room: town.Length);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

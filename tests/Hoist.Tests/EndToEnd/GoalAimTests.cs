@@ -36,12 +36,13 @@ public class GoalAimTests
             {
                 if (p.state != PEOPLE_STATE.DROP_DOWN) continue;
                 var at = p.Transform.Position;
-                if (at.Y > 4f) continue;
+                // Down on a pad's own floor (the 500 stands raised), or on the field between them.
                 foreach (var pad in pads)
                 {
                     pad.Get<BoxCollider>()!.GetWorldBounds(out var lo, out var hi);
-                    if (at.Z >= lo.Z && at.Z <= hi.Z) return (pad.Name, stopZ, minZ, maxZ);
+                    if (at.Z >= lo.Z && at.Z <= hi.Z && at.Y <= lo.Y + 3f) return (pad.Name, stopZ, minZ, maxZ);
                 }
+                if (at.Y > 4f) continue;
                 return ("none", stopZ, minZ, maxZ);
             }
         }

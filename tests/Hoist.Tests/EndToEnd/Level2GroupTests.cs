@@ -28,8 +28,8 @@ public class Level2GroupTests
         Assert.Equal(3, firstTaken);
         var group = world.Scene.FindFirst<PeopleGroupManager>()!;
         Assert.All(group.peopleInGroup, m => Assert.Equal(PEOPLE_STATE.CLIMBED_ON_ROPE, m.Get<PeopleGroupController>()!.state));
-        Assert.Equal(7, PickupManager.Instance!.currentPicked);
-        Assert.Equal(7, PickupManager.Instance.totalToPick);
+        Assert.Equal(11, PickupManager.Instance!.currentPicked);
+        Assert.Equal(11, PickupManager.Instance.totalToPick);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class Level2GroupTests
             foreach (var r in runners) runnerPoses.Add((r.state, r.Object.Get<Animator>()!.CurrentPose));
         }
 
-        Assert.StartsWith("result: cleared level=2 picked=7/7", world.Session.ResultLine());
+        Assert.StartsWith("result: cleared level=2 picked=11/11", world.Session.ResultLine());
         Assert.Contains((PEOPLE_STATE.CLIMBED_ON_ROPE, PersonPoses.Climb), memberPoses);
         Assert.Contains((PEOPLE_STATE.DROP_DOWN, PersonPoses.Fall), memberPoses);
         Assert.Contains((PEOPLE_STATE.ON_GOAL, PersonPoses.FallToLand), memberPoses);

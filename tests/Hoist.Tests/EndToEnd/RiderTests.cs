@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoist.People;
 using Hoist.Platform.Physics;
 using Hoist.Platform.Scenes;
+using Hoist.Rope;
 using Hoist.Session;
 
 namespace Hoist.Tests.EndToEnd;
@@ -53,6 +54,52 @@ public class RiderTests
         Assert.True(rode > 60, "nobody rode the rope");
         // A head is 1.85 across: farther apart than that, every head shows.
         Assert.True(nearestHeads >= 1.9f, $"at the goal two riders' heads are {nearestHeads:F2} apart");
+    }
+
+    /// <summary>
+    /// Landed near the hospital roof's back edge, the rope hangs down the wall: its riders climb up beside it and walk to
+    /// stand on the roof, never passing through a solid box on the way (they used to hang in a column against the wall).
+    /// </summary>
+    [Fact]
+    public void After_the_hospital_landing_the_riders_climb_onto_the_roof_and_stand_on_it()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 3, Autoplay = true });
+        world.Start();
+        for (int f = 0; f < 6000 && AutoPilotController.Instance!.autoPilotState != AUTO_PILOT_STATE.STOP_ON_GOAL; f++) world.AdvanceFrames(1);
+        var hospital = world.Scene.Find("Hospital")!.Get<BoxCollider>()!;
+        hospital.GetWorldBounds(out var roofMin, out var roofMax);
+        var runners = new List<PeopleSplineController>();
+        world.Scene.FindAll(runners);
+        var boxes = new List<BoxCollider>();
+        world.Scene.FindAll(boxes);
+        boxes.RemoveAll(b => b.IsTrigger || !b.IsActiveAndEnabled || runners.Any(r => r.Object == b.Object));
+        var disembark = world.Scene.FindFirst<RoofDisembark>()!;
+        for (int f = 0; f < 240 && !disembark.AllArrived; f++)
+        {
+            world.AdvanceFrames(1);
+            foreach (var runner in runners)
+            {
+                Body(runner.Object, out var min, out var max);
+                foreach (var box in boxes)
+                {
+                    box.GetWorldBounds(out var bmin, out var bmax);
+                    var overlap = Vector3.Min(max, bmax) - Vector3.Max(min, bmin);
+                    Assert.True(MathF.Min(overlap.X, MathF.Min(overlap.Y, overlap.Z)) < 0.05f, $"frame {f}: {runner.Object.Name} in {box.Object.Name}");
+                }
+            }
+        }
+
+        Assert.True(disembark.AllArrived, "riders still on their way after 4 s");
+        Assert.Equal(12, runners.Count);
+        foreach (var runner in runners)
+        {
+            var p = runner.Transform.Position;
+            Assert.Null(runner.Transform.Parent);
+            Assert.InRange(p.Y, roofMax.Y, roofMax.Y + 1f);
+            Assert.InRange(p.X, roofMin.X, roofMax.X);
+            Assert.InRange(p.Z, roofMin.Z, roofMax.Z);
+        }
+        Assert.StartsWith("result: cleared", world.Session.ResultLine());
     }
 
     static float NearestHeads(List<SceneObject> riders)

@@ -50,7 +50,7 @@ public class RoofPadTests
 
         Assert.Equal("PINPOINT LANDING!", aimed.Message);
         Assert.Equal("SAFE LANDING", plain.Message);
-        Assert.Equal(PlatformKit.BonusPadScore - 100, aimed.Result.Score - plain.Result.Score);
+        Assert.Equal(PlatformKit.BonusPadScore - PlatformKit.HelipadScore, aimed.Result.Score - plain.Result.Score);
         Assert.Equal((3, 2), (aimed.Result.Stars, plain.Result.Stars));
     }
 

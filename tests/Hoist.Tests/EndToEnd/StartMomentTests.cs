@@ -22,14 +22,14 @@ public class StartMomentTests
 
     // A losing start of each level, as the level solver's table lists it, and what ends it (Level8 loses two ways).
     [Theory]
-    [InlineData(1, 211, RopeCutter.FailedMessage)]
-    [InlineData(2, 201, RopeCutter.FailedMessage)]
-    [InlineData(3, 121, RopeCutter.FailedMessage)]
-    [InlineData(4, 1, "CRASHED!")]
-    [InlineData(5, 1, RopeCutter.FailedMessage)]
-    [InlineData(6, 41, RopeCutter.FailedMessage)]
-    [InlineData(7, 1, RopeCutter.FailedMessage)]
-    [InlineData(8, 1, RopeCutter.FailedMessage)]
+    [InlineData(1, 1, RopeCutter.FailedMessage)]
+    [InlineData(2, 11, RopeCutter.FailedMessage)]
+    [InlineData(3, 41, RopeCutter.FailedMessage)]
+    [InlineData(4, 21, RopeCutter.FailedMessage)]
+    [InlineData(5, 41, RopeCutter.FailedMessage)]
+    [InlineData(6, 1, RopeCutter.FailedMessage)]
+    [InlineData(7, 41, RopeCutter.FailedMessage)]
+    [InlineData(8, 41, RopeCutter.FailedMessage)]
     [InlineData(8, 121, SoldierHunt.CaughtMessage)]
     [InlineData(9, 1, "CRASHED!")]
     [InlineData(10, 71, "CRASHED!")]
@@ -40,6 +40,60 @@ public class StartMomentTests
 
         var won = Play(level, null);
         Assert.Contains(won.Outcome, new[] { RunResult.Cleared, RunResult.Completed });
+    }
+
+    // Each of the two timed hazards of a level makes losing starts of its own, and the game-over screen names it.
+    [Theory]
+    [InlineData(2, 11, Level2.SquareBladeHint)]
+    [InlineData(2, 191, Level2.StreetBladeHint)]
+    [InlineData(3, 41, Level3.CameraHint)]
+    [InlineData(3, 121, Level3.BladeHint)]
+    [InlineData(4, 21, Level4.QuayBladeHint)]
+    [InlineData(4, 141, Level4.ContainerHint)]
+    [InlineData(5, 41, Level5.SecondCraneHint)]
+    [InlineData(5, 61, Level5.FirstCraneHint)]
+    [InlineData(6, 1, Level5.FirstCraneHint)]
+    [InlineData(6, 81, Level5.SecondCraneHint)]
+    [InlineData(7, 41, Level7.BladeHint)]
+    [InlineData(7, 111, Level7.GantryHint)]
+    [InlineData(8, 41, Level8.SweeperHint)]
+    [InlineData(8, 121, Level8.TruckHint)]
+    public void Each_timed_hazard_catches_a_start_of_its_own_and_the_hint_names_it(int level, int losingStart, string hint)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = level, Autoplay = true, StartFrame = losingStart });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
+        Assert.Equal(hint, StartHazard.Of(EndLevelManager.Instance!.failedBy)?.hint);
+        Assert.Equal(hint, ui.shownGameOverHint);
+    }
+
+    [Fact]
+    public void A_rope_caught_by_the_cable_camera_says_so_and_not_a_blade()
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 3, Autoplay = true, StartFrame = 41 });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
+        Assert.Equal(StadiumKit.CameraCut, ui.shownGameOverReason);
+    }
+
+    // Level1's route passes two cranes: each load catches starts of its own, on the rope or, by its cable, the helicopter.
+    [Theory]
+    [InlineData(1, RopeCutter.FailedMessage, "Girder")]
+    [InlineData(61, "CRASHED!", "Girder")]
+    [InlineData(251, RopeCutter.FailedMessage, "Skip")]
+    [InlineData(311, "CRASHED!", "Skip")]
+    public void Each_crane_load_of_the_second_level_catches_a_careless_start(int start, string message, string hazard)
+    {
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Autoplay = true, StartFrame = start });
+        world.Start();
+        var ui = UIManager.Instance!;
+        for (int f = 0; f < 60 * 90 && ui.shownGameOverMessage is null; f++) world.AdvanceFrames(1);
+        Assert.Equal(message, ui.shownGameOverMessage);
+        var by = StartHazard.Of(EndLevelManager.Instance!.failedBy);
+        Assert.Equal(hazard, by?.Object.Name);
+        Assert.Equal(by!.hint, ui.shownGameOverHint);
     }
 
     [Fact]

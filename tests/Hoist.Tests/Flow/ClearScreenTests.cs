@@ -58,19 +58,22 @@ public class ClearScreenTests
     [Fact]
     public void The_clear_counts_up_row_by_row_lights_the_stars_as_earned_and_then_says_what_the_next_star_needs()
     {
-        // 7 × 10 + 3 × 500 + 2 × 100 + 1 + two streak bonuses = 1971: two stars, 229 short of three.
+        // 7 × 10 + 3 × 500 + 2 × 100 + 1 + two streak bonuses + two near misses = 2071: two stars, 129 short of three.
         using var world = Landed([500, 500, 500, 100, 100, 1, 0], twoStars: 1000, threeStars: 2200);
         var ui = UIManager.Instance!;
+        PickupManager.Instance!.NearMiss();
+        PickupManager.Instance.NearMiss();
         EndLevelManager.Instance!.CheckPickupStatus();
         world.AdvanceSeconds(0.15f);
         var summary = ui.shownSummary!.Value;
-        Assert.Equal((7, 1971, 2), (summary.Rescued, summary.Total, summary.Stars));
+        Assert.Equal((7, 2071, 2), (summary.Rescued, summary.Total, summary.Stars));
         string Row(int row) => ui.clearRowNames[row].Text + " | " + ui.clearRowValues[row].Text;
         Assert.Equal("RESCUED | 7 x 10 = 70", Row(UIManager.RescuedRow));
         Assert.Equal("PAD 500 | 3 x 500 = 1500", Row(UIManager.ClearRow(PadKind.FiveHundred)));
         Assert.Equal("PAD 100 | 2 x 100 = 200", Row(UIManager.ClearRow(PadKind.Hundred)));
         Assert.Equal("PAD 1 | 1 x 1 = 1", Row(UIManager.ClearRow(PadKind.One)));
         Assert.Equal("STREAKS | 200", Row(UIManager.StreakRow));
+        Assert.Equal("NEAR MISSES | 2 x 50 = 100", Row(UIManager.NearMissRow));
         Assert.False(ui.clearRowNames[UIManager.LandingRow].Object.ActiveSelf); // no landing in a tap-drop level
         Assert.False(ui.clearNextStarText!.Object.ActiveSelf);
 
@@ -79,10 +82,12 @@ public class ClearScreenTests
         Assert.InRange(ui.shownClearCount, 1, summary.Total - 1);
         Assert.True(ui.shownClearCount >= 1000 || lit == 1);
         Assert.False(ui.clearRowNames[UIManager.StreakRow].Object.ActiveSelf);
+        Assert.False(ui.clearRowNames[UIManager.NearMissRow].Object.ActiveSelf);
         world.AdvanceSeconds(UIManager.ClearCountSeconds);
         Assert.Equal((summary.Total, 2), (ui.shownClearCount, ui.shownClearStars));
         Assert.True(ui.clearRowNames[UIManager.StreakRow].Object.ActiveSelf);
-        Assert.Equal("229 MORE FOR THREE STARS", ui.clearNextStarText.Text);
+        Assert.True(ui.clearRowNames[UIManager.NearMissRow].Object.ActiveSelf);
+        Assert.Equal("129 MORE FOR THREE STARS", ui.clearNextStarText.Text);
         Assert.True(ui.clearNextStarText.Object.ActiveSelf);
     }
 

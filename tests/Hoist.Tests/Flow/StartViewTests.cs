@@ -166,27 +166,28 @@ public class StartViewTests
     }
 
     [Fact]
-    public void A_start_that_meets_the_blade_shows_the_cut_in_slow_motion_then_says_the_start_caused_it()
+    public void A_start_that_meets_a_crane_load_shows_the_cut_in_slow_motion_then_says_the_start_caused_it()
     {
-        // Level1 started at a careless moment: the blade before the last roof cuts the rope.
-        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Autoplay = true, StartFrame = 211 }).Start();
+        // Level1 started at a careless moment: the first crane's girder cuts the rope.
+        using var world = new GameWorld(new RunOptions { Headless = true, InMemory = true, Level = 1, Autoplay = true, StartFrame = 1 }).Start();
         var ui = UIManager.Instance!;
         for (int i = 0; i < 3000 && ui.shownGameOverMessage is null; i++) world.AdvanceFrames(1);
         Assert.Equal(Hoist.Rope.RopeCutter.FailedMessage, ui.shownGameOverMessage);
 
         var view = world.Scene.FindFirst<CameraView>()!;
-        var blade = world.Scene.FindFirst<StartHazard>()!;
+        var load = StartHazard.Of(EndLevelManager.Instance!.failedBy)!;
         world.AdvanceFrames(40);
         Assert.False(ui.gameOverPanel!.ActiveSelf, "the hit is seen first");
         Assert.Equal(UIManager.SlowMotion, world.Engine.TimeScale);
-        Assert.True(view.WorldToScreen(blade.Transform.Position, 1280, 720, out var px) && px.X is > 0 and < 1280 && px.Y is > 0 and < 720,
-            "the camera is on the blade");
+        Assert.True(view.WorldToScreen(load.Transform.Position, 1280, 720, out var px) && px.X is > 0 and < 1280 && px.Y is > 0 and < 720,
+            "the camera is on the load");
 
         world.AdvanceFrames(30);
         Assert.True(ui.gameOverPanel.ActiveSelf);
         Assert.Equal(1f, world.Engine.TimeScale);
-        Assert.Equal("The rope hit a blade", ui.gameOverReasonText!.Text);
-        Assert.Equal(HazardKit.BladeHint, ui.gameOverHintText!.Text);
+        Assert.Equal("The rope caught on a crane's load", ui.gameOverReasonText!.Text);
+        Assert.Equal(load.hint, ui.gameOverHintText!.Text);
+        Assert.Contains("girder", ui.gameOverHintText.Text, StringComparison.Ordinal);
     }
 
     [Fact]

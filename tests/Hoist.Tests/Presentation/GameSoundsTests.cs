@@ -23,14 +23,6 @@ public sealed class GameSoundsTests
         _ => GameSounds.Music(),
     };
 
-    static AudioClip Fresh(string name) => name switch
-    {
-        "win" => GameSounds.BuildWinJingle(),
-        "lose" => GameSounds.BuildLoseSound(),
-        "blip" => GameSounds.BuildCollectBlip(),
-        _ => GameSounds.BuildMusic(),
-    };
-
     [Theory]
     [MemberData(nameof(Clips))]
     public void ClipIsAudibleBoundedAndOfItsLength(string name)
@@ -72,7 +64,42 @@ public sealed class GameSoundsTests
     public void ClipIsBuiltOnceAndTheSameEachBuild(string name)
     {
         Assert.Same(Cached(name), Cached(name));
-        Assert.Equal(Cached(name).Samples, Fresh(name).Samples);
+        Assert.Equal(Cached(name).Samples, Build(name).Samples);
+    }
+
+    public static TheoryData<string> Builds => new()
+    {
+        "win", "lose", "blip", "music", "horn", "rotor", "whoosh", "thud", "cheer", "splash", "shark", "clank", "click",
+    };
+
+    static AudioClip Build(string name) => name switch
+    {
+        "win" => GameSounds.BuildWinJingle(),
+        "lose" => GameSounds.BuildLoseSound(),
+        "blip" => GameSounds.BuildCollectBlip(),
+        "music" => GameSounds.BuildMusic(),
+        "horn" => GameSounds.BuildTrainHorn(),
+        "rotor" => GameSounds.BuildRotorLoop(),
+        "whoosh" => GameSounds.BuildWhoosh(),
+        "thud" => GameSounds.BuildThud(),
+        "cheer" => GameSounds.BuildCheer(),
+        "splash" => GameSounds.BuildSplash(),
+        "shark" => GameSounds.BuildSharkCue(),
+        "clank" => GameSounds.BuildClank(),
+        _ => GameSounds.BuildClick(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void A_clip_is_made_only_when_asked_for_and_as_long_as_it_said(string name)
+    {
+        var clip = Build(name);
+        float said = clip.Length;
+
+        Assert.False(clip.IsReady);
+        Assert.Equal(clip.SampleCount, clip.Samples.Length);
+        Assert.True(clip.IsReady);
+        Assert.Equal(said, clip.Length);
     }
 
     [Fact]
