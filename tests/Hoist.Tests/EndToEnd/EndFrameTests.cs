@@ -54,8 +54,8 @@ public sealed class EndFrameTests
 
     /// <summary>A crash and a cut rope, from their hit through the slow motion to a while into the game-over screen.</summary>
     [Theory]
-    [InlineData(4, 1)]
-    [InlineData(1, 201)]
+    [InlineData(9, 1)]
+    [InlineData(1, 1)]
     public void No_frame_of_a_failed_level_allocates(int level, int start)
     {
         using var dir = new TempDir();
