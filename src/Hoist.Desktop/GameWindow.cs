@@ -191,6 +191,7 @@ internal sealed partial class GameWindow : IDisposable
             finally
             {
                 window.KeepWindow(session.Settings);
+                session.FinishWrites();
             }
             resultLine = session.ReplayEndLine ?? session.ResultLine();
             if (session.ReplayProblem is { } problem)

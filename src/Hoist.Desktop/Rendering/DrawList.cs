@@ -33,7 +33,9 @@ internal sealed class DrawList
         // made the whole list again for each (113 KB at Level0's first score).
         int room = visuals.Count + visuals.Count / 2 + 256, needed = visuals.Count + 256;
         if (opaque.Length < needed) opaque = new DrawItem[room];
-        if (translucent.Length < needed / 4) translucent = new DrawItem[room / 4];
+        // As much for see-through ones: a burst of fading particles (the plane's spray at Level5) outnumbered a
+        // quarter of the scene and doubled the list, and every buffer sized from it, mid-flight (120 KB).
+        if (translucent.Length < needed) translucent = new DrawItem[room];
         AddVisuals(visuals);
     }
 

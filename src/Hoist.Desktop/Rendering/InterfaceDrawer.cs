@@ -72,6 +72,9 @@ internal sealed unsafe class InterfaceDrawer : IDisposable
         scene.FindAll(panels);
         labels.Clear();
         scene.FindAll(labels);
+        // Room for every element of the scene, shown or not: grown as more showed (the start, a score, an end screen)
+        // it was a new array in each of those frames.
+        ordered.EnsureCapacity(panels.Count + labels.Count);
         InterfaceLayers.Arrange(panels, labels, ordered);
     }
 

@@ -9,15 +9,21 @@ namespace Hoist.Desktop.Rendering;
 /// </summary>
 internal sealed class LabelText : IDisposable
 {
+    /// <summary>
+    /// Lines, and bytes a line, each label has room for from the start: an end screen's labels are empty until it
+    /// shows, and their buffers and pictures made then were 250 B a line in its frames.
+    /// </summary>
+    const int FirstLines = 2, FirstBytes = 64;
+
     public int Version = -1;
     public int LineCount;
-    public byte[][] Lines = Array.Empty<byte[]>();
+    public byte[][] Lines = [new byte[FirstBytes], new byte[FirstBytes]];
     /// <summary>Line widths in pixels at the base size of the face they were measured with.</summary>
-    public float[] Widths = Array.Empty<float>();
+    public float[] Widths = new float[FirstLines];
     /// <summary>Which face (an index in <see cref="UiFont.Sizes"/>) the widths are for; -1 before any.</summary>
     public int MeasuredWith = -1;
     /// <summary>The outlined lines' pictures, made on first showing (see <see cref="Picture"/>).</summary>
-    OutlinedLine?[] pictures = Array.Empty<OutlinedLine?>();
+    OutlinedLine?[] pictures = [new OutlinedLine(), new OutlinedLine()];
 
     /// <summary>The picture of line <paramref name="index"/>, made empty the first time it is asked for.</summary>
     public OutlinedLine Picture(int index)

@@ -22,6 +22,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? _writer;
     private long _length;
     private bool _failed;
+    // The file writer's thread logs too; one line at a time.
+    private readonly Lock _gate = new();
 
     /// <summary>Creates a sink appending to <paramref name="path"/>; nothing is touched on disk until the first line.</summary>
     /// <param name="path">The log file; its folder is created if missing.</param>
@@ -49,6 +51,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <param name="line">The text of the line.</param>
     public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
+        using var held = _gate.EnterScope();
         if (_failed)
         {
             return;
@@ -99,6 +102,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Closes the file. Called at shutdown.</summary>
     public void Dispose()
     {
+        using var held = _gate.EnterScope();
         CloseQuietly();
         _failed = true;
     }

@@ -33,7 +33,8 @@ public sealed partial class PhysicsWorld
     // Lists filled every step start with room, so a busier step than any before does not grow them.
     readonly List<ContactEvent> contactEvents = new(64);
     readonly List<PendingReport> reports = new(128);
-    readonly List<PendingImpulse> impulses = new();
+    // Room for a step's shoves (a crash's tumble, a thrown rider), so the first one grows nothing in play.
+    readonly List<PendingImpulse> impulses = new(16);
     readonly List<IDynamicTreeProxy> triggerCandidates = new(64);
     readonly List<IDynamicTreeProxy> queryCandidates = new(64);
 

@@ -12,15 +12,32 @@ public sealed class RoutineScheduler
 {
     // Room for the routines a level runs at once, so one started in play grows nothing but itself.
     readonly List<Routine> active = new(32);
+    // Routines that stopped, kept to be started again, and a few made with the scene: a moment's routine in play
+    // makes no new one.
+    readonly Stack<Routine> spare = new(32);
     long pass;
+
+    const int FirstSpares = 8;
+
+    public RoutineScheduler()
+    {
+        for (int i = 0; i < FirstSpares; i++) spare.Push(new Routine());
+    }
 
     internal int Count => active.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps, long frame, double now)
     {
-        var routine = new Routine(owner, steps);
+        Routine routine;
+        if (spare.TryPop(out var reused))
+        {
+            routine = reused;
+            routine.Begin(owner, steps);
+        }
+        else routine = new Routine(owner, steps);
         Advance(routine, frame, now);
         if (routine.IsRunning) active.Add(routine);
+        else spare.Push(routine);
         return routine;
     }
 
@@ -48,7 +65,24 @@ public sealed class RoutineScheduler
             r.QueuedPass = thisPass;
             Advance(r, frame, now);
         }
-        active.RemoveAll(static r => !r.IsRunning);
+        TakeBackStopped();
+    }
+
+    void TakeBackStopped()
+    {
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.IsRunning) active[kept++] = r;
+            else
+            {
+                // A made-once routine stopped from outside is free to start again.
+                if (r.Steps is RoutineSteps steps) steps.Dispose();
+                spare.Push(r);
+            }
+        }
+        active.RemoveRange(kept, active.Count - kept);
     }
 
     void Advance(Routine r, long frame, double now)

@@ -36,6 +36,7 @@ public sealed class Engine
         Store = services.Store ?? new KeyValueStore(null, Log);
         Settings = services.Settings ?? new KeyValueStore(null, Log);
         Analytics = services.Analytics;
+        Writes = services.Writes;
         Vibration = services.Vibration;
         TouchSource = services.Touches;
         Keys = services.Keys;
@@ -69,6 +70,8 @@ public sealed class Engine
     public KeyValueStore Store { get; }
     public KeyValueStore Settings { get; }
     public IAnalytics Analytics { get; }
+    /// <summary>The file writer of the run, or null when files are written at once.</summary>
+    public BackgroundWriter? Writes { get; }
     public IVibration Vibration { get; }
     public ITouchSource TouchSource { get; }
     public IKeySource Keys { get; }
@@ -119,6 +122,8 @@ public sealed class Engine
         MakeCurrent();
         Scenes.TryGet(name, out var build);
         Scene?.Unload();
+        // The scene that comes may read what the last one saved (a level grid its kept best): let the files catch up.
+        Writes?.Drain();
         var scene = new Scene(this, name);
         Scene = scene;
         fixedAccumulator = 0;

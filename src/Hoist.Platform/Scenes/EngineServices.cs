@@ -13,6 +13,8 @@ public sealed class EngineServices
     /// <summary>The player's settings, kept apart from progress so starting over keeps them.</summary>
     public KeyValueStore? Settings { get; init; }
     public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
+    /// <summary>Where the stores' and the game's files are written off the frame; null writes them at once.</summary>
+    public BackgroundWriter? Writes { get; init; }
     public IVibration Vibration { get; init; } = new CountingVibration();
     public ITouchSource Touches { get; init; } = new ScriptedTouches();
     public IKeySource Keys { get; init; } = NoKeys.Instance;

@@ -189,22 +189,72 @@ public sealed partial class KeyValueStore
             return;
         }
 
+        if (_writer is not null)
+        {
+            // One post stands for any number of changes before the writer's turn: it writes the latest values.
+            _unsaved = true;
+            if (!_posted)
+            {
+                _posted = true;
+                _writer.Post(_saveLater!);
+            }
+
+            return;
+        }
+
+        TakeSnapshot();
+        WriteSnapshot();
+    }
+
+    /// <summary>The writer's turn: the values as they stand now, written outside the lock so reads never wait on the disk.</summary>
+    private sealed class SaveLater(KeyValueStore store) : IBackgroundWrite
+    {
+        public void Write()
+        {
+            lock (store._gate)
+            {
+                store._posted = false;
+                if (!store._unsaved)
+                {
+                    return;
+                }
+
+                store._unsaved = false;
+                store.TakeSnapshot();
+            }
+
+            store.WriteSnapshot();
+        }
+    }
+
+    // The file's bytes, made under the lock; written by one thread at a time (the caller's, or the writer's).
+    private readonly MemoryStream _snapshot = new();
+
+    private void TakeSnapshot()
+    {
+        _snapshot.SetLength(0);
+        WriteJson(_snapshot);
+    }
+
+    private void WriteSnapshot()
+    {
+        var path = _path!;
         var tempPath = _tempPath!;
         try
         {
-            AtomicFile.Replace(_path, WriteJson, tempPath);
+            AtomicFile.Replace(path, stream => stream.Write(_snapshot.GetBuffer(), 0, (int)_snapshot.Length), tempPath);
         }
         catch (Exception ex) when (StorageErrors.IsFileSystemError(ex))
         {
-            if (!_strayFoldersCleared && (Directory.Exists(_path) || Directory.Exists(tempPath)))
+            if (!_strayFoldersCleared && (Directory.Exists(path) || Directory.Exists(tempPath)))
             {
                 // A folder appeared where the file goes: move it aside, once a run, and try again.
                 _strayFoldersCleared = true;
-                ClearStrayFolder(_path);
+                ClearStrayFolder(path);
                 ClearStrayFolder(tempPath);
-                if (!Directory.Exists(_path) && !Directory.Exists(tempPath))
+                if (!Directory.Exists(path) && !Directory.Exists(tempPath))
                 {
-                    Save();
+                    WriteSnapshot();
                 }
 
                 return;
@@ -220,7 +270,7 @@ public sealed partial class KeyValueStore
             else if (!_writeFailureLogged)
             {
                 _writeFailureLogged = true;
-                _log.Write($"{_what} '{_path}' could not be saved ({ex.Message}); changes are kept in memory only");
+                _log.Write($"{_what} '{path}' could not be saved ({ex.Message}); changes are kept in memory only");
             }
         }
     }

@@ -7,7 +7,9 @@ namespace Hoist.Platform.Storage;
 /// The persistent store of 32-bit integers under case-sensitive text keys (progress, scores and the like), and of
 /// lists of small records of such integers under keys of their own.
 /// The file is one JSON object, rewritten whole on every change (or once per <see cref="BeginBatch"/>) through a
-/// temporary file and a rename, so a crash leaves either the old file or the new one, never half of one.
+/// temporary file and a rename, so a crash leaves either the old file or the new one, never half of one. Given a
+/// <see cref="BackgroundWriter"/>, a change only marks the store to be written there: the writer takes the latest
+/// values when its turn comes, so reads see a change at once and the file gets it a moment later.
 /// A file without a list reads as an empty list. Problems with the file are reported to the diagnostic log and never thrown.
 /// </summary>
 public sealed partial class KeyValueStore
@@ -27,6 +29,9 @@ public sealed partial class KeyValueStore
     private readonly FullDiskNotice? _fullDisk;
     private bool _writeFailureLogged;
     private bool _strayFoldersCleared;
+    private readonly BackgroundWriter? _writer;
+    private readonly SaveLater? _saveLater;
+    private bool _unsaved, _posted;
 
     /// <summary>
     /// Opens the store and loads <paramref name="filePath"/> if it exists. Called once at start-up.
@@ -41,8 +46,9 @@ public sealed partial class KeyValueStore
     /// entry is, and reads as 0. Null keeps every whole number.
     /// </param>
     /// <param name="fullDisk">Says a full disk once for all the data folder's files; null lets this store say it.</param>
+    /// <param name="writer">Where the file is written; null writes it at once on the caller's thread.</param>
     public KeyValueStore(string? filePath, DiagnosticLog log, bool readOnly = false, string what = "progress file",
-        Func<string, int, bool>? keeps = null, FullDiskNotice? fullDisk = null)
+        Func<string, int, bool>? keeps = null, FullDiskNotice? fullDisk = null, BackgroundWriter? writer = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
@@ -58,6 +64,11 @@ public sealed partial class KeyValueStore
         _path = Path.GetFullPath(filePath);
         _tempPath = _path + ".tmp";
         _readOnly = readOnly;
+        if (writer is not null && !readOnly)
+        {
+            _writer = writer;
+            _saveLater = new SaveLater(this);
+        }
 
         // A run killed mid-save can leave its temporary file behind; the real file is still intact.
         if (!_readOnly)
@@ -183,12 +194,13 @@ public sealed partial class KeyValueStore
             if (!_lists.TryGetValue(listKey, out var list))
             {
                 _values.Remove(listKey);
-                _lists[listKey] = list = [];
+                _lists[listKey] = list = _spareList ?? [];
+                _spareList = null;
             }
 
             while (list.Count <= index)
             {
-                list.Add(new Dictionary<string, int>(StringComparer.Ordinal));
+                list.Add(_spareRecords.TryPop(out var spare) ? spare : new Dictionary<string, int>(StringComparer.Ordinal));
             }
 
             list[index][field] = value;
@@ -197,21 +209,57 @@ public sealed partial class KeyValueStore
         }
     }
 
+    // Made by MakeRoom for the records and list a later change adds, so that change allocates nothing.
+    private readonly Stack<Dictionary<string, int>> _spareRecords = new();
+    private List<Dictionary<string, int>>? _spareList;
+
+    /// <summary>
+    /// Makes room ahead (at a load) for <paramref name="values"/> more values and for records up to index
+    /// <paramref name="records"/> − 1 of the list under <paramref name="listKey"/>, each with a few fields, so that
+    /// setting them later (a clear's score and record) allocates nothing. Nothing is written, and nothing reads
+    /// differently.
+    /// </summary>
+    public void MakeRoom(int values, string listKey, int records)
+    {
+        ArgumentNullException.ThrowIfNull(listKey);
+        records = Math.Clamp(records, 0, MaxRecords);
+        lock (_gate)
+        {
+            _values.EnsureCapacity(_values.Count + values);
+            _lists.EnsureCapacity(_lists.Count + 1);
+            int have = 0;
+            if (_lists.TryGetValue(listKey, out var list))
+            {
+                list.EnsureCapacity(records);
+                have = list.Count;
+            }
+            else
+            {
+                (_spareList ??= new List<Dictionary<string, int>>(records)).EnsureCapacity(records);
+            }
+
+            while (_spareRecords.Count < records - have)
+            {
+                _spareRecords.Push(new Dictionary<string, int>(4, StringComparer.Ordinal));
+            }
+        }
+    }
+
     /// <summary>
     /// Holds every write until the returned scope is disposed, then writes the file once: several changes that belong
     /// together (a score and what it unlocks, say) reach the file together or not at all. Scopes nest.
     /// </summary>
-    public IDisposable BeginBatch()
+    public StoreBatch BeginBatch()
     {
         lock (_gate)
         {
             _batchDepth++;
         }
 
-        return new Batch(this);
+        return new StoreBatch(this);
     }
 
-    private void EndBatch()
+    internal void EndBatch()
     {
         lock (_gate)
         {
@@ -222,18 +270,6 @@ public sealed partial class KeyValueStore
 
             _batchChanged = false;
             Save();
-        }
-    }
-
-    private sealed class Batch(KeyValueStore store) : IDisposable
-    {
-        private KeyValueStore? _store = store;
-
-        public void Dispose()
-        {
-            // Disposing twice must not close an outer scope.
-            _store?.EndBatch();
-            _store = null;
         }
     }
 

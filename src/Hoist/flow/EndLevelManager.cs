@@ -1,4 +1,5 @@
 using Hoist.Hazards;
+using Hoist.Heli;
 using Hoist.People;
 using Hoist.Platform.Routines;
 using Hoist.Platform.Scenes;
@@ -13,6 +14,8 @@ namespace Hoist.Flow;
 public sealed class EndLevelManager : Registered<EndLevelManager>
 {
     public const string MissedPrefix = "MISSED ";
+    /// <summary>The end of the game-over's reason line for more than one person missed.</summary>
+    public const string LeftBehind = " people left behind";
 
     /// <summary>The name of the object that marks a scene as a test range: its clear is shown and nothing of it is saved.</summary>
     public const string TestRangeMarker = "Test Range";
@@ -79,12 +82,12 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         if (pickup is null || HasFailed) return;
         if (pickup.currentPicked != pickup.totalToPick)
         {
-            ShowGameOver(MissedPrefix + (pickup.totalToPick - pickup.currentPicked).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ShowGameOver(CountText.Of(MissedPrefix, pickup.totalToPick - pickup.currentPicked));
             return;
         }
         clearing = true;
         PlayWin();
-        StartRoutine(WaitAndShowEndLevel());
+        StartRoutine(showingEnd.Start());
     }
 
     /// <summary>Longest wait, in seconds after the last drop, for the riders still falling.</summary>
@@ -93,12 +96,20 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     // Sized for a level's whole crowd, so the last drop's check grows nothing in play.
     readonly List<PeopleSplineController> runners = new(64);
     readonly List<PeopleGroupController> groups = new(16);
+    // The clear's count of riders on each kind of pad, copied here rather than into an array made in that frame.
+    readonly int[] padCounts = new int[PadKind.All.Count];
+
+    // The last drop's wait and the clear's, made once: their moment allocates nothing.
+    RoutineSteps waitingForRiders = null!, showingEnd = null!;
 
     protected override void Created()
     {
         base.Created();
+        waitingForRiders = new RoutineSteps(WaitForRiders);
+        showingEnd = new RoutineSteps(WaitAndShowEndLevel);
         Scene.PrepareLookup<PeopleSplineController>();
         Scene.PrepareLookup<PeopleGroupController>();
+        LevelRecords.MakeRoom(Engine.Store, Engine.Store.GetInt(GameManager.LevelKey));
     }
 
     /// <summary>
@@ -109,19 +120,18 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     public void CheckPickupStatusOnceLanded()
     {
         if (!HasFailed && PickupManager.Instance is { } pickup && pickup.currentPicked == pickup.totalToPick) IsWon = true;
-        StartRoutine(WaitForRiders());
+        StartRoutine(waitingForRiders.Start());
     }
 
-    IEnumerator<Wait> WaitForRiders()
+    float ridersWaited;
+
+    Wait? WaitForRiders(int step)
     {
-        float waited = 0f;
-        while (waited < RiderLandingWait && AnyRiderFalling())
-        {
-            yield return Wait.NextFrame;
-            waited += DeltaTime;
-        }
+        ridersWaited = step == 0 ? 0f : ridersWaited + DeltaTime;
+        if (ridersWaited < RiderLandingWait && AnyRiderFalling()) return Wait.NextFrame;
         // A crash or a cut rope while they fell has settled it already.
         if (!isOver) CheckPickupStatus();
+        return null;
     }
 
     bool AnyRiderFalling()
@@ -139,11 +149,15 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     /// <summary>Seconds the landing and its pad's message are seen before the level-clear screen covers them.</summary>
     public const float LandingPause = 1.5f;
 
-    IEnumerator<Wait> WaitAndShowEndLevel()
+    Wait? WaitAndShowEndLevel(int step)
     {
-        bool landedWithMessage = PickupManager.Instance is { finalMessage.Length: > 0 };
-        yield return Wait.ForSeconds(landedWithMessage ? LandingPause : 0.1f);
+        if (step == 0)
+        {
+            bool landedWithMessage = PickupManager.Instance is { finalMessage.Length: > 0 };
+            return Wait.ForSeconds(landedWithMessage ? LandingPause : 0.1f);
+        }
         ShowEndLevel();
+        return null;
     }
 
     void ShowEndLevel()
@@ -165,10 +179,11 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
         int stars = StarsFor(added);
         bool record = levelManager is { playsLevelScene: true };
         bool newBest = record && added > LevelRecords.Best(store, played);
+        pickup?.padCounts.CopyTo(padCounts, 0);
         summary = new ClearSummary(played, pickup?.currentPicked ?? 0, pickup?.padPoints ?? 0, (int)(pickup?.goalBonusScore ?? 0f),
             pickup?.finalMessage, added, stars, newBest)
         {
-            PadCounts = pickup is null ? [] : (int[])pickup.padCounts.Clone(),
+            PadCounts = pickup is null ? [] : padCounts,
             StreakPoints = pickup?.streakPoints ?? 0,
             Boarded = pickup?.boarded ?? 0,
             BoardingEach = pickup?.boardingBonus ?? 0,
@@ -218,7 +233,7 @@ public sealed class EndLevelManager : Registered<EndLevelManager>
     {
         if (!message.StartsWith(MissedPrefix, StringComparison.Ordinal)
             || !int.TryParse(message.AsSpan(MissedPrefix.Length), System.Globalization.CultureInfo.InvariantCulture, out int missed)) return null;
-        return missed == 1 ? "1 person left behind" : CountText.Of(missed) + " people left behind";
+        return missed == 1 ? "1 person left behind" : CountText.Of("", missed, LeftBehind);
     }
 
     static void PlayWin()

@@ -27,6 +27,12 @@ public static class LevelRecords
         if (stars > Stars(store, level)) store.SetRecordInt(ListKey, level, StarsField, stars);
     }
 
+    /// <summary>
+    /// Makes room in the store for level <paramref name="level"/>'s clear (its record and the two plain keys), so the
+    /// clear's frame allocates nothing for them. Called as the level loads.
+    /// </summary>
+    public static void MakeRoom(KeyValueStore store, int level) => store.MakeRoom(2, ListKey, Math.Max(level, 0) + 1);
+
     /// <summary>Stars over levels 0 to <paramref name="lastLevel"/>.</summary>
     public static int TotalStars(KeyValueStore store, int lastLevel)
     {

@@ -9,6 +9,13 @@ public sealed class PickupManager : Registered<PickupManager>
     public int totalToPick;
     public int currentPicked;
     public List<SceneObject> pickedUpPeople = new(64);
+
+    protected override void Created()
+    {
+        base.Created();
+        // The runtime makes the comparer the list's look-ups use at their first use: at load, not at the first pick-up.
+        _ = EqualityComparer<SceneObject>.Default;
+    }
     public float goalBonusScore;
     public string? finalMessage;
     /// <summary>The goal pads' values for each rider set down on one, as their floating texts showed them.</summary>

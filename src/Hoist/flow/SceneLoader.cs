@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hoist.Platform.Scenes;
+using Hoist.Presentation;
 
 namespace Hoist.Flow;
 
@@ -56,5 +57,6 @@ public sealed class SceneLoader : Registered<SceneLoader>
     }
 
     /// <summary>"Level" followed by the number in decimal, no sign for 0 and up.</summary>
-    public static string LevelName(int n) => "Level" + n.ToString(CultureInfo.InvariantCulture);
+    // Made once a number: a clear asks whether the saved level's scene exists.
+    public static string LevelName(int n) => CountText.Of("Level", n);
 }

@@ -72,17 +72,21 @@ public sealed partial class UIManager
     public void ShowClearSummary(ClearSummary summary)
     {
         shownSummary = summary;
-        if (clearTitleText is not null) clearTitleText.Text = "LEVEL " + summary.Level.ToString(CultureInfo.InvariantCulture) + " CLEARED!";
+        if (clearTitleText is not null) clearTitleText.Text = CountText.Of(ClearTitle, summary.Level, ClearTitleEnd);
         Array.Clear(rowPoints);
         SetRow(RescuedRow, "RESCUED", summary.Rescued, PickupManager.PointsPerRescued);
-        foreach (var kind in PadKind.All)
-            SetRow(ClearRow(kind), "PAD " + kind.Label, kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
+        var kinds = PadKind.All;
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var kind = kinds[k];
+            SetRow(ClearRow(kind), CountText.Join(PadRow, kind.Label), kind.Index < summary.PadCounts.Count ? summary.PadCounts[kind.Index] : 0, kind.Points);
+        }
         SetRow(StreakRow, "STREAKS", summary.StreakPoints);
         SetRow(NearMissRow, "NEAR MISSES", summary.NearMisses, PickupManager.NearMissBonus);
         // The plane's boardings share the landing's row: a level ends one way or the other.
         if (summary.Boarded > 0) SetRow(LandingRow, "ABOARD THE PLANE", summary.Boarded, summary.BoardingEach);
-        else SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? "LANDING BONUS" : "LANDING BONUS  " + summary.BonusMessage, summary.Bonus,
-            shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
+        else SetRow(LandingRow, string.IsNullOrEmpty(summary.BonusMessage) ? LandingRowName : CountText.Join(LandingRowName + "  ", summary.BonusMessage),
+            summary.Bonus, shown: summary.Bonus != 0 || !string.IsNullOrEmpty(summary.BonusMessage));
         // Rows with something to show, closed up from the top; each hidden until the count reaches it.
         float y = clearRowTop;
         for (int i = 0; i < clearRowNames.Length && i < clearRowValues.Length; i++)
@@ -100,7 +104,7 @@ public sealed partial class UIManager
         if (clearNextStarText is not null)
         {
             clearNextStarText.Text = summary.NextStarNeeds > 0
-                ? Number(summary.NextStarNeeds) + " MORE FOR " + (summary.Stars == 1 ? "TWO STARS" : "THREE STARS")
+                ? CountText.Of("", summary.NextStarNeeds, summary.Stars == 1 ? ForTwoStars : ForThreeStars)
                 : "EVERY STAR EARNED";
             clearNextStarText.Object.SetActive(false);
         }
@@ -109,8 +113,41 @@ public sealed partial class UIManager
 
     readonly bool[] rowShown = new bool[ClearRowCount];
 
+    const string ClearTitle = "LEVEL ", ClearTitleEnd = " CLEARED!", PadRow = "PAD ", LandingRowName = "LANDING BONUS",
+        ForTwoStars = " MORE FOR TWO STARS", ForThreeStars = " MORE FOR THREE STARS";
+
+    /// <summary>
+    /// Makes the end screens' texts while the level loads, for every clear and failure it can have with
+    /// <paramref name="total"/> people: the clear's title, its rows and what the next star needs, and how many were
+    /// left behind. The frame an end screen comes up on then makes none.
+    /// </summary>
+    void PrepareEndTexts(int total)
+    {
+        CountText.Of(ClearTitle, Engine.Store.GetInt(GameManager.LevelKey), ClearTitleEnd);
+        CountText.PrepareTimes(total, PickupManager.PointsPerRescued);
+        CountText.PrepareTimes(MostNearMisses, PickupManager.NearMissBonus);
+        if (People.RescuePlane.Instance is { boardingBonus: > 0 } plane) CountText.PrepareTimes(total, plane.boardingBonus);
+        var kinds = PadKind.All;
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            CountText.Join(PadRow, kinds[k].Label);
+            CountText.PrepareTimes(total, kinds[k].Points);
+        }
+        var pads = new List<HeliTriggerScript>();
+        Scene.FindAll(pads);
+        foreach (var pad in pads)
+            if (pad.message.Length > 0) CountText.Join(LandingRowName + "  ", pad.message);
+        if (EndLevelManager.Instance is { } end)
+        {
+            CountText.Prepare(1, end.twoStarPoints, "", ForTwoStars);
+            CountText.Prepare(1, end.threeStarPoints - end.twoStarPoints, "", ForThreeStars);
+        }
+        CountText.Prepare(1, total, EndLevelManager.MissedPrefix);
+        CountText.Prepare(2, total, "", EndLevelManager.LeftBehind);
+    }
+
     void SetRow(int row, string name, int count, int each) =>
-        SetRow(row, name, count * each, count > 0, count > 0 ? Number(count) + " x " + Number(each) + " = " + Number(count * each) : null);
+        SetRow(row, name, count * each, count > 0, count > 0 ? CountText.Times(count, each) : null);
 
     void SetRow(int row, string name, int points, bool? shown = null, string? value = null)
     {
@@ -224,21 +261,31 @@ public sealed partial class UIManager
             return;
         }
         replaying = true;
-        StartRoutine(Replay(s, point));
+        (replayMessage, replayHit) = (s, point);
+        StartRoutine(slowMotion.Start());
     }
 
     bool replaying;
+    // The failure's slow motion, made at load, and what it keeps until the game-over shows.
+    RoutineSteps slowMotion = null!;
+    string replayMessage = "";
+    Vector3 replayHit;
+    float replayScale;
 
-    IEnumerator<Wait> Replay(string s, Vector3 hit)
+    Wait? Replay(int step)
     {
-        float before = Engine.TimeScale;
-        Engine.TimeScale = SlowMotion;
-        CameraManager.Instance?.FocusOnHit(hit);
-        yield return Wait.ForSeconds(SlowMotion * SlowMotionSeconds);
+        if (step == 0)
+        {
+            replayScale = Engine.TimeScale;
+            Engine.TimeScale = SlowMotion;
+            CameraManager.Instance?.FocusOnHit(replayHit);
+            return Wait.ForSeconds(SlowMotion * SlowMotionSeconds);
+        }
         // The pause (or a test) may have set its own scale meanwhile; only the slow motion is undone.
-        if (Engine.TimeScale == SlowMotion) Engine.TimeScale = before;
+        if (Engine.TimeScale == SlowMotion) Engine.TimeScale = replayScale;
         replaying = false;
-        GameOver(s);
+        GameOver(replayMessage);
+        return null;
     }
 
     /// <summary>The landing pad's message over the HUD, from the moment the helicopter lands.</summary>

@@ -44,8 +44,11 @@ public sealed partial class UIManager : Registered<UIManager>
     protected override void Created()
     {
         base.Created();
-        // Kept from the load on, so the start tap's look builds nothing.
+        slowMotion = new RoutineSteps(Replay);
+        // Kept from the load on, so the start tap's look and the end screens' hold on input build nothing.
         Scene.PrepareLookup<IStartsOnTap>();
+        Scene.PrepareLookup<Input.ControlManager>();
+        Scene.PrepareLookup<Ladder.LadderInput>();
     }
 
     protected override void Activated()
@@ -120,6 +123,7 @@ public sealed partial class UIManager : Registered<UIManager>
         CountText.Prepare(0, (int)Math.Min(int.MaxValue, (long)MostPerPerson * total + MostBonus + MostNearMisses * PickupManager.NearMissBonus), "+");
         CountText.Prepare(2, Math.Max(2, total), StreakPrefix);
         CountText.Prepare(2, MostNearMisses, NearMissPrefix);
+        PrepareEndTexts(total);
     }
 
     /// <summary>"picked/total", rebuilt only when a count changes so steady frames allocate nothing.</summary>

@@ -210,7 +210,7 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
         if (tag == Tags.AscendTrigger)
         {
             finalY = Transform.Position.Y + ascendOffset;
-            StartRoutine(Ascend());
+            StartRoutine(ascending.Start());
             foreach (var handler in onHeliAscending.Raise()) handler();
         }
     }
@@ -219,14 +219,16 @@ public sealed class AutoPilotController : Registered<AutoPilotController>, ITrig
     /// Climbs by <see cref="ySpeed"/> each frame until the height reaches <see cref="finalY"/>. One loop stands for
     /// the chain of routines each starting the next at the end of the frame: the same steps, no allocation per frame.
     /// </summary>
-    IEnumerator<Wait> Ascend()
+    Wait? Ascend(int step)
     {
-        while (true)
-        {
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, p.Y + ySpeed * DeltaTime, p.Z);
-            yield return Wait.EndOfFrame;
-            if (Transform.Position.Y >= finalY) yield break;
-        }
+        if (step > 0 && Transform.Position.Y >= finalY) return null;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y + ySpeed * DeltaTime, p.Z);
+        return Wait.EndOfFrame;
     }
+
+    // Made with the helicopter and started at each climb: the take-off allocates nothing.
+    readonly RoutineSteps ascending;
+
+    public AutoPilotController() => ascending = new RoutineSteps(Ascend);
 }

@@ -24,20 +24,23 @@ public sealed class HeliDropController : Registered<HeliDropController>
         if (heliDropState != HELI_DROP_STATE.NOT_REACHED) return;
         heliDropState = HELI_DROP_STATE.MOVE_TO_DROP_POS;
         targetDropPos = pos;
-        allPeopleDropped = RopeManager.Instance is { } rope ? new List<SceneObject>(rope.allPeopleOnRope) : new List<SceneObject>();
-        StartRoutine(Drop());
+        // Into the list made at load, which has room for a rope's riders.
+        allPeopleDropped.Clear();
+        if (RopeManager.Instance is { } rope) allPeopleDropped.AddRange(rope.allPeopleOnRope);
+        StartRoutine(dropping.Start());
     }
 
     /// <summary>One person a frame until the rope is empty: one loop standing for the chain of routines.</summary>
-    IEnumerator<Wait> Drop()
+    Wait? Drop(int step)
     {
-        while (RopeManager.Instance is { } rope)
-        {
-            rope.AutoDropNextPerson();
-            yield return Wait.EndOfFrame;
-            if (rope.allPeopleOnRope.Count == 0) yield break;
-        }
+        if (RopeManager.Instance is not { } rope || (step > 0 && rope.allPeopleOnRope.Count == 0)) return null;
+        rope.AutoDropNextPerson();
+        return Wait.EndOfFrame;
     }
+
+    readonly RoutineSteps dropping;
+
+    public HeliDropController() => dropping = new RoutineSteps(Drop);
 
     protected override void Step()
     {

@@ -14,8 +14,13 @@ public sealed class LadderInput : Behaviour
     /// <summary>Whether the player has lowered (raised) the ladder in this level: the hints stop once each is learnt.</summary>
     public bool hasLowered, hasRaised;
 
-    protected override void Activated() => ControlManager.OnSwipe += Swiped;
-    protected override void Deactivated() => ControlManager.OnSwipe -= Swiped;
+    // One handler for both: an end screen turns the controls off in play, and a method group made anew there allocates.
+    readonly Swipe swiped;
+
+    public LadderInput() => swiped = Swiped;
+
+    protected override void Activated() => ControlManager.OnSwipe += swiped;
+    protected override void Deactivated() => ControlManager.OnSwipe -= swiped;
 
     void Swiped(SwipeData sd)
     {

@@ -47,6 +47,8 @@ public sealed class RescuePlane : Registered<RescuePlane>
         Scene.Prewarm(boardingText, SpareTexts);
     }
 
+    public RescuePlane() => showingEnd = new RoutineSteps(WaitAndShowEnd);
+
     /// <summary>A person reached the plane: aboard and out of the level; the last one aboard starts the take-off.</summary>
     public void EnterRescuePlane(SceneObject people)
     {
@@ -62,27 +64,32 @@ public sealed class RescuePlane : Registered<RescuePlane>
             foreach (var handler in onPlaneBoard.Raise()) handler();
         if (dropped is { Count: > 0 }) return;
         isMovingOnRunway = true;
-        StartRoutine(WaitAndShowEnd());
+        StartRoutine(showingEnd.Start());
     }
 
     /// <summary>Follows the take-off, then holds the camera; the clear comes the frame the plane is out of the picture.</summary>
-    IEnumerator<Wait> WaitAndShowEnd()
+    Wait? WaitAndShowEnd(int step)
     {
-        float elapsed = 0f;
-        while (elapsed < followTakeOff)
+        if (step == 0) (takeOffElapsed, followingTakeOff) = (0f, true);
+        else takeOffElapsed += DeltaTime;
+        if (followingTakeOff)
         {
-            yield return Wait.NextFrame;
-            elapsed += DeltaTime;
+            if (takeOffElapsed < followTakeOff) return Wait.NextFrame;
+            followingTakeOff = false;
+            CameraManager.Instance?.StopFollowing();
+            takeOffView = Scene.FindWithTag(Tags.MainCamera)?.Get<CameraView>();
         }
-        CameraManager.Instance?.StopFollowing();
-        var view = Scene.FindWithTag(Tags.MainCamera)?.Get<CameraView>();
-        while (elapsed < longestTakeOff && view is not null && InView(view, Engine.ScreenWidth, Engine.ScreenHeight))
-        {
-            yield return Wait.NextFrame;
-            elapsed += DeltaTime;
-        }
+        if (takeOffElapsed < longestTakeOff && takeOffView is not null && InView(takeOffView, Engine.ScreenWidth, Engine.ScreenHeight))
+            return Wait.NextFrame;
         EndLevelManager.Instance?.ShowLevelClear();
+        return null;
     }
+
+    // The take-off's wait, made with the plane; what it keeps between frames.
+    readonly RoutineSteps showingEnd;
+    float takeOffElapsed;
+    bool followingTakeOff;
+    CameraView? takeOffView;
 
     /// <summary>True while any of the plane (a ball of <see cref="reach"/> round its centre) is in <paramref name="view"/>'s picture.</summary>
     public bool InView(CameraView view, int width, int height)

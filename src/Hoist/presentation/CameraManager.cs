@@ -33,6 +33,8 @@ public sealed class CameraManager : Registered<CameraManager>
     /// <summary>The start view: the helicopter, its rope and the whole tracks of the hazards that decide the start.</summary>
     protected override void FirstStep()
     {
+        // The end view asks for the plane in every level: its slot is made here, not at the last drop.
+        _ = RescuePlane.Instance;
         (fogStart, fogEnd) = (Scene.Sky.FogStart, Scene.Sky.FogEnd);
         if (shot is null || AutoPilotController.Instance is not { } pilot) return;
         var hazards = new List<StartHazard>();

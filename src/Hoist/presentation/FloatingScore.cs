@@ -43,7 +43,14 @@ public sealed class FloatingScore : Behaviour
     public Vector3 ShownPosition => Transform.Position + new Vector3(0f, lift, 0f);
 
     // Each time it wakes, also as a recycled copy: the colour is the template's, taken before any fading.
-    protected override void Created() => Scene.PrepareLookup<FloatingScore>();
+    protected override void Created()
+    {
+        Scene.PrepareLookup<FloatingScore>();
+        // Made with the first text of the scene (its spares are made at load), not at the first shown in play.
+        near.GetOrAdd(Engine, MakeNearList);
+    }
+
+    static List<FloatingScore> MakeNearList() => new(64);
 
     protected override void Activated()
     {
@@ -78,7 +85,7 @@ public sealed class FloatingScore : Behaviour
     {
         float gap = GapInWorld();
         if (gap <= 0f) return;
-        var live = near.GetOrAdd(Engine, static () => new List<FloatingScore>());
+        var live = near.GetOrAdd(Engine, MakeNearList);
         live.Clear();
         Scene.FindAll(live);
         var here = Transform.Position;

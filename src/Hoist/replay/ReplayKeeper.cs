@@ -8,7 +8,9 @@ namespace Hoist.Replays;
 /// <summary>
 /// Keeps every level run of a session as a replay: from the level's first frame to the frame its outcome shows (or
 /// the session's end), with what was saved when it opened and the hash it ended on. Each is written to the replays
-/// folder (when there is one) and named in the log; the last and each level's best stay in memory for WATCH.
+/// folder (when there is one) and named in the log; the last and each level's best stay in memory for WATCH. The
+/// frame a run ends on only hands it over: it is made and written on the run's file writer, and whoever asks for the
+/// last or a best next waits for that.
 /// </summary>
 public sealed class ReplayKeeper
 {
@@ -17,6 +19,12 @@ public sealed class ReplayKeeper
     readonly ReplayFolder? folder;
     readonly Action<string> note;
     readonly Dictionary<int, Replay> bests = new();
+    RunToKeep toKeep;
+    // A run handed over and not yet taken in, and its ticket on the writer.
+    bool handed;
+    long ticket;
+    Replay? last;
+    string? lastPath;
     ReplayHeader? opening;
     int startFrame, hitFrame;
     bool scriptedStart, titleUp;
@@ -27,13 +35,29 @@ public sealed class ReplayKeeper
     public ReplayKeeper(Engine engine, ReplayRecorder recorder, ReplayFolder? folder, Action<string> note, bool autoplay)
     {
         (this.engine, this.recorder, this.folder, this.note, this.autoplay) = (engine, recorder, folder, note, autoplay);
+        toKeep = new RunToKeep(recorder, folder, note);
         engine.SceneLoaded += Opened;
     }
 
     /// <summary>The last run kept, or null before the first ends.</summary>
-    public Replay? Last { get; private set; }
+    public Replay? Last
+    {
+        get
+        {
+            Settle();
+            return last;
+        }
+    }
+
     /// <summary>The file of <see cref="Last"/>, or null when it is kept in memory only.</summary>
-    public string? LastPath { get; private set; }
+    public string? LastPath
+    {
+        get
+        {
+            Settle();
+            return lastPath;
+        }
+    }
 
     /// <summary>Level <paramref name="level"/>'s best clear: this session's or the one kept in the folder; null if none.</summary>
     public Replay? Best(int level) => Best(level, out _);
@@ -41,12 +65,31 @@ public sealed class ReplayKeeper
     /// <summary>As <see cref="Best(int)"/>; <paramref name="problem"/> says in one line why a kept file cannot be played.</summary>
     public Replay? Best(int level, out string? problem)
     {
+        Settle();
         problem = null;
-        if (bests.TryGetValue(level, out var best)) return best;
+        return bests.TryGetValue(level, out var best) ? best : ReadBest(folder, level, out problem);
+    }
+
+    /// <summary>Level <paramref name="level"/>'s best as kept in <paramref name="folder"/>; null if none or unplayable.</summary>
+    internal static Replay? ReadBest(ReplayFolder? folder, int level, out string? problem)
+    {
+        problem = null;
         if (folder is null || !File.Exists(folder.BestPath(level))) return null;
         var read = ReplayFile.Read(folder.BestPath(level), GameVersion.Text, out var refused, out _);
         if (read is null) problem = refused;
         return read;
+    }
+
+    /// <summary>Takes in the run handed over last, once the writer has made it.</summary>
+    void Settle()
+    {
+        if (!handed) return;
+        // A writer stuck on its disk keeps the run; the frame goes on with what was kept before.
+        if (engine.Writes is { } writes && !writes.WaitFor(ticket)) return;
+        handed = false;
+        if (toKeep.Replay is not { } replay) return;
+        (last, lastPath) = (replay, toKeep.Path);
+        if (toKeep.IsBest) bests[replay.Header.Level] = replay;
     }
 
     /// <summary>Whether level <paramref name="level"/> has a best clear this version can play (for the grid).</summary>
@@ -105,28 +148,17 @@ public sealed class ReplayKeeper
             recorder.Stop();
             return;
         }
-        var result = RunResult.Read(engine);
-        var events = recorder.Events.ToArray();
-        int frames = recorder.Frames;
-        recorder.Stop();
-        var replay = new Replay(opening with
-        {
-            StartFrame = startFrame,
-            ScriptedStart = scriptedStart,
-            Frames = frames,
-            HitFrame = hitFrame,
-            Outcome = result.Outcome,
-            Points = EndLevelManager.Instance?.summary?.Total ?? 0,
-            Stars = result.Stars,
-            Hash = result.Hash,
-            Result = result.ToLine(),
-        }, events);
+        // The run before this one is taken in first: its best is the one this run has to beat.
+        Settle();
+        // Stuck behind a disk that does not answer: this run gets a hand-over of its own.
+        if (handed) toKeep = new RunToKeep(recorder, folder, note);
+        var header = opening;
         opening = null;
-        Last = replay;
-        int level = replay.Header.Level;
-        var best = Best(level);
-        LastPath = folder?.Keep(replay, best);
-        if (ReplayFolder.Beats(replay, best)) bests[level] = replay;
-        note(LastPath is null ? "This run's replay is kept in memory only" : "This run's replay: " + LastPath);
+        bool known = bests.TryGetValue(header.Level, out var best);
+        toKeep.HandOver(header, startFrame, scriptedStart, recorder.Frames, hitFrame, RunResult.Read(engine),
+            EndLevelManager.Instance?.summary?.Total ?? 0, best, known || folder is null);
+        handed = true;
+        if (engine.Writes is { } writes) ticket = writes.Post(toKeep);
+        else toKeep.Write();
     }
 }

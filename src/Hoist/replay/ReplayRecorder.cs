@@ -7,7 +7,8 @@ namespace Hoist.Replays;
 /// Stands between the engine and its touch and key sources and keeps what they give each frame of a level, from its
 /// first frame: the frame time, the screen's size and the keys when they change, and every touch. The game reads the
 /// keys through it, so a replay gives the game exactly what it read. The buffer is made ahead and only grows when a
-/// run outlasts it, so steady frames allocate nothing.
+/// run outlasts it, so steady frames allocate nothing; a spare made ahead takes its place while a finished run's
+/// events are written elsewhere (<see cref="HandOver"/>).
 /// </summary>
 public sealed class ReplayRecorder : ITouchSource, IKeySource
 {
@@ -17,7 +18,9 @@ public sealed class ReplayRecorder : ITouchSource, IKeySource
 
     readonly ITouchSource touches;
     readonly IKeySource keys;
-    ReplayEvent[] events = new ReplayEvent[8192];
+    ReplayEvent[] events = new ReplayEvent[Room];
+    ReplayEvent[]? spare = new ReplayEvent[Room];
+    const int Room = 8192;
     int count;
     Engine? engine;
     long firstFrame;
@@ -49,6 +52,25 @@ public sealed class ReplayRecorder : ITouchSource, IKeySource
 
     /// <summary>Stops keeping frames (the events stay until the next <see cref="Begin"/>).</summary>
     public void Stop() => engine = null;
+
+    /// <summary>
+    /// Stops keeping frames and hands the kept events over whole, without copying them: the spare buffer takes their
+    /// place. Whoever takes them gives the buffer back through <see cref="GiveBack"/> once it is done with it.
+    /// </summary>
+    /// <returns>How many events of <paramref name="buffer"/> the run kept.</returns>
+    public int HandOver(out ReplayEvent[] buffer)
+    {
+        Stop();
+        buffer = events;
+        int kept = count;
+        // Only when the last run's buffer was never given back does a run end by making one.
+        events = Interlocked.Exchange(ref spare, null) ?? new ReplayEvent[Room];
+        count = 0;
+        return kept;
+    }
+
+    /// <summary>Takes back a buffer of <see cref="HandOver"/> as the spare; from any thread.</summary>
+    public void GiveBack(ReplayEvent[] buffer) => Volatile.Write(ref spare, buffer);
 
     public void Poll(long frame, List<Touch> into)
     {

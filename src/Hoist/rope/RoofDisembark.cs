@@ -31,10 +31,10 @@ public sealed class RoofDisembark : Behaviour
 
     sealed class Walker
     {
-        public required SceneObject Rider;
-        public required PeopleSplineController? Runner;
-        public required PeopleGroupController? Member;
-        public required Animator? Anim;
+        public SceneObject Rider = null!;
+        public PeopleSplineController? Runner;
+        public PeopleGroupController? Member;
+        public Animator? Anim;
         public Vector3 Place;
         public float Delay;
         public bool Up, Arrived;
@@ -51,7 +51,14 @@ public sealed class RoofDisembark : Behaviour
     /// <summary>Every rider has reached its place, for tests.</summary>
     public bool AllArrived => started && walkers.TrueForAll(w => w.Arrived);
 
-    protected override void FirstStep() => pad = Object.Get<HeliTriggerScript>();
+    // The walkers of a rope's whole load, made at load: the landing makes none.
+    readonly List<Walker> spareWalkers = new(32);
+
+    protected override void FirstStep()
+    {
+        pad = Object.Get<HeliTriggerScript>();
+        for (int i = spareWalkers.Count; i < spareWalkers.Capacity; i++) spareWalkers.Add(new Walker());
+    }
 
     protected override void Step()
     {
@@ -89,15 +96,15 @@ public sealed class RoofDisembark : Behaviour
             float z = h.Z - 1f - row * Spacing;
             var place = new Vector3(Math.Clamp(x, min.X + EdgeInset, max.X - EdgeInset), standAt, Math.Clamp(z, min.Z + EdgeInset, max.Z - EdgeInset));
             var runner = rider.Get<PeopleSplineController>();
-            walkers.Add(new Walker
-            {
-                Rider = rider,
-                Runner = runner,
-                Member = runner is null ? rider.Get<PeopleGroupController>() : null,
-                Anim = rider.Get<Animator>(),
-                Place = place,
-                Delay = i * stagger,
-            });
+            var walker = i < spareWalkers.Count ? spareWalkers[i] : new Walker();
+            walker.Rider = rider;
+            walker.Runner = runner;
+            walker.Member = runner is null ? rider.Get<PeopleGroupController>() : null;
+            walker.Anim = rider.Get<Animator>();
+            walker.Place = place;
+            walker.Delay = i * stagger;
+            walker.Up = walker.Arrived = false;
+            walkers.Add(walker);
         }
     }
 
@@ -164,8 +171,11 @@ public sealed class RoofDisembark : Behaviour
     static float VisibleTop(BoxCollider roof, float top)
     {
         float visible = top;
-        foreach (var child in roof.Object.Transform.Children)
+        // By index: walking the list as an enumerable made an enumerator at the landing.
+        var children = roof.Object.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.Object.Get<Visual>() is not { Shape: PrimitiveShape.Box } v) continue;
             float slabTop = child.Position.Y + v.Size.Y / 2f;
             if (slabTop > top && slabTop < top + 1.5f && child.Position.Y - v.Size.Y / 2f <= top + 0.01f) visible = MathF.Max(visible, slabTop);

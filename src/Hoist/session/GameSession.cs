@@ -23,6 +23,7 @@ public sealed class GameSession : IDisposable
 
     readonly List<IDisposable> owned = new();
     readonly FileLogSink? file;
+    readonly BackgroundWriter? writes;
 
     /// <param name="options">The run's settings (already validated).</param>
     /// <param name="deviceTouches">The window's touches, or null in headless runs.</param>
@@ -68,6 +69,8 @@ public sealed class GameSession : IDisposable
                 else (writable, unwritable) = (false, inUse);
             }
             fullDisk = new FullDiskNotice(DataDir);
+            // The frame that saves (a clear's records, its analytics line, its replay) hands the writing over.
+            writes = new BackgroundWriter(log);
             if (writable)
             {
                 LogPath = Path.Combine(DataDir, LogFile);
@@ -77,9 +80,11 @@ public sealed class GameSession : IDisposable
                 if (folderLock?.Note is { } moved) log.Write(moved);
             }
             else log.Write($"{unwritable?.TrimEnd('.')}; this run's progress is kept in memory only");
-            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps, fullDisk: fullDisk);
-            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file", fullDisk: fullDisk);
-            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log, fullDisk);
+            store = new KeyValueStore(Path.Combine(DataDir, ProgressFile), log, readOnly: !writable, keeps: GameManager.Keeps, fullDisk: fullDisk,
+                writer: writes);
+            settings = new KeyValueStore(Path.Combine(DataDir, SettingsFile), log, readOnly: !writable, what: "settings file", fullDisk: fullDisk,
+                writer: writes);
+            analytics = new JsonLinesAnalytics(writable ? Path.Combine(DataDir, "analytics.jsonl") : null, log, fullDisk, writes);
         }
 
         Taps = new ScriptedTouches();
@@ -103,6 +108,7 @@ public sealed class GameSession : IDisposable
             Store = store,
             Settings = settings,
             Analytics = analytics,
+            Writes = writes,
             Vibration = vibration ?? new CountingVibration(),
             Touches = touches,
             Keys = keySource,
@@ -314,12 +320,24 @@ public sealed class GameSession : IDisposable
         return ReplayEndLine ?? ResultLine();
     }
 
+    /// <summary>
+    /// Keeps the run still going where it stands and waits (bounded) for every pending write: the window calls it as
+    /// it closes, while its crash marker still stands for a crash in these last writes.
+    /// </summary>
+    public void FinishWrites()
+    {
+        Replays?.Finish();
+        writes?.Drain();
+    }
+
     public void Dispose()
     {
         watching?.Dispose();
         // A run still going when the session ends is kept too, where it stands.
         Replays?.Finish();
         Engine.Shutdown();
+        // Everything saved reaches its file while the folder's lock and the log are still held.
+        writes?.Dispose();
         foreach (var d in owned) d.Dispose();
     }
 }

@@ -30,6 +30,7 @@ public class AllLevelsTests
             Assert.Equal(last ? 0 : level + 1, world.Store.GetInt("Level"));
             Assert.True(world.Store.GetInt("Score") > score, $"level {level} added no points");
             score = world.Store.GetInt("Score");
+            world.Engine.Writes!.Drain();
             Assert.Contains("\"Level\": " + (last ? 0 : level + 1), File.ReadAllText(Path.Combine(dir.Path, "progress.json")));
 
             ui.OnClickNext();

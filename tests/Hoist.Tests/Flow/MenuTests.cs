@@ -73,7 +73,7 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
-    public void The_title_menu_goes_down_to_settings_and_its_values_change_at_once_in_the_file()
+    public void The_title_menu_goes_down_to_settings_and_its_values_change_at_once_and_reach_the_file()
     {
         Assert.Equal("PLAY", Focus);
         Press(GameKey.Down, GameKey.Down, GameKey.Enter); // past LEVELS
@@ -82,6 +82,7 @@ public class MenuTests : IDisposable
 
         Press(GameKey.Right);
         Assert.Equal("MUSIC:  80%", Focus);
+        session.Engine.Writes!.Drain();
         Assert.Contains("\"MusicVolume\": 80", File.ReadAllText(Path.Combine(dir.Path, GameSession.SettingsFile)));
         // Right stops at full; only a press goes round to silence.
         Press(GameKey.Right, GameKey.Right, GameKey.Right);

@@ -70,6 +70,7 @@ public class RecordTests
         Assert.Equal(4, LevelRecords.Furthest(world.Store, 10));
 
         Clear(world, "Level4", 210);
+        world.Engine.Writes!.Drain();
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "progress.json")));
         var root = json.RootElement;
         Assert.Equal((5, 330), (root.GetProperty("Level").GetInt32(), root.GetProperty("Score").GetInt32()));

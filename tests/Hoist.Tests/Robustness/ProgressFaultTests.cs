@@ -135,6 +135,7 @@ public class ProgressFaultTests
 
         first.AdvanceFrames(ClearFrames);
         int added = Assert.NotNull(UIManager.Instance!.shownLevelClear).Added;
+        first.Engine.Writes!.Drain();
 
         var saved = Reopen(Path.Combine(dir.Path, "progress.json"));
         Assert.True(addedBySecond > 0);
