@@ -35,8 +35,11 @@ public sealed class RescuePlane : Registered<RescuePlane>
 
     Template? boardingText;
 
-    /// <summary>Boardings come a few to a second: enough spare texts for those still rising.</summary>
-    const int SpareTexts = 8;
+    /// <summary>
+    /// Boardings come several to a second when a crowd reaches the plane: a spare text for each rider a plane level
+    /// brings, so none is made in play.
+    /// </summary>
+    const int SpareTexts = 16;
 
     protected override void FirstStep()
     {
