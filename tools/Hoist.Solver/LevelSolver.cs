@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hoist.Autoplay;
 using Hoist.Scenes;
 
@@ -54,7 +55,7 @@ public static class LevelSolver
         }
         if (grade.SuggestedStartSeconds is not { } seconds) return grade with { StartSlipsClear = startSlipsClear };
 
-        int start = 1 + (int)MathF.Round(seconds * 60f);
+        int start = PressFrame(seconds);
         var autoPlay = workers.Play(level, new Trial(start));
         var variations = Variations(start).ToArray();
         var results = await Task.WhenAll(variations.Select(t => workers.Play(level, t)));
@@ -77,6 +78,21 @@ public static class LevelSolver
             TapShare = tapPatterns == 0 ? 1 : tapsCleared / (double)tapPatterns,
             StartSlipsClear = startSlipsClear,
         };
+    }
+
+    /// <summary>
+    /// The frame the game presses start on once the level list holds <paramref name="seconds"/> as the table prints it
+    /// (to the hundredth): the autoplayer waits until the scene has run that long, so a moment rounded up starts a frame
+    /// after the sweep's, and the table's points must be the ones the game's own autoplay run shows.
+    /// </summary>
+    static int PressFrame(float seconds)
+    {
+        var c = CultureInfo.InvariantCulture;
+        float row = float.Parse(seconds.ToString("0.00", c), c);
+        double ran = 0;
+        int frame = 1;
+        for (; ran < row - 1e-6; frame++) ran += 1f / 60f;
+        return frame;
     }
 
     static IEnumerable<Trial> Variations(int start)
