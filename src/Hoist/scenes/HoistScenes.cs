@@ -26,7 +26,7 @@ public static class HoistScenes
         new(Level3.Build, LevelKind.Landing, (3120, 3120), 8.67f), // the hospital roof's bonus and 12 rescued
         new(Level4.Build, LevelKind.TapDrop, (3500, 4600), 1.50f), // 2690 to 5390
         new(Level5.Build, LevelKind.Plane, (2730, 2730), 2.83f, Water: true), // 13 aboard the plane
-        new(Level6.Build, LevelKind.TapDrop, (2800, 3500), 6.67f, Water: true, Sharks: true), // 2630 to 4180 before the sharks reach the pier
+        new(Level6.Build, LevelKind.TapDrop, (3000, 4500), 6.67f, Water: true, Sharks: true), // 2630 to 5130 before the sharks reach the pier
         new(Level7.Build, LevelKind.TapDrop, (3300, 4000), 3.17f, Trains: true), // 2900 to 4400 before the goods train comes through
         new(Level8.Build, LevelKind.Plane, (3150, 3150), 6.00f), // 15 aboard the plane
         new(Level9.Build, LevelKind.Ladder, (1780, 3280), 1.50f), // helipad 1780, the roof pad 3280
