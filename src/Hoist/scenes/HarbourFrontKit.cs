@@ -86,10 +86,7 @@ public static class HarbourFrontKit
             SceneKit.Part(scene, "Gantry Beam", gantry, PrimitiveShape.Box, new(-4f, beam, dz), new(2f * reach + 18f, 2.4f, 1.6f), CraneRed);
         }
 
-        var a = scene.CreateObject("Pose1");
-        a.Transform.Position = new Vector3(-reach, height, z);
-        var b = scene.CreateObject("Pose2");
-        b.Transform.Position = new Vector3(reach, height, z);
+        var poses = HazardKit.Poses(scene, new Vector3(-reach, height, z), new Vector3(reach, height, z));
         var box = scene.CreateObject("Carried Container", null, Tags.Obstacle);
         box.Transform.Position = new Vector3(startX, height, z);
         var size = new Vector3(12f, 8f, 12f);
@@ -101,7 +98,7 @@ public static class HarbourFrontKit
         SceneKit.Part(scene, "Trolley", p, PrimitiveShape.Box, new(0f, beam - height - 1.6f, 0f), new(5f, 2f, 12f), Steel);
         SceneKit.Part(scene, "Hoist Cables", p, PrimitiveShape.Box, new(0f, (beam - height) / 2f + 1.5f, 0f), new(0.3f, beam - height - 4f, 8f), Rgba.Hex(0x2A2A2A));
         WarningKit.Lamp(scene, p, new Vector3(0f, 4.6f, 0f), 0f);
-        box.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        HazardKit.Shuttle(box, poses, speed);
         return box;
     }
 

@@ -242,13 +242,26 @@ public static class HazardKit
         return hazard;
     }
 
-    /// <summary>A block that shuttles between two poses; tagged to crash the helicopter or cut the rope.</summary>
-    public static SceneObject MovingObstacle(Scene scene, string tag, Vector3 from, Vector3 to, Vector3 size, float speed, Rgba color)
+    /// <summary>
+    /// The two poses a hazard shuttles between, made before the hazard itself so the scene's objects keep their order.
+    /// </summary>
+    public static (Transform From, Transform To) Poses(Scene scene, Vector3 from, Vector3 to)
     {
         var a = scene.CreateObject("Pose1");
         a.Transform.Position = from;
         var b = scene.CreateObject("Pose2");
         b.Transform.Position = to;
+        return (a.Transform, b.Transform);
+    }
+
+    /// <summary>Sets <paramref name="hazard"/> shuttling between <paramref name="poses"/> at <paramref name="speed"/>.</summary>
+    public static void Shuttle(SceneObject hazard, (Transform From, Transform To) poses, float speed) =>
+        hazard.Add<MovingObstacleController>(m => { m.position1 = poses.From; m.position2 = poses.To; m.speed = speed; });
+
+    /// <summary>A block that shuttles between two poses; tagged to crash the helicopter or cut the rope.</summary>
+    public static SceneObject MovingObstacle(Scene scene, string tag, Vector3 from, Vector3 to, Vector3 size, float speed, Rgba color)
+    {
+        var poses = Poses(scene, from, to);
         var o = scene.CreateObject(tag == Tags.RopeCutter ? "Blade" : "Swinging Block", null, tag);
         o.Transform.Position = (from + to) / 2f;
         o.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = size; v.Color = color; v.CastsShadow = true; });
@@ -257,7 +270,7 @@ public static class HazardKit
             SceneKit.Part(scene, "Stripe", o.Transform, PrimitiveShape.Box, new(0f, y * size.Y, 0f), size with { Y = size.Y * 0.1f } * 1.02f, White);
         foreach (float x in new[] { -0.5f, 0.5f })
             WarningKit.Lamp(scene, o.Transform, new Vector3(x * size.X, size.Y / 2f + 0.6f, 0f), x + 0.5f);
-        o.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        Shuttle(o, poses, speed);
         return o;
     }
 
@@ -278,10 +291,7 @@ public static class HazardKit
         foreach (float x in new[] { -reach - 4f, reach + 4f })
             WarningKit.Stripes(scene, track.Transform, new Vector3(x, 1.2f, 0f), new Vector3(1.4f, 2.4f, 3f), 3);
 
-        var a = scene.CreateObject("Pose1");
-        a.Transform.Position = new Vector3(-reach, baseY, z);
-        var b = scene.CreateObject("Pose2");
-        b.Transform.Position = new Vector3(reach, baseY, z);
+        var poses = Poses(scene, new Vector3(-reach, baseY, z), new Vector3(reach, baseY, z));
         var shuttle = scene.CreateObject("Blade Shuttle", null, Tags.RopeCutter);
         shuttle.Transform.Position = new Vector3(startX, baseY, z);
         var t = shuttle.Transform;
@@ -306,7 +316,7 @@ public static class HazardKit
         }
         SceneKit.Part(scene, "Glint", spin.Transform, PrimitiveShape.Box, new(0f, 0.2f, 0f), new(8.6f, 0.05f, 0.5f), Rgba.Hex(0xFFFFFF));
         WarningKit.Lamp(scene, t, new Vector3(0f, height + 1.6f, 0f), 0f);
-        shuttle.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        Shuttle(shuttle, poses, speed);
         return shuttle;
     }
 

@@ -73,10 +73,7 @@ public static class StadiumKit
             WarningKit.Lamp(scene, rig, new Vector3(x, top + 1.2f, 0f), x > 0f ? 0.5f : 0f);
         }
 
-        var a = scene.CreateObject("Pose1");
-        a.Transform.Position = new Vector3(-reach, height, z);
-        var b = scene.CreateObject("Pose2");
-        b.Transform.Position = new Vector3(reach, height, z);
+        var poses = HazardKit.Poses(scene, new Vector3(-reach, height, z), new Vector3(reach, height, z));
         var pod = scene.CreateObject("Cable Camera", null, Tags.RopeCutter);
         pod.Transform.Position = new Vector3(startX, height, z);
         var size = new Vector3(7f, 6f, 7f);
@@ -86,7 +83,7 @@ public static class StadiumKit
         SceneKit.Part(scene, "Lens", p, PrimitiveShape.Cylinder, new(3.6f, -0.6f, 0f), new(3f, 1.4f, 3f), Rgba.Hex(0x1E1E1E), new Vector3(0f, 0f, 90f));
         SceneKit.Part(scene, "Hanger", p, PrimitiveShape.Box, new(0f, 4.5f, 0f), new(0.4f, 3f, 0.4f), Rgba.Hex(0x2A2A2A));
         WarningKit.Lamp(scene, p, new Vector3(0f, -3.4f, 0f), 0.25f);
-        pod.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        HazardKit.Shuttle(pod, poses, speed);
         pod.Add<RopeCutNote>(r => r.reason = CameraCut);
         return pod;
     }

@@ -55,10 +55,7 @@ public static class WorksiteKit
         float jibY, float startX = 0f)
     {
         TowerCrane(scene, new Vector3(-reach - 16f, 0f, z), jibY - 1f, 2f * reach + 30f);
-        var a = scene.CreateObject("Pose1");
-        a.Transform.Position = new Vector3(-reach, loadY, z);
-        var b = scene.CreateObject("Pose2");
-        b.Transform.Position = new Vector3(reach, loadY, z);
+        var poses = HazardKit.Poses(scene, new Vector3(-reach, loadY, z), new Vector3(reach, loadY, z));
         var load = scene.CreateObject(name, null, Tags.RopeCutter);
         load.Transform.Position = new Vector3(startX, loadY, z);
         var t = load.Transform;
@@ -78,7 +75,7 @@ public static class WorksiteKit
         line.Add<Visual>(v => { v.Shape = PrimitiveShape.Box; v.Size = new Vector3(0.3f, cable, 0.3f); v.Color = Iron; });
         line.Add<BoxCollider>(c => c.Size = new Vector3(1f, cable, 1f));
         SceneKit.Part(scene, "Trolley", t, PrimitiveShape.Box, new(0f, jibY - loadY - 1.2f, 0f), new(3f, 1.4f, 3f), Iron);
-        load.Add<MovingObstacleController>(m => { m.position1 = a.Transform; m.position2 = b.Transform; m.speed = speed; });
+        HazardKit.Shuttle(load, poses, speed);
         load.Add<CraneLoadController>();
         return load;
     }
