@@ -23,20 +23,7 @@ public sealed class EndFrameTests
     {
         using var dir = new TempDir();
         using var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Level = level, Autoplay = true });
-        world.Start();
-        // Past the load and the first steps of everything in it.
-        world.AdvanceFrames(150);
-        var ui = UIManager.Instance!;
-        var allocating = new List<string>();
-        int endFrames = 0;
-        for (int f = 0; f < RunOptions.DefaultHeadlessFrames && endFrames < 60; f++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.AdvanceFrames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0) allocating.Add($"frame {world.Engine.FrameCount}: {bytes} B");
-            if (ui.shownLevelClear is not null || ui.shownGameOverMessage is not null) endFrames++;
-        }
+        var (ui, allocating) = AllocatingFrames(world, ui => ui.shownLevelClear is not null || ui.shownGameOverMessage is not null);
 
         Assert.True(ui.shownLevelClear is not null, "the level was not cleared");
         Assert.Empty(allocating);
@@ -60,7 +47,20 @@ public sealed class EndFrameTests
     {
         using var dir = new TempDir();
         using var world = new GameWorld(new RunOptions { Headless = true, DataDir = dir.Path, Level = level, Autoplay = true, StartFrame = start });
+        var (ui, allocating) = AllocatingFrames(world, ui => ui.shownGameOverMessage is not null);
+
+        Assert.True(ui.shownGameOverMessage is not null, "the level did not fail");
+        Assert.Empty(allocating);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="world"/> from a while after its load until a second after <paramref name="ended"/> holds,
+    /// naming every frame that allocated and how much.
+    /// </summary>
+    static (UIManager Ui, List<string> Allocating) AllocatingFrames(GameWorld world, Func<UIManager, bool> ended)
+    {
         world.Start();
+        // Past the load and the first steps of everything in it.
         world.AdvanceFrames(150);
         var ui = UIManager.Instance!;
         var allocating = new List<string>();
@@ -71,11 +71,9 @@ public sealed class EndFrameTests
             world.AdvanceFrames(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes != 0) allocating.Add($"frame {world.Engine.FrameCount}: {bytes} B");
-            if (ui.shownGameOverMessage is not null) endFrames++;
+            if (ended(ui)) endFrames++;
         }
-
-        Assert.True(ui.shownGameOverMessage is not null, "the level did not fail");
-        Assert.Empty(allocating);
+        return (ui, allocating);
     }
 
     [Fact]
