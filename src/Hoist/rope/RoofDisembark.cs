@@ -84,7 +84,7 @@ public sealed class RoofDisembark : Behaviour
         riders.Clear();
         foreach (var r in rope.allPeopleOnRope)
             if (State(r) == PEOPLE_STATE.CLIMBED_ON_ROPE) riders.Add(r);
-        riders.Sort(HighestFirst);
+        SortHighestFirst(riders);
         var h = heli.Position;
         float halfWidth = heli.Object.Get<BoxCollider>() is { } body ? HalfWidth(body) : 3.5f;
         for (int i = 0; i < riders.Count; i++)
@@ -142,7 +142,21 @@ public sealed class RoofDisembark : Behaviour
         t.LookAt(t.Position + Vector3.UnitX);
     }
 
-    static readonly Comparison<SceneObject> HighestFirst = (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
+    /// <summary>
+    /// Highest first, by insertion (a rope's few riders): the library's sort makes its helper for a type the first time
+    /// it sorts one, which would allocate in this frame of play.
+    /// </summary>
+    static void SortHighestFirst(List<SceneObject> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var o = list[i];
+            float y = o.Transform.Position.Y;
+            int j = i - 1;
+            while (j >= 0 && list[j].Transform.Position.Y < y) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = o;
+        }
+    }
 
     static float HalfWidth(BoxCollider body)
     {
