@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Hoist.Platform.Mathematics;
+
 namespace Hoist.Platform.Interface;
 
 /// <summary>
@@ -13,7 +16,7 @@ public static class InterfaceLayers
     public static void Arrange(List<ScreenPanel> panels, List<TextLabel> labels, List<ScreenElement> into)
     {
         into.Clear();
-        SortByOrder(panels);
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(panels), new ByOrder());
         for (int j = 0; j < labels.Count; j++)
         {
             var label = labels[j];
@@ -37,15 +40,9 @@ public static class InterfaceLayers
         }
     }
 
-    /// <summary>Stable insertion sort in place: no allocation, and equal orders keep creation order.</summary>
-    static void SortByOrder(List<ScreenPanel> list)
+    /// <summary>Lowest order first; equal orders keep creation order.</summary>
+    readonly struct ByOrder : IComparer<ScreenPanel>
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var p = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Order > p.Order) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = p;
-        }
+        public int Compare(ScreenPanel? a, ScreenPanel? b) => a!.Order.CompareTo(b!.Order);
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hoist.Platform.Mathematics;
 using Jitter2.Dynamics;
 
 namespace Hoist.Platform.Physics;
@@ -21,7 +22,7 @@ public sealed partial class PhysicsWorld
 
     void CollectContacts()
     {
-        SortByPair(CollectionsMarshal.AsSpan(contactEvents));
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(contactEvents), new ByPair());
         for (int i = 0; i < contactEvents.Count; i++)
         {
             var e = contactEvents[i];
@@ -50,22 +51,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Puts the step's events in the order of their shapes' ids, the order they were made in. The library raises them
-    /// in an order that differs from one process to the next, and the reports they become must repeat exactly. An
-    /// insertion sort: few events a step, already in order more often than not, kept stable for a pair's own events.
+    /// The step's events in the order of their shapes' ids, the order they were made in. The library raises them in an
+    /// order that differs from one process to the next, and the reports they become must repeat exactly.
     /// </summary>
-    static void SortByPair(Span<ContactEvent> events)
+    readonly struct ByPair : IComparer<ContactEvent>
     {
-        for (int i = 1; i < events.Length; i++)
-        {
-            var e = events[i];
-            int j = i - 1;
-            while (j >= 0 && Before(e.Key, events[j].Key)) { events[j + 1] = events[j]; j--; }
-            events[j + 1] = e;
-        }
+        public int Compare(ContactEvent a, ContactEvent b) =>
+            a.Key.First != b.Key.First ? a.Key.First.CompareTo(b.Key.First) : a.Key.Second.CompareTo(b.Key.Second);
     }
-
-    static bool Before(ShapePair a, ShapePair b) => a.First < b.First || (a.First == b.First && a.Second < b.Second);
 
     void QueueBothSides(ContactReport kind, ColliderBinding a, ColliderBinding b)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hoist.Flow;
 using Hoist.Platform.Interface;
+using Hoist.Platform.Mathematics;
 using Hoist.Platform.Rendering;
 using Hoist.Platform.Scenes;
 
@@ -89,7 +91,7 @@ public sealed class FloatingScore : Behaviour
         live.Clear();
         Scene.FindAll(live);
         var here = Transform.Position;
-        // The near ones, lowest first (insertion sort in place: few, and no allocation).
+        // The near ones, lowest first.
         int n = 0;
         for (int i = 0; i < live.Count; i++)
         {
@@ -100,13 +102,7 @@ public sealed class FloatingScore : Behaviour
             live[n++] = other;
         }
         live.RemoveRange(n, live.Count - n);
-        for (int i = 1; i < live.Count; i++)
-        {
-            var p = live[i];
-            int j = i - 1;
-            while (j >= 0 && live[j].TargetHeight > p.TargetHeight) { live[j + 1] = live[j]; j--; }
-            live[j + 1] = p;
-        }
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(live), new LowestFirst());
         float floor = here.Y;
         for (int i = 0; i < live.Count; i++)
         {
@@ -119,6 +115,11 @@ public sealed class FloatingScore : Behaviour
     }
 
     float TargetHeight => Transform.Position.Y + liftTarget;
+
+    readonly struct LowestFirst : IComparer<FloatingScore>
+    {
+        public int Compare(FloatingScore? a, FloatingScore? b) => a!.TargetHeight.CompareTo(b!.TargetHeight);
+    }
 
     /// <summary>The world height a text's line takes at this text's distance from the camera (0 without a camera).</summary>
     float GapInWorld()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hoist.Heli;
 using Hoist.People;
 using Hoist.Platform.Animation;
@@ -84,7 +85,7 @@ public sealed class RoofDisembark : Behaviour
         riders.Clear();
         foreach (var r in rope.allPeopleOnRope)
             if (State(r) == PEOPLE_STATE.CLIMBED_ON_ROPE) riders.Add(r);
-        SortHighestFirst(riders);
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(riders), new HighestFirst());
         var h = heli.Position;
         float halfWidth = heli.Object.Get<BoxCollider>() is { } body ? HalfWidth(body) : 3.5f;
         for (int i = 0; i < riders.Count; i++)
@@ -142,20 +143,10 @@ public sealed class RoofDisembark : Behaviour
         t.LookAt(t.Position + Vector3.UnitX);
     }
 
-    /// <summary>
-    /// Highest first, by insertion (a rope's few riders): the library's sort makes its helper for a type the first time
-    /// it sorts one, which would allocate in this frame of play.
-    /// </summary>
-    static void SortHighestFirst(List<SceneObject> list)
+    /// <summary>Highest first.</summary>
+    readonly struct HighestFirst : IComparer<SceneObject>
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var o = list[i];
-            float y = o.Transform.Position.Y;
-            int j = i - 1;
-            while (j >= 0 && list[j].Transform.Position.Y < y) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = o;
-        }
+        public int Compare(SceneObject? a, SceneObject? b) => b!.Transform.Position.Y.CompareTo(a!.Transform.Position.Y);
     }
 
     static float HalfWidth(BoxCollider body)
