@@ -130,12 +130,9 @@ public sealed class RoofMarkers : Behaviour
         box.GetWorldBounds(out var min, out var max);
         // Where the climbers' foot may come down: in from the near edge as the ladder sets it, and short of any tank.
         float from = min.X + 4f, to = max.X - 2f;
-        var tanks = new List<SceneObject>();
         foreach (var child in platform.Transform.Children)
-            if (child.Object.Tag == Tags.Obstacle) tanks.Add(child.Object);
-        foreach (var tank in tanks)
         {
-            if (tank.Get<BoxCollider>() is not { } t) continue;
+            if (child.Object.Tag != Tags.Obstacle || child.Object.Get<BoxCollider>() is not { } t) continue;
             t.GetWorldBounds(out var tmin, out var tmax);
             if ((tmin.X + tmax.X) / 2f < (min.X + max.X) / 2f) from = MathF.Max(from, tmax.X + TankMargin);
             else to = MathF.Min(to, tmin.X - TankMargin);

@@ -52,9 +52,9 @@ public sealed class DropAimMarker : Behaviour
         // The pads score runners only: one of a stacked group lands on no pad's count, wherever it falls.
         var pad = rider.Get<PeopleSplineController>() is null ? null : under;
         // On the pad under the rider at that pad's own height (pads may stand at two); over none, on the lowest floor.
-        float floor = float.MaxValue;
-        foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
-        if (under is not null) floor = DropLanding.Floor(under);
+        float floor = under is not null ? DropLanding.Floor(under) : float.MaxValue;
+        if (under is null)
+            foreach (var p in pads) floor = MathF.Min(floor, DropLanding.Floor(p));
         pads.Clear();
         if (floor == float.MaxValue)
         {
